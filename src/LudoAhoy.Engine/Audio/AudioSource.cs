@@ -1,0 +1,112 @@
+namespace LudoAhoy.Engine;
+
+/// <summary>Plays clips: one main voice (<see cref="Play"/>) and any number of one-shots that overlap it.</summary>
+public sealed class AudioSource : Component
+{
+    private readonly List<(int Voice, float Scale)> _oneShots = [];
+    private int _voice;
+    private float _volume = 1f;
+    private bool _mute;
+
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public bool PlayOnAwake { get; set; }
+
+    /// <summary>Name used in the audio record; the object's name unless set.</summary>
+    public string? Channel { get; set; }
+
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            ApplyVolume();
+        }
+    }
+
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            ApplyVolume();
+        }
+    }
+
+    public bool IsPlaying => _voice != 0 && Engine.Audio.IsPlaying(_voice);
+
+    /// <summary>Seconds into the current clip.</summary>
+    public double Time => _voice == 0 ? 0 : Engine.Audio.Position(_voice);
+
+    private string ChannelName => Channel ?? Name;
+    private float Effective => _mute ? 0f : _volume;
+
+    public void Play()
+    {
+        Stop();
+        if (Clip is null)
+        {
+            return;
+        }
+
+        _voice = Engine.Audio.Play(Clip, Effective, Loop, ChannelName);
+    }
+
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        _oneShots.RemoveAll(v => !Engine.Audio.IsPlaying(v.Voice));
+        _oneShots.Add((Engine.Audio.Play(clip, Effective * volumeScale, false, ChannelName), volumeScale));
+    }
+
+    public void Stop()
+    {
+        if (_voice != 0)
+        {
+            Engine.Audio.Stop(_voice, ChannelName);
+            _voice = 0;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (PlayOnAwake && !IsPlaying)
+        {
+            Play();
+        }
+    }
+
+    protected override void OnDisable() => StopAllVoices();
+
+    protected override void OnDestroy() => StopAllVoices();
+
+    private void StopAllVoices()
+    {
+        Stop();
+        foreach (var (v, _) in _oneShots)
+        {
+            Engine.Audio.Stop(v, ChannelName);
+        }
+
+        _oneShots.Clear();
+    }
+
+    private void ApplyVolume()
+    {
+        if (!Engine.IsRunning)
+        {
+            return;
+        }
+
+        if (_voice != 0)
+        {
+            Engine.Audio.SetVolume(_voice, Effective);
+        }
+
+        foreach (var (v, scale) in _oneShots)
+        {
+            Engine.Audio.SetVolume(v, Effective * scale);
+        }
+    }
+}

@@ -1,0 +1,76 @@
+namespace LudoAhoy.Engine;
+
+/// <summary>Tracks the voices of all audio sources on real time, so that "is playing" does not depend on a sound card.</summary>
+public sealed class AudioSystem : IDisposable
+{
+    private readonly Dictionary<int, Voice> _voices = [];
+    private double _now;
+    private int _next;
+
+    internal AudioSystem(IAudioDevice device)
+    {
+        Device = device;
+    }
+
+    public IAudioDevice Device { get; }
+
+    /// <summary>The record of plays and stops, when the device keeps one.</summary>
+    public RecordingAudioDevice? Recorder => Device as RecordingAudioDevice;
+
+    public double Now => _now;
+
+    public void Dispose() => Device.Dispose();
+
+    internal int Play(AudioClip clip, float volume, bool loop, string channel)
+    {
+        var id = ++_next;
+        _voices[id] = new Voice(clip, loop, _now);
+        Device.Play(id, clip, volume, loop, channel, _now);
+        return id;
+    }
+
+    internal void Stop(int voice, string channel)
+    {
+        if (_voices.Remove(voice))
+        {
+            Device.Stop(voice, channel, _now);
+        }
+    }
+
+    internal void SetVolume(int voice, float volume)
+    {
+        if (_voices.ContainsKey(voice))
+        {
+            Device.SetVolume(voice, volume);
+        }
+    }
+
+    internal bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+
+    internal double Position(int voice) => _voices.TryGetValue(voice, out var v) ? (_now - v.Started) % Math.Max(v.Clip.Length, 1e-6) : 0;
+
+    internal void Tick(Clock clock)
+    {
+        _now += clock.UnscaledDeltaTime;
+        List<int>? ended = null;
+        foreach (var (id, v) in _voices)
+        {
+            if (!v.Loop && _now - v.Started >= v.Clip.Length)
+            {
+                (ended ??= []).Add(id);
+            }
+        }
+
+        if (ended is not null)
+        {
+            foreach (var id in ended)
+            {
+                _voices.Remove(id);
+            }
+        }
+
+        Device.Update();
+    }
+
+    private sealed record Voice(AudioClip Clip, bool Loop, double Started);
+}

@@ -1,0 +1,346 @@
+using System.Numerics;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>
+/// The running engine: clock, scenes, input, routines, tweens, animators, particles, audio and drawing, stepped a frame at a time.
+/// Frame order: input, taps, updates, routines, tweens, animators, particles, destroys and scene loads, draw.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? _current;
+    private readonly List<Component> _components = [];
+    private readonly List<(SceneObject Obj, double At)> _destroys = [];
+    private long _creation;
+    private bool _quitting;
+
+    private Engine(EngineOptions options)
+    {
+        Options = options;
+        _current = this;
+        Clock = new Clock();
+        Scenes = new SceneManager();
+        Routines = new RoutineRunner();
+        Tweens = new TweenRunner();
+        Input = new InputState();
+        Rng = new Rng(options.Seed);
+        Cosmetic = new Rng(options.Seed ^ 0x5EED);
+        Canvas = options.Canvas ?? new NullCanvas(options.ScreenSize);
+        Audio = new AudioSystem(options.AudioDevice ?? new RecordingAudioDevice());
+        Platform = new PlatformServices(options);
+        Log.Open(Path.Combine(Platform.DataPath, "log.txt"), options.LogEcho);
+        Prefs = new PrefsStore(Path.Combine(Platform.DataPath, "prefs.json"));
+        Assets = new AssetRegistry();
+    }
+
+    /// <summary>The engine of this process. Game code reaches scenes, clock and services through it.</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool IsRunning => _current is not null;
+
+    public EngineOptions Options { get; }
+    public Clock Clock { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public InputState Input { get; }
+    public Rng Rng { get; }
+
+    /// <summary>Chance for looks only (particles, idle phases of scenery), so that eye candy never shifts a match's throws.</summary>
+    public Rng Cosmetic { get; }
+    public ICanvas Canvas { get; }
+    public AudioSystem Audio { get; }
+    public PlatformServices Platform { get; }
+    public PrefsStore Prefs { get; }
+    public AssetRegistry Assets { get; }
+
+    /// <summary>Window size in pixels.</summary>
+    public Vector2 ScreenSize { get; set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Set once the game asked to quit (or the window was closed) and the quit hooks have run.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public Camera? MainCamera => _components.OfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).LastOrDefault();
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Starts an engine without devices: nothing is drawn or heard, and time only moves when stepped.</summary>
+    public static Engine StartHeadless(int seed = 1, string? dataDir = null, Vector2? screenSize = null) =>
+        Start(new EngineOptions
+        {
+            Seed = seed,
+            DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ludo-ahoy-tests", Guid.NewGuid().ToString("N")),
+            ScreenSize = screenSize ?? new Vector2(1280, 720),
+        });
+
+    public static Engine Start(EngineOptions options)
+    {
+        _current?.Dispose();
+        var engine = new Engine(options);
+        engine.ScreenSize = options.ScreenSize;
+        return engine;
+    }
+
+    /// <summary>Runs frames of 1/fps real seconds until the given real time has passed.</summary>
+    public void Step(double seconds, int fps = 60)
+    {
+        var frames = (int)Math.Round(seconds * fps);
+        for (var i = 0; i < frames; i++)
+        {
+            Frame(1f / fps, draw: false);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds or the real-time limit passes; true when it held.</summary>
+    public bool StepUntil(Func<bool> condition, double maxSeconds, int fps = 60)
+    {
+        var frames = (int)Math.Round(maxSeconds * fps);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Frame(1f / fps, draw: false);
+        }
+
+        return condition();
+    }
+
+    /// <summary>One frame of the given real duration.</summary>
+    public void Frame(float unscaledDelta, bool draw = true)
+    {
+        Clock.Advance(unscaledDelta);
+        Input.BeginFrame();
+        DispatchTaps();
+        RunUpdates();
+        Routines.Tick(Clock);
+        Tweens.Tick(Clock);
+        foreach (var animator in Snapshot<Animator>())
+        {
+            animator.Tick(Clock);
+        }
+
+        foreach (var effect in Snapshot<ParticleEffect>())
+        {
+            effect.Tick(Clock);
+        }
+
+        Audio.Tick(Clock);
+        RunDestroys();
+        Scenes.ProcessPending();
+        if (draw)
+        {
+            Draw();
+        }
+    }
+
+    public void Draw()
+    {
+        var screen = ScreenSize;
+        var camera = MainCamera;
+        camera?.Fit(screen);
+        Canvas.Begin(camera?.Background ?? Color.Black);
+        if (camera is not null)
+        {
+            var worldToScreen = camera.WorldToScreen(screen);
+            var renderables = new List<IRenderable>();
+            foreach (var c in _components)
+            {
+                if (c is IRenderable r && r.IsVisible)
+                {
+                    renderables.Add(r);
+                }
+            }
+
+            foreach (var r in renderables.OrderBy(r => r.SortKey))
+            {
+                r.Render(Canvas, worldToScreen);
+            }
+        }
+
+        foreach (var ui in _components.OfType<UiCanvas>().Where(u => u.IsActiveAndEnabled).OrderBy(u => u.SortOrder).ThenBy(u => u.SceneObject.CreationIndex).ToList())
+        {
+            ui.Render(Canvas, screen);
+        }
+
+        Canvas.Transform = Matrix3x2.Identity;
+        Canvas.Tint = Color.White;
+        Canvas.End();
+    }
+
+    /// <summary>Tells every component that the window gained or lost focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+        {
+            return;
+        }
+
+        HasFocus = hasFocus;
+        foreach (var c in _components.ToArray())
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                c.OnFocusChanged(hasFocus);
+            }
+        }
+    }
+
+    /// <summary>Runs the quit hooks once and flushes the preferences.</summary>
+    public void Quit()
+    {
+        if (_quitting)
+        {
+            return;
+        }
+
+        _quitting = true;
+        foreach (var c in _components.ToArray())
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                try
+                {
+                    c.OnQuit();
+                }
+                catch (Exception ex)
+                {
+                    Log.Error($"Quit hook of {c.GetType().Name} failed: {ex.Message}");
+                }
+            }
+        }
+
+        Prefs.Save();
+        QuitRequested = true;
+    }
+
+    /// <summary>Taps the centre of an object as a player would: the tap travels the same path as a mouse click.</summary>
+    public void TapWorld(Vector3 world)
+    {
+        if (MainCamera is { } camera)
+        {
+            camera.Fit(ScreenSize);
+            Input.PushTap(camera.WorldToScreenPoint(world, ScreenSize));
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_current != this)
+        {
+            return;
+        }
+
+        Scenes.CloseAll();
+        Audio.Dispose();
+        Log.Close();
+        _current = null;
+    }
+
+    internal long NextCreationIndex() => ++_creation;
+
+    internal void Register(Component c) => _components.Add(c);
+
+    internal void Unregister(Component c) => _components.Remove(c);
+
+    internal void ScheduleDestroy(SceneObject obj, float delay) => _destroys.Add((obj, Clock.Time + delay));
+
+    internal List<T> Snapshot<T>() where T : Component
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+        {
+            if (c is T t && t.IsActiveAndEnabled)
+            {
+                list.Add(t);
+            }
+        }
+
+        return list;
+    }
+
+    private void RunUpdates()
+    {
+        foreach (var c in _components.ToArray())
+        {
+            if (!c.IsActiveAndEnabled || !c.Awakened)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (!c.Started)
+                {
+                    c.RunStart();
+                }
+
+                if (c.IsActiveAndEnabled)
+                {
+                    c.Update();
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{c.GetType().Name} on '{c.Name}' failed: {ex}");
+            }
+        }
+    }
+
+    private void RunDestroys()
+    {
+        if (_destroys.Count == 0)
+        {
+            return;
+        }
+
+        var due = _destroys.Where(d => d.At <= Clock.Time + 1e-9).ToList();
+        _destroys.RemoveAll(d => d.At <= Clock.Time + 1e-9);
+        foreach (var (obj, _) in due)
+        {
+            obj.DestroyNow();
+        }
+    }
+
+    private void DispatchTaps()
+    {
+        foreach (var tap in Input.Taps)
+        {
+            if (UiCanvas.DispatchTap(this, tap))
+            {
+                continue;
+            }
+
+            if (MainCamera is not { } camera)
+            {
+                continue;
+            }
+
+            camera.Fit(ScreenSize);
+            var world = camera.ScreenToWorld(tap, ScreenSize);
+            TapTarget? best = null;
+            foreach (var target in Snapshot<TapTarget>())
+            {
+                if (target.Contains(world) && (best is null || target.SortKey.CompareTo(best.SortKey) > 0))
+                {
+                    best = target;
+                }
+            }
+
+            if (best is null)
+            {
+                continue;
+            }
+
+            var pointer = new PointerEvent(tap, world);
+            foreach (var handler in best.SceneObject.GetComponents<IPointerClickHandler>().ToArray())
+            {
+                handler.OnPointerClick(pointer);
+            }
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>How an engine starts: seed, data folder, devices and the platform's answers.</summary>
+public sealed record EngineOptions
+{
+    public int Seed { get; init; } = Environment.TickCount;
+    public string? DataDir { get; init; }
+    public Vector2 ScreenSize { get; init; } = new(1280, 720);
+    public ICanvas? Canvas { get; init; }
+    public IAudioDevice? AudioDevice { get; init; }
+
+    /// <summary>When true the network is reported unreachable and every web request fails at once.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Where log lines are echoed besides the log file (the host passes stderr when debugging).</summary>
+    public TextWriter? LogEcho { get; init; }
+
+    public string AppId { get; init; } = "com.ludoahoy.game";
+    public string AppVersion { get; init; } = "1.0.0";
+
+    /// <summary>Two-letter language code; none reads the system's.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Opens an outside address; none means addresses are only logged (tests, headless runs).</summary>
+    public Action<string>? UrlOpener { get; init; }
+}

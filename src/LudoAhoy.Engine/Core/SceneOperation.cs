@@ -1,0 +1,34 @@
+namespace LudoAhoy.Engine;
+
+/// <summary>A scene load or unload that completes at the end of a frame; routines can yield it.</summary>
+public sealed class SceneOperation : IWait
+{
+    private Action<SceneOperation>? _completed;
+
+    public bool IsDone { get; private set; }
+
+    public event Action<SceneOperation> Completed
+    {
+        add
+        {
+            if (IsDone)
+            {
+                value(this);
+            }
+            else
+            {
+                _completed += value;
+            }
+        }
+        remove => _completed -= value;
+    }
+
+    bool IWait.KeepWaiting(Clock clock) => !IsDone;
+
+    internal void Complete()
+    {
+        IsDone = true;
+        _completed?.Invoke(this);
+        _completed = null;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>Position, scale and rotation about z of a scene object, relative to its parent. Y points up.</summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = [];
+    private Transform? _parent;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+    public Transform? Parent => _parent;
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
+    public float LocalRotation { get; set; }
+
+    public Transform GetChild(int index) => _children[index];
+
+    public int SiblingIndex => _parent?._children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+
+    /// <summary>Maps a point of this transform's local space to world space.</summary>
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
+                * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+            return _parent is null ? local : local * _parent.LocalToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            if (_parent is null)
+            {
+                return LocalPosition;
+            }
+
+            var p = Vector2.Transform(new Vector2(LocalPosition.X, LocalPosition.Y), _parent.LocalToWorld);
+            return new Vector3(p, _parent.Position.Z + LocalPosition.Z);
+        }
+        set
+        {
+            if (_parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            Matrix3x2.Invert(_parent.LocalToWorld, out var inverse);
+            var p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
+            LocalPosition = new Vector3(p, value.Z - _parent.Position.Z);
+        }
+    }
+
+    public float Rotation
+    {
+        get => LocalRotation + (_parent?.Rotation ?? 0f);
+        set => LocalRotation = value - (_parent?.Rotation ?? 0f);
+    }
+
+    /// <summary>Scale in world space (product of the chain), ignoring rotation.</summary>
+    public Vector3 LossyScale => _parent is null ? LocalScale : LocalScale * _parent.LossyScale;
+
+    public void SetParent(Transform? parent, bool worldPositionStays = false)
+    {
+        if (parent == _parent)
+        {
+            return;
+        }
+
+        var world = Position;
+        var worldRotation = Rotation;
+        var worldScale = LossyScale;
+        SceneObject.DetachFromOwnerList();
+        _parent?._children.Remove(this);
+        _parent = parent;
+        if (parent is null)
+        {
+            SceneObject.Scene?.AddRoot(SceneObject);
+        }
+        else
+        {
+            parent._children.Add(this);
+            SceneObject.MoveToScene(parent.SceneObject.Scene);
+        }
+
+        if (worldPositionStays)
+        {
+            Position = world;
+            Rotation = worldRotation;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+        }
+
+        SceneObject.RefreshActive();
+    }
+
+    /// <summary>Finds a descendant by a path of names such as "Blue_indicator/GameObject".</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current._children)
+            {
+                if (child.SceneObject.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    internal void RemoveChild(Transform child) => _children.Remove(child);
+
+    internal void SetSiblingLast(Transform child)
+    {
+        _children.Remove(child);
+        _children.Add(child);
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-6f ? a : a / b;
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>A simple emitter drawn with canvas shapes: a burst and/or a steady rate of particles that fly, fall, spin and fade.</summary>
+public sealed class ParticleEffect : Component, IRenderable
+{
+    private readonly List<Particle> _particles = [];
+    private float _emitted;
+    private float _elapsed;
+
+    public int Burst { get; set; } = 30;
+    public float Rate { get; set; }
+    public float Duration { get; set; } = 1f;
+    public bool Looping { get; set; }
+    public float Lifetime { get; set; } = 1.2f;
+    public float SpeedMin { get; set; } = 1f;
+    public float SpeedMax { get; set; } = 3f;
+    public float Size { get; set; } = 0.15f;
+    public float Gravity { get; set; } = -3f;
+
+    /// <summary>Direction of emission in degrees (90 is up) and the spread either side.</summary>
+    public float Direction { get; set; } = 90f;
+
+    public float Spread { get; set; } = 180f;
+    public IReadOnlyList<Color> Colors { get; set; } = [Color.White];
+    public ParticleShape Shape { get; set; } = ParticleShape.Circle;
+    public int SortingLayer { get; set; } = 10;
+    public int SortingOrder { get; set; }
+    public bool PlayOnAwake { get; set; }
+    public bool IsPlaying { get; private set; }
+    public int AliveCount => _particles.Count;
+
+    public SortKey SortKey => SortKey.For(SceneObject, SortingLayer, SortingOrder);
+    public bool IsVisible => _particles.Count > 0 && IsActiveAndEnabled;
+
+    public void Play()
+    {
+        IsPlaying = true;
+        _elapsed = 0;
+        _emitted = 0;
+        Emit(Burst);
+    }
+
+    /// <summary>Stops emitting; live particles finish their flight.</summary>
+    public void Stop() => IsPlaying = false;
+
+    public void Clear() => _particles.Clear();
+
+    public void Render(ICanvas canvas, Matrix3x2 worldToScreen)
+    {
+        canvas.Transform = worldToScreen;
+        canvas.Tint = Color.White;
+        foreach (var p in _particles)
+        {
+            var life = p.Age / p.Life;
+            var color = p.Color.WithAlpha(p.Color.A * (1f - (life * life)));
+            var size = Size * p.Scale * (1f - (0.4f * life));
+            switch (Shape)
+            {
+                case ParticleShape.Confetti:
+                {
+                    var c = MathF.Cos(p.Spin) * size;
+                    var s = MathF.Sin(p.Spin) * size * 0.5f;
+                    var flip = MathF.Abs(MathF.Cos(p.Age * 9f + p.Spin));
+                    var a = new Vector2(c, s * flip);
+                    var b = new Vector2(-s, c * flip * 0.5f);
+                    canvas.FillPolygon([p.Position + a + b, p.Position - a + b, p.Position - a - b, p.Position + a - b], color);
+                    break;
+                }
+
+                case ParticleShape.Star:
+                    for (var i = 0; i < 4; i++)
+                    {
+                        var ang = p.Spin + (i * MathF.PI / 2);
+                        var tip = p.Position + (new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * size * 1.6f);
+                        var side = new Vector2(-MathF.Sin(ang), MathF.Cos(ang)) * size * 0.35f;
+                        canvas.FillTriangle(p.Position + side, tip, p.Position - side, color);
+                    }
+
+                    break;
+                default:
+                    canvas.FillCircle(p.Position, size, color);
+                    break;
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (PlayOnAwake)
+        {
+            Play();
+        }
+    }
+
+    internal void Tick(Clock clock)
+    {
+        var dt = clock.DeltaTime;
+        if (IsPlaying)
+        {
+            _elapsed += dt;
+            if (Rate > 0)
+            {
+                _emitted += Rate * dt;
+                var whole = (int)_emitted;
+                _emitted -= whole;
+                Emit(whole);
+            }
+
+            if (!Looping && _elapsed >= Duration)
+            {
+                IsPlaying = false;
+            }
+        }
+
+        for (var i = _particles.Count - 1; i >= 0; i--)
+        {
+            var p = _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Life)
+            {
+                _particles.RemoveAt(i);
+                continue;
+            }
+
+            p.Velocity += new Vector2(0, Gravity * dt);
+            p.Velocity *= 1f - MathF.Min(0.9f, 1.2f * dt);
+            p.Position += p.Velocity * dt;
+            p.Spin += p.SpinSpeed * dt;
+        }
+    }
+
+    private void Emit(int count)
+    {
+        var rng = Engine.Current.Cosmetic;
+        var origin = new Vector2(Transform.Position.X, Transform.Position.Y);
+        for (var i = 0; i < count; i++)
+        {
+            var angle = (Direction + rng.Range(-Spread, Spread)) * MathF.PI / 180f;
+            var speed = rng.Range(SpeedMin, SpeedMax);
+            _particles.Add(new Particle
+            {
+                Position = origin,
+                Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
+                Life = Lifetime * rng.Range(0.7f, 1.1f),
+                Color = Colors[rng.Range(0, Colors.Count)],
+                Scale = rng.Range(0.6f, 1.3f),
+                Spin = rng.Range(0f, MathF.Tau),
+                SpinSpeed = rng.Range(-8f, 8f),
+            });
+        }
+    }
+
+    private sealed class Particle
+    {
+        public Vector2 Position;
+        public Vector2 Velocity;
+        public float Age;
+        public float Life;
+        public Color Color;
+        public float Scale;
+        public float Spin;
+        public float SpinSpeed;
+    }
+}

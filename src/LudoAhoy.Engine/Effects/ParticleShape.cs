@@ -1,0 +1,8 @@
+namespace LudoAhoy.Engine;
+
+public enum ParticleShape
+{
+    Circle,
+    Star,
+    Confetti,
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>What the player did this frame. The host (or a test) pushes events; the engine consumes them at the start of a frame.</summary>
+public sealed class InputState
+{
+    private readonly List<Vector2> _queuedTaps = [];
+    private readonly HashSet<Key> _queuedKeys = [];
+    private readonly List<Vector2> _taps = [];
+    private readonly HashSet<Key> _keys = [];
+
+    internal InputState()
+    {
+    }
+
+    /// <summary>Taps of this frame, in screen pixels.</summary>
+    public IReadOnlyList<Vector2> Taps => _taps;
+
+    public Vector2 PointerPosition { get; set; }
+
+    public void PushTap(Vector2 screenPosition)
+    {
+        _queuedTaps.Add(screenPosition);
+        PointerPosition = screenPosition;
+    }
+
+    public void PushKey(Key key) => _queuedKeys.Add(key);
+
+    public bool GetKeyDown(Key key) => _keys.Contains(key);
+
+    /// <summary>Takes the key press so that no other reader of this frame sees it.</summary>
+    public bool ConsumeKeyDown(Key key) => _keys.Remove(key);
+
+    internal void BeginFrame()
+    {
+        _taps.Clear();
+        _taps.AddRange(_queuedTaps);
+        _queuedTaps.Clear();
+        _keys.Clear();
+        _keys.UnionWith(_queuedKeys);
+        _queuedKeys.Clear();
+    }
+}

@@ -1,0 +1,17 @@
+namespace LudoAhoy.Engine;
+
+/// <summary>The keys the game reads. The host maps Escape and Backspace to <see cref="Back"/>, the phone's back key.</summary>
+public enum Key
+{
+    Back,
+    Space,
+    Enter,
+    Alpha1,
+    Alpha2,
+    Alpha3,
+    Alpha4,
+    Left,
+    Right,
+    Up,
+    Down,
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>Named sprites, clips, texts and object templates that the game registers at start and loads by name.</summary>
+public sealed class AssetRegistry
+{
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<SceneObject?, SceneObject>> _templates = new(StringComparer.Ordinal);
+
+    internal AssetRegistry()
+    {
+    }
+
+    public void AddSprite(Sprite sprite) => _sprites[sprite.Name] = sprite;
+
+    public void AddClip(AudioClip clip) => _clips[clip.Name] = clip;
+
+    public void AddText(string name, string text) => _texts[name] = text;
+
+    /// <summary>A template builds a new object (under the given parent, or at the root).</summary>
+    public void AddTemplate(string name, Func<SceneObject?, SceneObject> build) => _templates[name] = build;
+
+    public Sprite? Sprite(string name) => _sprites.GetValueOrDefault(name);
+
+    public AudioClip? Clip(string name) => _clips.GetValueOrDefault(name);
+
+    public string? Text(string name) => _texts.GetValueOrDefault(name);
+
+    public bool HasTemplate(string name) => _templates.ContainsKey(name);
+
+    public IEnumerable<string> ClipNames => _clips.Keys;
+
+    /// <summary>Builds a template at a world position; none (and a log line) when no template has the name.</summary>
+    public SceneObject? Instantiate(string name, Vector3 position, SceneObject? parent = null)
+    {
+        if (!_templates.TryGetValue(name, out var build))
+        {
+            Log.Error($"No template named '{name}'");
+            return null;
+        }
+
+        var obj = build(parent);
+        obj.Transform.Position = position;
+        return obj;
+    }
+}

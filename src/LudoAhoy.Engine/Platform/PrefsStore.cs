@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>
+/// Persisted string, integer and float keys in one JSON file. <see cref="Save"/> writes a temporary file and renames it
+/// over the old one, so a crash never leaves half a file; a file that cannot be read is set aside and logged.
+/// </summary>
+public sealed class PrefsStore
+{
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private bool _dirty;
+
+    public PrefsStore(string path)
+    {
+        FilePath = path;
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var e) ? e.Value : defaultValue;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var e) && e.Kind == "int" && int.TryParse(e.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var e) && e.Kind == "float" && float.TryParse(e.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+
+    public void SetString(string key, string value) => Set(key, new Entry("string", value));
+
+    public void SetInt(string key, int value) => Set(key, new Entry("int", value.ToString(CultureInfo.InvariantCulture)));
+
+    public void SetFloat(string key, float value) => Set(key, new Entry("float", value.ToString("R", CultureInfo.InvariantCulture)));
+
+    public void DeleteKey(string key) => _dirty |= _values.Remove(key);
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        _dirty = true;
+    }
+
+    /// <summary>Writes the keys atomically; a failure is logged and the keys stay in memory for the next try.</summary>
+    public void Save()
+    {
+        if (!_dirty && File.Exists(FilePath))
+        {
+            return;
+        }
+
+        var temp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var json = JsonSerializer.Serialize(_values.ToDictionary(kv => kv.Key, kv => new[] { kv.Value.Kind, kv.Value.Value }));
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(stream))
+            {
+                writer.Write(json);
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, FilePath, overwrite: true);
+            _dirty = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be saved: {ex.Message}");
+        }
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        _values[key] = entry;
+        _dirty = true;
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+
+        try
+        {
+            var data = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(FilePath))
+                ?? throw new JsonException("empty file");
+            foreach (var (key, pair) in data)
+            {
+                if (pair is [var kind, var value] && kind is "string" or "int" or "float")
+                {
+                    _values[key] = new Entry(kind, value);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
+        {
+            var aside = FilePath + ".corrupt-" + Guid.NewGuid().ToString("N")[..8];
+            try
+            {
+                File.Move(FilePath, aside);
+            }
+            catch (IOException)
+            {
+                // Leave the file; the next save replaces it.
+            }
+
+            _values.Clear();
+            Log.Error($"Preferences file was unreadable and was set aside as {Path.GetFileName(aside)}: {ex.Message}");
+        }
+    }
+
+    private readonly record struct Entry(string Kind, string Value);
+}

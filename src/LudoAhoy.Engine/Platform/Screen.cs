@@ -1,0 +1,8 @@
+namespace LudoAhoy.Engine;
+
+/// <summary>The window's size in pixels.</summary>
+public static class Screen
+{
+    public static int Width => (int)Engine.Current.ScreenSize.X;
+    public static int Height => (int)Engine.Current.ScreenSize.Y;
+}

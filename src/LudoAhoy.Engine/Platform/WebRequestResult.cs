@@ -1,0 +1,10 @@
+namespace LudoAhoy.Engine;
+
+public enum WebRequestResult
+{
+    InProgress,
+    Success,
+    ConnectionError,
+    ProtocolError,
+    DataError,
+}

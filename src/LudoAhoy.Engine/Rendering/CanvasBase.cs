@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>
+/// Turns every shape into screen-space triangles so that a device only has to fill triangles and draw text.
+/// Curves get as many segments as their size on screen needs, so shapes stay smooth at any window size.
+/// </summary>
+public abstract class CanvasBase : ICanvas
+{
+    private Vector2[] _scratch = new Vector2[256];
+
+    public abstract Vector2 ScreenSize { get; }
+    public Matrix3x2 Transform { get; set; } = Matrix3x2.Identity;
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Triangles drawn since <see cref="Begin"/>; a measure of frame cost.</summary>
+    public int TrianglesThisFrame { get; private set; }
+
+    public virtual void Begin(Color clear) => TrianglesThisFrame = 0;
+
+    public virtual void End()
+    {
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var tinted = color * Tint;
+        if (tinted.A <= 0.001f)
+        {
+            return;
+        }
+
+        TrianglesThisFrame++;
+        DrawScreenTriangle(Vector2.Transform(a, Transform), Vector2.Transform(b, Transform), Vector2.Transform(c, Transform), tinted);
+    }
+
+    public void FillRect(Vector2 min, Vector2 max, Color color)
+    {
+        FillTriangle(min, new Vector2(max.X, min.Y), max, color);
+        FillTriangle(min, max, new Vector2(min.X, max.Y), color);
+    }
+
+    public void FillRoundedRect(Vector2 min, Vector2 max, float radius, Color color)
+    {
+        radius = MathF.Min(radius, MathF.Min(max.X - min.X, max.Y - min.Y) / 2f);
+        if (radius <= 0)
+        {
+            FillRect(min, max, color);
+            return;
+        }
+
+        var seg = Math.Max(2, Segments(radius) / 4);
+        var n = 0;
+        EnsureScratch((seg + 1) * 4);
+        Corner(new Vector2(max.X - radius, max.Y - radius), 0f);
+        Corner(new Vector2(min.X + radius, max.Y - radius), MathF.PI / 2);
+        Corner(new Vector2(min.X + radius, min.Y + radius), MathF.PI);
+        Corner(new Vector2(max.X - radius, min.Y + radius), MathF.PI * 1.5f);
+        FillPolygon(_scratch.AsSpan(0, n), color);
+
+        void Corner(Vector2 c, float start)
+        {
+            for (var i = 0; i <= seg; i++)
+            {
+                var a = start + (MathF.PI / 2 * i / seg);
+                _scratch[n++] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            }
+        }
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color) => FillEllipse(center, new Vector2(radius, radius), color);
+
+    public void FillEllipse(Vector2 center, Vector2 radii, Color color)
+    {
+        var seg = Segments(MathF.Max(radii.X, radii.Y));
+        EnsureScratch(seg);
+        for (var i = 0; i < seg; i++)
+        {
+            var a = MathF.Tau * i / seg;
+            _scratch[i] = center + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
+        }
+
+        FillPolygon(_scratch.AsSpan(0, seg), color);
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        for (var i = 1; i + 1 < points.Length; i++)
+        {
+            FillTriangle(points[0], points[i], points[i + 1], color);
+        }
+    }
+
+    public void StrokePolyline(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = false)
+    {
+        var count = closed ? points.Length : points.Length - 1;
+        var half = thickness / 2f;
+        for (var i = 0; i < count; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            var d = b - a;
+            if (d.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+
+            var n = Vector2.Normalize(new Vector2(-d.Y, d.X)) * half;
+            FillTriangle(a + n, b + n, b - n, color);
+            FillTriangle(a + n, b - n, a - n, color);
+            if (i > 0 || closed)
+            {
+                FillCircle(a, half, color);
+            }
+        }
+    }
+
+    public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
+    {
+        var seg = Segments(radius);
+        EnsureScratch(seg);
+        for (var i = 0; i < seg; i++)
+        {
+            var a = MathF.Tau * i / seg;
+            _scratch[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+        }
+
+        var ring = _scratch.AsSpan(0, seg).ToArray();
+        var half = thickness / 2f;
+        for (var i = 0; i < seg; i++)
+        {
+            var a = ring[i];
+            var b = ring[(i + 1) % seg];
+            var na = Vector2.Normalize(a - center) * half;
+            var nb = Vector2.Normalize(b - center) * half;
+            FillTriangle(a - na, b - nb, b + nb, color);
+            FillTriangle(a - na, b + nb, a + na, color);
+        }
+    }
+
+    public void DrawText(string text, Vector2 anchor, float size, Color color, Vector2 align)
+    {
+        var tinted = color * Tint;
+        if (tinted.A <= 0.001f || string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        // Text is drawn upright in screen space at the size the transform gives it.
+        var scale = new Vector2(Transform.M11, Transform.M12).Length();
+        var pixelSize = size * scale;
+        var width = MeasureScreenText(text, pixelSize);
+        var p = Vector2.Transform(anchor, Transform);
+
+        // align.Y 0 puts the anchor at the bottom of the line, 1 at its top (screen y points down).
+        var topLeft = new Vector2(p.X - (width * align.X), p.Y - (pixelSize * (1 - align.Y)));
+        DrawScreenText(text, topLeft, pixelSize, tinted);
+    }
+
+    public float MeasureText(string text, float size)
+    {
+        var scale = new Vector2(Transform.M11, Transform.M12).Length();
+        return scale <= 0 ? 0 : MeasureScreenText(text, size * scale) / scale;
+    }
+
+    protected abstract void DrawScreenTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+
+    protected abstract void DrawScreenText(string text, Vector2 topLeft, float pixelSize, Color color);
+
+    protected abstract float MeasureScreenText(string text, float pixelSize);
+
+    private int Segments(float radius)
+    {
+        var scale = new Vector2(Transform.M11, Transform.M12).Length();
+        var pixels = radius * scale;
+        return Math.Clamp((int)(MathF.Sqrt(MathF.Max(pixels, 1f)) * 4f), 8, 96);
+    }
+
+    private void EnsureScratch(int n)
+    {
+        if (_scratch.Length < n)
+        {
+            _scratch = new Vector2[n * 2];
+        }
+    }
+}

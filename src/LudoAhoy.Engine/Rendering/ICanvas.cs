@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>
+/// The drawing device. Shapes are given in drawing coordinates that <see cref="Transform"/> maps to screen pixels
+/// (y down); colours are multiplied by <see cref="Tint"/>.
+/// </summary>
+public interface ICanvas
+{
+    /// <summary>Window size in pixels.</summary>
+    Vector2 ScreenSize { get; }
+
+    /// <summary>Maps drawing coordinates to screen pixels.</summary>
+    Matrix3x2 Transform { get; set; }
+
+    Color Tint { get; set; }
+
+    void Begin(Color clear);
+
+    void End();
+
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+
+    void FillRect(Vector2 min, Vector2 max, Color color);
+
+    void FillRoundedRect(Vector2 min, Vector2 max, float radius, Color color);
+
+    void FillCircle(Vector2 center, float radius, Color color);
+
+    void FillEllipse(Vector2 center, Vector2 radii, Color color);
+
+    /// <summary>Fills a convex polygon.</summary>
+    void FillPolygon(ReadOnlySpan<Vector2> points, Color color);
+
+    void StrokePolyline(ReadOnlySpan<Vector2> points, float thickness, Color color, bool closed = false);
+
+    void StrokeCircle(Vector2 center, float radius, float thickness, Color color);
+
+    /// <summary>Draws text whose baseline box is anchored at <paramref name="anchor"/> by <paramref name="align"/> (0 left/bottom … 1 right/top); size is the line height.</summary>
+    void DrawText(string text, Vector2 anchor, float size, Color color, Vector2 align);
+
+    /// <summary>Width of the text in drawing units at the given line height.</summary>
+    float MeasureText(string text, float size);
+}

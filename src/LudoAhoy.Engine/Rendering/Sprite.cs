@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>
+/// A named drawable of a given size (world units) and pivot (0..1 of the size). It paints itself with canvas shapes in
+/// its own box, from (0, 0) at the bottom left to <see cref="Size"/> at the top right.
+/// </summary>
+public sealed class Sprite(string name, Vector2 size, Vector2 pivot, Action<ICanvas, Vector2> paint)
+{
+    public Sprite(string name, Vector2 size, Action<ICanvas, Vector2> paint)
+        : this(name, size, new Vector2(0.5f, 0.5f), paint)
+    {
+    }
+
+    public string Name { get; } = name;
+    public Vector2 Size { get; } = size;
+    public Vector2 Pivot { get; } = pivot;
+
+    /// <summary>Paints the sprite; the canvas transform maps the sprite's box (y up) to the screen.</summary>
+    public void Paint(ICanvas canvas) => paint(canvas, Size);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,89 @@
+using System.Collections;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>A running iterator owned by a component: yield null for the next frame, an <see cref="IWait"/> to pause, or another iterator to run it first.</summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> _stack = new();
+    private IWait? _wait;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    public Component Owner { get; }
+    public bool IsRunning { get; private set; } = true;
+
+    public void Stop() => IsRunning = false;
+
+    /// <summary>Advances the routine by one frame; false once it has ended.</summary>
+    internal bool Tick(Clock clock)
+    {
+        if (!IsRunning)
+        {
+            return false;
+        }
+
+        if (_wait is not null)
+        {
+            if (_wait.KeepWaiting(clock))
+            {
+                return true;
+            }
+
+            _wait = null;
+        }
+
+        while (_stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.SceneObject.Name}' failed: {ex}");
+                IsRunning = false;
+                return false;
+            }
+
+            if (!IsRunning)
+            {
+                return false;
+            }
+
+            if (!moved)
+            {
+                _stack.Pop();
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    return true;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                case IWait wait:
+                    if (wait.KeepWaiting(clock))
+                    {
+                        _wait = wait;
+                        return true;
+                    }
+
+                    continue;
+                default:
+                    return true;
+            }
+        }
+
+        IsRunning = false;
+        return false;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>A line (or lines) of text inside the rectangle; <see cref="Alignment"/> 0..1 places it (0.5, 0.5 centred).</summary>
+public sealed class UiText : UiGraphic
+{
+    public UiText() => RaycastTarget = false;
+
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 32f;
+    public Vector2 Alignment { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Shrinks the font so the longest line fits the width.</summary>
+    public bool ShrinkToFit { get; set; } = true;
+
+    public Color? Outline { get; set; }
+
+    public override void Render(ICanvas canvas, Vector2 min, Vector2 max, float alpha)
+    {
+        var lines = Text.Split('\n');
+        var size = FontSize;
+        var width = max.X - min.X;
+        if (ShrinkToFit && width > 0)
+        {
+            var widest = lines.Max(l => canvas.MeasureText(l, size));
+            if (widest > width)
+            {
+                size *= width / widest;
+            }
+        }
+
+        var lineHeight = size * 1.15f;
+        var block = lineHeight * lines.Length;
+        var top = min.Y + ((max.Y - min.Y - block) * Alignment.Y) + block;
+        var color = Color.WithAlpha(Color.A * alpha);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var y = top - (lineHeight * (i + 1)) + ((lineHeight - size) / 2f);
+            var anchor = new Vector2(min.X + (width * Alignment.X), y);
+            if (Outline is { } outline)
+            {
+                var o = MathF.Max(1f, size * 0.06f);
+                foreach (var d in (ReadOnlySpan<Vector2>)[new(-o, 0), new(o, 0), new(0, -o), new(0, o)])
+                {
+                    canvas.DrawText(lines[i], anchor + d, size, outline.WithAlpha(outline.A * alpha), new Vector2(Alignment.X, 0));
+                }
+            }
+
+            canvas.DrawText(lines[i], anchor, size, color, new Vector2(Alignment.X, 0));
+        }
+    }
+}
