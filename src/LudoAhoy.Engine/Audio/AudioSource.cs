@@ -94,7 +94,7 @@ public sealed class AudioSource : Component
 
     private void ApplyVolume()
     {
-        if (!Engine.IsRunning)
+        if (!GameEngine.IsRunning)
         {
             return;
         }

@@ -49,7 +49,7 @@ public abstract class Component
     internal bool Awakened { get; private set; }
     internal bool Started { get; private set; }
 
-    protected static Engine Engine => Engine.Current;
+    protected static GameEngine Engine => GameEngine.Current;
 
     protected virtual void Awake()
     {
@@ -84,19 +84,19 @@ public abstract class Component
     }
 
     /// <summary>Runs an iterator as a routine owned by this component; it ends with the component or its object.</summary>
-    public Routine StartRoutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
+    public Routine StartRoutine(IEnumerator routine) => GameEngine.Current.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => Engine.Current.Routines.StopAll(this);
+    public void StopAllRoutines() => GameEngine.Current.Routines.StopAll(this);
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     internal void Bind(SceneObject owner)
     {
         _owner = owner;
-        Engine.Current.Register(this);
-        if (owner.ActiveInHierarchy && !Engine.Current.Scenes.IsBuilding)
+        GameEngine.Current.Register(this);
+        if (owner.ActiveInHierarchy && !GameEngine.Current.Scenes.IsBuilding)
         {
             HandleActivated();
         }
@@ -104,7 +104,7 @@ public abstract class Component
 
     internal void HandleActivated()
     {
-        if (IsDestroyed || Engine.Current.Scenes.IsBuilding)
+        if (IsDestroyed || GameEngine.Current.Scenes.IsBuilding)
         {
             return;
         }
@@ -128,7 +128,7 @@ public abstract class Component
             OnDisable();
         }
 
-        Engine.Current.Routines.StopAll(this);
+        GameEngine.Current.Routines.StopAll(this);
     }
 
     internal void HandleDestroyed()
@@ -139,14 +139,14 @@ public abstract class Component
         }
 
         IsDestroyed = true;
-        Engine.Current.Routines.StopAll(this);
-        Engine.Current.Tweens.KillOwnedBy(SceneObject);
+        GameEngine.Current.Routines.StopAll(this);
+        GameEngine.Current.Tweens.KillOwnedBy(SceneObject);
         if (Awakened)
         {
             OnDestroy();
         }
 
-        Engine.Current.Unregister(this);
+        GameEngine.Current.Unregister(this);
     }
 
     internal void RunStart()

@@ -11,7 +11,7 @@ public sealed class SceneObject
     {
         Name = name;
         Transform = new Transform(this);
-        var engine = Engine.Current;
+        var engine = GameEngine.Current;
         CreationIndex = engine.NextCreationIndex();
         if (parent is not null)
         {
@@ -124,22 +124,22 @@ public sealed class SceneObject
     public SceneObject? FindChild(string path) => Transform.Find(path)?.SceneObject;
 
     /// <summary>The first active object of the loaded scenes with this name, or a path "Root/Child/...".</summary>
-    public static SceneObject? Find(string nameOrPath) => Engine.Current.Scenes.Find(nameOrPath, includeInactive: false);
+    public static SceneObject? Find(string nameOrPath) => GameEngine.Current.Scenes.Find(nameOrPath, includeInactive: false);
 
     /// <summary>Like <see cref="Find"/>, but hidden objects count too.</summary>
-    public static SceneObject? FindIncludingInactive(string nameOrPath) => Engine.Current.Scenes.Find(nameOrPath, includeInactive: true);
+    public static SceneObject? FindIncludingInactive(string nameOrPath) => GameEngine.Current.Scenes.Find(nameOrPath, includeInactive: true);
 
     public static SceneObject? FindWithTag(string tag) => FindAllWithTag(tag).FirstOrDefault();
 
     /// <summary>Every active object with the tag, in scene order.</summary>
     public static List<SceneObject> FindAllWithTag(string tag) =>
-        Engine.Current.Scenes.AllObjects().Where(o => o.ActiveInHierarchy && o.Tag == tag).ToList();
+        GameEngine.Current.Scenes.AllObjects().Where(o => o.ActiveInHierarchy && o.Tag == tag).ToList();
 
     public static T? FindComponent<T>() where T : class =>
-        Engine.Current.Scenes.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null);
+        GameEngine.Current.Scenes.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null);
 
     /// <summary>Destroys the object at the end of this frame, or after a delay in scaled seconds.</summary>
-    public static void Destroy(SceneObject obj, float delay = 0f) => Engine.Current.ScheduleDestroy(obj, delay);
+    public static void Destroy(SceneObject obj, float delay = 0f) => GameEngine.Current.ScheduleDestroy(obj, delay);
 
     /// <summary>Moves a root object out of its scene so that later scene loads leave it alone.</summary>
     public static void KeepAcrossScenes(SceneObject obj)
@@ -153,7 +153,7 @@ public sealed class SceneObject
         if (root.Parent is null)
         {
             root.DetachFromOwnerList();
-            Engine.Current.Scenes.Persistent.AddRoot(root);
+            GameEngine.Current.Scenes.Persistent.AddRoot(root);
         }
     }
 

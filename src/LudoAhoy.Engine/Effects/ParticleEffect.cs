@@ -133,7 +133,7 @@ public sealed class ParticleEffect : Component, IRenderable
 
     private void Emit(int count)
     {
-        var rng = Engine.Current.Cosmetic;
+        var rng = GameEngine.Current.Cosmetic;
         var origin = new Vector2(Transform.Position.X, Transform.Position.Y);
         for (var i = 0; i < count; i++)
         {

@@ -11,12 +11,12 @@ public static class Analytics
 
     public static void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters)
     {
-        if (!Engine.IsRunning || string.IsNullOrEmpty(name))
+        if (!GameEngine.IsRunning || string.IsNullOrEmpty(name))
         {
             return;
         }
 
-        var engine = Engine.Current;
+        var engine = GameEngine.Current;
         var line = JsonSerializer.Serialize(new AnalyticsLine(name, engine.Clock.UnscaledTime, parameters ?? new Dictionary<string, string>()));
         var path = Path.Combine(engine.Platform.DataPath, "analytics", "events.jsonl");
         lock (Gate)
@@ -36,7 +36,7 @@ public static class Analytics
     /// <summary>Every event written so far in this data folder, oldest first.</summary>
     public static IReadOnlyList<AnalyticsLine> ReadAll()
     {
-        var path = Path.Combine(Engine.Current.Platform.DataPath, "analytics", "events.jsonl");
+        var path = Path.Combine(GameEngine.Current.Platform.DataPath, "analytics", "events.jsonl");
         if (!File.Exists(path))
         {
             return [];

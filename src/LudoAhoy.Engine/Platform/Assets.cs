@@ -5,7 +5,7 @@ namespace LudoAhoy.Engine;
 /// <summary>The running engine's named resources.</summary>
 public static class Assets
 {
-    private static AssetRegistry Registry => Engine.Current.Assets;
+    private static AssetRegistry Registry => GameEngine.Current.Assets;
 
     public static Sprite? Sprite(string name) => Registry.Sprite(name);
 

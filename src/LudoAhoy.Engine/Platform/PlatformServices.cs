@@ -66,5 +66,5 @@ public sealed class PlatformServices
     }
 
     /// <summary>Runs the quit hooks; the host closes the window at the end of the frame.</summary>
-    public void Quit() => Engine.Current.Quit();
+    public void Quit() => GameEngine.Current.Quit();
 }

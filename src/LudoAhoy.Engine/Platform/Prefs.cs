@@ -3,7 +3,7 @@ namespace LudoAhoy.Engine;
 /// <summary>The running engine's persisted preferences.</summary>
 public static class Prefs
 {
-    private static PrefsStore Store => Engine.Current.Prefs;
+    private static PrefsStore Store => GameEngine.Current.Prefs;
 
     public static bool HasKey(string key) => Store.HasKey(key);
 

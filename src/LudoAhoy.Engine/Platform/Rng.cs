@@ -7,7 +7,7 @@ public sealed class Rng
 
     public Rng(int seed) => Reseed(seed);
 
-    public static Rng Shared => Engine.Current.Rng;
+    public static Rng Shared => GameEngine.Current.Rng;
 
     public void Reseed(int seed)
     {

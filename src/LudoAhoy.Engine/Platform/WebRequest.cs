@@ -57,7 +57,7 @@ public sealed class WebRequest : Component, IWait
         var request = host.AddComponent<WebRequest>();
         request.Url = url;
         request._completed = completed;
-        var engine = Engine.Current;
+        var engine = GameEngine.Current;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
         {
             request._task = Task.FromResult<(WebRequestResult, byte[], string?, long)>((WebRequestResult.ConnectionError, [], "Malformed URL", 0));

@@ -18,7 +18,7 @@ public sealed class Camera : Component
     /// <summary>Extra offset added on top of the position, used by camera shake.</summary>
     public Vector2 ShakeOffset { get; set; }
 
-    public static Camera? Main => Engine.Current.MainCamera;
+    public static Camera? Main => GameEngine.Current.MainCamera;
 
     public void Fit(Vector2 screen)
     {

@@ -24,7 +24,7 @@ public sealed class RoutineRunner
         }
 
         // A routine runs up to its first yield at once, as a method call would.
-        if (routine.Tick(Engine.Current.Clock))
+        if (routine.Tick(GameEngine.Current.Clock))
         {
             _routines.Add(routine);
         }

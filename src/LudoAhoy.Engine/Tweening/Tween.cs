@@ -34,7 +34,7 @@ public sealed class Tween : IWait
 
     public bool Yoyo { get; private set; }
 
-    private static TweenRunner Runner => Engine.Current.Tweens;
+    private static TweenRunner Runner => GameEngine.Current.Tweens;
 
     public static Tween Move(Transform t, Vector3 to, float duration)
     {

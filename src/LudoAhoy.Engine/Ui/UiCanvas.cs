@@ -55,7 +55,7 @@ public sealed class UiCanvas : Component
     }
 
     /// <summary>Offers a tap to the canvases, top-most first; true when a UI element took it.</summary>
-    internal static bool DispatchTap(Engine engine, Vector2 screen)
+    internal static bool DispatchTap(GameEngine engine, Vector2 screen)
     {
         var canvases = engine.Snapshot<UiCanvas>().OrderByDescending(c => c.SortOrder).ThenByDescending(c => c.SceneObject.CreationIndex);
         foreach (var canvas in canvases)

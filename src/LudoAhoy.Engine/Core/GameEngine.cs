@@ -6,15 +6,15 @@ namespace LudoAhoy.Engine;
 /// The running engine: clock, scenes, input, routines, tweens, animators, particles, audio and drawing, stepped a frame at a time.
 /// Frame order: input, taps, updates, routines, tweens, animators, particles, destroys and scene loads, draw.
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed class GameEngine : IDisposable
 {
-    private static Engine? _current;
+    private static GameEngine? _current;
     private readonly List<Component> _components = [];
     private readonly List<(SceneObject Obj, double At)> _destroys = [];
     private long _creation;
     private bool _quitting;
 
-    private Engine(EngineOptions options)
+    private GameEngine(EngineOptions options)
     {
         Options = options;
         _current = this;
@@ -34,7 +34,7 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>The engine of this process. Game code reaches scenes, clock and services through it.</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running.");
 
     public static bool IsRunning => _current is not null;
 
@@ -67,7 +67,7 @@ public sealed class Engine : IDisposable
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Starts an engine without devices: nothing is drawn or heard, and time only moves when stepped.</summary>
-    public static Engine StartHeadless(int seed = 1, string? dataDir = null, Vector2? screenSize = null) =>
+    public static GameEngine StartHeadless(int seed = 1, string? dataDir = null, Vector2? screenSize = null) =>
         Start(new EngineOptions
         {
             Seed = seed,
@@ -75,10 +75,10 @@ public sealed class Engine : IDisposable
             ScreenSize = screenSize ?? new Vector2(1280, 720),
         });
 
-    public static Engine Start(EngineOptions options)
+    public static GameEngine Start(EngineOptions options)
     {
         _current?.Dispose();
-        var engine = new Engine(options);
+        var engine = new GameEngine(options);
         engine.ScreenSize = options.ScreenSize;
         return engine;
     }

@@ -1,0 +1,19 @@
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Art;
+using LudoAhoy.Game.Scenes;
+using LudoAhoy.Game.Sounds;
+
+namespace LudoAhoy.Game;
+
+/// <summary>Starts the game on a running engine: registers the art, the sounds and the scenes, then opens the first screen.</summary>
+public static class GameApp
+{
+    /// <summary>Registers everything and queues the first scene; it opens at the end of the next frame.</summary>
+    public static void Boot(GameEngine engine)
+    {
+        ArtLibrary.Register(engine.Assets);
+        SoundLibrary.Register(engine.Assets);
+        SceneCatalog.Register(engine.Scenes);
+        SceneCatalog.OpenFirstScene(engine.Scenes);
+    }
+}
