@@ -43,9 +43,10 @@ public sealed class AudioSource : Component
     private string ChannelName => Channel ?? Name;
     private float Effective => _mute ? 0f : _volume;
 
+    /// <summary>Starts the clip on the main voice; one-shots already sounding carry on.</summary>
     public void Play()
     {
-        Stop();
+        StopMainVoice();
         if (Clip is null)
         {
             return;
@@ -60,7 +61,19 @@ public sealed class AudioSource : Component
         _oneShots.Add((Engine.Audio.Play(clip, Effective * volumeScale, false, ChannelName), volumeScale));
     }
 
+    /// <summary>Silences the source: the main voice and every one-shot still sounding on it.</summary>
     public void Stop()
+    {
+        StopMainVoice();
+        foreach (var (v, _) in _oneShots)
+        {
+            Engine.Audio.Stop(v, ChannelName);
+        }
+
+        _oneShots.Clear();
+    }
+
+    private void StopMainVoice()
     {
         if (_voice != 0)
         {
@@ -77,20 +90,9 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected override void OnDisable() => StopAllVoices();
+    protected override void OnDisable() => Stop();
 
-    protected override void OnDestroy() => StopAllVoices();
-
-    private void StopAllVoices()
-    {
-        Stop();
-        foreach (var (v, _) in _oneShots)
-        {
-            Engine.Audio.Stop(v, ChannelName);
-        }
-
-        _oneShots.Clear();
-    }
+    protected override void OnDestroy() => Stop();
 
     private void ApplyVolume()
     {
