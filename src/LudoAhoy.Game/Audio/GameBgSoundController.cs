@@ -59,6 +59,13 @@ public sealed class GameBgSoundController : Component
     private void StartLoop()
     {
         audioSource = GetComponent<AudioSource>();
+
+        // The loop is started twice (by PlayOnLoop, then by the fade); the first start must not blare for a frame.
+        if (audioSource is not null)
+        {
+            audioSource.Volume = 0f;
+        }
+
         PlayOnLoop(SoundNames.BoardLoop);
         if (audioSource is not null)
         {
