@@ -15,7 +15,7 @@ internal static class BoardEventSounds
         buffer.Add(0, 0.9, t => Envelope.Percussive(t, 0.002, 0.22) * thump.Next(35 + (80 * Math.Exp(-t / 0.05)), Waveform.Sine));
         var rumble = Rumble(82, 0.35, 180, 700, 0.1);
         buffer.Add(0, 1.1, t => 2.2f * rumble(t));
-        return buffer.Normalize().FadeEdges(0.001, 0.15);
+        return buffer.Saturate(1.8).Normalize().FadeEdges(0.001, 0.15);
     }
 
     /// <summary>The ball striking: a crunchier, wider blast with debris crackling after it.</summary>
@@ -23,9 +23,9 @@ internal static class BoardEventSounds
     {
         var buffer = new SampleBuffer(1.0, Rate);
         var thump = new Oscillator(Rate);
-        buffer.Add(0, 0.5, t => 0.8f * Envelope.Percussive(t, 0.002, 0.12) * thump.Next(45 + (60 * Math.Exp(-t / 0.04)), Waveform.Sine));
+        buffer.Add(0, 0.5, t => Envelope.Percussive(t, 0.002, 0.12) * thump.Next(45 + (60 * Math.Exp(-t / 0.04)), Waveform.Sine));
         var blast = Rumble(91, 0.25, 250, 2200, 0.15);
-        buffer.Add(0, 1.0, t => 2.4f * blast(t));
+        buffer.Add(0, 1.0, t => 3f * blast(t));
         var chance = new Noise(92);
         for (var i = 0; i < 14; i++)
         {
@@ -35,7 +35,7 @@ internal static class BoardEventSounds
             buffer.Add(at, 0.04, t => level * debris(t));
         }
 
-        return buffer.Normalize().FadeEdges(0.001, 0.15);
+        return buffer.Saturate(2.5).Normalize().FadeEdges(0.001, 0.15);
     }
 
     /// <summary>A seagull crying "kee-ow" three times, each call gliding up and falling away.</summary>
@@ -73,15 +73,15 @@ internal static class BoardEventSounds
         buffer.Add(0, 0.15, t => pop(t) + (0.8f * Envelope.Percussive(t, 0.001, 0.03) * popBody.Next(90 + (120 * Math.Exp(-t / 0.01)), Waveform.Sine)));
         var paper = new Noise(402);
         var rustle = new ResonantFilter(Rate);
-        buffer.Add(0.02, 0.9, t => 0.25f * Envelope.Swell(t, 0.9, 0.15) * rustle.Highpass(paper.Next(), 3500));
+        buffer.Add(0.02, 0.9, t => 0.05f * Envelope.Swell(t, 0.9, 0.15) * rustle.Highpass(paper.Next(), 3500));
         var chance = new Noise(403);
         for (var i = 0; i < 28; i++)
         {
-            var at = 0.05 + (1.0 * Math.Pow(chance.NextUnit(), 1.6));
+            var at = 0.05 + (0.85 * Math.Pow(chance.NextUnit(), 1.6));
             var hz = chance.Range(2600, 6000);
             var level = (float)chance.Range(0.12, 0.35);
             var glint = Voices.Bell(Rate, hz, 0.06, 2.0, 0.3);
-            buffer.Add(at, 0.25, t => level * glint(t));
+            buffer.Add(at, 0.45, t => level * glint(t));
         }
 
         return buffer.Normalize().FadeEdges(0.001, 0.1);

@@ -174,7 +174,7 @@ internal static class MatchSounds
             return env * throatFilter.Lowpass(throat.Next(hz, Waveform.Saw), 350 + (700 * env), 2.5);
         });
         var bubble = new Oscillator(Rate);
-        buffer.Add(0.36, 0.12, t => 0.45f * Envelope.Percussive(t, 0.003, 0.035) * bubble.Next(180 + (300 * Math.Min(1, t / 0.05)), Waveform.Sine));
+        buffer.Add(0.36, 0.22, t => 0.45f * Envelope.Percussive(t, 0.003, 0.035) * bubble.Next(180 + (300 * Math.Min(1, t / 0.05)), Waveform.Sine));
         return buffer.Normalize().FadeEdges(0.003, 0.06);
     }
 }

@@ -36,6 +36,9 @@ public sealed class SampleBuffer
         var first = (int)Math.Round(start * SampleRate);
         var count = (int)Math.Round(duration * SampleRate);
         var dt = 1.0 / SampleRate;
+
+        // A voice cut off while still ringing would click, so its last two milliseconds always ramp down.
+        var rampFrom = count - Math.Min(count, (int)(0.002 * SampleRate));
         for (var n = 0; n < count; n++)
         {
             var i = first + n;
@@ -52,7 +55,8 @@ public sealed class SampleBuffer
                 break;
             }
 
-            Samples[i] += voice(n * dt);
+            var sample = voice(n * dt);
+            Samples[i] += n < rampFrom ? sample : sample * (count - n) / (float)(count - rampFrom + 1);
         }
     }
 
@@ -80,6 +84,21 @@ public sealed class SampleBuffer
         for (var i = 0; i < Samples.Length; i++)
         {
             Samples[i] *= gain;
+        }
+
+        return this;
+    }
+
+    /// <summary>
+    /// Rounds off the loudest moments (tanh) after levelling the mix to full scale and driving it by <paramref name="drive"/>:
+    /// a blast of noise then sounds fuller instead of being held down by its few highest peaks.
+    /// </summary>
+    public SampleBuffer Saturate(double drive)
+    {
+        Normalize(0);
+        for (var i = 0; i < Samples.Length; i++)
+        {
+            Samples[i] = (float)Math.Tanh(drive * Samples[i]);
         }
 
         return this;
