@@ -4,11 +4,19 @@ namespace LudoAhoy.Game.Sounds;
 public struct OnePoleFilter(int sampleRate)
 {
     private float _low;
+    private double _cutoff = double.NaN;
+    private float _a;
 
     public float Lowpass(float x, double cutoffHz)
     {
-        var a = (float)(1 - Math.Exp(-2 * Math.PI * Math.Clamp(cutoffHz, 1, sampleRate * 0.49) / sampleRate));
-        _low += a * (x - _low);
+        // The exponential is only worked out again when the cut-off moves.
+        if (cutoffHz != _cutoff)
+        {
+            _cutoff = cutoffHz;
+            _a = (float)(1 - Math.Exp(-2 * Math.PI * Math.Clamp(cutoffHz, 1, sampleRate * 0.49) / sampleRate));
+        }
+
+        _low += _a * (x - _low);
         return _low;
     }
 
