@@ -105,4 +105,21 @@ public sealed class SFXControllerTests : IDisposable
 
         Assert.DoesNotContain(_stage.Entries, e => e.Action == "play");
     }
+
+    [Fact]
+    public void Without_its_clips_a_match_plays_nothing_and_does_not_fail()
+    {
+        using var bare = new SoundStage(withClips: false);
+        bare.OpenMatch();
+        bare.ClearRecord();
+
+        foreach (var key in new[] { "dice", "victory", "jump" })
+        {
+            SFXController.PlaySound(key);
+        }
+
+        UISoundController.ButtonSound();
+        Assert.DoesNotContain(bare.Entries, e => e.Action == "play");
+        Assert.DoesNotContain(LudoAhoy.Engine.Log.Recent, line => line.Contains("failed", StringComparison.OrdinalIgnoreCase));
+    }
 }

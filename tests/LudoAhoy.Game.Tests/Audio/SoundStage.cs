@@ -10,10 +10,10 @@ internal sealed class SoundStage : IDisposable
     // Synthesized once for the whole test run; the clips never change once made.
     private static readonly Lazy<IReadOnlyList<AudioClip>> Clips = new(SoundLibrary.Synthesize);
 
-    public SoundStage(string? sfxPref = null, string? musicPref = null)
+    public SoundStage(string? sfxPref = null, string? musicPref = null, bool withClips = true)
     {
         Engine = GameEngine.StartHeadless(seed: 1);
-        foreach (var clip in Clips.Value)
+        foreach (var clip in withClips ? Clips.Value : [])
         {
             Engine.Assets.AddClip(clip);
         }
@@ -33,12 +33,15 @@ internal sealed class SoundStage : IDisposable
 
     public IReadOnlyList<AudioEntry> Entries => Engine.Audio.Recorder!.Entries;
 
-    /// <summary>Opens a scene built by <paramref name="build"/> and runs its first frame, so every Start has run.</summary>
-    public void Open(string name, Action build)
+    /// <summary>
+    /// Opens a scene built by <paramref name="build"/>: it is built at the end of the first frame, and by default
+    /// runs its own first frame too, so every Start has run.
+    /// </summary>
+    public void Open(string name, Action build, int frames = 2)
     {
         Engine.Scenes.Register(name, _ => build());
         Engine.Scenes.LoadScene(name);
-        Engine.Step(2 / 60.0);
+        Engine.Step(frames / 60.0);
     }
 
     public void OpenMatch() => Open("Match", () =>

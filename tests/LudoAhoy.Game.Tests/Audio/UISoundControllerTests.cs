@@ -68,11 +68,13 @@ public sealed class UISoundControllerTests : IDisposable
         var firstInterface = UISoundController.audioSource;
         _stage.ClearRecord();
 
-        _stage.Open("Home again", () => AudioSceneSetup.AddMusicPlayer());
+        _stage.Open("Home again", () => AudioSceneSetup.AddMusicPlayer(), frames: 1);
+        Assert.Same(first!.bgAs, MusicSwitch.Source);
+        _stage.Engine.Step(1 / 60.0);
         var players = _stage.Engine.Components.OfType<UISoundController>().ToList();
 
         Assert.Same(first, Assert.Single(players));
-        Assert.False(first!.IsDestroyed);
+        Assert.False(first.IsDestroyed);
         Assert.Same(firstInterface, UISoundController.audioSource);
         Assert.Same(first.bgAs, MusicSwitch.Source);
         Assert.Empty(_stage.PlayedOn("music"));
