@@ -44,7 +44,8 @@ internal static class ShantyTune
             AddDrums(buffer, start, (uint)bar);
         }
 
-        return buffer.Normalize();
+        // A little under the effects, so a die or a cannon always stands out over the tune.
+        return buffer.Normalize(-5);
     }
 
     private static void AddMelodyBar(SampleBuffer buffer, double start, string bar)
