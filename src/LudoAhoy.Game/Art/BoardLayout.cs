@@ -15,7 +15,7 @@ public static class BoardLayout
     public const float SquareSize = 1f;
 
     /// <summary>The area the camera keeps in view at any window shape: the island with its ships and die rafts.</summary>
-    public static readonly Vector2 ViewSize = new(21.5f, 21.5f);
+    public static readonly Vector2 ViewSize = new(22f, 22f);
 
     /// <summary>Seating order and direction of travel.</summary>
     public static readonly IReadOnlyList<string> Teams = ["Blue", "Red", "Green", "Yellow"];
@@ -118,15 +118,15 @@ public static class BoardLayout
     }
 
     /// <summary>Where a colour's die raft floats: off the outer corner of its yard.</summary>
-    public static Vector2 DiePlace(string team) => Vector2.Normalize(YardCentre(team)) * 13.15f;
+    public static Vector2 DiePlace(string team) => Vector2.Normalize(YardCentre(team)) * 13.3f;
 
     /// <summary>Where a colour's ship lies at anchor, beside its yard.</summary>
     public static Vector2 ShipPlace(string team) => team switch
     {
-        "Blue" => new(-4.5f, -9.35f),
-        "Red" => new(-9.35f, 4.5f),
-        "Green" => new(4.5f, 9.35f),
-        _ => new(9.35f, -4.5f),
+        "Blue" => new(-4.5f, -9.8f),
+        "Red" => new(-9.8f, 4.5f),
+        "Green" => new(4.5f, 9.8f),
+        _ => new(9.8f, -4.5f),
     };
 
     private static (Vector2 Inward, Vector2 Edge) HomeDirection(string team) => team switch

@@ -149,6 +149,50 @@ public sealed class GameVariables : Component
         PlayerScaleController.InitAllVariables();
     }
 
+    /// <summary>The in-match effects toggle: flips the face, stores the choice and switches the board's background sound with it.</summary>
+    public void SfxClicked()
+    {
+        var on = SfxSprite is not null && SfxSprite.Sprite == SfxOn;
+        var value = on ? "Off" : "On";
+        if (SfxSprite is not null)
+        {
+            SfxSprite.Sprite = on ? SfxOff : SfxOn;
+        }
+
+        gameBG?.SetActive(!on);
+        Prefs.SetString("SfxPref", value);
+        Prefs.Save();
+        Analytics.LogEvent("Settings In GamePlay", new Dictionary<string, string> { ["Sfx"] = value });
+    }
+
+    /// <summary>The in-match music toggle: flips the face, mutes or resumes the music and stores the choice.</summary>
+    public void MusicClicked()
+    {
+        var on = MusicSprite is not null && MusicSprite.Sprite == MusicOn;
+        var value = on ? "Off" : "On";
+        if (MusicSprite is not null)
+        {
+            MusicSprite.Sprite = on ? MusicOff : MusicOn;
+        }
+
+        if (SceneObject.FindIncludingInactive("MusicGameObject")?.GetComponent<AudioSource>() is { } music)
+        {
+            music.Mute = on;
+            if (on)
+            {
+                music.Stop();
+            }
+            else
+            {
+                music.Play();
+            }
+        }
+
+        Prefs.SetString("MusicPref", value);
+        Prefs.Save();
+        Analytics.LogEvent("Settings In GamePlay", new Dictionary<string, string> { ["Music"] = value });
+    }
+
     protected override void Awake()
     {
         Instance = this;

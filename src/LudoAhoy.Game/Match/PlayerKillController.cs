@@ -5,9 +5,8 @@ namespace LudoAhoy.Game.Match;
 /// <summary>The capture staged as a cannon shot. Filled in by the match-play work.</summary>
 public sealed class PlayerKillController : Component
 {
-    public static void InitAllVariables()
-    {
-    }
+    /// <summary>The cannon ball waits out of sight until a capture fires it.</summary>
+    public static void InitAllVariables() => SceneObject.Find("bullet")?.SetActive(false);
 
     public static void UpdateTweenCounter()
     {
