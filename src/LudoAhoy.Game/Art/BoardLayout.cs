@@ -14,8 +14,11 @@ public static class BoardLayout
     public const int TrackLength = 52;
     public const float SquareSize = 1f;
 
-    /// <summary>The area the camera keeps in view at any window shape: the island with its ships and die rafts.</summary>
-    public static readonly Vector2 ViewSize = new(22f, 22f);
+    /// <summary>The area the camera keeps in view at any window shape: the island, the ships either side and the die rafts.</summary>
+    public static readonly Vector2 ViewSize = new(24.6f, 22f);
+
+    /// <summary>Ships are drawn larger than their sprite box so they read well beside the board.</summary>
+    public const float ShipScale = 1.3f;
 
     /// <summary>Seating order and direction of travel.</summary>
     public static readonly IReadOnlyList<string> Teams = ["Blue", "Red", "Green", "Yellow"];
@@ -120,14 +123,15 @@ public static class BoardLayout
     /// <summary>Where a colour's die raft floats: off the outer corner of its yard.</summary>
     public static Vector2 DiePlace(string team) => Vector2.Normalize(YardCentre(team)) * 13.3f;
 
-    /// <summary>Where a colour's ship lies at anchor, beside its yard.</summary>
-    public static Vector2 ShipPlace(string team) => team switch
+    /// <summary>Where a colour's ship lies at anchor in the shallows, level with its yard on the yard's side of the island.</summary>
+    public static Vector2 ShipPlace(string team)
     {
-        "Blue" => new(-4.5f, -9.8f),
-        "Red" => new(-9.8f, 4.5f),
-        "Green" => new(4.5f, 9.8f),
-        _ => new(9.8f, -4.5f),
-    };
+        var yard = YardCentre(team);
+        return new Vector2(MathF.Sign(yard.X) * 10.45f, yard.Y - 0.5f);
+    }
+
+    /// <summary>Ships on the right of the island are drawn mirrored, so every bow points at the board.</summary>
+    public static bool ShipFacesLeft(string team) => YardCentre(team).X > 0;
 
     private static (Vector2 Inward, Vector2 Edge) HomeDirection(string team) => team switch
     {

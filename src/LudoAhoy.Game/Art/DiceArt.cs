@@ -6,8 +6,8 @@ namespace LudoAhoy.Game.Art;
 /// <summary>The die's faces (0 is the blank face shown between throws) and the wooden rafts the die rests on.</summary>
 internal static class DiceArt
 {
-    public static readonly Vector2 Size = new(1.1f, 1.1f);
-    public static readonly Vector2 PlaceSize = new(1.75f, 1.75f);
+    public static readonly Vector2 Size = new(1.45f, 1.45f);
+    public static readonly Vector2 PlaceSize = new(2.1f, 2.1f);
 
     public static string FaceName(int value) => "dice_" + value;
 
@@ -24,6 +24,9 @@ internal static class DiceArt
 
     private static void PaintFace(ICanvas c, Vector2 s, int value)
     {
+        var baseTransform = c.Transform;
+        c.Transform = Matrix3x2.CreateScale(s.X / 1.1f) * baseTransform;
+        s = new Vector2(1.1f);
         c.FillRoundedRect(new Vector2(0.02f, -0.02f), s + new Vector2(0.02f, -0.06f), 0.24f, Palette.Shadow);
         c.FillRoundedRect(Vector2.Zero + new Vector2(0.02f), s - new Vector2(0.02f), 0.24f, Palette.Ink.Shade(0.15f));
         c.FillRoundedRect(new Vector2(0.06f), s - new Vector2(0.06f), 0.2f, Color.FromHex(0xDCE3EA));
@@ -52,10 +55,15 @@ internal static class DiceArt
             Shapes.Star(c, m, 0.3f, 0.13f, Palette.Gold);
             Shapes.Star(c, m, 0.16f, 0.07f, Palette.White.WithAlpha(0.8f));
         }
+
+        c.Transform = baseTransform;
     }
 
     private static void PaintRaft(ICanvas c, Vector2 s)
     {
+        var baseTransform = c.Transform;
+        c.Transform = Matrix3x2.CreateScale(s.X / 1.75f) * baseTransform;
+        s = new Vector2(1.75f);
         var m = s / 2f;
         c.FillEllipse(m + new Vector2(0, -0.06f), new Vector2(0.86f, 0.84f), Palette.Foam.WithAlpha(0.7f));
         c.FillCircle(m, 0.78f, Palette.WoodDark);
@@ -69,5 +77,6 @@ internal static class DiceArt
 
         c.StrokeCircle(m + new Vector2(0, 0.04f), 0.62f, 0.07f, Palette.WoodLight);
         c.StrokeCircle(m + new Vector2(0, 0.04f), 0.76f, 0.05f, Palette.Sand);
+        c.Transform = baseTransform;
     }
 }

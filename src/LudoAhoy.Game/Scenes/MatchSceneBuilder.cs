@@ -113,13 +113,17 @@ public static class MatchSceneBuilder
         foreach (var team in BoardLayout.Teams)
         {
             var ship = Sprite("Ship_" + team, ShipArt.SpriteName(team), BoardLayout.ShipPlace(team), ShipLayer, parent: parent);
+            ship.Transform.LocalScale = new Vector3(BoardLayout.ShipScale, BoardLayout.ShipScale, 1f);
+            var mirrored = BoardLayout.ShipFacesLeft(team);
+            ship.GetComponent<SpriteRenderer>()!.FlipX = mirrored;
             ship.AddComponent(new Animator { Controller = MatchAnimations.Ship(phase) });
             phase += 0.27f;
 
+            // The cannon rests on the bow, aimed at the middle of the board.
             var cannon = Sprite("cannon", "cannon", Vector2.Zero, ShipLayer, order: 1, parent: ship);
-            cannon.Transform.LocalPosition = new Vector3(ShipArt.CannonMount, 0);
-            var aim = Vector2.Normalize(-BoardLayout.ShipPlace(team));
-            cannon.Transform.LocalRotation = MathF.Atan2(aim.Y, aim.X) * 180f / MathF.PI;
+            cannon.Transform.LocalPosition = new Vector3(ShipArt.CannonMount.X * (mirrored ? -1 : 1), ShipArt.CannonMount.Y, 0);
+            var aim = Vector2.Normalize(-cannon.Transform.Position.AsVector2());
+            cannon.Transform.Rotation = MathF.Atan2(aim.Y, aim.X) * 180f / MathF.PI;
             var muzzle = new SceneObject("muzzle", cannon);
             muzzle.Transform.LocalPosition = new Vector3(ShipArt.Muzzle, 0);
             muzzle.AddComponent(new ParticleEffect
@@ -178,6 +182,9 @@ public static class MatchSceneBuilder
         die.AddComponent(new TapTarget { Size = DiceArt.Size * 1.2f });
         die.AddComponent(new Animator { Controller = MatchAnimations.Dice() });
         die.AddComponent<DiceController>();
+
+        // The die floats on a raft of its own, so it still sits on wood where it hides a seat's raft.
+        Sprite("Raft", "dice_place", BoardLayout.DiePlace("Blue"), DieLayer, order: -1, parent: die);
         var cutters = new SceneObject("Cutters", die);
         cutters.AddComponent(new ParticleEffect
         {
