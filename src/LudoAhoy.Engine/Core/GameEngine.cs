@@ -310,8 +310,10 @@ public sealed class GameEngine : IDisposable
             return;
         }
 
-        var due = _destroys.Where(d => d.At <= Clock.Time + 1e-9).ToList();
-        _destroys.RemoveAll(d => d.At <= Clock.Time + 1e-9);
+        // Frame times are floats, so a delay that should end on this frame may fall short by a rounding error.
+        var now = Clock.Time + 1e-5;
+        var due = _destroys.Where(d => d.At <= now).ToList();
+        _destroys.RemoveAll(d => d.At <= now);
         foreach (var (obj, _) in due)
         {
             obj.DestroyNow();
