@@ -100,6 +100,18 @@ internal sealed class AdsRig : IDisposable
         Engine.Step(1 / 60.0);
     }
 
+    /// <summary>Writes a marker to the log; <see cref="LinesSince"/> gives the messages logged after it.</summary>
+    public static string Mark()
+    {
+        var marker = "-- mark " + Guid.NewGuid().ToString("N");
+        Log.Info(marker);
+        return marker;
+    }
+
+    public static List<string> LinesSince(string marker) =>
+        Log.Recent.SkipWhile(l => !l.EndsWith(marker, StringComparison.Ordinal)).Skip(1)
+            .Select(l => l[(l.IndexOf(' ', StringComparison.Ordinal) + 1)..]).ToList();
+
     public static bool FullScreenAdOnScreen => SceneObject.Find(TestAdPanel.ObjectName) is not null;
 
     public void Dispose()
