@@ -13,7 +13,7 @@ internal sealed class AdsRig : IDisposable
 {
     public const string HomeScene = "Home";
 
-    public AdsRig(bool online = true, bool consentRequired = false, string? adStatus = null)
+    public AdsRig(bool online = true, bool consentRequired = false, string? adStatus = null, string? dataDir = null)
     {
         BuildSettings.Reload();
         BuildSettings.UseTestAds = true;
@@ -29,7 +29,7 @@ internal sealed class AdsRig : IDisposable
         {
             Seed = 1,
             Offline = !online,
-            DataDir = Path.Combine(Path.GetTempPath(), "ludo-ahoy-tests", Guid.NewGuid().ToString("N")),
+            DataDir = dataDir ?? NewDataDir(),
             ScreenSize = new Vector2(1280, 720),
         });
         if (adStatus is not null)
@@ -39,6 +39,8 @@ internal sealed class AdsRig : IDisposable
     }
 
     public GameEngine Engine { get; }
+
+    public static string NewDataDir() => Path.Combine(Path.GetTempPath(), "ludo-ahoy-tests", Guid.NewGuid().ToString("N"));
 
     public AdMobAdHandler Manager => AdMobAdHandler.Instance ?? throw new InvalidOperationException("no ad manager");
 
