@@ -361,7 +361,7 @@ public sealed class AdMobAdHandler : Component
 
     private static void RequestRewardBasedVideoAd()
     {
-        Log.Info("RequestRewardBasedVideoAd" + (isRewardAdLoaded ? "True" : "False"));
+        Log.Info("RequestRewardBasedVideoAd " + (isRewardAdLoaded ? "True" : "False"));
         if (isRewardAdLoaded)
         {
             Log.Info("Reward ad already loaded");
