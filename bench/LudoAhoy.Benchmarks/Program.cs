@@ -1,3 +1,9 @@
 using BenchmarkDotNet.Running;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+namespace LudoAhoy.Benchmarks;
+
+internal static class Program
+{
+    // Run with: dotnet run -c Release --project bench/LudoAhoy.Benchmarks -- --filter '*'
+    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}

@@ -29,10 +29,13 @@ public static class SoundLibrary
         (SoundNames.Music, ShantyTune.Loop),
     ];
 
+    // The clips come out the same every time, so a process that starts several engines (tests, simulated matches) makes them once.
+    private static readonly Lazy<IReadOnlyList<AudioClip>> Shared = new(Synthesize);
+
     public static void Register(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        foreach (var clip in Synthesize())
+        foreach (var clip in Shared.Value)
         {
             assets.AddClip(clip);
         }

@@ -7,15 +7,13 @@ namespace LudoAhoy.Game.Tests.Audio;
 /// <summary>A headless engine with the game's clips and a tiny scene holding whichever sound objects a test asks for.</summary>
 internal sealed class SoundStage : IDisposable
 {
-    // Synthesized once for the whole test run; the clips never change once made.
-    private static readonly Lazy<IReadOnlyList<AudioClip>> Clips = new(SoundLibrary.Synthesize);
 
     public SoundStage(string? sfxPref = null, string? musicPref = null, bool withClips = true)
     {
         Engine = GameEngine.StartHeadless(seed: 1);
-        foreach (var clip in withClips ? Clips.Value : [])
+        if (withClips)
         {
-            Engine.Assets.AddClip(clip);
+            SoundLibrary.Register(Engine.Assets);
         }
 
         if (sfxPref is not null)
