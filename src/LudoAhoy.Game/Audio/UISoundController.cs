@@ -1,4 +1,5 @@
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Sounds;
 
 namespace LudoAhoy.Game.Audio;
@@ -27,9 +28,6 @@ public sealed class UISoundController : Component
     public static AudioClip? cannonShoot2Clip { get; private set; }
     public static AudioClip? Segal1Clip { get; private set; }
     public static AudioClip? Segal2Clip { get; private set; }
-
-    /// <summary>Run when the application quits; the ad manager hangs its clean-up here (destroying all ads).</summary>
-    public static event Action? ApplicationQuitting;
 
     /// <summary>The music channel.</summary>
     public AudioSource? bgAs { get; private set; }
@@ -96,7 +94,7 @@ public sealed class UISoundController : Component
     {
         if (instance == this)
         {
-            ApplicationQuitting?.Invoke();
+            AdMobAdHandler.DestroyAllAds();
         }
     }
 

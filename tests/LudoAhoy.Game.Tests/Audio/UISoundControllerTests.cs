@@ -1,4 +1,5 @@
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Audio;
 
 namespace LudoAhoy.Game.Tests.Audio;
@@ -82,22 +83,14 @@ public sealed class UISoundControllerTests : IDisposable
     }
 
     [Fact]
-    public void Quitting_the_game_runs_the_quit_clean_up_once()
+    public void Quitting_the_game_throws_the_loaded_ads_away()
     {
         _stage.OpenHome();
-        var calls = 0;
-        void Count() => calls++;
-        UISoundController.ApplicationQuitting += Count;
-        try
-        {
-            _stage.Engine.Quit();
-        }
-        finally
-        {
-            UISoundController.ApplicationQuitting -= Count;
-        }
+        AdMobAdHandler.interstitialAdLoaded = true;
 
-        Assert.Equal(1, calls);
+        _stage.Engine.Quit();
+
+        Assert.False(AdMobAdHandler.interstitialAdLoaded);
     }
 
     [Fact]
