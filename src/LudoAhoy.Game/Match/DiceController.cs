@@ -5,6 +5,17 @@ namespace LudoAhoy.Game.Match;
 /// <summary>The die of the match on "DiceControl". Filled in by the match-play work.</summary>
 public sealed class DiceController : Component
 {
+    public static int diceNo;
+
+    public static void ResetDice()
+    {
+    }
+
+    public static void SetEnabled(bool state)
+    {
+        _ = state;
+    }
+
     public static void InitAllVariables()
     {
     }

@@ -3,6 +3,8 @@ namespace LudoAhoy.Game.Match;
 /// <summary>Whose turn it is and what a throw allows. Filled in by the match-play work.</summary>
 public static class GameController
 {
+    public static string? currentTeam;
+
     public static void InitAllVariables()
     {
     }

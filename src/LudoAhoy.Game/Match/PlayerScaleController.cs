@@ -6,4 +6,9 @@ public static class PlayerScaleController
     public static void InitAllVariables()
     {
     }
+
+    public static void ManagePlayers(LudoAhoy.Engine.SceneObject blockTemp)
+    {
+        _ = blockTemp;
+    }
 }
