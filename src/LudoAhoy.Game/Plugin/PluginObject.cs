@@ -9,8 +9,11 @@ public static class PluginObject
 {
     public const string Name = "NorboPlugin";
 
-    /// <summary>The resources come before the manager, which reads them as it wakes.</summary>
-    public static SceneObject Build(string? localization = null)
+    /// <summary>With the localization table the game ships.</summary>
+    public static SceneObject Build() => Build(ShippedLocalization.Load());
+
+    /// <summary>With a given table, or none. The resources come before the manager, which reads them as it wakes.</summary>
+    public static SceneObject Build(string? localization)
     {
         var root = new SceneObject(Name);
         var rateUsDialog = PluginTemplates.BuildRateUsDialog(root);
@@ -19,7 +22,7 @@ public static class PluginObject
         var rateUs = PluginTemplates.BuildRateUs(root);
         var resources = new PluginResources
         {
-            Localization = localization ?? ShippedLocalization.Load(),
+            Localization = localization,
             RateUsDialog = rateUsDialog,
             ParentalGate = parentalGate,
             Feedback = feedback,
