@@ -6,9 +6,9 @@ namespace LudoAhoy.Game.Tests;
 public static class Pump
 {
     /// <summary>Frames of 1/60 s with a short real pause between them, until the condition holds or about 10 s passed.</summary>
-    public static bool Until(this GameEngine engine, Func<bool> condition)
+    public static bool Until(this GameEngine engine, Func<bool> condition, int maxFrames = 5000)
     {
-        for (var i = 0; i < 5000; i++)
+        for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
             {
