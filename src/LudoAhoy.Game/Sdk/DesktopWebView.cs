@@ -130,6 +130,8 @@ public sealed class DesktopWebView : Component
     {
         if (_overlay is { IsDestroyed: false } overlay)
         {
+            // It lingers until the end of the frame; renamed, a lookup by name finds only the new panel.
+            overlay.Name = "WebView (closed)";
             overlay.SetActive(false);
             SceneObject.Destroy(overlay);
         }

@@ -100,8 +100,8 @@ public sealed class UtilitiesTests : IDisposable
     public void The_internet_probe_asks_its_sites_in_turn(int[] statuses, bool expected, int asked)
     {
         Start(offline: false);
-        var previous = Sdk.PluginBuildSettings.ProbeSites;
-        Sdk.PluginBuildSettings.ProbeSites = [.. statuses.Select((s, i) => { _server.Serve("/site" + i, "hello", s); return _server.BaseUrl + "/site" + i; })];
+        var previous = LudoAhoy.Game.Sdk.PluginBuildSettings.ProbeSites;
+        LudoAhoy.Game.Sdk.PluginBuildSettings.ProbeSites = [.. statuses.Select((s, i) => { _server.Serve("/site" + i, "hello", s); return _server.BaseUrl + "/site" + i; })];
         try
         {
             bool? online = null;
@@ -112,7 +112,7 @@ public sealed class UtilitiesTests : IDisposable
         }
         finally
         {
-            Sdk.PluginBuildSettings.ProbeSites = previous;
+            LudoAhoy.Game.Sdk.PluginBuildSettings.ProbeSites = previous;
         }
     }
 

@@ -12,16 +12,16 @@ public sealed class FeedbackTests : IDisposable
 
     public FeedbackTests()
     {
-        Sdk.PluginBuildSettings.FeedbackHost = _server.BaseUrl;
-        Sdk.PluginBuildSettings.SupportMail = "help@ludoahoy.example";
+        LudoAhoy.Game.Sdk.PluginBuildSettings.FeedbackHost = _server.BaseUrl;
+        LudoAhoy.Game.Sdk.PluginBuildSettings.SupportMail = "help@ludoahoy.example";
         PluginObject.Build();
         _server.Serve("/zelvin/pp_feedback.php", "thanks");
     }
 
     public void Dispose()
     {
-        Sdk.PluginBuildSettings.FeedbackHost = "";
-        Sdk.PluginBuildSettings.SupportMail = "";
+        LudoAhoy.Game.Sdk.PluginBuildSettings.FeedbackHost = "";
+        LudoAhoy.Game.Sdk.PluginBuildSettings.SupportMail = "";
         _server.Dispose();
         _engine.Dispose();
     }

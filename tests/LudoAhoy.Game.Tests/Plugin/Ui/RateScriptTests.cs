@@ -18,7 +18,7 @@ public sealed class RateScriptTests : IDisposable
 
     public void Dispose()
     {
-        Sdk.PluginBuildSettings.SupportMail = "";
+        LudoAhoy.Game.Sdk.PluginBuildSettings.SupportMail = "";
         _engine.Dispose();
     }
 
@@ -60,7 +60,7 @@ public sealed class RateScriptTests : IDisposable
     [InlineData("a@b.example?bcc=x@y.example", false)]       // not a plain address
     public void Rate_now_opens_an_encoded_feedback_mail_and_leaves_the_status(string support, bool mailed)
     {
-        Sdk.PluginBuildSettings.SupportMail = support;
+        LudoAhoy.Game.Sdk.PluginBuildSettings.SupportMail = support;
         Click("Dialog/Star1");
         Click("Dialog/RateNowButton");
 

@@ -10,13 +10,13 @@ public sealed class RateUsTests : IDisposable
 
     public RateUsTests()
     {
-        Sdk.PluginBuildSettings.StorageHost = "files.ludoahoy.example";
+        LudoAhoy.Game.Sdk.PluginBuildSettings.StorageHost = "files.ludoahoy.example";
         PluginObject.Build();
     }
 
     public void Dispose()
     {
-        Sdk.PluginBuildSettings.StorageHost = "";
+        LudoAhoy.Game.Sdk.PluginBuildSettings.StorageHost = "";
         _engine.Dispose();
     }
 
