@@ -183,9 +183,9 @@ public sealed class GameEngine : IDisposable
         HasFocus = hasFocus;
         foreach (var c in _components.ToArray())
         {
-            if (c.IsActiveAndEnabled)
+            if (c.IsActiveAndEnabled && c.Awakened)
             {
-                c.OnFocusChanged(hasFocus);
+                c.RunHook(() => c.OnFocusChanged(hasFocus), nameof(Component.OnFocusChanged));
             }
         }
     }
@@ -201,16 +201,9 @@ public sealed class GameEngine : IDisposable
         _quitting = true;
         foreach (var c in _components.ToArray())
         {
-            if (c.IsActiveAndEnabled)
+            if (c.IsActiveAndEnabled && c.Awakened)
             {
-                try
-                {
-                    c.OnQuit();
-                }
-                catch (Exception ex)
-                {
-                    Log.Error($"Quit hook of {c.GetType().Name} failed: {ex.Message}");
-                }
+                c.RunHook(c.OnQuit, nameof(Component.OnQuit));
             }
         }
 
@@ -236,6 +229,9 @@ public sealed class GameEngine : IDisposable
         }
 
         Scenes.CloseAll();
+
+        // A window closed without the quit path (or a test that ends) still keeps what was set, as the quit hooks would.
+        Prefs.Save();
         Audio.Dispose();
         Log.Close();
         _current = null;
@@ -261,6 +257,22 @@ public sealed class GameEngine : IDisposable
         }
 
         return list;
+    }
+
+    /// <summary>Hands a tap to the object's click handlers; a failing handler is logged and the others still hear it.</summary>
+    internal static void SendClick(SceneObject target, PointerEvent pointer)
+    {
+        foreach (var handler in target.GetComponents<IPointerClickHandler>().ToArray())
+        {
+            try
+            {
+                handler.OnPointerClick(pointer);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Tap handler {handler.GetType().Name} on '{target.Name}' failed: {ex}");
+            }
+        }
     }
 
     private void RunUpdates()
@@ -298,8 +310,10 @@ public sealed class GameEngine : IDisposable
             return;
         }
 
-        var due = _destroys.Where(d => d.At <= Clock.Time + 1e-9).ToList();
-        _destroys.RemoveAll(d => d.At <= Clock.Time + 1e-9);
+        // Frame times are floats, so a delay that should end on this frame may fall short by a rounding error.
+        var now = Clock.Time + 1e-5;
+        var due = _destroys.Where(d => d.At <= now).ToList();
+        _destroys.RemoveAll(d => d.At <= now);
         foreach (var (obj, _) in due)
         {
             obj.DestroyNow();
@@ -336,11 +350,7 @@ public sealed class GameEngine : IDisposable
                 continue;
             }
 
-            var pointer = new PointerEvent(tap, world);
-            foreach (var handler in best.SceneObject.GetComponents<IPointerClickHandler>().ToArray())
-            {
-                handler.OnPointerClick(pointer);
-            }
+            SendClick(best.SceneObject, new PointerEvent(tap, world));
         }
     }
 }

@@ -17,7 +17,7 @@ public sealed class PlatformServices
         Language = options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         if (Language is "iv" or "")
         {
-            Language = (Environment.GetEnvironmentVariable("LANG") ?? "en")[..2];
+            Language = LanguageFromLocale(Environment.GetEnvironmentVariable("LANG"));
         }
     }
 
@@ -41,12 +41,24 @@ public sealed class PlatformServices
         return Path.Combine(root, "ludo-ahoy");
     }
 
+    /// <summary>The two-letter language of a locale such as "de_DE.UTF-8"; English for "C", "POSIX" or nothing.</summary>
+    public static string LanguageFromLocale(string? locale)
+    {
+        var code = (locale ?? "").Split('_', '.', '@', '-')[0];
+        return code.Length == 2 && code.All(char.IsAsciiLetter) ? code.ToLowerInvariant() : "en";
+    }
+
     /// <summary>Opens an outside address with the desktop's handler. Only http, https, mailto and market addresses are passed on.</summary>
     public bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !AllowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
+        // An address must say its scheme itself: a bare path would otherwise read as a file address.
+        var explicitScheme = url is not null && url.IndexOf(':', StringComparison.Ordinal) is > 0 and var colon
+            && AllowedSchemes.Contains(url[..colon], StringComparer.OrdinalIgnoreCase);
+        if (!explicitScheme || !Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || !AllowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase)
+            || (uri.Scheme is "http" or "https" && string.IsNullOrEmpty(uri.Host)))
         {
-            Log.Warning($"Refused to open address with scheme '{(uri?.Scheme ?? "?")}'");
+            Log.Warning($"Refused to open address '{Shorten(url)}'");
             return false;
         }
 
@@ -64,6 +76,8 @@ public sealed class PlatformServices
 
         return true;
     }
+
+    private static string Shorten(string? url) => url is null ? "" : url.Length <= 80 ? url : url[..80] + "…";
 
     /// <summary>Runs the quit hooks; the host closes the window at the end of the frame.</summary>
     public void Quit() => GameEngine.Current.Quit();

@@ -3,7 +3,8 @@ using System.Collections;
 namespace LudoAhoy.Engine;
 
 /// <summary>A running iterator owned by a component: yield null for the next frame, an <see cref="IWait"/> to pause, or another iterator to run it first.</summary>
-public sealed class Routine
+/// <remarks>A routine can itself be yielded by another routine, which then waits until this one has ended.</remarks>
+public sealed class Routine : IWait
 {
     private readonly Stack<IEnumerator> _stack = new();
     private IWait? _wait;
@@ -18,6 +19,8 @@ public sealed class Routine
     public bool IsRunning { get; private set; } = true;
 
     public void Stop() => IsRunning = false;
+
+    bool IWait.KeepWaiting(Clock clock) => IsRunning;
 
     /// <summary>Advances the routine by one frame; false once it has ended.</summary>
     internal bool Tick(Clock clock)
