@@ -159,7 +159,7 @@ public sealed class DesktopWebView : Component
         var barFill = new SceneObject("TitleBarBase", card);
         PanelKit.Place(barFill, 0f, 0.86f, 1f, 0.92f);
         barFill.AddComponent<UiImage>().Color = PanelKit.TitleColor;
-        var title = _page?.Title ?? (_status.Length > 0 ? _status : "");
+        var title = _page?.Title ?? (Uri.TryCreate(_address, UriKind.Absolute, out var current) ? current.Host : "");
         var titleText = PanelKit.Label(card, "Title", title, 34, PanelKit.CardColor, 0.04f, 0.87f, 0.80f, 0.99f);
         titleText.Alignment = new System.Numerics.Vector2(0f, 0.5f);
         var close = PanelKit.Button(card, "CloseButton", "Close", PanelKit.AccentColor, 0.83f, 0.885f, 0.97f, 0.975f, 26);

@@ -77,7 +77,7 @@ public static class PluginTemplates
         var gate = root.AddComponent<ParentalGate>();
         PanelKit.Backdrop(root);
         var card = PanelKit.Card(root, "Dialog", new Vector2(640, 560));
-        PanelKit.Label(card, "Title", "Ask a grown-up", 38, PanelKit.TitleColor, 0.06f, 0.87f, 0.8f, 0.97f);
+        PanelKit.Label(card, "Title", "Ask a grown-up", 38, PanelKit.TitleColor, 0.16f, 0.87f, 0.84f, 0.97f);
         PanelKit.Button(card, "Close", "X", PanelKit.SecondaryColor, 0.86f, 0.88f, 0.95f, 0.96f).AddListener(gate.Exit);
         PanelKit.Label(card, "Question", "", 32, PanelKit.BodyColor, 0.06f, 0.74f, 0.94f, 0.85f).SceneObject.AddComponent<QuestionText>();
         var answerBox = new SceneObject("AnswerBox", card);

@@ -35,6 +35,7 @@ public sealed class RateUs : Component
         if (!alreadyEnabled)
         {
             alreadyEnabled = true;
+            FindLabels();
             Enable(feedback, feedbackText);
             Enable(submit, submitText);
         }
@@ -81,8 +82,7 @@ public sealed class RateUs : Component
     {
         Instance = this;
         PluginManager.Log("RateUs started");
-        feedbackText ??= feedback?.SceneObject.GetComponentInChildren<UiText>(includeInactive: true);
-        submitText ??= submit?.SceneObject.GetComponentInChildren<UiText>(includeInactive: true);
+        FindLabels();
     }
 
     protected override void OnDestroy()
@@ -103,6 +103,12 @@ public sealed class RateUs : Component
         }
 
         Engine.Platform.OpenUrl(url);
+    }
+
+    private void FindLabels()
+    {
+        feedbackText ??= feedback?.SceneObject.GetComponentInChildren<UiText>(includeInactive: true);
+        submitText ??= submit?.SceneObject.GetComponentInChildren<UiText>(includeInactive: true);
     }
 
     private void Enable(UiButton? button, UiText? label)
