@@ -7,8 +7,13 @@ public static class GameController
     {
     }
 
+    /// <summary>The first seat's glow lights up.</summary>
     public static void InitGameController()
     {
+        if (GameVariables.GetIndicatorsList() is [var first, ..])
+        {
+            first.GetComponent<LudoAhoy.Engine.Animator>()?.SetTrigger("Active");
+        }
     }
 
     /// <summary>Switches off the tap target of every token.</summary>
