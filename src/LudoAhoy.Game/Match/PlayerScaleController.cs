@@ -44,14 +44,14 @@ public sealed class PlayerScaleController : Component
         var full = GameVariables.GetOriginalPlayerScale();
         for (var i = 0; i < n; i++)
         {
-            var token = playersOnBlock[i].GetPlayerGameObject();
-            if (token.Parent is not { } holder)
+            if (playersOnBlock[i].GetPlayerGameObject().Parent is not { } holder)
             {
                 continue;
             }
 
             holder.Transform.LocalScale = new Vector3(full.X * shrink, full.Y * shrink, holder.Transform.LocalScale.Z);
-            holder.Transform.Position = new Vector3(xs[i], token.Transform.Position.Y, 0);
+            // The holder keeps its height: the sprite inside it bobs, and following the sprite would creep upwards.
+            holder.Transform.Position = new Vector3(xs[i], holder.Transform.Position.Y, 0);
             if (holder.GetComponent<SortingGroup>() is { } group)
             {
                 group.SortingOrder = playersOnBlock[i].GetDefaultSortingOrder();

@@ -142,11 +142,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
                     return;
                 }
 
-                if (holder.Transform.ChildCount > 0)
-                {
-                    holder.Transform.GetChild(0).Position = new Vector3(end, 0);
-                }
-
+                // The token sprite's place inside its holder belongs to its idle and hop animations, so only the holder lands.
                 holder.Transform.Position = new Vector3(end, 0);
                 checkInit(token);
             });
