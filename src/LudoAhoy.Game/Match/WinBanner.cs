@@ -15,11 +15,16 @@ public static class WinBanner
         canvas.BlocksTaps = false;
 
         var strip = new SceneObject("Strip", root);
-        strip.AddComponent<RectTransform>().SizeDelta = new(1280, 160);
+        // Below the board's centre, so the "victry" banner over home stays in view.
+        var stripRect = strip.AddComponent<RectTransform>();
+        stripRect.SizeDelta = new(1280, 150);
+        stripRect.AnchoredPosition = new(0, -210);
         strip.AddComponent<UiImage>().Color = new Color(0.05f, 0.15f, 0.3f, 0.85f);
 
         var label = new SceneObject("Text", root);
-        label.AddComponent<RectTransform>().SizeDelta = new(1200, 140);
+        var labelRect = label.AddComponent<RectTransform>();
+        labelRect.SizeDelta = new(1200, 130);
+        labelRect.AnchoredPosition = new(0, -210);
         var text = label.AddComponent<UiText>();
         text.Text = (team ?? "Nobody") + " wins";
         text.FontSize = 88;
