@@ -78,6 +78,17 @@ internal static class BoardArt
 
             c.FillEllipse(p, new Vector2(0.09f, 0.06f), i % 3 == 0 ? Palette.Foam : Palette.SandShade);
         }
+
+        // A few starfish sunning themselves on the beach.
+        var inner = (BoardSize / 2f) + 0.5f;
+        foreach (var (x, y, tone) in new[] { (-0.55f, 1f, 0), (1f, 0.35f, 1), (0.2f, -1f, 0), (-1f, -0.6f, 1), (0.7f, 1f, 1), (-1f, 0.15f, 0) })
+        {
+            var p = mid + new Vector2(x * (MathF.Abs(x) > 0.99f ? inner : 6f), y * (MathF.Abs(y) > 0.99f ? inner : 6f));
+            var colour = tone == 0 ? Color.FromHex(0xFF8A5B) : Color.FromHex(0xFF6FA8);
+            Shapes.Star(c, p + new Vector2(0.02f, -0.03f), 0.4f, 0.17f, colour.Shade(-0.35f), rotationDeg: 90f + (x * 40f));
+            Shapes.Star(c, p, 0.37f, 0.155f, colour, rotationDeg: 90f + (x * 40f));
+            c.FillCircle(p, 0.07f, colour.Shade(0.4f));
+        }
     }
 
     private static void PaintBoard(ICanvas c, Vector2 size)

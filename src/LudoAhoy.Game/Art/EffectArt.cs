@@ -21,11 +21,14 @@ internal static class EffectArt
             var colour = Palette.Team(team);
             assets.AddSprite(new Sprite(IndicatorName(team), IndicatorSize, (c, s) =>
             {
-                Shapes.RoundedFrame(c, new Vector2(0.12f), s - new Vector2(0.12f), 0.6f, 0.22f, colour.Shade(0.55f));
-                Shapes.RoundedFrame(c, new Vector2(0.12f), s - new Vector2(0.12f), 0.6f, 0.1f, Palette.White);
+                Shapes.RoundedFrame(c, new Vector2(0.2f), s - new Vector2(0.2f), 0.55f, 0.34f, Palette.GoldDark);
+                Shapes.RoundedFrame(c, new Vector2(0.2f), s - new Vector2(0.2f), 0.55f, 0.24f, Palette.Gold);
+                Shapes.RoundedFrame(c, new Vector2(0.2f), s - new Vector2(0.2f), 0.55f, 0.07f, Palette.White);
                 foreach (var corner in new[] { new Vector2(0.3f), new Vector2(s.X - 0.3f, 0.3f), new Vector2(0.3f, s.Y - 0.3f), s - new Vector2(0.3f) })
                 {
-                    Shapes.Star(c, corner, 0.32f, 0.14f, Palette.Gold);
+                    Shapes.Star(c, corner, 0.5f, 0.22f, Palette.GoldDark);
+                    Shapes.Star(c, corner, 0.42f, 0.18f, Palette.White);
+                    Shapes.Star(c, corner, 0.3f, 0.13f, colour);
                 }
             }));
         }

@@ -88,7 +88,7 @@ public static class MatchAnimations
     /// <summary>A seat's glow round its yard: off while idle, pulsing on a human turn, slower and softer on the computer's.</summary>
     public static AnimatorController Indicator() => new AnimatorController()
         .Add(new AnimationState("Idle", 1f) { Pose = (obj, _) => Glow(obj, 0f, 1f) })
-        .Add(new AnimationState("Active", 1f) { Pose = (obj, t) => Glow(obj, 0.75f + (0.25f * MathF.Sin(t * MathF.Tau)), 1f + (0.02f * MathF.Sin(t * MathF.Tau))) })
+        .Add(new AnimationState("Active", 1f) { Pose = (obj, t) => Glow(obj, 0.88f + (0.12f * MathF.Sin(t * MathF.Tau)), 1f + (0.015f * MathF.Sin(t * MathF.Tau))) })
         .Add(new AnimationState("Computer", 2f) { Pose = (obj, t) => Glow(obj, 0.55f + (0.2f * MathF.Sin(t / 2f * MathF.Tau)), 1f) })
         .OnTrigger("Idle", "Idle")
         .OnTrigger("Active", "Active")

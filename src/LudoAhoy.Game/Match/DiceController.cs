@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Match.Rules;
 
 namespace LudoAhoy.Game.Match;
@@ -66,7 +67,7 @@ public sealed class DiceController : Component, IPointerClickHandler
     {
         Dice_click_counter = 1;
         diceRoll?.Play();
-        MatchSounds.Play("dice");
+        SFXController.PlaySound("dice");
 
         var team = GameController.currentTeam;
         var hasStartToken = (GameVariables.GetAllPlayerObjects() ?? []).Any(p => p.GetTeamName() == team && p.GetPlayerBlock() is null);

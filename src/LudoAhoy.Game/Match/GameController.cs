@@ -1,4 +1,5 @@
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Match.Rules;
 using LudoAhoy.Game.Menus;
@@ -240,7 +241,7 @@ public static class GameController
     public static void SwitchPlayer(bool forceSwitch, bool quickWin)
     {
         _ = quickWin;
-        MatchSounds.StopLoops();
+        SFXController.StopSound();
         DiceController.ResetDice();
         if (currentTeam is null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
 
 namespace LudoAhoy.Game.Match;
 
@@ -68,7 +69,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         {
             currentPosition = 0;
             finalPosition = 1;
-            MatchSounds.Play("f6");
+            SFXController.PlaySound("f6");
             MovePlayer(token, false, 1, false);
             return;
         }
@@ -123,7 +124,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         end.Y -= 0.25f * GameController.BlockWidth();
         if (jump)
         {
-            MatchSounds.Play("jump");
+            SFXController.PlaySound("jump");
         }
 
         Tween.Value(start, end, time, p =>
@@ -279,7 +280,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
         MatchTrace.Home(curr.GetPlayerGameObject().Name);
         AddDelay.Delay("vp2");
-        MatchSounds.Play("victory");
+        SFXController.PlaySound("victory");
         GameController.CheckWin(curr);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
+using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Match;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Scenery;
@@ -247,6 +248,7 @@ public static class MatchSceneBuilder
     {
         var bg = new SceneObject("BgSoundGameObject");
         bg.AddComponent(new AudioSource { Clip = Assets.Clip("kemvo bg option2"), Loop = true, PlayOnAwake = true });
+        AudioSceneSetup.AddMatchEffects();
         return bg;
     }
 

@@ -69,6 +69,18 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Equal(expected, PlatformServices.LanguageFromLocale(locale));
 
     [Fact]
+    public void An_unusable_data_folder_falls_back_to_a_temporary_one_with_a_log_line()
+    {
+        var blocker = Path.Combine(_data, "not-a-folder");
+        File.WriteAllText(blocker, "");
+
+        using var engine = GameEngine.StartHeadless(seed: 1, dataDir: Path.Combine(blocker, "data"));
+
+        Assert.Equal(Path.Combine(Path.GetTempPath(), "ludo-ahoy"), engine.Platform.DataPath);
+        Assert.True(Log.Contains("is unavailable"));
+    }
+
+    [Fact]
     public void The_log_goes_to_a_file_in_the_data_folder()
     {
         Log.Info("Privacy Policy : Waiting for UMP initialization");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Sounds;
 using static LudoAhoy.Game.Tests.Match.MatchBoard;
 
 namespace LudoAhoy.Game.Tests.Match;
@@ -113,5 +114,21 @@ public sealed class PlayerScriptTests : IDisposable
         Assert.Equal(22, Token("Blue", 2).GetPlayerBlockNumber());
         Assert.Equal(10, Token("Blue", 1).GetPlayerBlockNumber());
         Assert.Equal("Red", GameController.GetCurrentTeam());
+    }
+
+    [Fact]
+    public void Hops_out_of_the_start_area_are_silent_and_hops_along_the_track_jump()
+    {
+        Show(6);
+        _engine.Step(Hops(1) + 0.05);
+        var played = _engine.Audio.Recorder!.Played.ToList();
+        Assert.Contains(SoundNames.SixOut, played);
+        Assert.DoesNotContain(SoundNames.Jump, played);
+
+        Place(Token("Blue", 2), 20);
+        Show(3);
+        _engine.Input.PushKey(Key.Alpha2);
+        _engine.Step(Hops(3) + 0.05);
+        Assert.Equal(3, _engine.Audio.Recorder.Played.Count(c => c == SoundNames.Jump));
     }
 }
