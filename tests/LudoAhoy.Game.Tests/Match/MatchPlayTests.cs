@@ -47,6 +47,32 @@ public sealed class MatchPlayTests : IDisposable
         Assert.True(SceneObject.Find("victry")?.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Quick4", SceneCatalog.QuickMatch, 3)]   // the first-run match: Blue against three computer seats
+    [InlineData("2Player", SceneCatalog.ClassicMatch, 1)]
+    public void A_match_with_computer_seats_is_played_to_its_end(string mode, string scene, int finishers)
+    {
+        _engine = TestGame.StartMatch(scene, beforeLoad: () =>
+        {
+            GameSelection.SetGameType(mode);
+            GameSelection.SetIsComputer(true);
+            GameSelection.SetAiColor(["Green", "Yellow", "Red"]);
+        });
+        PlayToTheEnd(_engine);
+
+        var winner = GameController.GetWinningTeam();
+        Assert.NotNull(winner);
+        if (mode == "2Player")
+        {
+            AssertAllHome([winner]);
+        }
+        else
+        {
+            Assert.Equal(finishers, GameController.GetQuickWinners().Count);
+            AssertAllHome(GameController.GetQuickWinners());
+        }
+    }
+
     private static GameEngine StartHumans(string mode) => TestGame.StartMatch(SceneCatalog.QuickMatch, beforeLoad: () =>
     {
         GameSelection.SetGameType(mode);
