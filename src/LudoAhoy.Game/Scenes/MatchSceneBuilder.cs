@@ -1,7 +1,7 @@
 using System.Numerics;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Match;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Scenery;
@@ -45,10 +45,10 @@ public static class MatchSceneBuilder
         BuildTokens();
         BuildDice();
         BuildEffects();
-        var sound = BuildSound();
+        AudioSceneSetup.AddBoardBackground();
+        AudioSceneSetup.AddMatchEffects();
         var ui = BuildUi();
         BuildManager(parentShip, ui);
-        _ = sound;
     }
 
     private static void BuildCamera()
@@ -242,14 +242,6 @@ public static class MatchSceneBuilder
         Sprite("Cross_hair", "cross_hair", home, MarkerLayer);
         Sprite("bullet", "bullet", BoardLayout.ShipPlace("Blue"), BulletLayer);
         Sprite("victry", "victry", home, BannerLayer);
-    }
-
-    private static SceneObject BuildSound()
-    {
-        var bg = new SceneObject("BgSoundGameObject");
-        bg.AddComponent(new AudioSource { Clip = Assets.Clip("kemvo bg option2"), Loop = true, PlayOnAwake = true });
-        AudioSceneSetup.AddMatchEffects();
-        return bg;
     }
 
     private static MatchUi BuildUi()
