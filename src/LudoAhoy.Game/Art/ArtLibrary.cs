@@ -19,5 +19,6 @@ public static class ArtLibrary
         UiArt.Register(assets);
         IndicatorTemplates.Register(assets);
         CaptureArt.Register(assets);
+        ChoiceNumberArt.Register(assets);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Match;
 using LudoAhoy.Game.Menus;
@@ -44,10 +45,10 @@ public static class MatchSceneBuilder
         BuildTokens();
         BuildDice();
         BuildEffects();
-        var sound = BuildSound();
+        AudioSceneSetup.AddBoardBackground();
+        AudioSceneSetup.AddMatchEffects();
         var ui = BuildUi();
         BuildManager(parentShip, ui);
-        _ = sound;
     }
 
     private static void BuildCamera()
@@ -245,13 +246,6 @@ public static class MatchSceneBuilder
         Sprite("victry", "victry", home, BannerLayer);
     }
 
-    private static SceneObject BuildSound()
-    {
-        var bg = new SceneObject("BgSoundGameObject");
-        bg.AddComponent(new AudioSource { Clip = Assets.Clip("kemvo bg option2"), Loop = true, PlayOnAwake = true });
-        return bg;
-    }
-
     private static MatchUi BuildUi()
     {
         var backCanvas = new SceneObject("BackBtnCanvas");
@@ -322,6 +316,7 @@ public static class MatchSceneBuilder
         variables.MusicOff = Assets.Sprite("ui_music_off");
         manager.AddComponent<AddDelay>();
         manager.AddComponent<PlayerKillController>();
+        manager.AddComponent<MatchKeyboard>();
         var back = manager.AddComponent<BackController>();
         back.Enabled = false;
 
