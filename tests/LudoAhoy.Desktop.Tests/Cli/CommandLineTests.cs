@@ -130,6 +130,12 @@ public class CommandLineTests
 
         Assert.Equal(new SimulateOptions("Quick4", 25, 7, Path.GetFullPath("trace.jsonl")), sim);
         Assert.Equal(new SimulateOptions("Quick2", 1, null, null), CommandLine.Parse(["simulate", "--matches=1", "--mode=Quick2"]));
+        Assert.Equal(SimulateOptions.DefaultMaxThrows, sim.MaxThrows);
+        Assert.Null(sim.Jobs);
+
+        var tuned = Assert.IsType<SimulateOptions>(CommandLine.Parse(
+            ["simulate", "--mode", "2Player", "--matches", "3", "--max-throws", "40", "--audio-log", "a.log", "--jobs", "2"]));
+        Assert.Equal(new SimulateOptions("2Player", 3, null, null) { MaxThrows = 40, AudioLogPath = Path.GetFullPath("a.log"), Jobs = 2 }, tuned);
     }
 
     [Theory]
@@ -140,6 +146,9 @@ public class CommandLineTests
     [InlineData("--matches must be a whole number of at least 1, not 'many'", "--mode", "Quick4", "--matches", "many")]
     [InlineData("unknown flag '--fullscreen'", "--mode", "Quick4", "--matches", "3", "--fullscreen")]
     [InlineData("unexpected argument 'simulate'", "simulate", "--mode", "Quick4", "--matches", "3")]
+    [InlineData("--max-throws must be a whole number of at least 1, not '0'", "--mode", "Quick4", "--matches", "3", "--max-throws", "0")]
+    [InlineData("--jobs must be a whole number from 1 to 64, not '65'", "--mode", "Quick4", "--matches", "3", "--jobs", "65")]
+    [InlineData("--audio-log needs a file name", "--mode", "Quick4", "--matches", "3", "--audio-log=")]
     public void Simulate_mistakes_are_named(string message, params string[] rest)
     {
         var error = Assert.IsType<UsageError>(CommandLine.Parse(["simulate", .. rest]));
