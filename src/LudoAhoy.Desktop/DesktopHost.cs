@@ -1,6 +1,7 @@
 using LudoAhoy.Desktop.Cli;
 using LudoAhoy.Engine;
 using LudoAhoy.Game;
+using LudoAhoy.Game.Match;
 
 namespace LudoAhoy.Desktop;
 
@@ -72,6 +73,11 @@ public static class DesktopHost
         using (audioLog)
         {
             GameApp.Boot(engine);
+            if (options.ComputerOnly)
+            {
+                ComputerOnlySeats.Install(GameSelection.GetGameType() ?? "Quick4", engine.Options.Seed);
+            }
+
             return Loop(window, canvas, engine, audioLog, options);
         }
     }

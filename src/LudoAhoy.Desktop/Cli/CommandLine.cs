@@ -14,7 +14,7 @@ public static class CommandLine
     public static readonly IReadOnlyList<string> Modes = ["QuickAI", "Quick2pAI", "Quick2", "Quick3", "Quick4", "2Player"];
 
     private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log"];
-    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log"];
+    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only"];
     private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs"];
 
     public static CliResult Parse(IReadOnlyList<string> args)
@@ -42,6 +42,7 @@ public static class CommandLine
             Fullscreen = flags.ContainsKey("--fullscreen"),
             Offline = flags.ContainsKey("--offline"),
             DebugLog = flags.ContainsKey("--debug-log"),
+            ComputerOnly = flags.ContainsKey("--computer-only"),
         };
 
         if (flags.TryGetValue("--data-dir", out var dataDir))

@@ -19,4 +19,7 @@ public sealed record PlayOptions : CliResult
     public double? ScreenshotAfter { get; init; }
     public string? AudioLogPath { get; init; }
     public bool DebugLog { get; init; }
+
+    /// <summary>The computer plays every seat of the opening match, as in `simulate`, so a seed can be watched.</summary>
+    public bool ComputerOnly { get; init; }
 }

@@ -22,6 +22,7 @@ public static class Usage
           --after SECONDS         taken after SECONDS of game time (both are needed)
           --audio-log FILE      write every sound played or stopped to FILE
           --debug-log           echo the log to stderr
+          --computer-only       the computer plays every seat (watch a seed of simulate)
           -h, --help            show this help
 
         simulate plays whole matches headless with the computer in every seat, one

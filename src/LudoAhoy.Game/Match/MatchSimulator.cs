@@ -59,13 +59,12 @@ public static class MatchSimulator
             ArtLibrary.Register(engine.Assets);
             SoundLibrary.Register(engine.Assets);
             SceneCatalog.Register(engine.Scenes);
-            SeatTheComputer(mode, seed);
+            ComputerOnlySeats.Install(mode, seed);
             engine.Scenes.LoadScene(mode == "2Player" ? SceneCatalog.ClassicMatch : SceneCatalog.QuickMatch);
             engine.Frame(FrameTime, draw: false);
             engine.Frame(FrameTime, draw: false);
             var start = engine.Clock.Time;
             lastThrow = start;
-            TakeOverEverySeat();
 
             var stuck = false;
             while (winner is null)
@@ -86,32 +85,9 @@ public static class MatchSimulator
         finally
         {
             MatchTrace.Event -= OnEvent;
+            ComputerOnlySeats.Uninstall();
             MatchTrace.Attach(null);
             trace?.Flush();
-        }
-    }
-
-    /// <summary>The options as the menus would leave them for a match against the computer; the colour follows the seed.</summary>
-    private static void SeatTheComputer(string mode, int seed)
-    {
-        GameSelection.SetGameType(mode);
-        GameSelection.SetIsComputer(true);
-        GameSelection.SetAiColor([.. GameVariables.DefaultTeams]);
-        GameSelection.color = GameVariables.DefaultTeams[(int)((uint)seed % 4)];
-        GameSelection.SetColorString(GameSelection.color);
-    }
-
-    /// <summary>
-    /// The computer modes' seating hands the chosen colour back to a person; every colour goes to the computer again,
-    /// and a first seat left waiting for a tap is thrown for instead.
-    /// </summary>
-    private static void TakeOverEverySeat()
-    {
-        GameSelection.SetAiColor([.. GameVariables.DefaultTeams]);
-        if (DiceController.CanTap)
-        {
-            DiceController.SetEnabled(false);
-            AddDelay.Delay("aiTurn");
         }
     }
 
