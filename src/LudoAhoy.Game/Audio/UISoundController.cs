@@ -8,4 +8,12 @@ public sealed class UISoundController : Component
     public static void ButtonSound()
     {
     }
+
+    public static void PlaySegal1Sound()
+    {
+    }
+
+    public static void PlaySegal2Sound()
+    {
+    }
 }
