@@ -40,6 +40,7 @@ public static class MatchSceneBuilder
         BuildLadders();
         BuildSnakes();
         BuildIndicators();
+        SceneryBuilder.Build();
         var parentShip = BuildShips();
         BuildTokens();
         BuildDice();
@@ -56,6 +57,7 @@ public static class MatchSceneBuilder
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent(new Camera { DesignSize = BoardLayout.ViewSize, Background = Palette.Sea });
         camera.AddComponent<CameraShake>();
+        camera.AddComponent<ShakeCamera>();
     }
 
     private static SceneObject Sprite(string name, string sprite, Vector2 position, int layer, int order = 0, SceneObject? parent = null)
