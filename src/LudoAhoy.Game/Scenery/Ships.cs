@@ -75,19 +75,8 @@ public sealed class Ships : Component
         anim?.SetTrigger("Shoot");
     }
 
-    /// <summary>Parts the scene did not assign are taken from the ship's own children.</summary>
-    protected override void Awake()
-    {
-        anim ??= GetComponent<Animator>();
-        cannon ??= SceneObject.FindChild("cannon");
-        bulletParent ??= SceneObject.FindChild("cannon/muzzle")?.Transform;
-        shoot ??= bulletParent?.SceneObject.GetComponent<ParticleEffect>();
-        var tag = TeamFromName(Name, BoardLayout.Teams);
-        if (tag.Length > 0)
-        {
-            TeamTag = tag;
-        }
-    }
+    /// <summary>The colour comes from the ship's own name, ready before anything looks for the capturer's ship.</summary>
+    protected override void Awake() => TeamTag = TeamFromName(Name, BoardLayout.Teams);
 
     protected override void Start()
     {

@@ -142,9 +142,10 @@ public static class MatchSceneBuilder
             });
 
             var script = ship.AddComponent<Ships>();
-            script.TeamTag = team;
+            script.anim = ship.GetComponent<Animator>();
             script.cannon = cannon;
             script.bulletParent = muzzle.Transform;
+            script.shoot = muzzle.GetComponent<ParticleEffect>();
         }
 
         return parent;
