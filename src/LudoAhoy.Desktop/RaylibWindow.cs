@@ -75,15 +75,24 @@ public sealed class RaylibWindow : IDisposable
             input.PushTap(Raylib.GetMousePosition());
         }
 
-        foreach (var (from, to) in KeyMap)
+        // The press queue keeps a key that went down and up within one frame, which a state check would miss.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(from))
+            foreach (var (from, to) in KeyMap)
             {
-                input.PushKey(to);
+                if (from == key)
+                {
+                    input.PushKey(to);
+                }
             }
         }
 
-        engine.SetFocus(IsFocused);
+        var focused = IsFocused;
+        if (focused != engine.HasFocus)
+        {
+            Log.Info(focused ? "Window focused" : "Window lost focus");
+            engine.SetFocus(focused);
+        }
     }
 
     public void Dispose()
