@@ -45,6 +45,11 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens a resizable, antialiased window; null when no display can be reached.</summary>
     public static RaylibWindow? Open(int width, int height, bool fullscreen, bool capFrameRate, bool verbose)
     {
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            return null;
+        }
+
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Ludo Ahoy");
