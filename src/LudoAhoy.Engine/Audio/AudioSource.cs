@@ -46,7 +46,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         Stop();
-        if (Clip is null)
+        if (Clip is null || !CanSound())
         {
             return;
         }
@@ -56,6 +56,11 @@ public sealed class AudioSource : Component
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
+        if (!CanSound())
+        {
+            return;
+        }
+
         _oneShots.RemoveAll(v => !Engine.Audio.IsPlaying(v.Voice));
         _oneShots.Add((Engine.Audio.Play(clip, Effective * volumeScale, false, ChannelName), volumeScale));
     }
@@ -80,6 +85,18 @@ public sealed class AudioSource : Component
     protected override void OnDisable() => StopAllVoices();
 
     protected override void OnDestroy() => StopAllVoices();
+
+    /// <summary>A source that is switched off or gone stays silent: nothing would ever stop a voice it started.</summary>
+    private bool CanSound()
+    {
+        if (IsActiveAndEnabled)
+        {
+            return true;
+        }
+
+        Log.Warning($"Audio source on '{Name}' is not active and cannot play");
+        return false;
+    }
 
     private void StopAllVoices()
     {

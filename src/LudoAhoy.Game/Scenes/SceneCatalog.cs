@@ -17,15 +17,18 @@ public static class SceneCatalog
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(Home, _ => { });
         scenes.Register(GameSelection, _ => { });
-        scenes.Register(QuickMatch, _ => { });
+        scenes.Register(QuickMatch, QuickMatchScene.Build);
         scenes.Register(ColorSelection, _ => { });
-        scenes.Register(ClassicMatch, _ => { });
+        scenes.Register(ClassicMatch, ClassicMatchScene.Build);
         scenes.Register(Victory, _ => { });
     }
 
+    /// <summary>Until the menus exist the game opens straight into a four-seat quick match against the computer.</summary>
     public static void OpenFirstScene(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        Match.GameSelection.SetGameType("Quick4");
+        Match.GameSelection.SetIsComputer(true);
         scenes.LoadScene(QuickMatch);
     }
 }

@@ -1,0 +1,38 @@
+namespace LudoAhoy.Game.Match;
+
+/// <summary>Whose turn it is and what a throw allows. Filled in by the match-play work.</summary>
+public static class GameController
+{
+    public static void InitAllVariables()
+    {
+    }
+
+    /// <summary>The first seat's glow lights up.</summary>
+    public static void InitGameController()
+    {
+        if (GameVariables.GetIndicatorsList() is [var first, ..])
+        {
+            first.GetComponent<LudoAhoy.Engine.Animator>()?.SetTrigger("Active");
+        }
+    }
+
+    /// <summary>Switches off the tap target of every token.</summary>
+    public static void RemoveListeners()
+    {
+        foreach (var token in GameVariables.GetAllPlayers())
+        {
+            if (token.GetComponent<LudoAhoy.Engine.TapTarget>() is { } target)
+            {
+                target.Enabled = false;
+            }
+        }
+    }
+
+    public static void SwitchPlayer(bool forceSwitch, bool quickWin)
+    {
+    }
+
+    public static void ShowVictory()
+    {
+    }
+}
