@@ -3,31 +3,44 @@ using System.Runtime.InteropServices;
 namespace LudoAhoy.Desktop;
 
 /// <summary>
-/// Checks that an X display answers before the window is opened: raylib crashes instead of failing when it cannot reach one.
+/// A connection to the X display, held while the window opens: raylib crashes instead of failing when it cannot reach a
+/// display, so one is checked first. The connection stays open until the window has its own, because an X server that
+/// loses its last client resets and refuses connections for a moment.
 /// </summary>
-internal static partial class DisplayProbe
+internal sealed partial class DisplayProbe : IDisposable
 {
-    public static bool CanOpenWindow()
+    private IntPtr _display;
+
+    private DisplayProbe(IntPtr display)
+    {
+        _display = display;
+    }
+
+    /// <summary>Null when no display answers; on systems without X nothing is checked.</summary>
+    public static DisplayProbe? Connect()
     {
         if (!OperatingSystem.IsLinux())
         {
-            return true;
+            return new DisplayProbe(IntPtr.Zero);
         }
 
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-
-            _ = XCloseDisplay(display);
-            return true;
+            return display == IntPtr.Zero ? null : new DisplayProbe(display);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_display != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(_display);
+            _display = IntPtr.Zero;
         }
     }
 

@@ -45,7 +45,8 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens a resizable, antialiased window; null when no display can be reached.</summary>
     public static RaylibWindow? Open(int width, int height, bool fullscreen, bool capFrameRate, bool verbose)
     {
-        if (!DisplayProbe.CanOpenWindow())
+        using var display = DisplayProbe.Connect();
+        if (display is null)
         {
             return null;
         }
