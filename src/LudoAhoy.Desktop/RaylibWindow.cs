@@ -82,8 +82,22 @@ public sealed class RaylibWindow : IDisposable
         }
 
         // The press queue keeps a key that went down and up within one frame, which a state check would miss.
+        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        {
+            if (ch is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+            {
+                input.PushText(char.ConvertFromUtf32(ch));
+            }
+        }
+
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            if (key == KeyboardKey.Backspace && input.OpenTextFields > 0)
+            {
+                input.PushText("\b");
+                continue;
+            }
+
             foreach (var (from, to) in KeyMap)
             {
                 if (from == key)
