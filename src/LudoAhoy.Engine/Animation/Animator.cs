@@ -12,6 +12,7 @@ public sealed class Animator : Component
     private readonly Dictionary<int, LayerState> _layers = [];
     private readonly HashSet<string> _triggers = [];
     private readonly Dictionary<string, int> _ints = [];
+    private readonly HashSet<AnimationState> _brokenPoses = [];
     private AnimatorController? _controller;
 
     public AnimatorController? Controller
@@ -66,7 +67,7 @@ public sealed class Animator : Component
         }
 
         _layers[layer] = new LayerState(state, state.Length * Math.Clamp(normalizedTime, 0f, 1f));
-        state.Pose?.Invoke(SceneObject, _layers[layer].Time);
+        Pose(state, _layers[layer].Time);
     }
 
     public string? CurrentStateName(int layer = 0) => _layers.GetValueOrDefault(layer)?.State.Name;
@@ -93,9 +94,28 @@ public sealed class Animator : Component
         }
 
         EvaluateTransitions();
-        foreach (var l in _layers.Values)
+        foreach (var l in _layers.Values.ToArray())
         {
-            l.State.Pose?.Invoke(SceneObject, l.Time);
+            Pose(l.State, l.Time);
+        }
+    }
+
+    /// <summary>Moves the object's parts for a state; a pose that throws is logged once per state, not every frame.</summary>
+    private void Pose(AnimationState state, float time)
+    {
+        if (state.Pose is null || _brokenPoses.Contains(state))
+        {
+            return;
+        }
+
+        try
+        {
+            state.Pose(SceneObject, time);
+        }
+        catch (Exception ex)
+        {
+            _brokenPoses.Add(state);
+            Log.Error($"Pose of state '{state.Name}' on '{Name}' failed: {ex}");
         }
     }
 
@@ -211,7 +231,7 @@ public sealed class Animator : Component
 
             _layers[target.Layer] = new LayerState(target, 0f);
             moved.Add(target.Layer);
-            target.Pose?.Invoke(SceneObject, 0f);
+            Pose(target, 0f);
         }
     }
 

@@ -11,6 +11,7 @@ public sealed class GameEngine : IDisposable
     private static GameEngine? _current;
     private readonly List<Component> _components = [];
     private readonly List<(SceneObject Obj, double At)> _destroys = [];
+    private readonly HashSet<object> _brokenPainters = [];
     private long _creation;
     private bool _quitting;
 
@@ -29,6 +30,11 @@ public sealed class GameEngine : IDisposable
         Audio = new AudioSystem(options.AudioDevice ?? new RecordingAudioDevice());
         Platform = new PlatformServices(options);
         Log.Open(Path.Combine(Platform.DataPath, "log.txt"), options.LogEcho);
+        if (Platform.StartupProblem is { } problem)
+        {
+            Log.Warning(problem);
+        }
+
         Prefs = new PrefsStore(Path.Combine(Platform.DataPath, "prefs.json"));
         Assets = new AssetRegistry();
     }
@@ -158,18 +164,34 @@ public sealed class GameEngine : IDisposable
 
             foreach (var r in renderables.OrderBy(r => r.SortKey))
             {
-                r.Render(Canvas, worldToScreen);
+                Paint(r, () => r.Render(Canvas, worldToScreen));
             }
         }
 
         foreach (var ui in _components.OfType<UiCanvas>().Where(u => u.IsActiveAndEnabled).OrderBy(u => u.SortOrder).ThenBy(u => u.SceneObject.CreationIndex).ToList())
         {
-            ui.Render(Canvas, screen);
+            Paint(ui, () => ui.Render(Canvas, screen));
         }
 
         Canvas.Transform = Matrix3x2.Identity;
         Canvas.Tint = Color.White;
         Canvas.End();
+    }
+
+    /// <summary>A drawing that throws is skipped for the frame and logged once, so broken art does not stop the game.</summary>
+    private void Paint(object painter, Action paint)
+    {
+        try
+        {
+            paint();
+        }
+        catch (Exception ex)
+        {
+            if (_brokenPainters.Add(painter))
+            {
+                Log.Error($"Drawing {painter.GetType().Name} on '{(painter as Component)?.Name}' failed: {ex}");
+            }
+        }
     }
 
     /// <summary>Tells every component that the window gained or lost focus.</summary>

@@ -32,7 +32,6 @@ public sealed class SceneManager
     public IReadOnlyList<Scene> OpenScenes => _open;
     public Scene Persistent { get; }
     public int BuildCount => _buildList.Count;
-    internal bool IsBuilding => _building is not null;
 
     /// <summary>
     /// Where new root objects go: the scene being built or woken up (so that what its objects make in Awake stays with it),

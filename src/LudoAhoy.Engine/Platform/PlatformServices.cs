@@ -13,7 +13,19 @@ public sealed class PlatformServices
     {
         _options = options;
         DataPath = options.DataDir ?? DefaultDataPath();
-        Directory.CreateDirectory(DataPath);
+        try
+        {
+            Directory.CreateDirectory(DataPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Without a data folder the game still runs; what it saves lasts until the temp folder is cleared.
+            var fallback = Path.Combine(Path.GetTempPath(), "ludo-ahoy");
+            StartupProblem = $"Data folder '{DataPath}' is unavailable ({ex.Message}); using '{fallback}'";
+            DataPath = fallback;
+            Directory.CreateDirectory(DataPath);
+        }
+
         Language = options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         if (Language is "iv" or "")
         {
@@ -25,6 +37,9 @@ public sealed class PlatformServices
     public string DataPath { get; }
 
     public bool IsNetworkReachable => !_options.Offline;
+
+    /// <summary>What went wrong while finding the data folder, logged once the log is open.</summary>
+    internal string? StartupProblem { get; }
     public string Language { get; }
     public string AppId => _options.AppId;
     public string AppVersion => _options.AppVersion;
@@ -62,11 +77,14 @@ public sealed class PlatformServices
             return false;
         }
 
-        _opened.Add(uri.AbsoluteUri);
-        Log.Info($"Open URL: {uri.AbsoluteUri}");
+        // Store links such as "market://details?id=x" must reach the handler as written; the parser's normal form
+        // ("market://details/?id=x") is only used when the text needs escaping.
+        var address = url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c)) ? uri.AbsoluteUri : url;
+        _opened.Add(address);
+        Log.Info($"Open URL: {address}");
         try
         {
-            _options.UrlOpener?.Invoke(uri.AbsoluteUri);
+            _options.UrlOpener?.Invoke(address);
         }
         catch (Exception ex)
         {

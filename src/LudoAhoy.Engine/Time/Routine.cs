@@ -22,7 +22,8 @@ public sealed class Routine : IWait
 
     bool IWait.KeepWaiting(Clock clock) => IsRunning;
 
-    /// <summary>Advances the routine by one frame; false once it has ended.</summary>
+    /// <summary>Advances the routine by one frame; false once it has ended. A routine that throws (in its body or in a
+    /// condition it waits on) is logged and ends; the frame goes on.</summary>
     internal bool Tick(Clock clock)
     {
         if (!IsRunning)
@@ -30,6 +31,20 @@ public sealed class Routine : IWait
             return false;
         }
 
+        try
+        {
+            return Step(clock);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.SceneObject.Name}' failed: {ex}");
+            IsRunning = false;
+            return false;
+        }
+    }
+
+    private bool Step(Clock clock)
+    {
         if (_wait is not null)
         {
             if (_wait.KeepWaiting(clock))
@@ -43,18 +58,7 @@ public sealed class Routine : IWait
         while (_stack.Count > 0)
         {
             var top = _stack.Peek();
-            bool moved;
-            try
-            {
-                moved = top.MoveNext();
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.SceneObject.Name}' failed: {ex}");
-                IsRunning = false;
-                return false;
-            }
-
+            var moved = top.MoveNext();
             if (!IsRunning)
             {
                 return false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Match;
 using LudoAhoy.Game.Menus;
@@ -45,10 +46,10 @@ public static class MatchSceneBuilder
         BuildTokens();
         BuildDice();
         BuildEffects();
-        var sound = BuildSound();
+        AudioSceneSetup.AddBoardBackground();
+        AudioSceneSetup.AddMatchEffects();
         var ui = BuildUi();
         BuildManager(parentShip, ui);
-        _ = sound;
     }
 
     private static void BuildCamera()
@@ -169,6 +170,7 @@ public static class MatchSceneBuilder
                 token.Transform.LocalPosition = MatchAnimations.TokenRest;
                 token.AddComponent(new TapTarget { Radius = 0.45f, Offset = new Vector2(0, 0.3f) });
                 token.AddComponent(new Animator { Controller = MatchAnimations.Token(team) });
+                token.AddComponent<PlayerScript>();
             }
         }
     }
@@ -245,13 +247,6 @@ public static class MatchSceneBuilder
         Sprite("victry", "victry", home, BannerLayer);
     }
 
-    private static SceneObject BuildSound()
-    {
-        var bg = new SceneObject("BgSoundGameObject");
-        bg.AddComponent(new AudioSource { Clip = Assets.Clip("kemvo bg option2"), Loop = true, PlayOnAwake = true });
-        return bg;
-    }
-
     private static MatchUi BuildUi()
     {
         var backCanvas = new SceneObject("BackBtnCanvas");
@@ -322,6 +317,7 @@ public static class MatchSceneBuilder
         variables.MusicOff = Assets.Sprite("ui_music_off");
         manager.AddComponent<AddDelay>();
         manager.AddComponent<PlayerKillController>();
+        manager.AddComponent<MatchKeyboard>();
         var back = manager.AddComponent<BackController>();
         back.Enabled = false;
 

@@ -139,6 +139,19 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(Log.Contains("Animation event Missing on 'Mute' has no receiver"));
     }
 
+    [Fact]
+    public void A_pose_that_throws_is_logged_once_and_the_animator_goes_on()
+    {
+        var posed = new SceneObject("Shark").AddComponent<Animator>();
+        posed.Controller = new AnimatorController()
+            .Add(new AnimationState("Swim", 0.2f) { Pose = (shark, t) => shark.Transform.LocalRotation = t > 0.1f ? throw new InvalidOperationException("pose bug") : t });
+
+        Step(60);
+
+        Assert.Single(Log.Recent, l => l.Contains("pose bug", StringComparison.Ordinal));
+        Assert.True(posed.IsInState("Swim"));
+    }
+
     private sealed class Receiver : Component
     {
         public static List<(string Method, long Frame, string? Argument)> Heard { get; } = [];

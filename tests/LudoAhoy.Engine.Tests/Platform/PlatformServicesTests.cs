@@ -38,6 +38,16 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("market://details?id=com.ludoahoy.game&referrer=utm_source%3Dludo", "market://details?id=com.ludoahoy.game&referrer=utm_source%3Dludo")]
+    [InlineData("mailto:support@example.com?subject=Hi%20there", "mailto:support@example.com?subject=Hi%20there")]
+    [InlineData("https://example.com/a b", "https://example.com/a%20b")]
+    public void An_allowed_address_reaches_the_handler_as_written_unless_it_needs_escaping(string url, string handed)
+    {
+        Assert.True(_engine.Platform.OpenUrl(url));
+        Assert.Equal([handed], _opened);
+    }
+
+    [Theory]
     [InlineData("/srv/xdg", "/srv/xdg/ludo-ahoy")]
     [InlineData("relative/xdg", null)]
     [InlineData("", null)]
@@ -67,6 +77,18 @@ public sealed class PlatformServicesTests : IDisposable
     [InlineData(null, "en")]
     public void The_language_comes_from_the_locale_and_falls_back_to_english(string? locale, string expected) =>
         Assert.Equal(expected, PlatformServices.LanguageFromLocale(locale));
+
+    [Fact]
+    public void An_unusable_data_folder_falls_back_to_a_temporary_one_with_a_log_line()
+    {
+        var blocker = Path.Combine(_data, "not-a-folder");
+        File.WriteAllText(blocker, "");
+
+        using var engine = GameEngine.StartHeadless(seed: 1, dataDir: Path.Combine(blocker, "data"));
+
+        Assert.Equal(Path.Combine(Path.GetTempPath(), "ludo-ahoy"), engine.Platform.DataPath);
+        Assert.True(Log.Contains("is unavailable"));
+    }
 
     [Fact]
     public void The_log_goes_to_a_file_in_the_data_folder()

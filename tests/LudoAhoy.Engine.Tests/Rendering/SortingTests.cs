@@ -41,6 +41,21 @@ public sealed class SortingTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_whose_painting_throws_is_logged_once_and_the_rest_still_draw()
+    {
+        Add("sea", 0, 0);
+        new SceneObject("broken").AddComponent<SpriteRenderer>().Sprite =
+            new Sprite("broken", Vector2.One, (_, _) => throw new InvalidOperationException("paint bug"));
+        Add("ship", 0, 5);
+
+        _engine.Draw();
+        _engine.Draw();
+
+        Assert.Equal(["sea", "ship", "sea", "ship"], _painted);
+        Assert.Single(Log.Recent, l => l.Contains("paint bug", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_disabled_group_lets_its_sprites_sort_on_their_own()
     {
         var tokens = new SceneObject("tokens");

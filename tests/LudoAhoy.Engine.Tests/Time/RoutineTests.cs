@@ -151,12 +151,20 @@ public sealed class RoutineTests : IDisposable
         Assert.True(Log.Contains("inactive object 'Owner'"));
     }
 
-    [Fact]
-    public void A_routine_that_throws_is_logged_and_ends_while_the_others_go_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_throws_is_logged_and_ends_while_the_others_go_on(bool inItsCondition)
     {
+        var frames = 0;
         IEnumerator Faulty()
         {
             yield return null;
+            if (inItsCondition)
+            {
+                yield return Wait.Until(() => ++frames > 3 ? throw new InvalidOperationException("routine bug") : false);
+            }
+
             throw new InvalidOperationException("routine bug");
         }
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
+using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Scenery;
+using LudoAhoy.Game.Sounds;
 
 namespace LudoAhoy.Game.Tests.Scenery;
 
@@ -10,7 +12,11 @@ public sealed class SeaTravellerTests : IDisposable
 {
     private readonly GameEngine _engine = GameEngine.StartHeadless(seed: 3);
 
-    public SeaTravellerTests() => ArtLibrary.Register(_engine.Assets);
+    public SeaTravellerTests()
+    {
+        ArtLibrary.Register(_engine.Assets);
+        SoundLibrary.Register(_engine.Assets);
+    }
 
     public void Dispose() => _engine.Dispose();
 
@@ -21,11 +27,15 @@ public sealed class SeaTravellerTests : IDisposable
     private static readonly IReadOnlyList<IReadOnlyList<Vector2>> SingleWaypoints =
         [.. Enumerable.Range(0, 4).Select(r => (IReadOnlyList<Vector2>)[new(3, 10 * r)])];
 
+    private static readonly IReadOnlyList<IReadOnlyList<Vector2>> SevenWaypoints =
+        [.. Enumerable.Range(0, 4).Select(_ => (IReadOnlyList<Vector2>)[.. Enumerable.Range(0, 7).Select(i => new Vector2(i, 0))])];
+
     private List<RouteSpawner> Open(params (string Kind, IReadOnlyList<IReadOnlyList<Vector2>> Routes)[] spawners)
     {
         var built = new List<RouteSpawner>();
         _engine.Scenes.Register("Sea", _ =>
         {
+            AudioSceneSetup.AddMusicPlayer();
             foreach (var (kind, routes) in spawners)
             {
                 built.Add(kind switch
@@ -199,4 +209,44 @@ public sealed class SeaTravellerTests : IDisposable
         var each = draws.Count(d => d == 1);
         Assert.InRange(zero, each * 1.4, each * 2.8);
     }
+
+    [Theory]
+    [InlineData(-1, "seagull 2")]
+    [InlineData(1, "seagull 2")]
+    [InlineData(2, "seagull 3")]
+    public void A_flock_calls_once_as_it_turns_towards_its_fifth_waypoint(int draw, string call)
+    {
+        var flock = Assert.Single(Open(("Birds", SevenWaypoints))).current!;
+        _engine.Frame(1 / 60f, draw: false);
+        var birds = flock.GetComponent<BirdMovement>()!;
+        birds.Choose(draw);
+        var calledAt = new List<int>();
+        var before = 0;
+        while (!flock.IsDestroyed)
+        {
+            _engine.Frame(1 / 60f, draw: false);
+            var calls = Calls();
+            if (calls.Count > before)
+            {
+                calledAt.Add(birds.wavePointIndex);
+                before = calls.Count;
+            }
+        }
+
+        Assert.Equal([call], Calls());
+        Assert.Equal([BirdMovement.CallWaypoint], calledAt);
+    }
+
+    [Fact]
+    public void A_flock_is_silent_when_effects_are_off()
+    {
+        Prefs.SetString(AudioPrefs.SfxKey, "Off");
+        var flock = Assert.Single(Open(("Birds", SevenWaypoints))).current!;
+        _engine.StepUntil(() => flock.IsDestroyed, 10);
+        Assert.True(flock.IsDestroyed);
+        Assert.Empty(Calls());
+    }
+
+    private List<string> Calls() =>
+        [.. _engine.Audio.Recorder!.Entries.Where(e => e.Action == "play" && e.Clip.StartsWith("seagull", StringComparison.Ordinal)).Select(e => e.Clip)];
 }
