@@ -72,7 +72,7 @@ public static class SeaLifePainter
         Shapes.RotatedEllipse(c, new Vector2(1.5f, y + 0.05f), new Vector2(0.55f, 0.08f), 0f, SharkLight.WithAlpha(0.45f));
 
         // Friendly eyes near the snout, blurred a little by the water.
-        foreach (var side in new[] { 1f, -1f })
+        for (var side = -1f; side <= 1f; side += 2f)
         {
             var eye = new Vector2(2.02f, y + (side * 0.13f));
             c.FillCircle(eye, 0.07f, Palette.White.WithAlpha(0.85f));
@@ -126,7 +126,7 @@ public static class SeaLifePainter
         c.FillPolygon(rim, Palette.WoodDark);
         Span<Vector2> inside = [new(0.36f, y - 0.33f), new(1.33f, y - 0.37f), new(1.8f, y - 0.24f), new(2.08f, y), new(1.8f, y + 0.24f), new(1.33f, y + 0.37f), new(0.36f, y + 0.33f), new(0.31f, y)];
         c.FillPolygon(inside, Palette.Wood);
-        foreach (var dy in new[] { -0.18f, 0f, 0.18f })
+        for (var dy = -0.18f; dy < 0.2f; dy += 0.18f)
         {
             c.StrokePolyline([new Vector2(0.4f, y + dy), new Vector2(1.85f, y + (dy * 0.6f))], 0.02f, Palette.WoodDark.WithAlpha(0.6f));
         }
@@ -151,7 +151,7 @@ public static class SeaLifePainter
     {
         var m = new Vector2(s.X * 0.45f, s.Y / 2f);
         var span = (s.Y / 2f) - 0.04f;
-        foreach (var side in new[] { 1f, -1f })
+        for (var side = -1f; side <= 1f; side += 2f)
         {
             var shoulderFront = m + new Vector2(0.1f, side * 0.05f);
             var shoulderBack = m + new Vector2(-0.08f, side * 0.05f);
