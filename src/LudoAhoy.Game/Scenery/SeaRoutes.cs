@@ -13,10 +13,10 @@ public static class SeaRoutes
     /// <summary>The shark keeps to an inner lane, clear of the ships (x ±8.8 to ±12.1) and the rafts.</summary>
     public static readonly IReadOnlyList<IReadOnlyList<Vector2>> Shark =
     [
-        [new(-13.5f, 9f), new(-15f, 4.5f), new(-14f, -1f), new(-15.5f, -6.5f), new(-12.8f, -11f), new(-7f, -13.5f), new(0f, -14f), new(7f, -13.2f), new(13f, -14.5f)],
-        [new(13.5f, -9f), new(15f, -4.5f), new(14f, 1f), new(15.5f, 6.5f), new(12.8f, 11f), new(7f, 13.5f), new(0f, 14f), new(-7f, 13.2f), new(-13f, 14.5f)],
-        [new(7f, 12.8f), new(0f, 13.5f), new(-7f, 13f), new(-12.5f, 11.2f), new(-14.5f, 6.5f), new(-15.5f, 0f), new(-14f, -5f), new(-16f, -10f)],
-        [new(-7f, -12.8f), new(0f, -13.5f), new(7f, -13f), new(12.5f, -11.2f), new(14.5f, -6.5f), new(15.5f, 0f), new(14f, 5f), new(16f, 10f)],
+        [new(-13.5f, 9f), new(-15f, 4.5f), new(-14f, -1f), new(-15.5f, -6.5f), new(-12.8f, -11f), new(-7f, -13.5f), new(-1f, -14.5f)],
+        [new(13.5f, -9f), new(15f, -4.5f), new(14f, 1f), new(15.5f, 6.5f), new(12.8f, 11f), new(7f, 13.5f), new(1f, 14.5f)],
+        [new(6f, 13.5f), new(0f, 13.8f), new(-7f, 13f), new(-12.5f, 11.2f), new(-14.5f, 6.5f), new(-15.5f, 0f), new(-14.5f, -4f)],
+        [new(-6f, -13.5f), new(0f, -13.8f), new(7f, -13f), new(12.5f, -11.2f), new(14.5f, -6.5f), new(15.5f, 0f), new(14.5f, 4f)],
     ];
 
     /// <summary>The boat sails an outer lane and comes and goes where neither window shape looks.</summary>

@@ -18,7 +18,7 @@ public static class SeaTravellers
     public const int BirdLayer = 8;
 
     public const float SharkSpeed = 1.3f;
-    public const float BoatSpeed = 1.1f;
+    public const float BoatSpeed = 1.4f;
     public const float BirdSpeed = 2.4f;
     public const float SplashLength = 0.8f;
 
