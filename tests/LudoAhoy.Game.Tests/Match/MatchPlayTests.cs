@@ -31,6 +31,7 @@ public sealed class MatchPlayTests : IDisposable
         Assert.True(throws > 100, $"only {throws} throws");
         Assert.True(SceneObject.Find("victry")?.ActiveSelf);
         Assert.NotNull(SceneObject.Find(WinBanner.ObjectName));
+        Assert.DoesNotContain(Log.Recent, line => line.Contains("has no state", StringComparison.Ordinal));
     }
 
     [Fact]
