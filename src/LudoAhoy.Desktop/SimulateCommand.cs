@@ -128,14 +128,19 @@ public static class SimulateCommand
             return;
         }
 
-        using var file = Open(target);
+        var folder = Path.GetDirectoryName(target);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        using var file = File.Create(target);
         foreach (var part in parts)
         {
             if (File.Exists(part))
             {
                 using var source = File.OpenRead(part);
-                file?.Flush();
-                source.CopyTo(file!.BaseStream);
+                source.CopyTo(file);
             }
         }
     }
