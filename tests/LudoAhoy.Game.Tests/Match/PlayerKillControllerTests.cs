@@ -84,6 +84,35 @@ public sealed class PlayerKillControllerTests : IDisposable
     }
 
     [Fact]
+    public void At_a_snakes_tail_the_aim_starts_one_marker_step_after_the_drop_and_the_move_ends_where_it_stands()
+    {
+        var tail = SceneObject.Find("y46_b33_r20_g7_")!;
+        var victim = Token("Blue", 2);
+        Stand(victim, tail);
+        var capturer = Token("Red", 1);
+        Place(capturer, 18);
+        SnlControllerTests.HomeTheOthers("Red");
+        var cannon = GameVariables.shipsScript.First(s => s.TeamTag == "Red").cannon!.Transform;
+        var rest = cannon.LocalRotation;
+        GiveTurn("Red");
+        Show(6);
+
+        Assert.True(_engine.StepUntil(() => !Holder(capturer).ActiveSelf, 8));   // swallowed
+        Assert.True(_engine.StepUntil(() => Holder(capturer).ActiveSelf, 2));    // dropped on the tail
+        Assert.Same(tail, capturer.GetPlayerBlock());
+        var dropped = _engine.Clock.Time;
+        Assert.True(_engine.StepUntil(() => Math.Abs(cannon.LocalRotation - rest) > 1e-3, 2));
+        Assert.InRange(_engine.Clock.Time - dropped, 0.3 - 0.03, 0.3 + 0.05);
+        var marker = SceneObject.FindIncludingInactive("Cross_hair")!;
+        Assert.Equal(tail.Transform.Position with { Z = 0 }, marker.Transform.Position);
+
+        Assert.True(_engine.StepUntil(() => DiceController.CanTap, 6));
+        Assert.Same(tail, capturer.GetPlayerBlock());
+        Assert.Equal(RestingPoint(tail), Holder(capturer).Transform.Position);
+        Assert.Equal("Red", GameController.GetCurrentTeam());
+    }
+
+    [Fact]
     public void At_a_ladders_top_the_shot_comes_first_aimed_straight_at_the_victim_and_the_climb_after()
     {
         var top = SceneObject.Find("r32_b45_y6_g19_")!;
