@@ -1,7 +1,10 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Scenes;
+using LudoAhoy.Game.Sdk;
 using LudoAhoy.Game.Sounds;
+using NorboPlugin;
+using NorboPlugin.MoreApps;
 
 namespace LudoAhoy.Game;
 
@@ -11,6 +14,8 @@ public static class GameApp
     /// <summary>Registers everything and queues the first scene; it opens at the end of the next frame.</summary>
     public static void Boot(GameEngine engine)
     {
+        PluginManager.MoreAppsThumbFactory = m => new MoreAppsThumb(m);
+        VideoPlayer.SourceFactory = FfmpegVideoSource.Create;
         ArtLibrary.Register(engine.Assets);
         SoundLibrary.Register(engine.Assets);
         SceneCatalog.Register(engine.Scenes);
