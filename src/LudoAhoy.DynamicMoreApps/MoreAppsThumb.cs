@@ -18,6 +18,12 @@ public sealed class MoreAppsThumb
 {
     public const int MaxIcons = 3;
 
+    /// <summary>
+    /// Its own version key: sharing "version" with the thumbnail, whose version file differs, would make each copy
+    /// purge and download its cache again on every launch.
+    /// </summary>
+    public const string VersionKey = "DynamicMoreApps.version";
+
     private readonly DynamicPluginManager _manager;
     private bool _sequenceStarted;
     private bool _iconsBuilt;
@@ -85,12 +91,12 @@ public sealed class MoreAppsThumb
         else
         {
             var text = version.Text;
-            var stored = Prefs.GetString("version", "0.0");
+            var stored = Prefs.GetString(VersionKey, "0.0");
             Log.Info("versionInfo = " + text + " currentVersion = " + stored);
             if (text != stored)
             {
                 Log.Info("version not matched - download xml");
-                Prefs.SetString("version", text);
+                Prefs.SetString(VersionKey, text);
                 Prefs.Save();
                 versionIncreased = true;
             }
