@@ -20,6 +20,7 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
     private volatile bool _moreAppsClose;
     private volatile bool _canShow;
     private volatile string _targetUrl = "";
+    private volatile string? _preloading;
     private bool _closeRegistered;
     private bool _waitLogged;
 
@@ -95,6 +96,14 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
     /// </summary>
     public string? RedirectURL(string url)
     {
+        // The entry's own page is let through once: our web view asks about its first load too, and a click link that
+        // says "back" or names a store would otherwise close the page as it is preloaded and preload it again, forever.
+        if (url == _preloading)
+        {
+            _preloading = null;
+            return url;
+        }
+
         if (url.Contains("back", StringComparison.Ordinal))
         {
             CloseWebView();
@@ -306,6 +315,7 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
         Current = entry;
         url = entry.buttonClickLink;
         entry.align = "bottomright";
+        _preloading = url;
         _manager.webView?.loadWebView(url, RedirectURL, result =>
         {
             Log.Info("link = " + url);

@@ -119,6 +119,26 @@ public sealed class MoreAppsThumbTests : IDisposable
         Assert.Equal(!rightAnswer, _world.WebView.IsShown);
     }
 
+    [Theory]
+    [InlineData("/page/feedback.html")]
+    [InlineData("/play.google.com/app.html")]
+    public void The_entry_s_own_page_is_preloaded_even_when_its_address_says_back_or_names_a_store(string page)
+    {
+        _world.ServeFeed("v1", 1);
+        _world.Server.Serve(MoreAppsWorld.FeedPath,
+            $"""<LOAD><Img priority="1" scale="0.2" Align="a" Imagelink="{_world.Server.BaseUrl}/img/p1.png" ImageClicklink="{_world.Server.BaseUrl}{page}"/></LOAD>""");
+        _world.Server.Serve(page, "<html><title>Promoted</title></html>", type: "text/html");
+        _world.Launch();
+        Assert.True(_world.WaitShown());
+
+        _world.Tap(_world.Thumb.moreAppButton!);
+        _world.Engine.Step(0.3);
+
+        Assert.True(_world.WebView.IsShown);
+        Assert.Equal("Promoted", _world.WebView.Page?.Title);
+        Assert.False(_world.Thumb.canShow);
+    }
+
     [Fact]
     public void A_stored_index_past_the_end_of_a_shrunk_feed_starts_again_at_slot_zero()
     {
