@@ -1,6 +1,20 @@
-namespace LudoAhoy.Desktop;
+using LudoAhoy.Desktop;
+using LudoAhoy.Desktop.Cli;
 
-internal static class Program
+switch (CommandLine.Parse(args))
 {
-    private static int Main(string[] args) => args.Length >= 0 ? 0 : 1;
+    case HelpRequest:
+        Console.WriteLine(Usage.Text);
+        return 0;
+    case UsageError error:
+        Console.Error.WriteLine($"ludo-ahoy: {error.Message}");
+        Console.Error.WriteLine("Try 'ludo-ahoy --help'.");
+        return 2;
+    case SimulateOptions:
+        Console.Error.WriteLine("simulate is not available yet");
+        return 2;
+    case PlayOptions play:
+        return DesktopHost.Run(play);
+    default:
+        return 2;
 }

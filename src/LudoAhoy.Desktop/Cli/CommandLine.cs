@@ -1,0 +1,231 @@
+using System.Globalization;
+
+namespace LudoAhoy.Desktop.Cli;
+
+/// <summary>Reads the command line. Flags take their value as the next word or after "=" (--seed 7, --seed=7).</summary>
+public static class CommandLine
+{
+    public const int MinSide = 200;
+    public const int MaxSide = 8192;
+    public const double MaxScreenshotDelay = 3600;
+
+    /// <summary>The game modes a simulation can seat.</summary>
+    public static readonly IReadOnlyList<string> Modes = ["QuickAI", "Quick2pAI", "Quick2", "Quick3", "Quick4", "2Player"];
+
+    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log"];
+    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log"];
+    private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace"];
+
+    public static CliResult Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            return new HelpRequest();
+        }
+
+        return args.Count > 0 && args[0] == "simulate"
+            ? ParseSimulate(args.Skip(1).ToList())
+            : ParsePlay(args);
+    }
+
+    private static CliResult ParsePlay(IReadOnlyList<string> args)
+    {
+        if (!TryScan(args, PlayValueFlags, PlaySwitches, out var flags, out var error))
+        {
+            return new UsageError(error);
+        }
+
+        var options = new PlayOptions
+        {
+            Fullscreen = flags.ContainsKey("--fullscreen"),
+            Offline = flags.ContainsKey("--offline"),
+            DebugLog = flags.ContainsKey("--debug-log"),
+        };
+
+        if (flags.TryGetValue("--data-dir", out var dataDir))
+        {
+            if (string.IsNullOrWhiteSpace(dataDir))
+            {
+                return new UsageError("--data-dir needs a folder");
+            }
+
+            options = options with { DataDir = Path.GetFullPath(dataDir) };
+        }
+
+        if (flags.TryGetValue("--seed", out var seedText))
+        {
+            if (!TryParseInt(seedText, out var seed))
+            {
+                return new UsageError($"--seed must be a whole number, not '{seedText}'");
+            }
+
+            options = options with { Seed = seed };
+        }
+
+        if (flags.TryGetValue("--size", out var sizeText))
+        {
+            if (!TryParseSize(sizeText, out var width, out var height))
+            {
+                return new UsageError($"--size must be WIDTHxHEIGHT with each side from {MinSide} to {MaxSide} pixels, not '{sizeText}'");
+            }
+
+            options = options with { Width = width, Height = height };
+        }
+
+        var hasShot = flags.TryGetValue("--screenshot", out var shot);
+        var hasAfter = flags.TryGetValue("--after", out var afterText);
+        if (hasShot != hasAfter)
+        {
+            return new UsageError(hasShot ? "--screenshot needs --after SECONDS" : "--after only goes with --screenshot FILE");
+        }
+
+        if (hasShot)
+        {
+            if (string.IsNullOrWhiteSpace(shot) || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                return new UsageError($"--screenshot needs a file name ending in .png, not '{shot}'");
+            }
+
+            if (!double.TryParse(afterText, NumberStyles.Float, CultureInfo.InvariantCulture, out var after)
+                || !double.IsFinite(after) || after < 0 || after > MaxScreenshotDelay)
+            {
+                return new UsageError($"--after must be a number of seconds from 0 to {MaxScreenshotDelay}, not '{afterText}'");
+            }
+
+            options = options with { ScreenshotPath = Path.GetFullPath(shot), ScreenshotAfter = after };
+        }
+
+        if (flags.TryGetValue("--audio-log", out var audioLog))
+        {
+            if (string.IsNullOrWhiteSpace(audioLog))
+            {
+                return new UsageError("--audio-log needs a file name");
+            }
+
+            options = options with { AudioLogPath = Path.GetFullPath(audioLog) };
+        }
+
+        return options;
+    }
+
+    private static CliResult ParseSimulate(IReadOnlyList<string> args)
+    {
+        if (!TryScan(args, SimulateValueFlags, [], out var flags, out var error))
+        {
+            return new UsageError(error);
+        }
+
+        if (!flags.TryGetValue("--mode", out var mode))
+        {
+            return new UsageError("simulate needs --mode (one of " + string.Join(", ", Modes) + ")");
+        }
+
+        if (!Modes.Contains(mode, StringComparer.Ordinal))
+        {
+            return new UsageError($"--mode must be one of {string.Join(", ", Modes)}, not '{mode}'");
+        }
+
+        if (!flags.TryGetValue("--matches", out var matchesText))
+        {
+            return new UsageError("simulate needs --matches N");
+        }
+
+        if (!TryParseInt(matchesText, out var matches) || matches < 1)
+        {
+            return new UsageError($"--matches must be a whole number of at least 1, not '{matchesText}'");
+        }
+
+        int? seed = null;
+        if (flags.TryGetValue("--seed", out var seedText))
+        {
+            if (!TryParseInt(seedText, out var s))
+            {
+                return new UsageError($"--seed must be a whole number, not '{seedText}'");
+            }
+
+            seed = s;
+        }
+
+        string? trace = null;
+        if (flags.TryGetValue("--trace", out var traceText))
+        {
+            if (string.IsNullOrWhiteSpace(traceText))
+            {
+                return new UsageError("--trace needs a file name");
+            }
+
+            trace = Path.GetFullPath(traceText);
+        }
+
+        return new SimulateOptions(mode, matches, seed, trace);
+    }
+
+    /// <summary>Collects flag values; false when a word is not a known flag, lacks its value or repeats.</summary>
+    private static bool TryScan(
+        IReadOnlyList<string> args, string[] valueFlags, string[] switches, out Dictionary<string, string> flags, out string error)
+    {
+        flags = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var word = args[i];
+            var eq = word.StartsWith("--", StringComparison.Ordinal) ? word.IndexOf('=', StringComparison.Ordinal) : -1;
+            var name = eq > 0 ? word[..eq] : word;
+            string value;
+            if (valueFlags.Contains(name))
+            {
+                if (eq > 0)
+                {
+                    value = word[(eq + 1)..];
+                }
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    value = args[++i];
+                }
+                else
+                {
+                    error = $"{name} needs a value";
+                    return false;
+                }
+            }
+            else if (switches.Contains(name))
+            {
+                if (eq > 0)
+                {
+                    error = $"{name} takes no value";
+                    return false;
+                }
+
+                value = "";
+            }
+            else
+            {
+                error = word.StartsWith('-') ? $"unknown flag '{word}'" : $"unexpected argument '{word}'";
+                return false;
+            }
+
+            if (!flags.TryAdd(name, value))
+            {
+                error = $"{name} is given more than once";
+                return false;
+            }
+        }
+
+        error = "";
+        return true;
+    }
+
+    private static bool TryParseInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinSide and <= MaxSide
+            && height is >= MinSide and <= MaxSide;
+    }
+}

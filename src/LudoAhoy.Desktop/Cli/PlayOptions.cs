@@ -1,0 +1,22 @@
+namespace LudoAhoy.Desktop.Cli;
+
+/// <summary>How to open the game window.</summary>
+public sealed record PlayOptions : CliResult
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public bool Offline { get; init; }
+
+    /// <summary>A PNG of the window is written here once <see cref="ScreenshotAfter"/> seconds of game time have passed; then the game exits.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public double? ScreenshotAfter { get; init; }
+    public string? AudioLogPath { get; init; }
+    public bool DebugLog { get; init; }
+}

@@ -1,0 +1,28 @@
+namespace LudoAhoy.Desktop.Cli;
+
+/// <summary>The help text printed by --help and after a mistake.</summary>
+public static class Usage
+{
+    public const string Text = """
+        Ludo Ahoy: Ludo with snakes and ladders on a pirate island.
+
+        Usage:
+          ludo-ahoy [options]
+          ludo-ahoy simulate --mode Quick4 --matches N [--seed N] [--trace FILE]
+
+        Options:
+          --data-dir DIR        keep preferences, log and downloads in DIR
+                                (default: $XDG_DATA_HOME/ludo-ahoy, else ~/.local/share/ludo-ahoy)
+          --seed N              seed the dice, so a match can be replayed
+          --size WxH            window size in pixels (default 1280x720)
+          --fullscreen          fill the screen
+          --offline             behave as if there were no network
+          --screenshot FILE     write a PNG of the window to FILE and exit;
+          --after SECONDS         taken after SECONDS of game time (both are needed)
+          --audio-log FILE      write every sound played or stopped to FILE
+          --debug-log           echo the log to stderr
+          -h, --help            show this help
+
+        simulate plays whole matches headless with the computer in every seat.
+        """;
+}

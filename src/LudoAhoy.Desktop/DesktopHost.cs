@@ -1,0 +1,115 @@
+using LudoAhoy.Desktop.Cli;
+using LudoAhoy.Engine;
+using LudoAhoy.Game;
+
+namespace LudoAhoy.Desktop;
+
+/// <summary>Runs the game in a window: opens the devices, starts the engine, and steps it once per displayed frame until the window closes.</summary>
+public static class DesktopHost
+{
+    /// <summary>Frames longer than this (a dragged window, a breakpoint) are shortened so the game does not jump.</summary>
+    private const float MaxFrameTime = 0.1f;
+
+    /// <summary>Screenshots step fixed frames so the same seed always gives the same picture.</summary>
+    private const float ScreenshotFrameTime = 1f / 60f;
+
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
+
+    public static int Run(PlayOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var screenshot = options.ScreenshotPath is not null;
+        using var window = RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, capFrameRate: !screenshot, options.DebugLog);
+        if (window is null)
+        {
+            Console.Error.WriteLine("ludo-ahoy: could not open a window (is there a display? try xvfb-run)");
+            return 1;
+        }
+
+        using var canvas = RaylibCanvas.Create(FontPath);
+        var speaker = RaylibAudio.Open();
+        var recorder = options.AudioLogPath is null ? null : new RecordingAudioDevice(speaker);
+        var engineOptions = new EngineOptions
+        {
+            DataDir = options.DataDir,
+            ScreenSize = window.Size,
+            Canvas = canvas,
+            AudioDevice = (IAudioDevice?)recorder ?? speaker,
+            Offline = options.Offline,
+            LogEcho = options.DebugLog ? Console.Error : null,
+            UrlOpener = DesktopUrlOpener.Open,
+        };
+        if (options.Seed is { } seed)
+        {
+            engineOptions = engineOptions with { Seed = seed };
+        }
+
+        using var engine = GameEngine.Start(engineOptions);
+        if (canvas.UsesFallbackFont)
+        {
+            Log.Warning($"Font not found or unreadable: {FontPath}; using the built-in font");
+        }
+
+        if (!speaker.IsAvailable)
+        {
+            Log.Warning("No sound device: running silently");
+        }
+
+        AudioLogWriter? audioLog = null;
+        if (recorder is not null && options.AudioLogPath is { } audioLogPath)
+        {
+            try
+            {
+                audioLog = new AudioLogWriter(recorder, audioLogPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"ludo-ahoy: cannot write the audio log {audioLogPath}: {ex.Message}");
+                return 1;
+            }
+        }
+
+        using (audioLog)
+        {
+            GameApp.Boot(engine);
+            return Loop(window, canvas, engine, audioLog, options);
+        }
+    }
+
+    private static int Loop(RaylibWindow window, RaylibCanvas canvas, GameEngine engine, AudioLogWriter? audioLog, PlayOptions options)
+    {
+        while (!engine.QuitRequested)
+        {
+            if (window.CloseRequested)
+            {
+                engine.Quit();
+                break;
+            }
+
+            window.FeedInput(engine);
+            engine.ScreenSize = window.Size;
+            var dt = options.ScreenshotPath is null ? Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxFrameTime) : ScreenshotFrameTime;
+            if (options.ScreenshotPath is { } shot && engine.Clock.UnscaledTime + dt >= options.ScreenshotAfter - 1e-6)
+            {
+                canvas.RequestScreenshot(shot);
+            }
+
+            engine.Frame(dt);
+            audioLog?.Flush();
+            if (canvas.ScreenshotWritten is { } written)
+            {
+                engine.Quit();
+                if (!written)
+                {
+                    Console.Error.WriteLine($"ludo-ahoy: could not write the screenshot {options.ScreenshotPath}");
+                    return 1;
+                }
+
+                Console.WriteLine($"screenshot written: {options.ScreenshotPath}");
+                return 0;
+            }
+        }
+
+        return 0;
+    }
+}

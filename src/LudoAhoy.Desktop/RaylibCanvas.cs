@@ -1,0 +1,155 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using Raylib_cs;
+using EngineColor = LudoAhoy.Engine.Color;
+using RayColor = Raylib_cs.Color;
+
+namespace LudoAhoy.Desktop;
+
+/// <summary>
+/// Draws the engine's frame into the raylib window: every shape arrives as screen-space triangles,
+/// text comes from one shipped font rasterised large and sampled down through mipmaps.
+/// </summary>
+public sealed class RaylibCanvas : CanvasBase, IDisposable
+{
+    /// <summary>Glyph height in the atlas; large enough that big titles are not blurred by magnification.</summary>
+    private const int AtlasSize = 96;
+
+    private readonly Font _font;
+    private readonly bool _ownsFont;
+    private string? _screenshotPath;
+
+    private RaylibCanvas(Font font, bool ownsFont)
+    {
+        _font = font;
+        _ownsFont = ownsFont;
+    }
+
+    public override Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>True when the shipped font could not be loaded and raylib's own stands in.</summary>
+    public bool UsesFallbackFont => !_ownsFont;
+
+    /// <summary>Set after a frame that wrote the requested screenshot; true when the file was written.</summary>
+    public bool? ScreenshotWritten { get; private set; }
+
+    /// <summary>Loads the font; needs an open window. A missing font falls back to raylib's own so the game still shows text.</summary>
+    /// <remarks>The engine's log opens after the canvas exists, so the host reports <see cref="UsesFallbackFont"/>.</remarks>
+    public static RaylibCanvas Create(string fontPath)
+    {
+        if (File.Exists(fontPath))
+        {
+            var codepoints = FontCodepoints();
+            var font = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
+            {
+                // Mipmaps keep small text smooth; the filter blends between them so any size looks even.
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return new RaylibCanvas(font, ownsFont: true);
+            }
+        }
+
+        return new RaylibCanvas(Raylib.GetFontDefault(), ownsFont: false);
+    }
+
+    /// <summary>Asks for a PNG of the next frame, read back just before it is shown.</summary>
+    public void RequestScreenshot(string path)
+    {
+        _screenshotPath = path;
+        ScreenshotWritten = null;
+    }
+
+    public override void Begin(EngineColor clear)
+    {
+        base.Begin(clear);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ToRay(clear));
+    }
+
+    public override void End()
+    {
+        base.End();
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            ScreenshotWritten = WriteScreenshot(path);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+
+    public void Dispose()
+    {
+        if (_ownsFont)
+        {
+            Raylib.UnloadFont(_font);
+        }
+    }
+
+    protected override void DrawScreenTriangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
+    {
+        // raylib culls triangles that are clockwise on screen (y down), so each one is put in its order here.
+        var cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
+        if (cross == 0)
+        {
+            return;
+        }
+
+        if (cross > 0)
+        {
+            (b, c) = (c, b);
+        }
+
+        Raylib.DrawTriangle(a, b, c, ToRay(color));
+    }
+
+    protected override void DrawScreenText(string text, Vector2 topLeft, float pixelSize, EngineColor color) =>
+        Raylib.DrawTextEx(_font, text, topLeft, pixelSize, 0f, ToRay(color));
+
+    protected override float MeasureScreenText(string text, float pixelSize) =>
+        Raylib.MeasureTextEx(_font, text, pixelSize, 0f).X;
+
+    private bool WriteScreenshot(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot folder unavailable: {ex.Message}");
+            return false;
+        }
+
+        var size = ScreenSize;
+        return ScreenCapture.WritePng(path, (int)size.X, (int)size.Y);
+    }
+
+    private static RayColor ToRay(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the typographic marks menus use.</summary>
+    private static int[] FontCodepoints()
+    {
+        var points = new List<int>();
+        for (var c = 0x20; c <= 0x7E; c++)
+        {
+            points.Add(c);
+        }
+
+        for (var c = 0xA0; c <= 0x17F; c++)
+        {
+            points.Add(c);
+        }
+
+        points.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193]);
+        return [.. points];
+    }
+}

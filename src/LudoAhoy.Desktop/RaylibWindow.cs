@@ -1,0 +1,99 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using Raylib_cs;
+
+namespace LudoAhoy.Desktop;
+
+/// <summary>The game window: opens it, turns mouse, keys and focus into engine input, and reports when it is closed.</summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private static readonly (KeyboardKey From, Key To)[] KeyMap =
+    [
+        (KeyboardKey.Escape, Key.Back),
+        (KeyboardKey.Backspace, Key.Back),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.One, Key.Alpha1),
+        (KeyboardKey.Two, Key.Alpha2),
+        (KeyboardKey.Three, Key.Alpha3),
+        (KeyboardKey.Four, Key.Alpha4),
+        (KeyboardKey.Kp1, Key.Alpha1),
+        (KeyboardKey.Kp2, Key.Alpha2),
+        (KeyboardKey.Kp3, Key.Alpha3),
+        (KeyboardKey.Kp4, Key.Alpha4),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+    ];
+
+    private bool _disposed;
+
+    private RaylibWindow()
+    {
+    }
+
+    /// <summary>Window size in pixels; it follows the player's resizing.</summary>
+    public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>The close button (or the window manager) asked the window to close. Escape does not: it is the back key.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    /// <summary>Opens a resizable, antialiased window; null when no display can be reached.</summary>
+    public static RaylibWindow? Open(int width, int height, bool fullscreen, bool capFrameRate, bool verbose)
+    {
+        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "Ludo Ahoy");
+        if (!Raylib.IsWindowReady())
+        {
+            return null;
+        }
+
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
+        if (fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        return new RaylibWindow();
+    }
+
+    /// <summary>Hands this frame's clicks, keys and focus change to the engine.</summary>
+    public void FeedInput(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var input = engine.Input;
+        input.PointerPosition = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PushTap(Raylib.GetMousePosition());
+        }
+
+        foreach (var (from, to) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(from))
+            {
+                input.PushKey(to);
+            }
+        }
+
+        engine.SetFocus(IsFocused);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using LudoAhoy.Engine;
+
+namespace LudoAhoy.Game.Match;
+
+/// <summary>
+/// What the match did, in the order it happened: the controllers report each turn, throw, move, snake, ladder, capture,
+/// arrival home, finish and victory here. When a writer is attached every event becomes one JSON line with "t"
+/// (match-clock seconds since the match began) and "ev"; listeners (the simulator's checks, tests) see every event too.
+/// </summary>
+public static class MatchTrace
+{
+    private static TextWriter? _writer;
+    private static double _matchStart;
+
+    /// <summary>Raised for every event with its name and fields.</summary>
+    public static event Action<string, IReadOnlyDictionary<string, object?>>? Event;
+
+    public static bool IsListening => _writer is not null || Event is not null;
+
+    /// <summary>Sends the lines to a writer (none stops writing).</summary>
+    public static void Attach(TextWriter? writer) => _writer = writer;
+
+    public static void Match(string mode, int seed, IReadOnlyList<string> seats, IEnumerable<(string Name, string Team)> tokens)
+    {
+        _matchStart = Now;
+        Emit("match", ("mode", mode), ("seed", seed), ("seats", seats.ToArray()),
+            ("tokens", tokens.Select(t => new Dictionary<string, string> { ["name"] = t.Name, ["team"] = t.Team }).ToArray()));
+    }
+
+    public static void Turn(string team) => Emit("turn", ("team", team));
+
+    public static void Throw(string team, int value) => Emit("throw", ("team", team), ("value", value));
+
+    public static void Pass(string team) => Emit("pass", ("team", team));
+
+    /// <summary>A walk, in the team's own numbering with 0 for the start area, reported when it ends on its square.</summary>
+    public static void Move(string team, string token, int from, int to) => Emit("move", ("team", team), ("token", token), ("from", from), ("to", to));
+
+    public static void Snake(string token, int from, int to) => Emit("snake", ("token", token), ("from", from), ("to", to));
+
+    public static void Ladder(string token, int from, int to) => Emit("ladder", ("token", token), ("from", from), ("to", to));
+
+    public static void Capture(string token, string victim, string square) => Emit("capture", ("token", token), ("victim", victim), ("square", square));
+
+    public static void Home(string token) => Emit("home", ("token", token));
+
+    public static void Finish(string team) => Emit("finish", ("team", team));
+
+    public static void Victory(string winner, IReadOnlyList<string> order) => Emit("victory", ("winner", winner), ("order", order.ToArray()));
+
+    private static double Now => GameEngine.IsRunning ? GameEngine.Current.Clock.Time : 0;
+
+    private static void Emit(string ev, params (string Key, object? Value)[] fields)
+    {
+        if (!IsListening)
+        {
+            return;
+        }
+
+        var t = Math.Round(Now - _matchStart, 4);
+        if (Event is { } listeners)
+        {
+            var dict = new Dictionary<string, object?>(fields.Length + 2) { ["t"] = t, ["ev"] = ev };
+            foreach (var (k, v) in fields)
+            {
+                dict[k] = v;
+            }
+
+            listeners(ev, dict);
+        }
+
+        if (_writer is null)
+        {
+            return;
+        }
+
+        var sb = new StringBuilder("{\"t\":");
+        sb.Append(t.ToString("0.####", CultureInfo.InvariantCulture)).Append(",\"ev\":\"").Append(ev).Append('"');
+        foreach (var (k, v) in fields)
+        {
+            sb.Append(",\"").Append(k).Append("\":").Append(JsonSerializer.Serialize(v));
+        }
+
+        _writer.WriteLine(sb.Append('}').ToString());
+    }
+}

@@ -1,0 +1,149 @@
+using LudoAhoy.Desktop.Cli;
+
+namespace LudoAhoy.Desktop.Tests.Cli;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_flags_open_the_default_window()
+    {
+        var play = Assert.IsType<PlayOptions>(CommandLine.Parse([]));
+
+        Assert.Equal((1280, 720), (play.Width, play.Height));
+        Assert.Null(play.DataDir);
+        Assert.Null(play.Seed);
+        Assert.Null(play.ScreenshotPath);
+        Assert.False(play.Fullscreen || play.Offline || play.DebugLog);
+    }
+
+    [Fact]
+    public void Every_flag_reaches_its_option()
+    {
+        var play = Assert.IsType<PlayOptions>(CommandLine.Parse(
+        [
+            "--data-dir", "save", "--seed", "-42", "--size=1024x768", "--fullscreen", "--offline",
+            "--screenshot", "shots/board.png", "--after", "2.5", "--audio-log", "audio.txt", "--debug-log",
+        ]));
+
+        Assert.Equal(Path.GetFullPath("save"), play.DataDir);
+        Assert.Equal(-42, play.Seed);
+        Assert.Equal((1024, 768), (play.Width, play.Height));
+        Assert.True(play.Fullscreen && play.Offline && play.DebugLog);
+        Assert.Equal(Path.GetFullPath("shots/board.png"), play.ScreenshotPath);
+        Assert.Equal(2.5, play.ScreenshotAfter);
+        Assert.Equal(Path.GetFullPath("audio.txt"), play.AudioLogPath);
+    }
+
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("720x1280", 720, 1280)]
+    [InlineData("200X200", 200, 200)]
+    [InlineData("8192x8192", 8192, 8192)]
+    public void Valid_sizes_set_the_window(string size, int width, int height)
+    {
+        var play = Assert.IsType<PlayOptions>(CommandLine.Parse(["--size", size]));
+
+        Assert.Equal((width, height), (play.Width, play.Height));
+    }
+
+    [Theory]
+    [InlineData("1280")]
+    [InlineData("1280x")]
+    [InlineData("x720")]
+    [InlineData("0x720")]
+    [InlineData("199x720")]         // too small to show the board
+    [InlineData("1280x8193")]
+    [InlineData("-1280x720")]
+    [InlineData("+1280x720")]
+    [InlineData("1280x720x2")]
+    [InlineData("12a0x720")]
+    [InlineData(" 1280x720")]
+    [InlineData("1280*720")]
+    [InlineData("99999999999x720")] // overflows an int
+    public void Bad_sizes_are_refused(string size)
+    {
+        var error = Assert.IsType<UsageError>(CommandLine.Parse(["--size", size]));
+
+        Assert.Contains("--size", error.Message, StringComparison.Ordinal);
+        Assert.Contains(size, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("unknown flag '--fulscreen'", "--fulscreen")]
+    [InlineData("unknown flag '-f'", "-f")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--offline")]
+    [InlineData("--offline takes no value", "--offline=yes")]
+    [InlineData("--seed is given more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("--seed must be a whole number, not 'seven'", "--seed", "seven")]
+    [InlineData("--seed must be a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("unknown flag '--mode'", "--mode", "Quick4")] // simulate's flags are not the window's
+    public void Mistakes_are_named_in_the_message(string message, params string[] args)
+    {
+        var error = Assert.IsType<UsageError>(CommandLine.Parse(args));
+
+        Assert.Equal(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("--screenshot needs --after SECONDS", "--screenshot", "x.png")]
+    [InlineData("--after only goes with --screenshot FILE", "--after", "3")]
+    [InlineData("--screenshot needs a file name ending in .png, not 'x.jpg'", "--screenshot", "x.jpg", "--after", "3")]
+    [InlineData("--after must be a number of seconds from 0 to 3600, not '-1'", "--screenshot", "x.png", "--after=-1")]
+    [InlineData("--after must be a number of seconds from 0 to 3600, not 'soon'", "--screenshot", "x.png", "--after", "soon")]
+    [InlineData("--after must be a number of seconds from 0 to 3600, not 'NaN'", "--screenshot", "x.png", "--after", "NaN")]
+    [InlineData("--after must be a number of seconds from 0 to 3600, not 'Infinity'", "--screenshot", "x.png", "--after", "Infinity")]
+    [InlineData("--after must be a number of seconds from 0 to 3600, not '3601'", "--screenshot", "x.png", "--after", "3601")]
+    public void A_screenshot_needs_a_png_and_a_moment(string message, params string[] args)
+    {
+        var error = Assert.IsType<UsageError>(CommandLine.Parse(args));
+
+        Assert.Equal(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("0", 0.0)]
+    [InlineData("3", 3.0)]
+    [InlineData("0.25", 0.25)]
+    public void A_screenshot_is_taken_after_the_given_seconds(string after, double seconds)
+    {
+        var play = Assert.IsType<PlayOptions>(CommandLine.Parse(["--screenshot", "SHOT.PNG", "--after", after]));
+
+        Assert.Equal(seconds, play.ScreenshotAfter);
+        Assert.Equal(Path.GetFullPath("SHOT.PNG"), play.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--bogus", "--help")]
+    [InlineData("simulate", "--help")]
+    public void Help_wins_over_everything_else(params string[] args) =>
+        Assert.IsType<HelpRequest>(CommandLine.Parse(args));
+
+    [Fact]
+    public void Simulate_reads_its_own_flags()
+    {
+        var sim = Assert.IsType<SimulateOptions>(CommandLine.Parse(
+            ["simulate", "--mode", "Quick4", "--matches", "25", "--seed", "7", "--trace", "trace.jsonl"]));
+
+        Assert.Equal(new SimulateOptions("Quick4", 25, 7, Path.GetFullPath("trace.jsonl")), sim);
+        Assert.Equal(new SimulateOptions("Quick2", 1, null, null), CommandLine.Parse(["simulate", "--matches=1", "--mode=Quick2"]));
+    }
+
+    [Theory]
+    [InlineData("simulate needs --mode (one of QuickAI, Quick2pAI, Quick2, Quick3, Quick4, 2Player)", "--matches", "3")]
+    [InlineData("--mode must be one of QuickAI, Quick2pAI, Quick2, Quick3, Quick4, 2Player, not 'quick4'", "--mode", "quick4", "--matches", "3")]
+    [InlineData("simulate needs --matches N", "--mode", "Quick4")]
+    [InlineData("--matches must be a whole number of at least 1, not '0'", "--mode", "Quick4", "--matches", "0")]
+    [InlineData("--matches must be a whole number of at least 1, not 'many'", "--mode", "Quick4", "--matches", "many")]
+    [InlineData("unknown flag '--fullscreen'", "--mode", "Quick4", "--matches", "3", "--fullscreen")]
+    [InlineData("unexpected argument 'simulate'", "simulate", "--mode", "Quick4", "--matches", "3")]
+    public void Simulate_mistakes_are_named(string message, params string[] rest)
+    {
+        var error = Assert.IsType<UsageError>(CommandLine.Parse(["simulate", .. rest]));
+
+        Assert.Equal(message, error.Message);
+    }
+}
