@@ -16,7 +16,7 @@ public static class SceneCatalog
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(Home, _ => { });
+        scenes.Register(Home, HomeScene.Build);
         scenes.Register(GameSelection, _ => { });
         scenes.Register(QuickMatch, _ => { });
         scenes.Register(ColorSelection, _ => { });
@@ -27,6 +27,6 @@ public static class SceneCatalog
     public static void OpenFirstScene(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.LoadScene(QuickMatch);
+        scenes.LoadScene(Home);
     }
 }
