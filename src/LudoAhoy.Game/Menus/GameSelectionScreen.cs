@@ -173,12 +173,20 @@ public sealed class GameSelectionScreen : Component
             BackFromGameSelection();
         }
 
+        foreach (var arrow in (ReadOnlySpan<UiButton?>)[LeftButton, RightButton])
+        {
+            if (arrow?.GetComponent<UiImage>() is { } face)
+            {
+                face.Color = face.Color.WithAlpha(arrow.Interactable ? 1f : 0.35f);
+            }
+        }
+
         // Items far from the centre would spill over the panel's edge.
         foreach (var item in playerArray)
         {
             if (item.GetComponent<UiImage>() is { } image && item.GetComponent<RectTransform>() is { } rt)
             {
-                image.Enabled = MathF.Abs(rt.AnchoredPosition.X) < 300f;
+                image.Enabled = MathF.Abs(rt.AnchoredPosition.X) < 200f;
             }
         }
     }

@@ -8,46 +8,57 @@ public static class MenuArt
 {
     public static readonly Vector2 DesignSize = new(MenuStyle.DesignWidth, MenuStyle.DesignHeight);
 
-    /// <summary>The portrait backdrop: sky, sun, sea and a palm island. The cameras fit to it.</summary>
-    public static Sprite IslandBackdrop(string name) => new(name, DesignSize, (c, s) =>
+    /// <summary>Sky and sea bands wide enough for any window shape; the horizon sits where the island backdrop expects it.</summary>
+    public static Sprite SeaAndSky(string name, float width = 40f) => new(name, new Vector2(width, MenuStyle.DesignHeight * 3f), (c, s) =>
     {
-        var bands = 12;
-        var horizon = s.Y * 0.58f;
+        var h = MenuStyle.DesignHeight;
+        var bottom = h;
+        var horizon = bottom + (h * 0.58f);
+        var top = bottom + h;
+        c.FillRect(new Vector2(0, top), new Vector2(s.X, s.Y), MenuStyle.SkyTop);
+        c.FillRect(Vector2.Zero, new Vector2(s.X, bottom), MenuStyle.SeaDeep);
+        const int bands = 12;
         for (var i = 0; i < bands; i++)
         {
-            var y0 = horizon + ((s.Y - horizon) * i / bands);
-            var y1 = horizon + ((s.Y - horizon) * (i + 1) / bands);
+            var y0 = horizon + ((top - horizon) * i / bands);
+            var y1 = horizon + ((top - horizon) * (i + 1) / bands);
             c.FillRect(new Vector2(0, y0), new Vector2(s.X, y1 + 0.01f), Color.Lerp(MenuStyle.SkyBottom, MenuStyle.SkyTop, (float)i / bands));
-        }
-
-        c.FillCircle(new Vector2(s.X * 0.8f, s.Y * 0.86f), 0.75f, MenuStyle.Sun.WithAlpha(0.35f));
-        c.FillCircle(new Vector2(s.X * 0.8f, s.Y * 0.86f), 0.55f, MenuStyle.Sun);
-        Cloud(c, new Vector2(s.X * 0.22f, s.Y * 0.9f), 0.5f);
-        Cloud(c, new Vector2(s.X * 0.55f, s.Y * 0.78f), 0.35f);
-        for (var i = 0; i < bands; i++)
-        {
-            var y0 = horizon * i / bands;
-            var y1 = horizon * (i + 1) / bands;
-            c.FillRect(new Vector2(0, y0), new Vector2(s.X, y1 + 0.01f), Color.Lerp(MenuStyle.SeaDeep, MenuStyle.Sea, (float)i / bands));
+            var z0 = bottom + ((horizon - bottom) * i / bands);
+            var z1 = bottom + ((horizon - bottom) * (i + 1) / bands);
+            c.FillRect(new Vector2(0, z0), new Vector2(s.X, z1 + 0.01f), Color.Lerp(MenuStyle.SeaDeep, MenuStyle.Sea, (float)i / bands));
         }
 
         for (var row = 0; row < 7; row++)
         {
-            var y = horizon * (0.12f + (row * 0.13f));
+            var y = bottom + ((horizon - bottom) * (0.12f + (row * 0.13f)));
             for (var x = (row % 2) * 0.45f; x < s.X; x += 0.9f)
             {
                 c.StrokePolyline([new(x, y), new(x + 0.2f, y + 0.07f), new(x + 0.4f, y)], 0.045f, MenuStyle.Foam.WithAlpha(0.45f));
             }
         }
 
-        var island = new Vector2(s.X * 0.5f, horizon * 0.52f);
+        for (var x = 2f; x < s.X; x += 9f)
+        {
+            Cloud(c, new Vector2(x, top - (h * 0.12f) - ((x % 4f) * 0.3f)), 0.45f);
+        }
+    });
+
+    /// <summary>The portrait backdrop of the home screen: sun, clouds, a palm island and a ship. The camera fits to its box.</summary>
+    public static Sprite IslandBackdrop(string name) => new(name, DesignSize, (c, s) =>
+    {
+        var horizon = s.Y * 0.58f;
+        c.FillCircle(new Vector2(s.X * 0.8f, s.Y * 0.86f), 0.75f, MenuStyle.Sun.WithAlpha(0.35f));
+        c.FillCircle(new Vector2(s.X * 0.8f, s.Y * 0.86f), 0.55f, MenuStyle.Sun);
+        Cloud(c, new Vector2(s.X * 0.25f, s.Y * 0.93f), 0.5f);
+        Cloud(c, new Vector2(s.X * 0.6f, s.Y * 0.66f), 0.35f);
+        var island = new Vector2(s.X * 0.5f, horizon * 0.56f);
         c.FillEllipse(island + new Vector2(0, -0.1f), new Vector2(2.9f, 0.95f), MenuStyle.SeaLight.WithAlpha(0.7f));
         c.FillEllipse(island, new Vector2(2.5f, 0.75f), MenuStyle.SandDark);
         c.FillEllipse(island + new Vector2(0, 0.1f), new Vector2(2.3f, 0.62f), MenuStyle.Sand);
         c.FillEllipse(island + new Vector2(-0.4f, 0.3f), new Vector2(1.3f, 0.35f), MenuStyle.Grass);
         Palm(c, island + new Vector2(-1.3f, 0.25f), 1.5f, -0.25f);
         Palm(c, island + new Vector2(1.1f, 0.3f), 1.2f, 0.2f);
-        Ship(c, new Vector2(s.X * 0.17f, horizon * 0.95f), 0.45f);
+        Ship(c, new Vector2(s.X * 0.17f, horizon * 0.9f), 0.45f);
     });
 
     public static void Cloud(ICanvas c, Vector2 at, float r)

@@ -21,6 +21,7 @@ public static class HomeScene
         var camera = cameraObj.AddComponent<Camera>();
         camera.Background = MenuStyle.SeaDeep;
         cameraObj.AddComponent<CameraSizeHandler>().camera = camera;
+        MenuWidgets.Picture("SeaAndSky", null, MenuArt.SeaAndSky("SeaAndSky"), Vector2.Zero, -1);
         MenuWidgets.Picture("GameContainer", null, MenuArt.IslandBackdrop("GameContainer"), Vector2.Zero, 0);
 
         var home = new SceneObject("HomeScreen");
@@ -36,8 +37,8 @@ public static class HomeScene
         MenuWidgets.Picture("TitleBoard", null, MenuArt.Board("TitleBoard", new Vector2(5.6f, 2.6f)), new Vector2(0, 3.9f), 4);
         MenuWidgets.Title("Title", null, "LUDO", new Vector2(0, 4.45f), new Vector2(5f, 1.1f), 5, MenuStyle.Action, MenuStyle.WoodDark);
         MenuWidgets.Title("Subtitle", null, "AHOY!", new Vector2(0, 3.45f), new Vector2(5f, 0.85f), 5, MenuStyle.Calm, MenuStyle.WoodDark);
-        MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.6f, 1.35f)), new Vector2(0, -4.3f), ButtonLayer, screen.PlayClicked);
-        MenuWidgets.Button("RateUs", null, MenuArt.RoundButton("RateUs", "star", MenuStyle.Action, 1.05f), new Vector2(-2.75f, -5.55f), ButtonLayer, screen.RateUs);
+        MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.6f, 1.35f)), new Vector2(0, -3.75f), ButtonLayer, screen.PlayClicked);
+        MenuWidgets.Button("RateUs", null, MenuArt.RoundButton("RateUs", "star", MenuStyle.Action, 1.05f), new Vector2(-2.75f, 5.55f), ButtonLayer, screen.RateUs);
         BuildSettingsMenu(new Vector2(2.75f, 5.55f));
 
         var ui = MenuWidgets.Canvas("HomeCanvas", 5);

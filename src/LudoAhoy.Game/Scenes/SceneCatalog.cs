@@ -17,7 +17,7 @@ public static class SceneCatalog
     {
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(Home, HomeScene.Build);
-        scenes.Register(GameSelection, _ => { });
+        scenes.Register(GameSelection, GameSelectionScene.Build);
         scenes.Register(QuickMatch, _ => { });
         scenes.Register(ColorSelection, _ => { });
         scenes.Register(ClassicMatch, _ => { });
