@@ -37,7 +37,7 @@ public sealed class VictoryController : Component
         var winners = GameController.quickWinners;
         if (playerCount == 2)
         {
-            if (Figure(GameController.winningTeam) is { } winner && SceneObject.Find("gold") is { } gold)
+            if (Figure(GameController.winningTeam) is { } winner && Slot("gold") is { } gold)
             {
                 winner.Transform.Position = gold.Transform.Position;
                 SetAnimator(winner, true);
@@ -87,7 +87,7 @@ public sealed class VictoryController : Component
         Instance = this;
         playerCount = VictoryRules.TeamCount(GameSelection.game);
         var digit = playerCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var panel in SceneObject.FindAllWithTag("Colors_panel"))
+        foreach (var panel in Tagged("Colors_panel"))
         {
             if (!panel.Name.Contains(digit, StringComparison.Ordinal))
             {
@@ -96,7 +96,7 @@ public sealed class VictoryController : Component
         }
 
         var winners = GameController.quickWinners;
-        foreach (var figure in SceneObject.FindAllWithTag("Player"))
+        foreach (var figure in Tagged("Player"))
         {
             var stays = playerCount == 2
                 ? GameController.winningTeam is { } team && figure.Name.Contains(team, StringComparison.Ordinal)
@@ -113,7 +113,7 @@ public sealed class VictoryController : Component
             crowns.Clear();
             foreach (var name in playerCount == 4 ? new[] { "gold", "silver", "bronze" } : ["gold", "silver"])
             {
-                if (SceneObject.Find(name) is { } slot)
+                if (Slot(name) is { } slot)
                 {
                     crowns.Add(slot);
                 }
@@ -194,8 +194,12 @@ public sealed class VictoryController : Component
         AdMobAdHandler.ShowInterstitialAd(false);
     }
 
-    private static SceneObject? Figure(string? team) =>
-        team is null ? null : SceneObject.FindAllWithTag("Player").FirstOrDefault(f => f.Name == team);
+    private SceneObject? Figure(string? team) => team is null ? null : Tagged("Player").FirstOrDefault(f => f.Name == team);
+
+    // The match beneath tags its tokens "Player" too; the victory screen only ever touches its own objects.
+    private List<SceneObject> Tagged(string tag) => [.. SceneObject.FindAllWithTag(tag).Where(o => o.Scene == SceneObject.Scene)];
+
+    private SceneObject? Slot(string name) => SceneObject.Scene?.AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
 
     private static void SetAnimator(SceneObject figure, bool on)
     {

@@ -19,9 +19,9 @@ public static class SceneCatalog
         scenes.Register(Home, HomeScene.Build);
         scenes.Register(GameSelection, GameSelectionScene.Build);
         scenes.Register(QuickMatch, _ => { });
-        scenes.Register(ColorSelection, _ => { });
+        scenes.Register(ColorSelection, ColorSelectionScene.Build);
         scenes.Register(ClassicMatch, _ => { });
-        scenes.Register(Victory, _ => { });
+        scenes.Register(Victory, VictoryScene.Build);
     }
 
     public static void OpenFirstScene(SceneManager scenes)
