@@ -50,22 +50,25 @@ public static class VictoryScene
         MenuWidgets.Button("ReplayButton", panel, MenuArt.PillButton("ReplayButton", "REPLAY", MenuStyle.Calm, new Vector2(2.6f, 0.95f)), new Vector2(-1.45f, -3.7f), Layer + 6, controller.ReplayGame);
         MenuWidgets.Button("HomeButton", panel, MenuArt.PillButton("HomeButton", "HOME", MenuStyle.Play, new Vector2(2.6f, 0.95f)), new Vector2(1.45f, -3.7f), Layer + 6, controller.ReturnHome);
 
-        var confetti = new SceneObject("Confetti", panel).AddComponent<ParticleEffect>();
-        confetti.Transform.LocalPosition = new Vector3(0, 6.5f, 0);
-        confetti.Looping = true;
-        confetti.Rate = 40;
-        confetti.Burst = 40;
-        confetti.Lifetime = 3.5f;
-        confetti.SpeedMin = 0.5f;
-        confetti.SpeedMax = 2.5f;
-        confetti.Direction = -90f;
-        confetti.Spread = 70f;
-        confetti.Gravity = -1.2f;
-        confetti.Size = 0.12f;
-        confetti.Colors = [MenuStyle.Gold, MenuStyle.Red, MenuStyle.Blue, MenuStyle.Green, MenuStyle.Yellow, Color.White];
-        confetti.Shape = ParticleShape.Confetti;
-        confetti.SortingLayer = Layer + 8;
-        confetti.PlayOnAwake = true;
+        foreach (var x in new[] { -2.4f, 0f, 2.4f })
+        {
+            var confetti = new SceneObject("Confetti", panel).AddComponent<ParticleEffect>();
+            confetti.Transform.LocalPosition = new Vector3(x, 6.6f, 0);
+            confetti.Looping = true;
+            confetti.Rate = 14;
+            confetti.Burst = 12;
+            confetti.Lifetime = 4.5f;
+            confetti.SpeedMin = 0.4f;
+            confetti.SpeedMax = 2f;
+            confetti.Direction = -90f;
+            confetti.Spread = 120f;
+            confetti.Gravity = -0.8f;
+            confetti.Size = 0.12f;
+            confetti.Colors = [MenuStyle.Gold, MenuStyle.Red, MenuStyle.Blue, MenuStyle.Green, MenuStyle.Yellow, Color.White];
+            confetti.Shape = ParticleShape.Confetti;
+            confetti.SortingLayer = Layer + 8;
+            confetti.PlayOnAwake = true;
+        }
     }
 
     private static void BuildPodium(SceneObject panel, int teams, (string Slot, int Place, Vector2 Top, float Height)[] places)
@@ -80,7 +83,7 @@ public static class VictoryScene
             if (place > 1)
             {
                 // The figures beside the winner stand at half size, so their crowns sit lower and smaller.
-                crown.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1f);
+                crown.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
             }
         }
     }
@@ -91,13 +94,13 @@ public static class VictoryScene
         box.Transform.LocalPosition = new Vector3(0, -2.75f, 0);
         MenuWidgets.Picture("Treasure", box, MenuArt.Treasure("Treasure"), new Vector2(0, 0.7f), Layer + 2);
         MenuWidgets.Picture("Base", box, MenuArt.ChestBase("Base"), Vector2.Zero, Layer + 3);
-        var lid = MenuWidgets.Picture("Treasure_box_1", box, MenuArt.ChestLid("Treasure_box_1"), new Vector2(-0.72f, 0.85f), Layer + 3);
+        var lid = MenuWidgets.Picture("Treasure_box_1", box, MenuArt.ChestLid("Treasure_box_1"), new Vector2(-0.72f, 0.85f), Layer + 1);
         lid.AddComponent<TreasureAnimController>();
         const float opening = 0.8f;
         lid.AddComponent<Animator>().Controller = new AnimatorController()
             .Add(new AnimationState("Open", opening, Loop: false)
             {
-                Pose = (o, t) => o.Transform.LocalRotation = 100f * Easing.Evaluate(Ease.OutBack, Math.Clamp(t / opening, 0f, 1f)),
+                Pose = (o, t) => o.Transform.LocalRotation = 30f * Easing.Evaluate(Ease.OutBack, Math.Clamp(t / opening, 0f, 1f)),
                 Events = [new AnimationEvent(opening, nameof(TreasureAnimController.treasurePlay))],
             });
     }
