@@ -138,18 +138,20 @@ public static class HomeScene
 
     private static SceneObject BuildPrivacyPanel(HomeScreen screen)
     {
-        var root = MenuWidgets.Blocker("PrivacyPolicyGameObject", null, PrivacyLayer);
-        MenuWidgets.Picture("Board", root, MenuArt.Board("PrivacyBoard", new Vector2(6.2f, 6.6f)), Vector2.Zero, PrivacyLayer + 1);
-        MenuWidgets.Title("Heading", root, "Welcome aboard!", new Vector2(0, 2.35f), new Vector2(5.2f, 0.75f), PrivacyLayer + 2, MenuStyle.Action, MenuStyle.WoodDark);
+        // The panel only catches taps on itself: Play below it stays live, and the first Play starts the match whether or not it was agreed to.
+        var root = MenuWidgets.Picture("PrivacyPolicyGameObject", null, MenuArt.Board("PrivacyBoard", new Vector2(6.2f, 5.8f)), Vector2.Zero, PrivacyLayer);
+        root.AddComponent<TapTarget>().Size = new Vector2(6.2f, 5.8f);
+        root.AddComponent<ClickRelay>().Squash = false;
+        MenuWidgets.Title("Heading", root, "Welcome aboard!", new Vector2(0, 2.1f), new Vector2(5.2f, 0.75f), PrivacyLayer + 2, MenuStyle.Action, MenuStyle.WoodDark);
         var lines = new[] { "Before you set sail, please", "read how we look after", "your data in our", "privacy policy." };
         for (var i = 0; i < lines.Length; i++)
         {
             MenuWidgets.Picture("Line" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), root,
-                MenuArt.Label("Line", lines[i], new Vector2(5.2f, 0.42f), MenuStyle.Ink), new Vector2(0, 1.35f - (i * 0.55f)), PrivacyLayer + 2);
+                MenuArt.Label("Line", lines[i], new Vector2(5.2f, 0.42f), MenuStyle.Ink), new Vector2(0, 1.25f - (i * 0.5f)), PrivacyLayer + 2);
         }
 
-        MenuWidgets.Button("PrivacyLink", root, MenuArt.Label("PrivacyLink", "Privacy Policy", new Vector2(3.6f, 0.5f), MenuStyle.Calm), new Vector2(0, -1.1f), PrivacyLayer + 2, screen.PrivacyPolicyClicked);
-        MenuWidgets.Button("IAgree", root, MenuArt.PillButton("IAgree", "I AGREE", MenuStyle.Play, new Vector2(3.2f, 1.1f)), new Vector2(0, -2.25f), PrivacyLayer + 2, screen.IAgreeClicked);
+        MenuWidgets.Button("PrivacyLink", root, MenuArt.Label("PrivacyLink", "Privacy Policy", new Vector2(3.6f, 0.5f), MenuStyle.Calm), new Vector2(0, -0.95f), PrivacyLayer + 2, screen.PrivacyPolicyClicked);
+        MenuWidgets.Button("IAgree", root, MenuArt.PillButton("IAgree", "I AGREE", MenuStyle.Play, new Vector2(3.2f, 1.05f)), new Vector2(0, -2.0f), PrivacyLayer + 2, screen.IAgreeClicked);
         root.SetActive(false);
         return root;
     }
