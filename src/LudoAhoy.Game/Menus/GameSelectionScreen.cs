@@ -231,7 +231,7 @@ public sealed class GameSelectionScreen : Component
         RemoveListener();
         if (sceneName is null)
         {
-            TransitionManager.Transition(2);
+            TransitionManager.Transition(SceneCatalog.QuickMatchIndex);
         }
         else
         {

@@ -8,6 +8,7 @@ public static class SceneCatalog
     public const string Home = "Scene1_HomeScreen";
     public const string GameSelection = "Scene2_GameSelection";
     public const int GameSelectionIndex = 1;
+    public const int QuickMatchIndex = 2;
     public const string QuickMatch = "Scene6_GamePlay_Quick";
     public const string ColorSelection = "Scene3_ColorSelection_2Player";
     public const string ClassicMatch = "Scene5_GamePlay_2Player";

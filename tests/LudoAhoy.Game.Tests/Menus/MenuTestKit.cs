@@ -78,6 +78,7 @@ internal static class MenuTestKit
         }
 
         var camera = engine.MainCamera ?? throw new InvalidOperationException("no camera");
+        camera.Fit(engine.ScreenSize);
         var offset = obj.GetComponent<TapTarget>()?.Offset ?? Vector2.Zero;
         var world = Vector2.Transform(offset, obj.Transform.LocalToWorld);
         return camera.WorldToScreenPoint(new Vector3(world, 0), engine.ScreenSize);
