@@ -12,6 +12,7 @@ public sealed class Animator : Component
     private readonly Dictionary<int, LayerState> _layers = [];
     private readonly HashSet<string> _triggers = [];
     private readonly Dictionary<string, int> _ints = [];
+    private readonly HashSet<AnimationState> _brokenPoses = [];
     private AnimatorController? _controller;
 
     public AnimatorController? Controller
@@ -66,7 +67,7 @@ public sealed class Animator : Component
         }
 
         _layers[layer] = new LayerState(state, state.Length * Math.Clamp(normalizedTime, 0f, 1f));
-        state.Pose?.Invoke(SceneObject, _layers[layer].Time);
+        Pose(state, _layers[layer].Time);
     }
 
     public string? CurrentStateName(int layer = 0) => _layers.GetValueOrDefault(layer)?.State.Name;
@@ -93,21 +94,52 @@ public sealed class Animator : Component
         }
 
         EvaluateTransitions();
-        foreach (var l in _layers.Values)
+        foreach (var l in _layers.Values.ToArray())
         {
-            l.State.Pose?.Invoke(SceneObject, l.Time);
+            Pose(l.State, l.Time);
+        }
+    }
+
+    /// <summary>Moves the object's parts for a state; a pose that throws is logged once per state, not every frame.</summary>
+    private void Pose(AnimationState state, float time)
+    {
+        if (state.Pose is null || _brokenPoses.Contains(state))
+        {
+            return;
+        }
+
+        try
+        {
+            state.Pose(SceneObject, time);
+        }
+        catch (Exception ex)
+        {
+            _brokenPoses.Add(state);
+            Log.Error($"Pose of state '{state.Name}' on '{Name}' failed: {ex}");
         }
     }
 
     private void Advance(int layer, LayerState current, float dt)
     {
+        if (current.Ended)
+        {
+            return;
+        }
+
         var state = current.State;
-        var from = current.Time;
-        var to = from + dt;
+
+        // The first step of a state includes its start point, so an event at 0 (or at the time Play jumped to) fires.
+        var from = current.Fresh ? current.Time - 1e-6f : current.Time;
+        current.Fresh = false;
+        var to = current.Time + dt;
         if (state.Length <= 0)
         {
-            FireEvents(state, -1f, 0f);
-            Finish(layer, state, 0f);
+            FireEvents(state, from, 0f);
+            if (IsCurrent(layer, current))
+            {
+                Finish(layer, current);
+            }
+
             return;
         }
 
@@ -119,7 +151,7 @@ public sealed class Animator : Component
         }
 
         FireEvents(state, from, state.Length);
-        if (!IsCurrent(layer, state))
+        if (!IsCurrent(layer, current))
         {
             return;
         }
@@ -132,23 +164,25 @@ public sealed class Animator : Component
         }
         else
         {
-            Finish(layer, state, state.Length);
+            current.Time = state.Length;
+            Finish(layer, current);
         }
     }
 
-    private void Finish(int layer, AnimationState state, float time)
+    /// <summary>A state that does not loop moves on to its next state, or rests on its last frame for good.</summary>
+    private void Finish(int layer, LayerState current)
     {
-        if (state.Next is { } next && _controller?.Get(next) is { } nextState)
+        if (current.State.Next is { } next && _controller?.Get(next) is { } nextState)
         {
             _layers[layer] = new LayerState(nextState, 0f);
         }
-        else if (_layers.TryGetValue(layer, out var l))
+        else
         {
-            l.Time = time;
+            current.Ended = true;
         }
     }
 
-    private bool IsCurrent(int layer, AnimationState state) => _layers.TryGetValue(layer, out var l) && l.State == state;
+    private bool IsCurrent(int layer, LayerState current) => _layers.TryGetValue(layer, out var l) && l == current;
 
     private void FireEvents(AnimationState state, float fromExclusive, float toInclusive)
     {
@@ -168,9 +202,11 @@ public sealed class Animator : Component
             return;
         }
 
+        // One transition per layer per evaluation, so a trigger into a state is not followed at once by one out of it.
+        var moved = new HashSet<int>();
         foreach (var t in _controller.Transitions)
         {
-            if (_controller.Get(t.To) is not { } target || !_layers.TryGetValue(target.Layer, out var layer))
+            if (_controller.Get(t.To) is not { } target || moved.Contains(target.Layer) || !_layers.TryGetValue(target.Layer, out var layer))
             {
                 continue;
             }
@@ -194,7 +230,8 @@ public sealed class Animator : Component
             }
 
             _layers[target.Layer] = new LayerState(target, 0f);
-            target.Pose?.Invoke(SceneObject, 0f);
+            moved.Add(target.Layer);
+            Pose(target, 0f);
         }
     }
 
@@ -202,20 +239,18 @@ public sealed class Animator : Component
     {
         foreach (var component in SceneObject.Components.ToArray())
         {
-            var method = component.GetType().GetMethod(e.Method, BindingFlags.Public | BindingFlags.Instance);
-            if (method is null)
+            if (component == this || FindReceiver(component.GetType(), e) is not { } method)
             {
                 continue;
             }
 
-            var parameters = method.GetParameters();
             try
             {
-                method.Invoke(component, parameters.Length == 0 ? null : [e.Argument]);
+                method.Invoke(component, method.GetParameters().Length == 0 ? null : [e.Argument]);
             }
-            catch (TargetInvocationException ex)
+            catch (Exception ex)
             {
-                Log.Error($"Animation event {e.Method} on '{Name}' failed: {ex.InnerException}");
+                Log.Error($"Animation event {e.Method} on '{Name}' failed: {(ex as TargetInvocationException)?.InnerException ?? ex}");
             }
 
             return;
@@ -224,9 +259,45 @@ public sealed class Animator : Component
         Log.Warning($"Animation event {e.Method} on '{Name}' has no receiver");
     }
 
+    /// <summary>A public method of that name taking nothing, or one parameter the event's argument fits; overloads are fine.</summary>
+    private static MethodInfo? FindReceiver(Type type, AnimationEvent e)
+    {
+        MethodInfo? withArgument = null;
+        foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (m.Name != e.Method)
+            {
+                continue;
+            }
+
+            var ps = m.GetParameters();
+            if (ps.Length == 0 && e.Argument is null)
+            {
+                return m;
+            }
+
+            if (ps.Length == 1 && (e.Argument is null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(e.Argument)))
+            {
+                withArgument ??= m;
+            }
+            else if (ps.Length == 0)
+            {
+                withArgument ??= m;
+            }
+        }
+
+        return withArgument;
+    }
+
     private sealed class LayerState(AnimationState state, float time)
     {
         public AnimationState State { get; } = state;
         public float Time { get; set; } = time;
+
+        /// <summary>Not yet stepped since it was entered.</summary>
+        public bool Fresh { get; set; } = true;
+
+        /// <summary>A state without loop or next that has reached its end; it fires nothing more.</summary>
+        public bool Ended { get; set; }
     }
 }

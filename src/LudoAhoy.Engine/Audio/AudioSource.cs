@@ -43,10 +43,11 @@ public sealed class AudioSource : Component
     private string ChannelName => Channel ?? Name;
     private float Effective => _mute ? 0f : _volume;
 
+    /// <summary>Starts the clip on the main voice; one-shots already sounding carry on.</summary>
     public void Play()
     {
-        Stop();
-        if (Clip is null)
+        StopMainVoice();
+        if (Clip is null || !CanSound())
         {
             return;
         }
@@ -56,11 +57,28 @@ public sealed class AudioSource : Component
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
+        if (!CanSound())
+        {
+            return;
+        }
+
         _oneShots.RemoveAll(v => !Engine.Audio.IsPlaying(v.Voice));
         _oneShots.Add((Engine.Audio.Play(clip, Effective * volumeScale, false, ChannelName), volumeScale));
     }
 
+    /// <summary>Silences the source: the main voice and every one-shot still sounding on it.</summary>
     public void Stop()
+    {
+        StopMainVoice();
+        foreach (var (v, _) in _oneShots)
+        {
+            Engine.Audio.Stop(v, ChannelName);
+        }
+
+        _oneShots.Clear();
+    }
+
+    private void StopMainVoice()
     {
         if (_voice != 0)
         {
@@ -77,19 +95,20 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected override void OnDisable() => StopAllVoices();
+    protected override void OnDisable() => Stop();
 
-    protected override void OnDestroy() => StopAllVoices();
+    protected override void OnDestroy() => Stop();
 
-    private void StopAllVoices()
+    /// <summary>A source that is switched off or gone stays silent: nothing would ever stop a voice it started.</summary>
+    private bool CanSound()
     {
-        Stop();
-        foreach (var (v, _) in _oneShots)
+        if (IsActiveAndEnabled)
         {
-            Engine.Audio.Stop(v, ChannelName);
+            return true;
         }
 
-        _oneShots.Clear();
+        Log.Warning($"Audio source on '{Name}' is not active and cannot play");
+        return false;
     }
 
     private void ApplyVolume()

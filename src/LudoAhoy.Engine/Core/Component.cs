@@ -33,11 +33,11 @@ public abstract class Component
 
             if (value)
             {
-                OnEnable();
+                RunHook(OnEnable, nameof(OnEnable));
             }
             else
             {
-                OnDisable();
+                RunHook(OnDisable, nameof(OnDisable));
             }
         }
     }
@@ -94,9 +94,14 @@ public abstract class Component
 
     internal void Bind(SceneObject owner)
     {
+        if (_owner is not null)
+        {
+            throw new InvalidOperationException($"{GetType().Name} is already attached to '{_owner.Name}'.");
+        }
+
         _owner = owner;
         GameEngine.Current.Register(this);
-        if (owner.ActiveInHierarchy && !GameEngine.Current.Scenes.IsBuilding)
+        if (owner.ActiveInHierarchy)
         {
             HandleActivated();
         }
@@ -104,7 +109,13 @@ public abstract class Component
 
     internal void HandleActivated()
     {
-        if (IsDestroyed || GameEngine.Current.Scenes.IsBuilding)
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        // While a scene is being built, everything that becomes active waits and wakes up together once the builder returns.
+        if (GameEngine.Current.Scenes.DeferWake(this))
         {
             return;
         }
@@ -112,12 +123,12 @@ public abstract class Component
         if (!Awakened)
         {
             Awakened = true;
-            Awake();
+            RunHook(Awake, nameof(Awake));
         }
 
-        if (_enabled && _owner is { ActiveInHierarchy: true })
+        if (_enabled && _owner is { ActiveInHierarchy: true } && !IsDestroyed)
         {
-            OnEnable();
+            RunHook(OnEnable, nameof(OnEnable));
         }
     }
 
@@ -125,7 +136,7 @@ public abstract class Component
     {
         if (Awakened && _enabled)
         {
-            OnDisable();
+            RunHook(OnDisable, nameof(OnDisable));
         }
 
         GameEngine.Current.Routines.StopAll(this);
@@ -143,7 +154,7 @@ public abstract class Component
         GameEngine.Current.Tweens.KillOwnedBy(SceneObject);
         if (Awakened)
         {
-            OnDestroy();
+            RunHook(OnDestroy, nameof(OnDestroy));
         }
 
         GameEngine.Current.Unregister(this);
@@ -153,5 +164,18 @@ public abstract class Component
     {
         Started = true;
         Start();
+    }
+
+    /// <summary>A failing hook is logged and the others still run: one broken component must not stop a scene.</summary>
+    internal void RunHook(Action hook, string name)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{name} of {GetType().Name} on '{_owner?.Name}' failed: {ex}");
+        }
     }
 }

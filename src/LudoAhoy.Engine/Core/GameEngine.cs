@@ -11,6 +11,7 @@ public sealed class GameEngine : IDisposable
     private static GameEngine? _current;
     private readonly List<Component> _components = [];
     private readonly List<(SceneObject Obj, double At)> _destroys = [];
+    private readonly HashSet<object> _brokenPainters = [];
     private long _creation;
     private bool _quitting;
 
@@ -29,6 +30,11 @@ public sealed class GameEngine : IDisposable
         Audio = new AudioSystem(options.AudioDevice ?? new RecordingAudioDevice());
         Platform = new PlatformServices(options);
         Log.Open(Path.Combine(Platform.DataPath, "log.txt"), options.LogEcho);
+        if (Platform.StartupProblem is { } problem)
+        {
+            Log.Warning(problem);
+        }
+
         Prefs = new PrefsStore(Path.Combine(Platform.DataPath, "prefs.json"));
         Assets = new AssetRegistry();
     }
@@ -158,18 +164,34 @@ public sealed class GameEngine : IDisposable
 
             foreach (var r in renderables.OrderBy(r => r.SortKey))
             {
-                r.Render(Canvas, worldToScreen);
+                Paint(r, () => r.Render(Canvas, worldToScreen));
             }
         }
 
         foreach (var ui in _components.OfType<UiCanvas>().Where(u => u.IsActiveAndEnabled).OrderBy(u => u.SortOrder).ThenBy(u => u.SceneObject.CreationIndex).ToList())
         {
-            ui.Render(Canvas, screen);
+            Paint(ui, () => ui.Render(Canvas, screen));
         }
 
         Canvas.Transform = Matrix3x2.Identity;
         Canvas.Tint = Color.White;
         Canvas.End();
+    }
+
+    /// <summary>A drawing that throws is skipped for the frame and logged once, so broken art does not stop the game.</summary>
+    private void Paint(object painter, Action paint)
+    {
+        try
+        {
+            paint();
+        }
+        catch (Exception ex)
+        {
+            if (_brokenPainters.Add(painter))
+            {
+                Log.Error($"Drawing {painter.GetType().Name} on '{(painter as Component)?.Name}' failed: {ex}");
+            }
+        }
     }
 
     /// <summary>Tells every component that the window gained or lost focus.</summary>
@@ -183,9 +205,9 @@ public sealed class GameEngine : IDisposable
         HasFocus = hasFocus;
         foreach (var c in _components.ToArray())
         {
-            if (c.IsActiveAndEnabled)
+            if (c.IsActiveAndEnabled && c.Awakened)
             {
-                c.OnFocusChanged(hasFocus);
+                c.RunHook(() => c.OnFocusChanged(hasFocus), nameof(Component.OnFocusChanged));
             }
         }
     }
@@ -201,16 +223,9 @@ public sealed class GameEngine : IDisposable
         _quitting = true;
         foreach (var c in _components.ToArray())
         {
-            if (c.IsActiveAndEnabled)
+            if (c.IsActiveAndEnabled && c.Awakened)
             {
-                try
-                {
-                    c.OnQuit();
-                }
-                catch (Exception ex)
-                {
-                    Log.Error($"Quit hook of {c.GetType().Name} failed: {ex.Message}");
-                }
+                c.RunHook(c.OnQuit, nameof(Component.OnQuit));
             }
         }
 
@@ -236,6 +251,9 @@ public sealed class GameEngine : IDisposable
         }
 
         Scenes.CloseAll();
+
+        // A window closed without the quit path (or a test that ends) still keeps what was set, as the quit hooks would.
+        Prefs.Save();
         Audio.Dispose();
         Log.Close();
         _current = null;
@@ -261,6 +279,22 @@ public sealed class GameEngine : IDisposable
         }
 
         return list;
+    }
+
+    /// <summary>Hands a tap to the object's click handlers; a failing handler is logged and the others still hear it.</summary>
+    internal static void SendClick(SceneObject target, PointerEvent pointer)
+    {
+        foreach (var handler in target.GetComponents<IPointerClickHandler>().ToArray())
+        {
+            try
+            {
+                handler.OnPointerClick(pointer);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Tap handler {handler.GetType().Name} on '{target.Name}' failed: {ex}");
+            }
+        }
     }
 
     private void RunUpdates()
@@ -298,8 +332,10 @@ public sealed class GameEngine : IDisposable
             return;
         }
 
-        var due = _destroys.Where(d => d.At <= Clock.Time + 1e-9).ToList();
-        _destroys.RemoveAll(d => d.At <= Clock.Time + 1e-9);
+        // Frame times are floats, so a delay that should end on this frame may fall short by a rounding error.
+        var now = Clock.Time + 1e-5;
+        var due = _destroys.Where(d => d.At <= now).ToList();
+        _destroys.RemoveAll(d => d.At <= now);
         foreach (var (obj, _) in due)
         {
             obj.DestroyNow();
@@ -336,11 +372,7 @@ public sealed class GameEngine : IDisposable
                 continue;
             }
 
-            var pointer = new PointerEvent(tap, world);
-            foreach (var handler in best.SceneObject.GetComponents<IPointerClickHandler>().ToArray())
-            {
-                handler.OnPointerClick(pointer);
-            }
+            SendClick(best.SceneObject, new PointerEvent(tap, world));
         }
     }
 }

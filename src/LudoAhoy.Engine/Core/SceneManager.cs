@@ -9,7 +9,10 @@ public sealed class SceneManager
     private readonly List<(string Name, Action<Scene> Build)> _buildList = [];
     private readonly List<Scene> _open = [];
     private readonly List<Action> _pending = [];
+    private readonly List<Component> _deferredWake = [];
+    private readonly HashSet<Component> _deferredSet = [];
     private Scene? _building;
+    private Scene? _waking;
 
     internal SceneManager()
     {
@@ -29,10 +32,12 @@ public sealed class SceneManager
     public IReadOnlyList<Scene> OpenScenes => _open;
     public Scene Persistent { get; }
     public int BuildCount => _buildList.Count;
-    internal bool IsBuilding => _building is not null;
 
-    /// <summary>Where objects go when made outside of a scene build: the building scene, the active scene, or a loose holder.</summary>
-    internal Scene SceneForNewObjects => _building ?? ActiveScene ?? Loose;
+    /// <summary>
+    /// Where new root objects go: the scene being built or woken up (so that what its objects make in Awake stays with it),
+    /// else the active scene, else a loose holder.
+    /// </summary>
+    internal Scene SceneForNewObjects => _building ?? _waking ?? (ActiveScene is { IsLoaded: true } active ? active : Loose);
 
     private Scene Loose { get; }
 
@@ -78,7 +83,11 @@ public sealed class SceneManager
         _pending.Add(() =>
         {
             var scene = GetOpenScene(name);
-            if (scene is not null)
+            if (scene is null)
+            {
+                Log.Warning($"Scene '{name}' is not open and cannot be unloaded");
+            }
+            else
             {
                 Close(scene);
                 if (ActiveScene == scene)
@@ -103,6 +112,8 @@ public sealed class SceneManager
     /// <summary>The first object with the name in the open scenes (kept objects last), or one reached by a "Root/Child" path.</summary>
     public SceneObject? Find(string nameOrPath, bool includeInactive)
     {
+        // A leading slash names a root explicitly ("/Canvas/Panel"), as in a hierarchy path.
+        nameOrPath = nameOrPath.TrimStart('/');
         if (nameOrPath.Contains('/', StringComparison.Ordinal))
         {
             var slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
@@ -138,6 +149,22 @@ public sealed class SceneManager
 
     /// <summary>Every object of the open scenes and the kept objects.</summary>
     public IEnumerable<SceneObject> AllObjects() => SearchOrder().SelectMany(s => s.AllObjects());
+
+    /// <summary>Holds back the wake-up of a component made active while a scene is built; true when it was held back.</summary>
+    internal bool DeferWake(Component component)
+    {
+        if (_building is null)
+        {
+            return false;
+        }
+
+        if (_deferredSet.Add(component))
+        {
+            _deferredWake.Add(component);
+        }
+
+        return true;
+    }
 
     internal void ProcessPending()
     {
@@ -209,28 +236,42 @@ public sealed class SceneManager
         {
             build(scene);
         }
+        catch (Exception ex)
+        {
+            Log.Error($"Scene '{name}' failed to build: {ex}");
+        }
         finally
         {
             _building = null;
         }
 
-        foreach (var o in scene.AllObjects().ToArray())
+        // Everything the builder made wakes now, in the order it became active, including objects it moved out of the
+        // scene (kept across scenes) and objects of other scenes it switched on.
+        var waking = _deferredWake.ToArray();
+        _deferredWake.Clear();
+        _deferredSet.Clear();
+        _waking = scene;
+        try
         {
-            if (o.ActiveInHierarchy)
+            foreach (var c in waking)
             {
-                foreach (var c in o.Components.ToArray())
+                if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
                 {
                     c.HandleActivated();
                 }
             }
         }
+        finally
+        {
+            _waking = null;
+        }
 
-        if (mode == LoadSceneMode.Single || ActiveScene is null)
+        if (mode == LoadSceneMode.Single || ActiveScene is not { IsLoaded: true })
         {
             SetActive(scene);
         }
 
-        SceneLoaded?.Invoke(scene, mode);
+        Raise(() => SceneLoaded?.Invoke(scene, mode), nameof(SceneLoaded));
     }
 
     private void Close(Scene scene)
@@ -242,7 +283,19 @@ public sealed class SceneManager
 
         scene.IsLoaded = false;
         _open.Remove(scene);
-        SceneUnloaded?.Invoke(scene);
+        Raise(() => SceneUnloaded?.Invoke(scene), nameof(SceneUnloaded));
+    }
+
+    private static void Raise(Action raise, string name)
+    {
+        try
+        {
+            raise();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"A {name} handler failed: {ex}");
+        }
     }
 
     private void SetActive(Scene? scene)
@@ -256,7 +309,7 @@ public sealed class SceneManager
         ActiveScene = scene;
         if (scene is not null)
         {
-            ActiveSceneChanged?.Invoke(previous, scene);
+            Raise(() => ActiveSceneChanged?.Invoke(previous, scene), nameof(ActiveSceneChanged));
         }
     }
 }

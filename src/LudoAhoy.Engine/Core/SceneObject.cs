@@ -144,16 +144,23 @@ public sealed class SceneObject
     /// <summary>Moves a root object out of its scene so that later scene loads leave it alone.</summary>
     public static void KeepAcrossScenes(SceneObject obj)
     {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
         var root = obj;
         while (root.Parent is not null)
         {
             root = root.Parent;
         }
 
-        if (root.Parent is null)
+        var persistent = GameEngine.Current.Scenes.Persistent;
+        if (root.Scene != persistent)
         {
             root.DetachFromOwnerList();
-            GameEngine.Current.Scenes.Persistent.AddRoot(root);
+            persistent.AddRoot(root);
         }
     }
 
@@ -200,6 +207,12 @@ public sealed class SceneObject
         _activeInHierarchy = now;
         foreach (var c in _components.ToArray())
         {
+            // A hook that switched the object back (or destroyed it) has already told the remaining components.
+            if (_activeInHierarchy != now)
+            {
+                return;
+            }
+
             if (now)
             {
                 c.HandleActivated();

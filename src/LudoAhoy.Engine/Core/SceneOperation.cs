@@ -13,7 +13,7 @@ public sealed class SceneOperation : IWait
         {
             if (IsDone)
             {
-                value(this);
+                Notify(value);
             }
             else
             {
@@ -28,7 +28,23 @@ public sealed class SceneOperation : IWait
     internal void Complete()
     {
         IsDone = true;
-        _completed?.Invoke(this);
+        var completed = _completed;
         _completed = null;
+        if (completed is not null)
+        {
+            Notify(completed);
+        }
+    }
+
+    private void Notify(Action<SceneOperation> handler)
+    {
+        try
+        {
+            handler(this);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Scene operation callback failed: {ex}");
+        }
     }
 }

@@ -78,6 +78,15 @@ public sealed class Transform
             return;
         }
 
+        for (var p = parent; p is not null; p = p._parent)
+        {
+            if (p == this)
+            {
+                Log.Error($"'{SceneObject.Name}' cannot be put under its own child '{parent!.SceneObject.Name}'");
+                return;
+            }
+        }
+
         var world = Position;
         var worldRotation = Rotation;
         var worldScale = LossyScale;
@@ -132,13 +141,27 @@ public sealed class Transform
         return current;
     }
 
-    internal void RemoveChild(Transform child) => _children.Remove(child);
+    /// <summary>Moves this object after its siblings: UI draws it on top and scene order lists it last.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    internal void SetSiblingLast(Transform child)
+    /// <summary>Moves this object before its siblings: UI draws it below them.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Moves this object to the given place among its siblings (clamped to the list).</summary>
+    public void SetSiblingIndex(int index)
     {
-        _children.Remove(child);
-        _children.Add(child);
+        if (_parent is { } parent)
+        {
+            parent._children.Remove(this);
+            parent._children.Insert(Math.Clamp(index, 0, parent._children.Count), this);
+        }
+        else
+        {
+            SceneObject.Scene?.MoveRoot(SceneObject, index);
+        }
     }
+
+    internal void RemoveChild(Transform child) => _children.Remove(child);
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-6f ? a : a / b;
 }

@@ -144,7 +144,7 @@ public sealed class ParticleEffect : Component, IRenderable
                 Position = origin,
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
                 Life = Lifetime * rng.Range(0.7f, 1.1f),
-                Color = Colors[rng.Range(0, Colors.Count)],
+                Color = Colors.Count == 0 ? Color.White : Colors[rng.Range(0, Colors.Count)],
                 Scale = rng.Range(0.6f, 1.3f),
                 Spin = rng.Range(0f, MathF.Tau),
                 SpinSpeed = rng.Range(-8f, 8f),

@@ -9,6 +9,7 @@ public sealed class InputState
     private readonly HashSet<Key> _queuedKeys = [];
     private readonly List<Vector2> _taps = [];
     private readonly HashSet<Key> _keys = [];
+    private readonly System.Text.StringBuilder _queuedText = new();
 
     internal InputState()
     {
@@ -27,6 +28,12 @@ public sealed class InputState
 
     public void PushKey(Key key) => _queuedKeys.Add(key);
 
+    /// <summary>Characters typed by the player, for text fields; "\b" stands for a deletion.</summary>
+    public void PushText(string text) => _queuedText.Append(text);
+
+    /// <summary>The characters typed since the last frame.</summary>
+    public string TypedText { get; private set; } = "";
+
     public bool GetKeyDown(Key key) => _keys.Contains(key);
 
     /// <summary>Takes the key press so that no other reader of this frame sees it.</summary>
@@ -40,5 +47,7 @@ public sealed class InputState
         _keys.Clear();
         _keys.UnionWith(_queuedKeys);
         _queuedKeys.Clear();
+        TypedText = _queuedText.ToString();
+        _queuedText.Clear();
     }
 }

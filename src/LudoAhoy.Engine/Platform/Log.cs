@@ -77,7 +77,14 @@ public static class Log
                 // A full disk must not stop the game.
             }
 
-            _stderr?.WriteLine(line);
+            try
+            {
+                _stderr?.WriteLine(line);
+            }
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+            {
+                // A closed terminal must not stop the game either.
+            }
         }
     }
 }

@@ -13,11 +13,23 @@ public sealed class PlatformServices
     {
         _options = options;
         DataPath = options.DataDir ?? DefaultDataPath();
-        Directory.CreateDirectory(DataPath);
+        try
+        {
+            Directory.CreateDirectory(DataPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Without a data folder the game still runs; what it saves lasts until the temp folder is cleared.
+            var fallback = Path.Combine(Path.GetTempPath(), "ludo-ahoy");
+            StartupProblem = $"Data folder '{DataPath}' is unavailable ({ex.Message}); using '{fallback}'";
+            DataPath = fallback;
+            Directory.CreateDirectory(DataPath);
+        }
+
         Language = options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         if (Language is "iv" or "")
         {
-            Language = (Environment.GetEnvironmentVariable("LANG") ?? "en")[..2];
+            Language = LanguageFromLocale(Environment.GetEnvironmentVariable("LANG"));
         }
     }
 
@@ -25,6 +37,9 @@ public sealed class PlatformServices
     public string DataPath { get; }
 
     public bool IsNetworkReachable => !_options.Offline;
+
+    /// <summary>What went wrong while finding the data folder, logged once the log is open.</summary>
+    internal string? StartupProblem { get; }
     public string Language { get; }
     public string AppId => _options.AppId;
     public string AppVersion => _options.AppVersion;
@@ -41,12 +56,24 @@ public sealed class PlatformServices
         return Path.Combine(root, "ludo-ahoy");
     }
 
+    /// <summary>The two-letter language of a locale such as "de_DE.UTF-8"; English for "C", "POSIX" or nothing.</summary>
+    public static string LanguageFromLocale(string? locale)
+    {
+        var code = (locale ?? "").Split('_', '.', '@', '-')[0];
+        return code.Length == 2 && code.All(char.IsAsciiLetter) ? code.ToLowerInvariant() : "en";
+    }
+
     /// <summary>Opens an outside address with the desktop's handler. Only http, https, mailto and market addresses are passed on.</summary>
     public bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !AllowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase))
+        // An address must say its scheme itself: a bare path would otherwise read as a file address.
+        var explicitScheme = url is not null && url.IndexOf(':', StringComparison.Ordinal) is > 0 and var colon
+            && AllowedSchemes.Contains(url[..colon], StringComparer.OrdinalIgnoreCase);
+        if (!explicitScheme || !Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || !AllowedSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase)
+            || (uri.Scheme is "http" or "https" && string.IsNullOrEmpty(uri.Host)))
         {
-            Log.Warning($"Refused to open address with scheme '{(uri?.Scheme ?? "?")}'");
+            Log.Warning($"Refused to open address '{Shorten(url)}'");
             return false;
         }
 
@@ -64,6 +91,8 @@ public sealed class PlatformServices
 
         return true;
     }
+
+    private static string Shorten(string? url) => url is null ? "" : url.Length <= 80 ? url : url[..80] + "…";
 
     /// <summary>Runs the quit hooks; the host closes the window at the end of the frame.</summary>
     public void Quit() => GameEngine.Current.Quit();

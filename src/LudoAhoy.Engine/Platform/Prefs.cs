@@ -21,5 +21,7 @@ public static class Prefs
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
+    public static void DeleteAll() => Store.DeleteAll();
+
     public static void Save() => Store.Save();
 }

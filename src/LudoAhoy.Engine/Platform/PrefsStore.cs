@@ -22,8 +22,9 @@ public sealed class PrefsStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The text of a string key; a key stored as a number answers the default, as with the other kinds.</summary>
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var e) ? e.Value : defaultValue;
+        _values.TryGetValue(key, out var e) && e.Kind == "string" ? e.Value : defaultValue;
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var e) && e.Kind == "int" && int.TryParse(e.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
@@ -72,6 +73,22 @@ public sealed class PrefsStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences could not be saved: {ex.Message}");
+            TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A stale temporary file is harmless; the next save overwrites it.
         }
     }
 
@@ -94,20 +111,20 @@ public sealed class PrefsStore
                 ?? throw new JsonException("empty file");
             foreach (var (key, pair) in data)
             {
-                if (pair is [var kind, var value] && kind is "string" or "int" or "float")
+                if (pair is [var kind, { } value] && kind is "string" or "int" or "float")
                 {
                     _values[key] = new Entry(kind, value);
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException or UnauthorizedAccessException)
         {
             var aside = FilePath + ".corrupt-" + Guid.NewGuid().ToString("N")[..8];
             try
             {
                 File.Move(FilePath, aside);
             }
-            catch (IOException)
+            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
             {
                 // Leave the file; the next save replaces it.
             }

@@ -37,6 +37,10 @@ public sealed class WebRequest : Component, IWait
     public static WebRequest Post(string url, IReadOnlyDictionary<string, string> form, TimeSpan? timeout = null, Action<WebRequest>? completed = null) =>
         Begin(url, form, timeout, null, completed);
 
+    /// <summary>Posts form fields with a cap on the size of the answer.</summary>
+    public static WebRequest Post(string url, IReadOnlyDictionary<string, string> form, TimeSpan? timeout, long maxBytes, Action<WebRequest>? completed = null) =>
+        Begin(url, form, timeout, maxBytes, completed);
+
     bool IWait.KeepWaiting(Clock clock) => !IsDone;
 
     protected internal override void Update()
@@ -65,6 +69,14 @@ public sealed class WebRequest : Component, IWait
         }
 
         var cap = maxBytes ?? DefaultMaxBytes;
+
+        // Only an address that says "file:" reads a local file; a bare path or a share on another machine does not.
+        if (uri.IsFile && (!url.StartsWith("file:", StringComparison.OrdinalIgnoreCase) || uri.IsUnc || form is not null))
+        {
+            request._task = Task.FromResult<(WebRequestResult, byte[], string?, long)>((WebRequestResult.ConnectionError, [], "Unsupported file address", 0));
+            return request;
+        }
+
         if (uri.IsFile)
         {
             request._task = Task.Run(() => ReadFile(uri.LocalPath, cap));

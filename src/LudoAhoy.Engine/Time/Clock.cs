@@ -21,6 +21,12 @@ public sealed class Clock
 
     internal void Advance(float unscaledDelta)
     {
+        // A host clock that stepped back (or a bad reading) must not run time backwards.
+        if (!(unscaledDelta > 0f) || float.IsInfinity(unscaledDelta))
+        {
+            unscaledDelta = 0f;
+        }
+
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = unscaledDelta * _timeScale;
         Time += DeltaTime;

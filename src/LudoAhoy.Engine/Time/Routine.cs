@@ -3,7 +3,8 @@ using System.Collections;
 namespace LudoAhoy.Engine;
 
 /// <summary>A running iterator owned by a component: yield null for the next frame, an <see cref="IWait"/> to pause, or another iterator to run it first.</summary>
-public sealed class Routine
+/// <remarks>A routine can itself be yielded by another routine, which then waits until this one has ended.</remarks>
+public sealed class Routine : IWait
 {
     private readonly Stack<IEnumerator> _stack = new();
     private IWait? _wait;
@@ -19,7 +20,10 @@ public sealed class Routine
 
     public void Stop() => IsRunning = false;
 
-    /// <summary>Advances the routine by one frame; false once it has ended.</summary>
+    bool IWait.KeepWaiting(Clock clock) => IsRunning;
+
+    /// <summary>Advances the routine by one frame; false once it has ended. A routine that throws (in its body or in a
+    /// condition it waits on) is logged and ends; the frame goes on.</summary>
     internal bool Tick(Clock clock)
     {
         if (!IsRunning)
@@ -27,6 +31,20 @@ public sealed class Routine
             return false;
         }
 
+        try
+        {
+            return Step(clock);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.SceneObject.Name}' failed: {ex}");
+            IsRunning = false;
+            return false;
+        }
+    }
+
+    private bool Step(Clock clock)
+    {
         if (_wait is not null)
         {
             if (_wait.KeepWaiting(clock))
@@ -40,18 +58,7 @@ public sealed class Routine
         while (_stack.Count > 0)
         {
             var top = _stack.Peek();
-            bool moved;
-            try
-            {
-                moved = top.MoveNext();
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"Routine of {Owner.GetType().Name} on '{Owner.SceneObject.Name}' failed: {ex}");
-                IsRunning = false;
-                return false;
-            }
-
+            var moved = top.MoveNext();
             if (!IsRunning)
             {
                 return false;

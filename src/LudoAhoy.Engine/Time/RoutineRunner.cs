@@ -16,7 +16,7 @@ public sealed class RoutineRunner
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (!owner.IsActiveAndEnabled && owner.SceneObject.ActiveInHierarchy is false)
+        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             Log.Warning($"Routine started on inactive object '{owner.SceneObject.Name}' is ignored");
             routine.Stop();

@@ -15,20 +15,21 @@ public static class Wait
 
     private sealed class Timer(float seconds, bool scaled) : IWait
     {
-        private double _left = seconds;
-        private bool _first = true;
+        private double? _end;
 
         public bool KeepWaiting(Clock clock)
         {
-            // The frame that yields the wait does not count towards it.
-            if (_first)
+            // The end is fixed on the clock when the wait is yielded, so it lasts the same whichever phase of the frame
+            // yielded it; once over it rearms, so a routine may keep one wait and yield it again and again.
+            var now = scaled ? clock.Time : clock.UnscaledTime;
+            _end ??= now + seconds;
+            if (now < _end.Value - 1e-5)
             {
-                _first = false;
-                return _left > 0;
+                return true;
             }
 
-            _left -= scaled ? clock.DeltaTime : clock.UnscaledDeltaTime;
-            return _left > 1e-5;
+            _end = null;
+            return false;
         }
     }
 

@@ -5,7 +5,17 @@ public static class Easing
 {
     public static float Evaluate(Ease ease, float t)
     {
-        t = Math.Clamp(t, 0f, 1f);
+        // The ends are exact for every curve, so a finished tween sits exactly on its target.
+        if (t <= 0f || float.IsNaN(t))
+        {
+            return 0f;
+        }
+
+        if (t >= 1f)
+        {
+            return 1f;
+        }
+
         const float back = 1.70158f;
         return ease switch
         {

@@ -8,16 +8,18 @@ namespace LudoAhoy.Engine;
 /// </summary>
 public sealed class Tween : IWait
 {
-    private readonly Action<float> _apply;
+    private readonly Func<Action<float>> _begin;
+    private Action<float>? _apply;
     private Action? _onComplete;
     private Action? _onUpdate;
     private float _elapsed;
     private float _delay;
 
-    private Tween(float duration, Action<float> apply, SceneObject? target)
+    /// <param name="begin">Reads the start value when the tween starts (after its delay) and returns what applies a progress.</param>
+    private Tween(float duration, Func<Action<float>> begin, SceneObject? target)
     {
         Duration = MathF.Max(0f, duration);
-        _apply = apply;
+        _begin = begin;
         Target = target;
     }
 
@@ -36,50 +38,79 @@ public sealed class Tween : IWait
 
     private static TweenRunner Runner => GameEngine.Current.Tweens;
 
-    public static Tween Move(Transform t, Vector3 to, float duration)
-    {
-        var from = t.Position;
-        return Runner.Add(new Tween(duration, k => t.Position = Vector3.Lerp(from, to, k), t.SceneObject));
-    }
+    // Start values are read when a tween starts, not when it is made, so a delayed tween chained after another
+    // (the next step of a walk) starts from where the first one left the object.
+    public static Tween Move(Transform t, Vector3 to, float duration) =>
+        Runner.Add(new Tween(duration, () =>
+        {
+            var from = t.Position;
+            return k => t.Position = Vector3.Lerp(from, to, k);
+        }, t.SceneObject));
 
-    public static Tween MoveLocal(Transform t, Vector3 to, float duration)
-    {
-        var from = t.LocalPosition;
-        return Runner.Add(new Tween(duration, k => t.LocalPosition = Vector3.Lerp(from, to, k), t.SceneObject));
-    }
+    public static Tween MoveLocal(Transform t, Vector3 to, float duration) =>
+        Runner.Add(new Tween(duration, () =>
+        {
+            var from = t.LocalPosition;
+            return k => t.LocalPosition = Vector3.Lerp(from, to, k);
+        }, t.SceneObject));
 
-    public static Tween Scale(Transform t, Vector3 to, float duration)
-    {
-        var from = t.LocalScale;
-        return Runner.Add(new Tween(duration, k => t.LocalScale = Vector3.Lerp(from, to, k), t.SceneObject));
-    }
+    /// <summary>Moves a UI element's anchored position.</summary>
+    public static Tween MoveAnchored(RectTransform rt, Vector2 to, float duration) =>
+        Runner.Add(new Tween(duration, () =>
+        {
+            var from = rt.AnchoredPosition;
+            return k => rt.AnchoredPosition = Vector2.Lerp(from, to, k);
+        }, rt.SceneObject));
+
+    public static Tween Scale(Transform t, Vector3 to, float duration) =>
+        Runner.Add(new Tween(duration, () =>
+        {
+            var from = t.LocalScale;
+            return k => t.LocalScale = Vector3.Lerp(from, to, k);
+        }, t.SceneObject));
 
     /// <summary>Rotates about z to the given local angle in degrees.</summary>
-    public static Tween Rotate(Transform t, float toDegrees, float duration)
-    {
-        var from = t.LocalRotation;
-        return Runner.Add(new Tween(duration, k => t.LocalRotation = from + ((toDegrees - from) * k), t.SceneObject));
-    }
+    public static Tween Rotate(Transform t, float toDegrees, float duration) =>
+        Runner.Add(new Tween(duration, () =>
+        {
+            var from = t.LocalRotation;
+            return k => t.LocalRotation = from + ((toDegrees - from) * k);
+        }, t.SceneObject));
 
-    public static Tween Fade(SpriteRenderer r, float toAlpha, float duration) => Colour(r, r.Color.WithAlpha(toAlpha), duration);
+    public static Tween Fade(SpriteRenderer r, float toAlpha, float duration) =>
+        Runner.Add(new Tween(duration, () =>
+        {
+            var from = r.Color;
+            return k => r.Color = from.WithAlpha(from.A + ((toAlpha - from.A) * k));
+        }, r.SceneObject));
 
-    public static Tween Colour(SpriteRenderer r, Color to, float duration)
-    {
-        var from = r.Color;
-        return Runner.Add(new Tween(duration, k => r.Color = Color.Lerp(from, to, k), r.SceneObject));
-    }
+    /// <summary>Fades a whole UI subtree through its group's alpha.</summary>
+    public static Tween Fade(UiGroup group, float toAlpha, float duration) =>
+        Runner.Add(new Tween(duration, () =>
+        {
+            var from = group.Alpha;
+            return k => group.Alpha = from + ((toAlpha - from) * k);
+        }, group.SceneObject));
 
-    public static Tween Colour(UiGraphic g, Color to, float duration)
-    {
-        var from = g.Color;
-        return Runner.Add(new Tween(duration, k => g.Color = Color.Lerp(from, to, k), g.SceneObject));
-    }
+    public static Tween Colour(SpriteRenderer r, Color to, float duration) =>
+        Runner.Add(new Tween(duration, () =>
+        {
+            var from = r.Color;
+            return k => r.Color = Color.Lerp(from, to, k);
+        }, r.SceneObject));
+
+    public static Tween Colour(UiGraphic g, Color to, float duration) =>
+        Runner.Add(new Tween(duration, () =>
+        {
+            var from = g.Color;
+            return k => g.Color = Color.Lerp(from, to, k);
+        }, g.SceneObject));
 
     public static Tween Value(float from, float to, float duration, Action<float> onValue, SceneObject? target = null) =>
-        Runner.Add(new Tween(duration, k => onValue(from + ((to - from) * k)), target));
+        Runner.Add(new Tween(duration, () => k => onValue(from + ((to - from) * k)), target));
 
     public static Tween Value(Vector2 from, Vector2 to, float duration, Action<Vector2> onValue, SceneObject? target = null) =>
-        Runner.Add(new Tween(duration, k => onValue(Vector2.Lerp(from, to, k)), target));
+        Runner.Add(new Tween(duration, () => k => onValue(Vector2.Lerp(from, to, k)), target));
 
     /// <summary>Follows a path of points at an even pace (by the ease), e.g. a cannon ball's curve.</summary>
     public static Tween Path(Transform t, IReadOnlyList<Vector3> points, float duration)
@@ -96,7 +127,7 @@ public sealed class Tween : IWait
         }
 
         var total = lengths[^1];
-        return Runner.Add(new Tween(duration, k =>
+        return Runner.Add(new Tween(duration, () => k =>
         {
             if (total <= 0 || points.Count == 1)
             {
@@ -148,7 +179,8 @@ public sealed class Tween : IWait
 
     public Tween SetLoops(int loops, bool yoyo = false)
     {
-        Loops = loops;
+        // Zero plays once, as one loop; any negative count plays for ever.
+        Loops = loops == 0 ? 1 : loops < 0 ? -1 : loops;
         Yoyo = yoyo;
         return this;
     }
@@ -176,11 +208,16 @@ public sealed class Tween : IWait
         IsAlive = false;
         if (complete)
         {
-            _apply(Easing.Evaluate(Ease, 1f));
-            IsComplete = true;
-            _onComplete?.Invoke();
+            if (Apply(Easing.Evaluate(Ease, 1f)))
+            {
+                IsComplete = true;
+                Guard(_onComplete, "completion");
+            }
         }
     }
+
+    /// <summary>The frame a tween was made in; it first moves on the frame after, whichever phase made it.</summary>
+    internal long BornFrame { get; set; } = -1;
 
     bool IWait.KeepWaiting(Clock clock) => IsAlive;
 
@@ -196,6 +233,11 @@ public sealed class Tween : IWait
         {
             IsAlive = false;
             return false;
+        }
+
+        if (clock.FrameCount == BornFrame)
+        {
+            return true;
         }
 
         var dt = Unscaled ? clock.UnscaledDeltaTime : clock.DeltaTime;
@@ -225,8 +267,13 @@ public sealed class Tween : IWait
             k = Yoyo && loopsDone % 2 == 1 ? 1f - phase : phase;
         }
 
-        _apply(Easing.Evaluate(Ease, k));
-        _onUpdate?.Invoke();
+        if (!Apply(Easing.Evaluate(Ease, k)) || !Guard(_onUpdate, "update"))
+        {
+            // A tween whose target or callback throws would throw every frame; it stops here, logged, not completed.
+            IsAlive = false;
+            return false;
+        }
+
         if (!finished)
         {
             return true;
@@ -234,7 +281,38 @@ public sealed class Tween : IWait
 
         IsAlive = false;
         IsComplete = true;
-        _onComplete?.Invoke();
+        Guard(_onComplete, "completion");
         return false;
     }
+
+    private bool Apply(float progress)
+    {
+        try
+        {
+            _apply ??= _begin();
+            _apply(progress);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Tween{Describe()} failed to apply: {ex}");
+            return false;
+        }
+    }
+
+    private bool Guard(Action? callback, string what)
+    {
+        try
+        {
+            callback?.Invoke();
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Tween{Describe()} {what} callback failed: {ex}");
+            return false;
+        }
+    }
+
+    private string Describe() => (Id is null ? "" : $" '{Id}'") + (Target is null ? "" : $" on '{Target.Name}'");
 }

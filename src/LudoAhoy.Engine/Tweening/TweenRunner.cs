@@ -15,6 +15,7 @@ public sealed class TweenRunner
 
     internal Tween Add(Tween tween)
     {
+        tween.BornFrame = GameEngine.Current.Clock.FrameCount;
         _tweens.Add(tween);
         return tween;
     }

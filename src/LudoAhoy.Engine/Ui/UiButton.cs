@@ -16,10 +16,13 @@ public sealed class UiButton : Component
 
     public int ListenerCount => _listeners.Count;
 
+    /// <summary>True when a tap would press it: interactable, active, and no group above it switched interaction off.</summary>
+    public bool IsInteractable => Interactable && IsActiveAndEnabled && UiGroup.AllowsInteraction(SceneObject);
+
     /// <summary>Presses the button as a tap would.</summary>
     public void Click()
     {
-        if (!Interactable || !IsActiveAndEnabled)
+        if (!IsInteractable)
         {
             return;
         }

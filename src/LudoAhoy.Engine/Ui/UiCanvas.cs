@@ -48,9 +48,10 @@ public sealed class UiCanvas : Component
     internal void Render(ICanvas canvas, Vector2 screen)
     {
         var m = CanvasToScreen;
+        var root = RectTransform.CanvasLayout(this);
         foreach (var child in SceneObject.Transform.Children.ToArray())
         {
-            RenderTree(canvas, child.SceneObject, m, Alpha);
+            RenderTree(canvas, child.SceneObject, root, m, Alpha * UiGroup.AlphaOf(SceneObject));
         }
     }
 
@@ -60,16 +61,28 @@ public sealed class UiCanvas : Component
         var canvases = engine.Snapshot<UiCanvas>().OrderByDescending(c => c.SortOrder).ThenByDescending(c => c.SceneObject.CreationIndex);
         foreach (var canvas in canvases)
         {
-            if (!canvas.BlocksTaps)
+            if (!canvas.BlocksTaps || !UiGroup.AllowsTaps(canvas.SceneObject))
             {
                 continue;
             }
 
             var point = canvas.ScreenToCanvas(screen);
-            var hit = canvas.SceneObject.SelfAndDescendants()
-                .Where(o => o.ActiveInHierarchy && o != canvas.SceneObject)
-                .Reverse()
-                .FirstOrDefault(o => IsHit(o, point));
+            var elements = new List<SceneObject>();
+            foreach (var child in canvas.SceneObject.Transform.Children.ToArray())
+            {
+                CollectElements(child.SceneObject, elements);
+            }
+
+            // Drawn last is on top: search from the end.
+            SceneObject? hit = null;
+            for (var i = elements.Count - 1; i >= 0 && hit is null; i--)
+            {
+                if (IsHit(elements[i], point))
+                {
+                    hit = elements[i];
+                }
+            }
+
             if (hit is null)
             {
                 continue;
@@ -84,11 +97,7 @@ public sealed class UiCanvas : Component
             if (target is not null)
             {
                 target.GetComponent<UiButton>()?.Click();
-                var pointer = new PointerEvent(screen, point);
-                foreach (var handler in target.GetComponents<IPointerClickHandler>().ToArray())
-                {
-                    handler.OnPointerClick(pointer);
-                }
+                GameEngine.SendClick(target, new PointerEvent(screen, point));
             }
 
             return true;
@@ -97,29 +106,48 @@ public sealed class UiCanvas : Component
         return false;
     }
 
-    private static bool IsHit(SceneObject o, Vector2 point)
+    /// <summary>Active elements in draw order; a nested canvas draws and takes taps on its own.</summary>
+    private static void CollectElements(SceneObject obj, List<SceneObject> into)
     {
-        var g = o.GetComponent<UiGraphic>();
-        if (g is not { RaycastTarget: true, IsActiveAndEnabled: true } || o.GetComponent<RectTransform>() is not { } rt)
-        {
-            return false;
-        }
-
-        var (min, max) = rt.CanvasRect();
-        return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y;
-    }
-
-    private static void RenderTree(ICanvas canvas, SceneObject obj, Matrix3x2 m, float alpha)
-    {
-        if (!obj.ActiveInHierarchy)
+        if (!obj.ActiveInHierarchy || obj.GetComponent<UiCanvas>() is not null || !UiGroup.AllowsTaps(obj))
         {
             return;
         }
 
+        into.Add(obj);
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            CollectElements(child.SceneObject, into);
+        }
+    }
+
+    private static bool IsHit(SceneObject o, Vector2 point)
+    {
+        var g = o.GetComponent<UiGraphic>();
+        return g is { RaycastTarget: true, IsActiveAndEnabled: true } && o.GetComponent<RectTransform>() is { } rt && rt.Contains(point);
+    }
+
+    private static void RenderTree(ICanvas canvas, SceneObject obj, UiLayout parent, Matrix3x2 canvasToScreen, float alpha)
+    {
+        if (!obj.ActiveInHierarchy || obj.GetComponent<UiCanvas>() is not null)
+        {
+            return;
+        }
+
+        foreach (var group in obj.GetComponents<UiGroup>())
+        {
+            if (group.Enabled)
+            {
+                alpha *= group.Alpha;
+            }
+        }
+
+        var layout = parent;
         if (obj.GetComponent<RectTransform>() is { } rt)
         {
+            layout = rt.LayoutIn(parent);
+            var (min, max) = (layout.Min, layout.Max);
             var button = obj.GetComponent<UiButton>();
-            var (min, max) = rt.CanvasRect();
             if (button is { SincePressed: < 0.15f })
             {
                 // A pressed button dips a little, then springs back.
@@ -129,20 +157,23 @@ public sealed class UiCanvas : Component
                 max = c + ((max - c) * k);
             }
 
-            foreach (var g in obj.GetComponents<UiGraphic>())
+            if (alpha > 0.001f)
             {
-                if (g.Enabled)
+                foreach (var g in obj.GetComponents<UiGraphic>())
                 {
-                    canvas.Transform = m;
-                    canvas.Tint = Color.White;
-                    g.Render(canvas, min, max, alpha);
+                    if (g.Enabled)
+                    {
+                        canvas.Transform = layout.ToCanvas * canvasToScreen;
+                        canvas.Tint = Color.White;
+                        g.Render(canvas, min, max, alpha);
+                    }
                 }
             }
         }
 
         foreach (var child in obj.Transform.Children.ToArray())
         {
-            RenderTree(canvas, child.SceneObject, m, alpha);
+            RenderTree(canvas, child.SceneObject, layout, canvasToScreen, alpha);
         }
     }
 }

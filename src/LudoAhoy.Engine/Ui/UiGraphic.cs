@@ -12,6 +12,9 @@ public abstract class UiGraphic : Component
 
     public RectTransform Rect => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
+    /// <summary>A graphic always has a rectangle to draw in, even when the builder set none.</summary>
+    protected override void Awake() => _ = Rect;
+
     /// <summary>Draws in canvas units; the canvas transform maps them to the screen.</summary>
     public abstract void Render(ICanvas canvas, Vector2 min, Vector2 max, float alpha);
 }

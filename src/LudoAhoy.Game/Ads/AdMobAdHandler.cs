@@ -361,7 +361,7 @@ public sealed class AdMobAdHandler : Component
 
     private static void RequestRewardBasedVideoAd()
     {
-        Log.Info("RequestRewardBasedVideoAd" + (isRewardAdLoaded ? "True" : "False"));
+        Log.Info("RequestRewardBasedVideoAd " + (isRewardAdLoaded ? "True" : "False"));
         if (isRewardAdLoaded)
         {
             Log.Info("Reward ad already loaded");
@@ -375,7 +375,13 @@ public sealed class AdMobAdHandler : Component
         }
 
         var request = BuildRequest();
-        rewardBasedVideo?.Destroy();
+
+        // The reward arrives while its ad is still on screen; destroying that one would lose its close event.
+        if (rewardBasedVideo is { IsShowing: false })
+        {
+            rewardBasedVideo.Destroy();
+        }
+
         rewardBasedVideo = null;
         Log.Info("Loading the rewarded ad.");
         RewardedAd.Load(AdUnits.Resolve(adUnitId_android_reward, AdUnits.TestRewarded), request, (ad, error) =>

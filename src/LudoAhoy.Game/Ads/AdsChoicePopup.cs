@@ -4,7 +4,10 @@ using LudoAhoy.Game.Sdk;
 
 namespace LudoAhoy.Game.Ads;
 
-/// <summary>The objects of the ad-choice popup: a dimmed panel with a card, two choice rows, two links and a close button.</summary>
+/// <summary>
+/// The objects of the ad-choice popup: a dimmed panel with a card, two choice rows, two links and a close button.
+/// The card sits a little above the centre so the banner strip never covers it.
+/// </summary>
 internal sealed record AdsChoicePopup(SceneObject Panel, SceneObject Personalised, SceneObject NonPersonalised, UiButton PersonalisedRow,
     UiButton NonPersonalisedRow, UiButton Policy, UiButton Terms, UiButton Close)
 {
@@ -12,13 +15,13 @@ internal sealed record AdsChoicePopup(SceneObject Panel, SceneObject Personalise
     {
         var panel = SdkUi.Box(uiParent, "AdsPopup", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, SdkUi.Ink.WithAlpha(0.7f));
         panel.AddComponent<TapRelay>();
-        var card = SdkUi.Box(panel, "Card", SdkUi.Centre, SdkUi.Centre, new Vector2(760, 520), Vector2.Zero, Color.FromHex(0xFFF3D6), 28);
-        SdkUi.Label(card, "Title", "Ads in Ludo Ahoy", 46, Color.FromHex(0x3A2A1E), new Vector2(680, 60), new Vector2(0, 200));
-        var (personalisedRow, personalised) = ChoiceRow(card, "Personalized", "Personalised ads", 95);
-        var (otherRow, nonPersonalised) = ChoiceRow(card, "NonPersonalized", "Non-personalised ads", -5);
-        var policy = SdkUi.Button(card, "PrivacyPolicy", "Privacy policy", new Vector2(280, 56), new Vector2(-160, -120), Color.FromHex(0xB9773D), () => { });
-        var terms = SdkUi.Button(card, "TermsOfService", "Terms of service", new Vector2(280, 56), new Vector2(160, -120), Color.FromHex(0xB9773D), () => { });
-        var close = SdkUi.Button(card, "Close", "Close", new Vector2(220, 64), new Vector2(0, -205), Color.FromHex(0x1E8FD0), () => { });
+        var card = SdkUi.Box(panel, "Card", SdkUi.Centre, SdkUi.Centre, new Vector2(760, 480), new Vector2(0, 40), Color.FromHex(0xFFF3D6), 28);
+        SdkUi.Label(card, "Title", "Ads in Ludo Ahoy", 46, Color.FromHex(0x3A2A1E), new Vector2(680, 60), new Vector2(0, 180));
+        var (personalisedRow, personalised) = ChoiceRow(card, "Personalized", "Personalised ads", 85);
+        var (otherRow, nonPersonalised) = ChoiceRow(card, "NonPersonalized", "Non-personalised ads", -15);
+        var policy = SdkUi.Button(card, "PrivacyPolicy", "Privacy policy", new Vector2(280, 56), new Vector2(-160, -115), Color.FromHex(0xB9773D), () => { });
+        var terms = SdkUi.Button(card, "TermsOfService", "Terms of service", new Vector2(280, 56), new Vector2(160, -115), Color.FromHex(0xB9773D), () => { });
+        var close = SdkUi.Button(card, "Close", "Close", new Vector2(220, 64), new Vector2(0, -190), Color.FromHex(0x1E8FD0), () => { });
         return new AdsChoicePopup(panel, personalised, nonPersonalised, personalisedRow, otherRow, policy, terms, close);
     }
 

@@ -8,5 +8,15 @@ public static class ArtLibrary
     public static void Register(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
+        BoardArt.Register(assets);
+        SquareArt.Register(assets);
+        TokenArt.Register(assets);
+        DiceArt.Register(assets);
+        SnakeArt.Register(assets);
+        LadderArt.Register(assets);
+        ShipArt.Register(assets);
+        EffectArt.Register(assets);
+        UiArt.Register(assets);
+        IndicatorTemplates.Register(assets);
     }
 }

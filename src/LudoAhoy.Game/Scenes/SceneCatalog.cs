@@ -19,12 +19,13 @@ public static class SceneCatalog
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register(Home, HomeScene.Build);
         scenes.Register(GameSelection, GameSelectionScene.Build);
-        scenes.Register(QuickMatch, _ => { });
+        scenes.Register(QuickMatch, QuickMatchScene.Build);
         scenes.Register(ColorSelection, ColorSelectionScene.Build);
-        scenes.Register(ClassicMatch, _ => { });
+        scenes.Register(ClassicMatch, ClassicMatchScene.Build);
         scenes.Register(Victory, VictoryScene.Build);
     }
 
+    /// <summary>The app opens on the home screen; its first Play on a fresh install goes straight into a quick match.</summary>
     public static void OpenFirstScene(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);

@@ -105,5 +105,5 @@ public static class BuildSettings
     };
 
     private static string Text(string name, string fallback) =>
-        Environment.GetEnvironmentVariable(name) is { Length: > 0 } v ? v.Trim() : fallback;
+        Environment.GetEnvironmentVariable(name)?.Trim() is { Length: > 0 } v ? v : fallback;
 }

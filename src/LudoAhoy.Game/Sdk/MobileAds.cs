@@ -40,6 +40,12 @@ public static partial class MobileAds
     public static void Initialize(Action<AdsInitStatus> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
+        if (!DeliverEventsOnMainThread)
+        {
+            // Here every event is raised between frames anyway; on a device this start would deliver them off the main thread.
+            Log.Warning("Advertising SDK started without main-thread event delivery");
+        }
+
         SdkHost.Post(BuildSettings.AdLoadSeconds * 0.5f, () =>
         {
             var online = GameEngine.Current.Platform.IsNetworkReachable;

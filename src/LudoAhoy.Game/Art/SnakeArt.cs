@@ -1,0 +1,102 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+
+namespace LudoAhoy.Game.Art;
+
+/// <summary>
+/// The four snakes, each a curved, tapering body from its head square to its tail square. A snake's sprite spans the
+/// board with its pivot on the head, so its object sits on the head square and bites from there.
+/// </summary>
+internal static class SnakeArt
+{
+    private static readonly (Color Body, Color Spots)[] Skins =
+    [
+        (Color.FromHex(0x8E4FD8), Color.FromHex(0xD2B0FF)),
+        (Color.FromHex(0xFF7A1A), Color.FromHex(0xFFE04A)),
+        (Color.FromHex(0x14A98F), Color.FromHex(0xA8F2DC)),
+        (Color.FromHex(0xE8448E), Color.FromHex(0xFFC7E1)),
+    ];
+
+    public static string SpriteName(int index) => "snake_" + index;
+
+    public static void Register(AssetRegistry assets)
+    {
+        for (var i = 0; i < BoardLayout.Snakes.Count; i++)
+        {
+            var (from, to) = BoardLayout.Snakes[i];
+            var head = BoardLayout.TrackPosition(from);
+            var tail = BoardLayout.TrackPosition(to);
+            var skin = Skins[i];
+            var box = new Vector2(BoardLayout.GridSize);
+            var pivot = (head + (box / 2f)) / box;
+            assets.AddSprite(new Sprite(SpriteName(i + 1), box, pivot, (c, s) => Paint(c, head + (s / 2f), tail + (s / 2f), skin)));
+        }
+    }
+
+    /// <summary>Points of the body from the head (first) to the tip of the tail (last).</summary>
+    public static Vector2[] BodyPath(Vector2 head, Vector2 tail, int count = 36)
+    {
+        var along = tail - head;
+        var length = along.Length();
+        var normal = Shapes.Perpendicular(along);
+        var amplitude = MathF.Min(0.75f, 0.2f * length);
+        var points = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var t = (float)i / (count - 1);
+            points[i] = head + (along * t) + (normal * (amplitude * MathF.Sin(MathF.Tau * t)));
+        }
+
+        return points;
+    }
+
+    private static void Paint(ICanvas c, Vector2 head, Vector2 tail, (Color Body, Color Spots) skin)
+    {
+        var path = BodyPath(head, tail);
+        var widths = new float[path.Length];
+        var outline = new float[path.Length];
+        for (var i = 0; i < path.Length; i++)
+        {
+            var t = (float)i / (path.Length - 1);
+            widths[i] = (0.2f * (1f - (0.82f * t))) + 0.015f;
+            outline[i] = widths[i] + 0.04f;
+        }
+
+        var dark = skin.Body.Shade(-0.5f);
+        Shapes.Ribbon(c, path, outline, dark);
+        c.FillCircle(path[^1], outline[^1], dark);
+        Shapes.Ribbon(c, path, widths, skin.Body);
+        c.FillCircle(path[^1], widths[^1], skin.Body);
+        var belly = new float[path.Length];
+        for (var i = 0; i < path.Length; i++)
+        {
+            belly[i] = widths[i] * 0.3f;
+        }
+
+        Shapes.Ribbon(c, path, belly, skin.Body.Shade(0.25f));
+        for (var i = 4; i < path.Length - 3; i += 3)
+        {
+            c.FillCircle(path[i], widths[i] * 0.45f, skin.Spots);
+        }
+
+        // The head looks back along the body, so it faces away from it.
+        var facing = Vector2.Normalize(path[0] - path[2]);
+        var angle = MathF.Atan2(facing.Y, facing.X);
+        var side = Shapes.Perpendicular(facing);
+        var tongueBase = head + (facing * 0.3f);
+        c.StrokePolyline([tongueBase, tongueBase + (facing * 0.14f)], 0.035f, Palette.Red);
+        c.StrokePolyline([tongueBase + (facing * 0.14f), tongueBase + (facing * 0.22f) + (side * 0.05f)], 0.03f, Palette.Red);
+        c.StrokePolyline([tongueBase + (facing * 0.14f), tongueBase + (facing * 0.22f) - (side * 0.05f)], 0.03f, Palette.Red);
+        Shapes.RotatedEllipse(c, head, new Vector2(0.33f, 0.27f), angle, dark);
+        Shapes.RotatedEllipse(c, head, new Vector2(0.29f, 0.23f), angle, skin.Body);
+        Shapes.RotatedEllipse(c, head + (facing * 0.06f), new Vector2(0.16f, 0.11f), angle, skin.Body.Shade(0.2f));
+        foreach (var sign in new[] { 1f, -1f })
+        {
+            var eye = head + (facing * 0.04f) + (side * (0.13f * sign));
+            c.FillCircle(eye, 0.085f, Palette.White);
+            c.FillCircle(eye + (facing * 0.02f), 0.045f, Palette.Ink);
+            c.FillCircle(eye + (facing * 0.035f) + (side * 0.015f), 0.018f, Palette.White);
+            c.FillCircle(head + (facing * 0.24f) + (side * (0.05f * sign)), 0.016f, dark);
+        }
+    }
+}

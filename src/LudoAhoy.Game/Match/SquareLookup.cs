@@ -1,0 +1,32 @@
+using System.Globalization;
+using LudoAhoy.Engine;
+
+namespace LudoAhoy.Game.Match;
+
+/// <summary>
+/// Finding squares by their names. A colour's square n is the first square whose name holds code + n + "_"; the
+/// trailing underscore keeps r1_ from matching r11_ or r21_.
+/// </summary>
+public static class SquareLookup
+{
+    public static string Part(string code, int number) => code + number.ToString(CultureInfo.InvariantCulture) + "_";
+
+    /// <summary>The first square of the list that a colour numbers n, or none.</summary>
+    public static SceneObject? Find(IEnumerable<SceneObject> blocks, string code, int number)
+    {
+        ArgumentNullException.ThrowIfNull(blocks);
+        var part = Part(code, number);
+        return blocks.FirstOrDefault(b => b.Name.Contains(part, StringComparison.Ordinal));
+    }
+
+    /// <summary>The colour's square n among the match's squares.</summary>
+    public static SceneObject? Find(string code, int number) => Find(GameVariables.GetAllBlocks(), code, number);
+
+    /// <summary>Whether a destination such as "r25" is one of the safe squares.</summary>
+    public static bool IsSafe(string destination, IEnumerable<string> safeBlocks)
+    {
+        ArgumentNullException.ThrowIfNull(safeBlocks);
+        var part = destination + "_";
+        return safeBlocks.Any(s => s.Contains(part, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,327 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Art;
+using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Menus;
+using LudoAhoy.Game.Scenery;
+
+namespace LudoAhoy.Game.Scenes;
+
+/// <summary>
+/// Builds the content shared by both match scenes: the sea and island, the board's squares, snakes and ladders,
+/// tokens, ships, die and die places, turn glows, effects, sound objects and the match's buttons and exit popup.
+/// </summary>
+public static class MatchSceneBuilder
+{
+    // Draw layers from the sea up; tokens sit above the board and below the die and the effects.
+    public const int SeaLayer = -10;
+    public const int BoardLayer = -5;
+    public const int SquareLayer = 0;
+    public const int LadderLayer = 1;
+    public const int SnakeLayer = 2;
+    public const int GlowLayer = 3;
+    public const int ShipLayer = 4;
+    public const int TokenLayer = 5;
+    public const int DieLayer = 6;
+    public const int MarkerLayer = 7;
+    public const int BulletLayer = 8;
+    public const int BannerLayer = 9;
+
+    public const int TokensPerTeam = 4;
+
+    public static void Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        BuildCamera();
+        Sprite("Sea", "sea", Vector2.Zero, SeaLayer);
+        Sprite("Island", "island", Vector2.Zero, SeaLayer + 1);
+        Sprite("Board", "board", Vector2.Zero, BoardLayer);
+        BuildSquares();
+        BuildLadders();
+        BuildSnakes();
+        BuildIndicators();
+        var parentShip = BuildShips();
+        BuildTokens();
+        BuildDice();
+        BuildEffects();
+        AudioSceneSetup.AddBoardBackground();
+        AudioSceneSetup.AddMatchEffects();
+        var ui = BuildUi();
+        BuildManager(parentShip, ui);
+    }
+
+    private static void BuildCamera()
+    {
+        var camera = new SceneObject("Main Camera");
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        camera.AddComponent(new Camera { DesignSize = BoardLayout.ViewSize, Background = Palette.Sea });
+        camera.AddComponent<CameraShake>();
+    }
+
+    private static SceneObject Sprite(string name, string sprite, Vector2 position, int layer, int order = 0, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.Position = new Vector3(position, 0);
+        obj.AddComponent(new SpriteRenderer { Sprite = Assets.Sprite(sprite), SortingLayer = layer, SortingOrder = order });
+        return obj;
+    }
+
+    private static void BuildSquares()
+    {
+        var parent = new SceneObject("Blocks");
+        foreach (var square in BoardLayout.Squares)
+        {
+            Sprite(square.Name, SquareArt.SpriteFor(square), square.Position, SquareLayer, parent: parent).Tag = "Blocks";
+        }
+    }
+
+    private static void BuildLadders()
+    {
+        var parent = new SceneObject("Ladders");
+        for (var i = 0; i < BoardLayout.Ladders.Count; i++)
+        {
+            Sprite("Ladder" + (i + 1), LadderArt.SpriteName(i + 1), BoardLayout.TrackPosition(BoardLayout.Ladders[i].From), LadderLayer, parent: parent);
+        }
+    }
+
+    private static void BuildSnakes()
+    {
+        var parent = new SceneObject("Snakes");
+        for (var i = 0; i < BoardLayout.Snakes.Count; i++)
+        {
+            var snake = Sprite("Snake" + (i + 1), SnakeArt.SpriteName(i + 1), BoardLayout.TrackPosition(BoardLayout.Snakes[i].From), SnakeLayer, parent: parent);
+            snake.AddComponent(new Animator { Controller = MatchAnimations.Snake() });
+        }
+    }
+
+    private static void BuildIndicators()
+    {
+        foreach (var team in BoardLayout.Teams)
+        {
+            var indicator = new SceneObject(team + "_indicator");
+            indicator.Transform.Position = new Vector3(BoardLayout.YardCentre(team), 0);
+            var glow = Sprite("GameObject", EffectArt.IndicatorName(team), BoardLayout.YardCentre(team), GlowLayer, parent: indicator);
+            glow.GetComponent<SpriteRenderer>()!.Color = Color.White.WithAlpha(0f);
+            glow.AddComponent(new Animator { Controller = MatchAnimations.Indicator() });
+        }
+    }
+
+    private static SceneObject BuildShips()
+    {
+        var parent = new SceneObject("parentShip");
+        var phase = 0f;
+        foreach (var team in BoardLayout.Teams)
+        {
+            var ship = Sprite("Ship_" + team, ShipArt.SpriteName(team), BoardLayout.ShipPlace(team), ShipLayer, parent: parent);
+            ship.Transform.LocalScale = new Vector3(BoardLayout.ShipScale, BoardLayout.ShipScale, 1f);
+            var mirrored = BoardLayout.ShipFacesLeft(team);
+            ship.GetComponent<SpriteRenderer>()!.FlipX = mirrored;
+            ship.AddComponent(new Animator { Controller = MatchAnimations.Ship(phase) });
+            phase += 0.27f;
+
+            // The cannon rests on the bow, aimed at the middle of the board.
+            var cannon = Sprite("cannon", "cannon", Vector2.Zero, ShipLayer, order: 1, parent: ship);
+            cannon.Transform.LocalPosition = new Vector3(ShipArt.CannonMount.X * (mirrored ? -1 : 1), ShipArt.CannonMount.Y, 0);
+            var aim = Vector2.Normalize(-cannon.Transform.Position.AsVector2());
+            cannon.Transform.Rotation = MathF.Atan2(aim.Y, aim.X) * 180f / MathF.PI;
+            var muzzle = new SceneObject("muzzle", cannon);
+            muzzle.Transform.LocalPosition = new Vector3(ShipArt.Muzzle, 0);
+            muzzle.AddComponent(new ParticleEffect
+            {
+                Burst = 18,
+                Duration = 0.2f,
+                Lifetime = 0.5f,
+                SpeedMin = 0.6f,
+                SpeedMax = 2f,
+                Size = 0.12f,
+                Gravity = 0.5f,
+                Colors = [Palette.Gold, Palette.White, Color.FromHex(0xFF8A1F)],
+                SortingLayer = BulletLayer,
+            });
+
+            var script = ship.AddComponent<Ships>();
+            script.TeamTag = team;
+            script.cannon = cannon;
+            script.bulletParent = muzzle.Transform;
+        }
+
+        return parent;
+    }
+
+    private static void BuildTokens()
+    {
+        var parent = new SceneObject("Players");
+        var order = 0;
+        foreach (var team in BoardLayout.Teams)
+        {
+            var spots = BoardLayout.StartSpots(team);
+            for (var i = 0; i < TokensPerTeam; i++)
+            {
+                var holder = new SceneObject(team + "_Holder" + (i + 1), parent);
+                holder.Transform.Position = new Vector3(spots[i], 0);
+                holder.AddComponent(new SortingGroup { SortingLayer = TokenLayer, SortingOrder = order++ });
+                Sprite("Shadow", "token_shadow", spots[i] + new Vector2(0, -0.05f), TokenLayer, order: -1, parent: holder);
+                var token = Sprite(team + "_Player" + (i + 1), TokenArt.SpriteName(team), spots[i], TokenLayer, order: 1, parent: holder);
+                token.Tag = "Player";
+                token.Transform.LocalPosition = MatchAnimations.TokenRest;
+                token.AddComponent(new TapTarget { Radius = 0.45f, Offset = new Vector2(0, 0.3f) });
+                token.AddComponent(new Animator { Controller = MatchAnimations.Token(team) });
+            }
+        }
+    }
+
+    private static void BuildDice()
+    {
+        foreach (var team in BoardLayout.Teams)
+        {
+            Sprite("Dice_" + team, "dice_place", BoardLayout.DiePlace(team), DieLayer - 1);
+        }
+
+        Sprite("Dice_idle", "dice_place", BoardLayout.DiePlace("Green"), DieLayer - 1, order: -1);
+        var die = Sprite("DiceControl", DiceArt.FaceName(0), BoardLayout.DiePlace("Blue"), DieLayer);
+        die.AddComponent(new TapTarget { Size = DiceArt.Size * 1.2f });
+        die.AddComponent(new Animator { Controller = MatchAnimations.Dice() });
+        die.AddComponent<DiceController>();
+
+        // The die floats on a raft of its own, so it still sits on wood where it hides a seat's raft.
+        Sprite("Raft", "dice_place", BoardLayout.DiePlace("Blue"), DieLayer, order: -1, parent: die);
+        var cutters = new SceneObject("Cutters", die);
+        cutters.AddComponent(new ParticleEffect
+        {
+            Burst = 6,
+            Rate = 40,
+            Duration = MatchAnimations.DiceRollLength,
+            Lifetime = 0.5f,
+            SpeedMin = 1f,
+            SpeedMax = 2.2f,
+            Size = 0.09f,
+            Gravity = 0f,
+            Shape = ParticleShape.Star,
+            Colors = [Palette.White, Palette.Gold, Palette.WaveCrest],
+            SortingLayer = DieLayer,
+            SortingOrder = 1,
+        });
+    }
+
+    private static void BuildEffects()
+    {
+        var home = BoardLayout.Cell(7, 7);
+        var victory = new SceneObject("VictoryPartical");
+        victory.Transform.Position = new Vector3(home, 0);
+        victory.AddComponent(new ParticleEffect
+        {
+            Burst = 70,
+            Duration = 0.3f,
+            Lifetime = 1.8f,
+            SpeedMin = 3f,
+            SpeedMax = 7f,
+            Size = 0.16f,
+            Gravity = -4f,
+            Shape = ParticleShape.Confetti,
+            Colors = [Palette.Blue, Palette.Red, Palette.Green, Palette.Yellow, Palette.White],
+            SortingLayer = 10,
+        });
+        var vp2 = new SceneObject("VP2");
+        vp2.Transform.Position = new Vector3(home, 0);
+        vp2.AddComponent(new ParticleEffect
+        {
+            Burst = 40,
+            Duration = 0.3f,
+            Lifetime = 1.4f,
+            SpeedMin = 2f,
+            SpeedMax = 5f,
+            Size = 0.14f,
+            Gravity = -1f,
+            Shape = ParticleShape.Star,
+            Colors = [Palette.Gold, Palette.White],
+            SortingLayer = 10,
+        });
+
+        Sprite("Cross_hair", "cross_hair", home, MarkerLayer);
+        Sprite("bullet", "bullet", BoardLayout.ShipPlace("Blue"), BulletLayer);
+        Sprite("victry", "victry", home, BannerLayer);
+    }
+
+    private static MatchUi BuildUi()
+    {
+        var backCanvas = new SceneObject("BackBtnCanvas");
+        backCanvas.AddComponent(new UiCanvas { SortOrder = 5 });
+        var back = UiButton("BackButton", "ui_back", backCanvas, new Vector2(0, 1), new Vector2(70, -70));
+
+        var soundCanvas = new SceneObject("SoundButtonsCanvas");
+        soundCanvas.AddComponent(new UiCanvas { SortOrder = 5 });
+        var sfx = UiButton("SfxSprite", "ui_sfx_on", soundCanvas, new Vector2(1, 1), new Vector2(-70, -70));
+        var music = UiButton("MusicSprite", "ui_music_on", soundCanvas, new Vector2(1, 1), new Vector2(-165, -70));
+
+        var popup = new SceneObject("ExitPopUp");
+        popup.AddComponent(new UiCanvas { SortOrder = 50 });
+        var dim = new SceneObject("Dim", popup);
+        dim.AddComponent<RectTransform>().Fill();
+        dim.AddComponent(new UiImage { Color = new Color(0.02f, 0.08f, 0.16f, 0.55f) });
+        var child = new SceneObject("ExitPopUpChild", popup);
+        var rect = child.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(540, 360);
+        child.AddComponent(new UiImage { Sprite = Assets.Sprite("ui_panel"), PreserveAspect = false });
+        var title = new SceneObject("Title", child);
+        var titleRect = title.AddComponent<RectTransform>();
+        titleRect.AnchorMin = new Vector2(0, 0.5f);
+        titleRect.AnchorMax = new Vector2(1, 1);
+        titleRect.SizeDelta = new Vector2(-80, -40);
+        titleRect.AnchoredPosition = new Vector2(0, -10);
+        title.AddComponent(new UiText { Text = "Leave the match?", FontSize = 44, Color = Palette.Ink });
+        var yes = PopupButton("Yes", "ui_button_yes", child, new Vector2(-115, -80));
+        var no = PopupButton("No", "ui_button_no", child, new Vector2(115, -80));
+        return new MatchUi(back, sfx, music, yes, no);
+    }
+
+    private static UiButton UiButton(string name, string sprite, SceneObject parent, Vector2 anchor, Vector2 position)
+    {
+        var obj = new SceneObject(name, parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.SizeDelta = new Vector2(84, 84);
+        rect.AnchoredPosition = position;
+        obj.AddComponent(new UiImage { Sprite = Assets.Sprite(sprite) });
+        return obj.AddComponent<UiButton>();
+    }
+
+    private static UiButton PopupButton(string label, string sprite, SceneObject parent, Vector2 position)
+    {
+        var obj = new SceneObject(label + "Button", parent);
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(190, 76);
+        rect.AnchoredPosition = position;
+        obj.AddComponent(new UiImage { Sprite = Assets.Sprite(sprite), PreserveAspect = false });
+        var text = new SceneObject("Label", obj);
+        text.AddComponent<RectTransform>().Fill();
+        text.AddComponent(new UiText { Text = label, FontSize = 38, Color = Palette.White, Outline = Palette.Ink.WithAlpha(0.6f) });
+        return obj.AddComponent<UiButton>();
+    }
+
+    private static void BuildManager(SceneObject parentShip, MatchUi ui)
+    {
+        var manager = new SceneObject("GameManager");
+        var variables = manager.AddComponent<GameVariables>();
+        variables.parentShip = parentShip;
+        variables.SfxSprite = ui.Sfx.GetComponent<UiImage>();
+        variables.MusicSprite = ui.Music.GetComponent<UiImage>();
+        variables.SfxOn = Assets.Sprite("ui_sfx_on");
+        variables.SfxOff = Assets.Sprite("ui_sfx_off");
+        variables.MusicOn = Assets.Sprite("ui_music_on");
+        variables.MusicOff = Assets.Sprite("ui_music_off");
+        manager.AddComponent<AddDelay>();
+        manager.AddComponent<PlayerKillController>();
+        var back = manager.AddComponent<BackController>();
+        back.Enabled = false;
+
+        ui.Sfx.AddListener(variables.SfxClicked);
+        ui.Music.AddListener(variables.MusicClicked);
+        ui.Back.AddListener(back.BackFromGamePlay);
+        ui.Yes.AddListener(back.ExitYes);
+        ui.No.AddListener(back.ExitNo);
+    }
+
+    private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No);
+}

@@ -1,0 +1,94 @@
+using LudoAhoy.Engine.Tests.Support;
+
+namespace LudoAhoy.Engine.Tests.Platform;
+
+public sealed class PlatformServicesTests : IDisposable
+{
+    private readonly string _data = TestData.NewFolder();
+    private readonly List<string> _opened = [];
+    private readonly GameEngine _engine;
+
+    public PlatformServicesTests() =>
+        _engine = GameEngine.Start(new EngineOptions { Seed = 1, DataDir = _data, UrlOpener = _opened.Add, Language = "de" });
+
+    public void Dispose() => _engine.Dispose();
+
+    [Theory]
+    [InlineData("https://play.example.com/store/apps/details?id=com.ludoahoy.game", true)]
+    [InlineData("http://example.com/privacy", true)]
+    [InlineData("mailto:support@example.com?subject=Feedback", true)]
+    [InlineData("market://details?id=com.ludoahoy.game", true)]
+    [InlineData("HTTPS://EXAMPLE.COM/", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("docs/privacy.html", false)]
+    [InlineData("http:relative", false)]
+    [InlineData("ftp://example.com/file", false)]
+    [InlineData("", false)]
+    public void Only_web_mail_and_store_addresses_are_opened(string url, bool allowed)
+    {
+        Assert.Equal(allowed, _engine.Platform.OpenUrl(url));
+        Assert.Equal(allowed ? 1 : 0, _opened.Count);
+        Assert.Equal(_opened, _engine.Platform.OpenedUrls);
+        if (!allowed)
+        {
+            Assert.True(Log.Contains("Refused to open address"));
+        }
+    }
+
+    [Theory]
+    [InlineData("/srv/xdg", "/srv/xdg/ludo-ahoy")]
+    [InlineData("relative/xdg", null)]
+    [InlineData("", null)]
+    public void The_data_folder_honours_an_absolute_xdg_data_home(string xdg, string? expected)
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "ludo-ahoy"), PlatformServices.DefaultDataPath());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+
+    [Theory]
+    [InlineData("de_DE.UTF-8", "de")]
+    [InlineData("fr", "fr")]
+    [InlineData("pt-BR", "pt")]
+    [InlineData("C", "en")]
+    [InlineData("C.UTF-8", "en")]
+    [InlineData("POSIX", "en")]
+    [InlineData("", "en")]
+    [InlineData(null, "en")]
+    public void The_language_comes_from_the_locale_and_falls_back_to_english(string? locale, string expected) =>
+        Assert.Equal(expected, PlatformServices.LanguageFromLocale(locale));
+
+    [Fact]
+    public void An_unusable_data_folder_falls_back_to_a_temporary_one_with_a_log_line()
+    {
+        var blocker = Path.Combine(_data, "not-a-folder");
+        File.WriteAllText(blocker, "");
+
+        using var engine = GameEngine.StartHeadless(seed: 1, dataDir: Path.Combine(blocker, "data"));
+
+        Assert.Equal(Path.Combine(Path.GetTempPath(), "ludo-ahoy"), engine.Platform.DataPath);
+        Assert.True(Log.Contains("is unavailable"));
+    }
+
+    [Fact]
+    public void The_log_goes_to_a_file_in_the_data_folder()
+    {
+        Log.Info("Privacy Policy : Waiting for UMP initialization");
+        Log.Warning("Interstitial AD Not Loaded!");
+
+        var lines = File.ReadAllLines(Path.Combine(_data, "log.txt"));
+        Assert.Contains("INFO Privacy Policy : Waiting for UMP initialization", lines);
+        Assert.Contains("WARN Interstitial AD Not Loaded!", lines);
+        Assert.Equal("de", _engine.Platform.Language);
+    }
+}

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using LudoAhoy.Engine.Tests.Support;
+
+namespace LudoAhoy.Engine.Tests.Platform;
+
+public sealed class WebRequestTests : IDisposable
+{
+    private readonly string _data = TestData.NewFolder();
+    private GameEngine _engine;
+
+    public WebRequestTests() => _engine = GameEngine.StartHeadless(seed: 1, dataDir: _data);
+
+    public void Dispose() => _engine.Dispose();
+
+    /// <summary>Runs frames, letting real time pass for the request's worker, until it is done or the bound passes.</summary>
+    private void PumpUntilDone(WebRequest request, double maxSeconds = 5)
+    {
+        var wall = Stopwatch.StartNew();
+        while (!request.IsDone && wall.Elapsed.TotalSeconds < maxSeconds)
+        {
+            _engine.Frame(1f / 60f, draw: false);
+            Thread.Sleep(2);
+        }
+    }
+
+    private string FileWith(string name, string content)
+    {
+        var path = Path.Combine(_data, name);
+        File.WriteAllText(path, content);
+        return new Uri(path).AbsoluteUri;
+    }
+
+    [Fact]
+    public void A_file_address_is_read_and_completes_on_the_main_thread()
+    {
+        var url = FileWith("feed.xml", "<LOAD><APP/></LOAD>");
+        var mainThread = Environment.CurrentManagedThreadId;
+        var calls = new List<int>();
+
+        var request = WebRequest.Get(url, completed: r => calls.Add(Environment.CurrentManagedThreadId));
+        var seenByRoutine = "";
+        System.Collections.IEnumerator Fetch()
+        {
+            yield return request;
+            seenByRoutine = request.Text;
+        }
+
+        new SceneObject("Fetcher").AddComponent<Probe>().Run(Fetch());
+        PumpUntilDone(request);
+        _engine.Frame(1f / 60f, draw: false);
+
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal("<LOAD><APP/></LOAD>", request.Text);
+        Assert.Equal([mainThread], calls);
+        Assert.Equal(request.Text, seenByRoutine);
+    }
+
+    [Theory]
+    [InlineData("missing.xml", 0L, WebRequestResult.ConnectionError, "File not found")]
+    [InlineData("big.xml", 100L, WebRequestResult.DataError, "Response too large")]
+    public void A_missing_or_oversized_file_fails_with_a_reason(string name, long cap, WebRequestResult expected, string error)
+    {
+        var url = name == "missing.xml" ? new Uri(Path.Combine(_data, name)).AbsoluteUri : FileWith(name, new string('x', 1000));
+
+        var request = WebRequest.Get(url, maxBytes: cap == 0 ? null : cap);
+        PumpUntilDone(request);
+
+        Assert.Equal(expected, request.Result);
+        Assert.Equal(error, request.Error);
+        Assert.Empty(request.Data);
+        Assert.True(Log.Contains("Web request failed: " + error));
+    }
+
+    [Theory]
+    [InlineData("/etc/hostname")]
+    [InlineData("not a url")]
+    [InlineData("ftp://example.com/feed.xml")]
+    public void Addresses_that_are_not_web_or_explicit_files_fail(string url)
+    {
+        var request = WebRequest.Get(url);
+        PumpUntilDone(request);
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+    }
+
+    [Fact]
+    public void Offline_a_request_fails_at_once_but_reports_in_a_later_frame()
+    {
+        _engine.Dispose();
+        _engine = GameEngine.Start(new EngineOptions { Seed = 1, DataDir = _data, Offline = true });
+        var reportedInFrame = -1L;
+
+        var request = WebRequest.Get("http://127.0.0.1:9/version.txt", completed: _ => reportedInFrame = _engine.Clock.FrameCount);
+
+        Assert.False(_engine.Platform.IsNetworkReachable);
+        Assert.False(request.IsDone);
+        _engine.Frame(1f / 60f, draw: false);
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Equal("Network unreachable", request.Error);
+        Assert.Equal(_engine.Clock.FrameCount, reportedInFrame);
+    }
+
+    [Fact]
+    public void Get_and_post_talk_to_a_real_server()
+    {
+        using var server = new LoopbackServer(r => r.Path switch
+        {
+            "/version.txt" => (200, "v7"),
+            "/feedback" => (200, r.Method + " " + r.Headers.GetValueOrDefault("content-type") + " " + r.Body),
+            _ => (404, "no such page"),
+        });
+
+        var get = WebRequest.Get(server.Url("/version.txt"));
+        var post = WebRequest.Post(server.Url("/feedback"), new Dictionary<string, string> { ["rating"] = "5", ["text"] = "ahoy there" });
+        var missing = WebRequest.Get(server.Url("/nope"));
+        PumpUntilDone(get);
+        PumpUntilDone(post);
+        PumpUntilDone(missing);
+
+        Assert.Equal((WebRequestResult.Success, "v7", 200L), (get.Result, get.Text, get.ResponseCode));
+        Assert.Equal(WebRequestResult.Success, post.Result);
+        Assert.Equal("POST application/x-www-form-urlencoded rating=5&text=ahoy+there", post.Text);
+        Assert.Equal((WebRequestResult.ProtocolError, 404L), (missing.Result, missing.ResponseCode));
+    }
+
+    [Fact]
+    public void An_answer_over_the_size_cap_is_refused()
+    {
+        using var server = new LoopbackServer(_ => (200, new string('z', 5000)));
+
+        var request = WebRequest.Get(server.Url("/thumb.png"), maxBytes: 1000);
+        PumpUntilDone(request);
+
+        Assert.Equal(WebRequestResult.DataError, request.Result);
+        Assert.Empty(request.Data);
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_times_out()
+    {
+        using var server = new LoopbackServer(_ => null);
+        var request = WebRequest.Get(server.Url("/slow"), timeout: TimeSpan.FromMilliseconds(200));
+        PumpUntilDone(request);
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Equal("Request timed out", request.Error);
+    }
+}

@@ -1,0 +1,31 @@
+using LudoAhoy.Game.Match;
+
+namespace LudoAhoy.Game.Tests.Match;
+
+public sealed class PlayerTests
+{
+    [Theory]
+    [InlineData("y27_b14_r1_g40_", "r", 1)]
+    [InlineData("y27_b14_r1_g40_", "g", 40)]
+    [InlineData("y27_b14_r1_g40_", "b", 14)]
+    [InlineData("r40_b1_y14_g27_", "b", 1)]
+    [InlineData("r57_", "r", 57)]
+    [InlineData("b52_", "b", 52)]
+    [InlineData("r39_y13_g26_", "b", 0)]  // Blue never numbers its own last track square
+    [InlineData("g57_", "r", 0)]
+    public void A_token_reads_its_number_from_its_own_part_of_the_square_name(string square, string code, int expected)
+    {
+        Assert.Equal(expected, Player.BlockNumber(square, code));
+    }
+
+    [Theory]
+    [InlineData("Blue_Player1", "Blue", "b")]
+    [InlineData("Red_Player3", "Red", "r")]
+    [InlineData("Green_Player2", "Green", "g")]
+    [InlineData("Yellow_Player4", "Yellow", "y")]
+    [InlineData("Token", "Yellow", "y")]  // no colour word reads as Yellow
+    public void The_team_comes_from_the_colour_word_in_the_token_name(string name, string team, string code)
+    {
+        Assert.Equal((team, code), Player.TeamFromName(name));
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Scenes;
+
+namespace LudoAhoy.Game.Tests;
+
+/// <summary>Starts a headless engine with the game booted and a match scene open, as the window would after launch.</summary>
+internal static class TestGame
+{
+    public static GameEngine StartMatch(string scene = SceneCatalog.QuickMatch, Vector2? screen = null, Action? beforeLoad = null)
+    {
+        var engine = GameEngine.StartHeadless(seed: 1, screenSize: screen);
+        GameApp.Boot(engine);
+        engine.Frame(1 / 60f, draw: false);
+
+        // The app opens on the home screen; a fresh install's first Play sets these and opens the quick match.
+        GameSelection.SetGameType("Quick4");
+        GameSelection.SetIsComputer(true);
+        beforeLoad?.Invoke();
+        engine.Scenes.LoadScene(scene);
+        engine.Frame(1 / 60f, draw: false);
+
+        // One more frame runs the scene's start sequence.
+        engine.Frame(1 / 60f, draw: false);
+        return engine;
+    }
+
+    public static void ResetOptions()
+    {
+        GameSelection.game = "Quick4";
+        GameSelection.isComputer = true;
+        GameSelection.aiColor = ["Green", "Yellow", "Red"];
+        GameSelection.colorString = "Blue";
+    }
+}
