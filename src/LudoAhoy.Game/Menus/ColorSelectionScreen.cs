@@ -53,7 +53,7 @@ public sealed class ColorSelectionScreen : Component
             var near = Math.Clamp(1f - (off / 1.5f), 0f, 1f);
             var scale = 0.75f + (0.45f * near);
             picture.Transform.LocalScale = new Vector3(scale, scale, 1f);
-            if (picture.GetComponent<SpriteRenderer>() is { } r)
+            if (picture.GetComponentInChildren<SpriteRenderer>() is { } r)
             {
                 r.Color = Color.White.WithAlpha(Math.Clamp((stageHalfWidth - off) / 0.5f, 0f, 1f) * (0.55f + (0.45f * near)));
             }

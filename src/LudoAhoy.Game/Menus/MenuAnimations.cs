@@ -50,14 +50,14 @@ public static class MenuAnimations
             .Add(new AnimationState("Rest", 1f) { Pose = (o, _) => o.Transform.LocalScale = Vector3.One });
 
     /// <summary>A figure whose body bobs gently, and hops for joy after the trigger "victory"; the figure's own scale is left alone.</summary>
-    public static AnimatorController Figure()
+    public static AnimatorController Figure(float bodyScale)
     {
-        static void Body(SceneObject o, float hop, float squash)
+        void Body(SceneObject o, float hop, float squash)
         {
             if (o.FindChild("Body") is { } body)
             {
                 body.Transform.LocalPosition = new Vector3(0, hop, 0);
-                body.Transform.LocalScale = new Vector3(1f + squash, 1f - squash, 1f);
+                body.Transform.LocalScale = new Vector3(bodyScale * (1f + squash), bodyScale * (1f - squash), 1f);
             }
         }
 

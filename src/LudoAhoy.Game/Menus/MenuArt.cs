@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Art;
 
 namespace LudoAhoy.Game.Menus;
 
@@ -133,6 +134,12 @@ public static class MenuArt
             c.DrawText(text, s / 2f, s.Y * 0.8f, fill, new Vector2(0.5f, 0.5f));
         }
     });
+
+    /// <summary>The board's own token for a team, so the menus show the same crew as the match; drawn here if the board art is missing.</summary>
+    public static Sprite Token(string team) => Assets.Sprite(TokenArt.SpriteName(team)) ?? Character("token_" + team, team, 0.94f);
+
+    /// <summary>How much a token is grown to stand as tall as a menu figure.</summary>
+    public const float TokenToFigure = 1.6f;
 
     /// <summary>A team's token character: a round pirate in the team colour with a bandana and a grin.</summary>
     public static Sprite Character(string name, string team, float height = 1.5f) => new(name, new Vector2(height * 0.8f, height), new Vector2(0.5f, 0f), (c, s) =>

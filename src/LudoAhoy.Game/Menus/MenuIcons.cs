@@ -23,7 +23,7 @@ public static class MenuIcons
                 }
 
                 c.FillCircle(m, r * 0.36f, w);
-                c.FillCircle(m, r * 0.15f, MenuStyle.Calm.Shade(-0.2f));
+                c.FillCircle(m, r * 0.15f, MenuStyle.WoodDark);
                 break;
             case "music":
                 c.FillEllipse(m + new Vector2(-r * 0.2f, -r * 0.25f), new Vector2(r * 0.17f, r * 0.13f), w);
@@ -75,7 +75,7 @@ public static class MenuIcons
             case "home":
                 c.FillTriangle(m + new Vector2(-r * 0.45f, r * 0.02f), m + new Vector2(r * 0.45f, r * 0.02f), m + new Vector2(0, r * 0.42f), w);
                 c.FillRect(m + new Vector2(-r * 0.3f, -r * 0.38f), m + new Vector2(r * 0.3f, r * 0.05f), w);
-                c.FillRect(m + new Vector2(-r * 0.08f, -r * 0.38f), m + new Vector2(r * 0.08f, -r * 0.1f), MenuStyle.Calm);
+                c.FillRect(m + new Vector2(-r * 0.08f, -r * 0.38f), m + new Vector2(r * 0.08f, -r * 0.1f), MenuStyle.WoodDark);
                 break;
             case "play":
                 c.FillTriangle(m + new Vector2(-r * 0.22f, -r * 0.32f), m + new Vector2(-r * 0.22f, r * 0.32f), m + new Vector2(r * 0.34f, 0), w);

@@ -39,7 +39,8 @@ public static class MenuPaint
         var centre = size / 2f;
         var r = MathF.Min(size.X, size.Y) / 2f;
         c.FillCircle(centre - new Vector2(0, r * 0.06f), r * 0.98f, face.Shade(-0.45f));
-        c.FillCircle(centre + new Vector2(0, r * 0.04f), r * 0.9f, face);
+        c.FillCircle(centre + new Vector2(0, r * 0.04f), r * 0.9f, face.Shade(0.25f));
+        c.FillCircle(centre + new Vector2(0, r * 0.04f), r * 0.8f, face);
         c.FillEllipse(centre + new Vector2(0, r * 0.42f), new Vector2(r * 0.55f, r * 0.26f), Color.White.WithAlpha(0.3f));
     }
 

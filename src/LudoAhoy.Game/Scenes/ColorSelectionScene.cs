@@ -28,14 +28,17 @@ public static class ColorSelectionScene
         var screen = selector.AddComponent<ColorSelectionScreen>();
         var strip = new SceneObject("Carousel");
         var carousel = strip.AddComponent<SwipePlayerSelection>();
-        carousel.Blue = MenuArt.Character("Blue", "Blue");
-        carousel.Red = MenuArt.Character("Red", "Red");
-        carousel.Yellow = MenuArt.Character("Yellow", "Yellow");
-        carousel.Green = MenuArt.Character("Green", "Green");
+        carousel.Blue = MenuArt.Token("Blue");
+        carousel.Red = MenuArt.Token("Red");
+        carousel.Yellow = MenuArt.Token("Yellow");
+        carousel.Green = MenuArt.Token("Green");
         var order = new[] { "Yellow", "Green", "Red", "Blue", "Yellow", "Green", "Red", "Blue" };
         for (var i = 0; i < order.Length; i++)
         {
-            var picture = MenuWidgets.Picture(order[i], strip, MenuArt.Character(order[i], order[i]), new Vector2((i - 3) * Spacing, StripY - 0.75f), Layer);
+            var picture = new SceneObject(order[i], strip);
+            picture.Transform.LocalPosition = new Vector3((i - 3) * Spacing, StripY - 0.75f, 0);
+            var body = MenuWidgets.Picture("Body", picture, MenuArt.Token(order[i]), Vector2.Zero, Layer);
+            body.Transform.LocalScale = new Vector3(MenuArt.TokenToFigure, MenuArt.TokenToFigure, 1f);
             carousel.playerArray.Add(picture);
         }
 
@@ -45,7 +48,7 @@ public static class ColorSelectionScene
         foreach (var (name, x) in new[] { ("left", -1.75f), ("right", 1.75f) })
         {
             SceneObject? arrow = null;
-            arrow = MenuWidgets.Button(name, null, MenuArt.RoundButton(name, name, MenuStyle.Calm, 0.9f), new Vector2(x, -0.95f), Layer, () =>
+            arrow = MenuWidgets.Button(name, null, MenuArt.RoundButton(name, name, MenuStyle.Wood, 0.9f), new Vector2(x, -0.95f), Layer, () =>
             {
                 if (arrow is not null)
                 {
@@ -58,12 +61,13 @@ public static class ColorSelectionScene
 
         for (var i = 0; i < 2; i++)
         {
-            var badge = MenuWidgets.Picture(i == 0 ? "ExtraLeft" : "ExtraRight", null, MenuArt.Character("Extra", "Blue", 0.6f), new Vector2(i == 0 ? -2.7f : 2.7f, -1.95f), Layer);
+            var badge = MenuWidgets.Picture(i == 0 ? "ExtraLeft" : "ExtraRight", null, MenuArt.Token("Blue"), new Vector2(i == 0 ? -2.7f : 2.7f, -1.95f), Layer);
+            badge.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
             carousel.ExtraButton.Add(badge);
         }
 
         MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.4f, 1.25f)), new Vector2(0, -3.3f), Layer, screen.Play);
-        MenuWidgets.Button("BackButton", null, MenuArt.RoundButton("BackButton", "back", MenuStyle.Danger, 1f), new Vector2(-2.75f, 5.55f), Layer, screen.Back);
+        MenuWidgets.Button("BackButton", null, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), new Vector2(-2.75f, 5.55f), Layer, screen.Back);
         BuildSlidingSettings(new Vector2(2.75f, 5.55f));
         strip.AddComponent<ExtraButtonsAtStart>().carousel = carousel;
     }
@@ -75,8 +79,8 @@ public static class ColorSelectionScene
         bg.AddComponent<SettingsBgController>();
         bg.AddComponent<Animator>().Controller = BackdropController();
 
-        var music = MenuWidgets.Button("Music", null, MenuArt.RoundButton("Music", "music", MenuStyle.Play, 0.95f), at, Layer + 2, controller.MusicPressed);
-        var sfx = MenuWidgets.Button("SFX", null, MenuArt.RoundButton("SFX", "sfx", MenuStyle.Action, 0.95f), at, Layer + 2, controller.SfxPressed);
+        var music = MenuWidgets.Button("Music", null, MenuArt.RoundButton("Music", "music", MenuStyle.Wood, 0.95f), at, Layer + 2, controller.MusicPressed);
+        var sfx = MenuWidgets.Button("SFX", null, MenuArt.RoundButton("SFX", "sfx", MenuStyle.Wood, 0.95f), at, Layer + 2, controller.SfxPressed);
         foreach (var toggle in new[] { music, sfx })
         {
             var cross = MenuWidgets.Picture("Cross", toggle, new Sprite("Cross", new Vector2(0.95f), (c, s) => MenuIcons.Paint(c, "off", s)), Vector2.Zero, Layer + 3);
@@ -87,7 +91,7 @@ public static class ColorSelectionScene
                 .OnTrigger("Off", "Off");
         }
 
-        var settings = MenuWidgets.Button("Settings", null, MenuArt.RoundButton("Settings", "gear", MenuStyle.Calm, 1.05f), at, Layer + 4, controller.SettingsClicked);
+        var settings = MenuWidgets.Button("Settings", null, MenuArt.RoundButton("Settings", "gear", MenuStyle.Wood, 1.05f), at, Layer + 4, controller.SettingsClicked);
         settings.AddComponent<Animator>().Controller = new AnimatorController()
             .Add(new AnimationState("Idle", 1f) { Pose = (o, _) => o.Transform.LocalRotation = 0f })
             .Add(new AnimationState("Open", 0.6f, Loop: false) { Pose = (o, t) => o.Transform.LocalRotation = -180f * Easing.Evaluate(Ease.OutCubic, t / 0.6f) })

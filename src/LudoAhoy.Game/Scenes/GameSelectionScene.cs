@@ -23,7 +23,7 @@ public static class GameSelectionScene
         backdrop.AddComponent<RectTransform>().Fill();
         backdrop.AddComponent<UiImage>().Color = MenuStyle.Dim;
 
-        MenuWidgets.UiButton("BackButton", root, MenuArt.RoundButton("BackButton", "back", MenuStyle.Danger, 1f), new Vector2(-300, 585), new Vector2(90, 90), screen.BackFromGameSelection);
+        MenuWidgets.UiButton("BackButton", root, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), new Vector2(-300, 585), new Vector2(90, 90), screen.BackFromGameSelection);
         MenuWidgets.UiLabel("Title", root, "CHOOSE YOUR VOYAGE", new Vector2(45, 585), new Vector2(520, 80), 46, Color.White, MenuStyle.Ink);
 
         var computer = Panel(root, "ComputerPanel", ComputerRest, new Vector2(660, 600), new Vector2(-1000, ComputerRest.Y));
@@ -34,7 +34,7 @@ public static class GameSelectionScene
         var items = new List<SceneObject>();
         foreach (var (team, i) in new[] { "Blue", "Red", "Green", "Yellow" }.Select((t, i) => (t, i)))
         {
-            items.Add(MenuWidgets.UiPicture(team, carousel, MenuArt.Character(team, team), new Vector2(i * 130, 0), new Vector2(110, 137)));
+            items.Add(MenuWidgets.UiPicture(team, carousel, MenuArt.Token(team), new Vector2(i * 130, 0), new Vector2(110, 137)));
         }
 
         screen.playerArray = [.. items];
@@ -68,7 +68,7 @@ public static class GameSelectionScene
 
     private static (UiButton Outer, UiButton Inner) Arrow(SceneObject panel, string outerName, string innerName, Vector2 at, GameSelectionScreen screen)
     {
-        var outer = MenuWidgets.UiPicture(outerName, panel, MenuArt.RoundButton(outerName, innerName, MenuStyle.Calm, 1f), at, new Vector2(84, 84));
+        var outer = MenuWidgets.UiPicture(outerName, panel, MenuArt.RoundButton(outerName, innerName, MenuStyle.Wood, 1f), at, new Vector2(84, 84));
         var inner = MenuWidgets.UiPicture(innerName, outer, null, Vector2.Zero, new Vector2(84, 84), Color.Clear);
         var outerButton = outer.AddComponent<UiButton>();
         var innerButton = inner.AddComponent<UiButton>();

@@ -38,7 +38,7 @@ public static class HomeScene
         MenuWidgets.Title("Title", null, "LUDO", new Vector2(0, 4.45f), new Vector2(5f, 1.1f), 5, MenuStyle.Action, MenuStyle.WoodDark);
         MenuWidgets.Title("Subtitle", null, "AHOY!", new Vector2(0, 3.45f), new Vector2(5f, 0.85f), 5, MenuStyle.Calm, MenuStyle.WoodDark);
         MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.6f, 1.35f)), new Vector2(0, -3.75f), ButtonLayer, screen.PlayClicked);
-        MenuWidgets.Button("RateUs", null, MenuArt.RoundButton("RateUs", "star", MenuStyle.Action, 1.05f), new Vector2(-2.75f, 5.55f), ButtonLayer, screen.RateUs);
+        MenuWidgets.Button("RateUs", null, MenuArt.RoundButton("RateUs", "star", MenuStyle.Wood, 1.05f), new Vector2(-2.75f, 5.55f), ButtonLayer, screen.RateUs);
         BuildSettingsMenu(new Vector2(2.75f, 5.55f));
 
         var ui = MenuWidgets.Canvas("HomeCanvas", 5);
@@ -81,19 +81,19 @@ public static class HomeScene
         var root = new SceneObject("SettingsButton");
         root.Transform.LocalPosition = new Vector3(at, 0);
         var menu = root.AddComponent<SettingsButtonManager>();
-        var gear = MenuWidgets.Picture("Gear", root, MenuArt.RoundButton("Gear", "gear", MenuStyle.Calm, 1.05f), Vector2.Zero, MenuLayer + 1);
+        var gear = MenuWidgets.Picture("Gear", root, MenuArt.RoundButton("Gear", "gear", MenuStyle.Wood, 1.05f), Vector2.Zero, MenuLayer + 1);
         root.AddComponent<TapTarget>().Size = new Vector2(1.05f);
         root.AddComponent<ClickRelay>().OnClick = menu.SettingsClicked;
 
         var panel = new SceneObject("SettingsPanel", root);
         MenuWidgets.Picture("Plank", panel, MenuArt.Board("Plank", new Vector2(1.25f, 3.7f)), new Vector2(0, -2.05f), MenuLayer);
-        menu.SfxOn = MenuArt.RoundButton("SfxOn", "sfx", MenuStyle.Action, 0.95f);
+        menu.SfxOn = MenuArt.RoundButton("SfxOn", "sfx", MenuStyle.Wood, 0.95f);
         menu.SfxOff = MenuArt.RoundButton("SfxOff", "sfx", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
-        menu.MusicOn = MenuArt.RoundButton("MusicOn", "music", MenuStyle.Play, 0.95f);
+        menu.MusicOn = MenuArt.RoundButton("MusicOn", "music", MenuStyle.Wood, 0.95f);
         menu.MusicOff = MenuArt.RoundButton("MusicOff", "music", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
         var sfx = MenuWidgets.Button("SFX", panel, menu.SfxOn, new Vector2(0, -1.0f), MenuLayer + 1, menu.SfxClicked);
         var music = MenuWidgets.Button("Music", panel, menu.MusicOn, new Vector2(0, -2.05f), MenuLayer + 1, menu.MusicClicked);
-        var info = MenuWidgets.Button("Info", panel, MenuArt.RoundButton("Info", "info", MenuStyle.Calm, 0.95f), new Vector2(0, -3.1f), MenuLayer + 1, () =>
+        var info = MenuWidgets.Button("Info", panel, MenuArt.RoundButton("Info", "info", MenuStyle.Wood, 0.95f), new Vector2(0, -3.1f), MenuLayer + 1, () =>
             SceneObject.FindComponent<ChangeAdsStaus>()?.showAdspopup());
         menu.SfxSprite = sfx.GetComponent<SpriteRenderer>();
         menu.MusicSprite = music.GetComponent<SpriteRenderer>();
@@ -139,19 +139,19 @@ public static class HomeScene
     private static SceneObject BuildPrivacyPanel(HomeScreen screen)
     {
         // The panel only catches taps on itself: Play below it stays live, and the first Play starts the match whether or not it was agreed to.
-        var root = MenuWidgets.Picture("PrivacyPolicyGameObject", null, MenuArt.Board("PrivacyBoard", new Vector2(6.2f, 5.8f)), Vector2.Zero, PrivacyLayer);
-        root.AddComponent<TapTarget>().Size = new Vector2(6.2f, 5.8f);
+        var root = MenuWidgets.Picture("PrivacyPolicyGameObject", null, MenuArt.Board("PrivacyBoard", new Vector2(6.2f, 5.1f)), Vector2.Zero, PrivacyLayer);
+        root.AddComponent<TapTarget>().Size = new Vector2(6.2f, 5.1f);
         root.AddComponent<ClickRelay>().Squash = false;
-        MenuWidgets.Title("Heading", root, "Welcome aboard!", new Vector2(0, 2.1f), new Vector2(5.2f, 0.75f), PrivacyLayer + 2, MenuStyle.Action, MenuStyle.WoodDark);
+        MenuWidgets.Title("Heading", root, "Welcome aboard!", new Vector2(0, 1.85f), new Vector2(5.2f, 0.75f), PrivacyLayer + 2, MenuStyle.Action, MenuStyle.WoodDark);
         var lines = new[] { "Before you set sail, please", "read how we look after", "your data in our", "privacy policy." };
         for (var i = 0; i < lines.Length; i++)
         {
             MenuWidgets.Picture("Line" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), root,
-                MenuArt.Label("Line", lines[i], new Vector2(5.2f, 0.42f), MenuStyle.Ink), new Vector2(0, 1.25f - (i * 0.5f)), PrivacyLayer + 2);
+                MenuArt.Label("Line", lines[i], new Vector2(5.2f, 0.42f), MenuStyle.Ink), new Vector2(0, 1.1f - (i * 0.45f)), PrivacyLayer + 2);
         }
 
-        MenuWidgets.Button("PrivacyLink", root, MenuArt.Label("PrivacyLink", "Privacy Policy", new Vector2(3.6f, 0.5f), MenuStyle.Calm), new Vector2(0, -0.95f), PrivacyLayer + 2, screen.PrivacyPolicyClicked);
-        MenuWidgets.Button("IAgree", root, MenuArt.PillButton("IAgree", "I AGREE", MenuStyle.Play, new Vector2(3.2f, 1.05f)), new Vector2(0, -2.0f), PrivacyLayer + 2, screen.IAgreeClicked);
+        MenuWidgets.Button("PrivacyLink", root, MenuArt.Label("PrivacyLink", "Privacy Policy", new Vector2(3.6f, 0.5f), MenuStyle.Calm), new Vector2(0, -0.8f), PrivacyLayer + 2, screen.PrivacyPolicyClicked);
+        MenuWidgets.Button("IAgree", root, MenuArt.PillButton("IAgree", "I AGREE", MenuStyle.Play, new Vector2(3.2f, 1.0f)), new Vector2(0, -1.75f), PrivacyLayer + 2, screen.IAgreeClicked);
         root.SetActive(false);
         return root;
     }

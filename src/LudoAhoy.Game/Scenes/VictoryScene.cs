@@ -41,8 +41,8 @@ public static class VictoryScene
         {
             var figure = new SceneObject(Teams[i], panel) { Tag = "Player" };
             figure.Transform.LocalPosition = new Vector3(-2.25f + (i * 1.5f), -9f, 0);
-            MenuWidgets.Picture("Body", figure, MenuArt.Character("Body", Teams[i]), Vector2.Zero, Layer + 4);
-            figure.AddComponent<Animator>().Controller = MenuAnimations.Figure();
+            MenuWidgets.Picture("Body", figure, MenuArt.Token(Teams[i]), Vector2.Zero, Layer + 4);
+            figure.AddComponent<Animator>().Controller = MenuAnimations.Figure(MenuArt.TokenToFigure);
         }
 
         BuildTreasure(panel);

@@ -51,9 +51,11 @@ public sealed class CharacterCarouselTests : IDisposable
         _engine.Scenes.LoadScene(SceneCatalog.ColorSelection);
         _engine.Step(0.1);
 
-        var faces = SceneObject.FindComponent<SwipePlayerSelection>()!.ExtraButton.Select(b => b.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        var carousel = SceneObject.FindComponent<SwipePlayerSelection>()!;
+        var faces = carousel.ExtraButton.Select(b => b.GetComponent<SpriteRenderer>()!.Sprite);
 
-        Assert.Equal(["Green", "Red"], faces);
+        Assert.Equal([carousel.Green, carousel.Red], faces);
+        Assert.Equal(new[] { carousel.Red, carousel.Blue, carousel.Yellow, carousel.Green }, carousel.AllSprites);
     }
 
     private T Strip<T>(int count, out Dictionary<string, SceneObject> arrows) where T : CharacterCarousel, new()

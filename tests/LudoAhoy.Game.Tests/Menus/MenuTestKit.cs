@@ -32,6 +32,7 @@ internal static class MenuTestKit
             Prefs.SetInt(HomeScreen.FirstOpenKey, 1);
         }
 
+        LudoAhoy.Game.Art.ArtLibrary.Register(engine.Assets);
         SceneCatalog.Register(engine.Scenes);
         return engine;
     }
