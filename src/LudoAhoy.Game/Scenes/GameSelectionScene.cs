@@ -7,8 +7,8 @@ namespace LudoAhoy.Game.Scenes;
 /// <summary>Builds "Scene2_GameSelection", laid over the home screen: the vs-computer panel with the colour carousel, and the pass-and-play panel.</summary>
 public static class GameSelectionScene
 {
-    public static readonly Vector2 ComputerRest = new(0, 230);
-    public static readonly Vector2 LocalRest = new(0, -270);
+    public static readonly Vector2 ComputerRest = new(0, 250);
+    public static readonly Vector2 LocalRest = new(0, -250);
 
     public static void Build(Scene scene)
     {
@@ -23,12 +23,12 @@ public static class GameSelectionScene
         backdrop.AddComponent<RectTransform>().Fill();
         backdrop.AddComponent<UiImage>().Color = MenuStyle.Dim;
 
-        MenuWidgets.UiButton("BackButton", root, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), new Vector2(-300, 585), new Vector2(90, 90), screen.BackFromGameSelection);
-        MenuWidgets.UiLabel("Title", root, "CHOOSE YOUR VOYAGE", new Vector2(45, 585), new Vector2(520, 80), 46, Color.White, MenuStyle.Ink);
+        MenuWidgets.UiButton("BackButton", root, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), new Vector2(-300, 592), new Vector2(90, 90), screen.BackFromGameSelection);
+        MenuWidgets.UiLabel("Title", root, "CHOOSE YOUR VOYAGE", new Vector2(45, 592), new Vector2(520, 80), 46, Color.White, MenuStyle.Ink);
 
-        var computer = Panel(root, "ComputerPanel", ComputerRest, new Vector2(660, 600), new Vector2(-1000, ComputerRest.Y));
-        MenuWidgets.UiLabel("Heading", computer, "VS COMPUTER", new Vector2(0, 245), new Vector2(560, 70), 52, MenuStyle.Action, MenuStyle.WoodDark);
-        MenuWidgets.UiLabel("Hint", computer, "Pick your colour", new Vector2(0, 192), new Vector2(560, 40), 30, MenuStyle.Ink);
+        var computer = Panel(root, "ComputerPanel", ComputerRest, new Vector2(660, 580), new Vector2(-1000, ComputerRest.Y));
+        MenuWidgets.UiLabel("Heading", computer, "VS COMPUTER", new Vector2(0, 238), new Vector2(560, 70), 52, MenuStyle.Action, MenuStyle.WoodDark);
+        MenuWidgets.UiLabel("Hint", computer, "Pick your colour", new Vector2(0, 187), new Vector2(560, 40), 30, MenuStyle.Ink);
         var carousel = new SceneObject("Carousel", computer);
         MenuWidgets.Place(carousel, new Vector2(0, 92), new Vector2(10, 10));
         var items = new List<SceneObject>();
@@ -44,12 +44,12 @@ public static class GameSelectionScene
         ModeButton(computer, "QuickOneVsOne", "QUICK", "1 vs 1", MenuStyle.Action, new Vector2(0, -135), screen.Quick2pAIGame);
         ModeButton(computer, "QuickOneVsThree", "QUICK", "1 vs 3", MenuStyle.Play, new Vector2(0, -220), screen.QuickAIGame);
 
-        var local = Panel(root, "LocalPanel", LocalRest, new Vector2(660, 380), new Vector2(1000, LocalRest.Y));
-        MenuWidgets.UiLabel("Heading", local, "PASS & PLAY", new Vector2(0, 135), new Vector2(560, 70), 52, MenuStyle.Action, MenuStyle.WoodDark);
-        ModeButton(local, "ClassicLocal", "CLASSIC", "", MenuStyle.Calm, new Vector2(-150, 40), screen.TwoPlayerPvPGame, 280);
-        ModeButton(local, "QuickTwo", "QUICK", "2P", MenuStyle.Action, new Vector2(150, 40), screen.Quick2PGame, 280);
-        ModeButton(local, "QuickThree", "QUICK", "3P", MenuStyle.Play, new Vector2(-150, -70), screen.Quick3PGame, 280);
-        ModeButton(local, "QuickFour", "QUICK", "4P", MenuStyle.Danger, new Vector2(150, -70), screen.Quick4PGame, 280);
+        var local = Panel(root, "LocalPanel", LocalRest, new Vector2(660, 360), new Vector2(1000, LocalRest.Y));
+        MenuWidgets.UiLabel("Heading", local, "PASS & PLAY", new Vector2(0, 125), new Vector2(560, 70), 52, MenuStyle.Action, MenuStyle.WoodDark);
+        ModeButton(local, "ClassicLocal", "CLASSIC", "", MenuStyle.Calm, new Vector2(-150, 30), screen.TwoPlayerPvPGame, 280);
+        ModeButton(local, "QuickTwo", "QUICK", "2P", MenuStyle.Action, new Vector2(150, 30), screen.Quick2PGame, 280);
+        ModeButton(local, "QuickThree", "QUICK", "3P", MenuStyle.Play, new Vector2(-150, -75), screen.Quick3PGame, 280);
+        ModeButton(local, "QuickFour", "QUICK", "4P", MenuStyle.Danger, new Vector2(150, -75), screen.Quick4PGame, 280);
 
         screen.computer = computer;
         screen.localmultiplayer = local;
