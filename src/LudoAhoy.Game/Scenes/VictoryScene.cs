@@ -33,9 +33,9 @@ public static class VictoryScene
 
         MenuWidgets.Picture("Board", panel, MenuArt.Board("VictoryBoard", new Vector2(6.9f, 8.4f)), new Vector2(0, -0.1f), Layer + 1);
         MenuWidgets.Title("Title", panel, "VICTORY!", new Vector2(0, 5.0f), new Vector2(5.5f, 1.1f), Layer + 5, MenuStyle.Gold, MenuStyle.WoodDark);
-        BuildPodium(panel, 2, [("gold", 1, new Vector2(0, 0.6f), 2.0f)]);
-        BuildPodium(panel, 3, [("gold", 1, new Vector2(0.95f, 0.6f), 2.0f), ("silver", 2, new Vector2(-0.95f, 0.0f), 1.4f)]);
-        BuildPodium(panel, 4, [("gold", 1, new Vector2(0, 0.6f), 2.0f), ("silver", 2, new Vector2(-1.85f, 0.0f), 1.4f), ("bronze", 3, new Vector2(1.85f, -0.4f), 1.0f)]);
+        BuildPodium(panel, 2, [("gold", 1, new Vector2(0, 0.6f), 1.7f)]);
+        BuildPodium(panel, 3, [("gold", 1, new Vector2(0.95f, 0.6f), 1.7f), ("silver", 2, new Vector2(-0.95f, 0.0f), 1.1f)]);
+        BuildPodium(panel, 4, [("gold", 1, new Vector2(0, 0.6f), 1.7f), ("silver", 2, new Vector2(-1.85f, 0.0f), 1.1f), ("bronze", 3, new Vector2(1.85f, -0.4f), 0.7f)]);
 
         for (var i = 0; i < Teams.Length; i++)
         {
