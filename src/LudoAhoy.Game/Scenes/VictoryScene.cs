@@ -25,8 +25,10 @@ public static class VictoryScene
         sound.AddComponent<AudioSource>();
         sound.AddComponent<VictorySoundController>();
 
-        MenuWidgets.Blocker("VictoryShade", null, Layer);
-        var panel = new SceneObject("Victory_panel");
+        var root = new SceneObject("VictoryRoot");
+        root.AddComponent<FitDesignToView>();
+        MenuWidgets.Blocker("VictoryShade", root, Layer);
+        var panel = new SceneObject("Victory_panel", root);
         panel.AddComponent<VictoryAnimController>();
         panel.AddComponent<Animator>().Controller = MenuAnimations.PopIn("Enter", 0.6f, nameof(VictoryAnimController.victoryPlay));
         panel.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
