@@ -147,7 +147,8 @@ public sealed class GameSelectionScreen : Component
 
     protected override void Awake()
     {
-        allListerner = [.. Engine.Scenes.AllObjects().Select(o => o.GetComponent<UiButton>()).OfType<UiButton>()];
+        // Only this screen's buttons: switching off the home screen's own buttons beneath would leave them dead after the way back.
+        allListerner = [.. (SceneObject.Scene?.AllObjects() ?? []).Select(o => o.GetComponent<UiButton>()).OfType<UiButton>()];
         AddListener();
     }
 

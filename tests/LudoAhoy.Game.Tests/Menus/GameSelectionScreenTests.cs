@@ -122,6 +122,9 @@ public sealed class GameSelectionScreenTests : IDisposable
         Assert.NotNull(menu);
         Assert.False(menu.close);
         Assert.True(menu.GetComponent<TapTarget>()!.Enabled);
+        var homeButtons = _engine.Scenes.GetOpenScene(SceneCatalog.Home)!.AllObjects().Select(o => o.GetComponent<UiButton>()).OfType<UiButton>().ToList();
+        Assert.NotEmpty(homeButtons);
+        Assert.All(homeButtons, b => Assert.True(b.Interactable, b.Name));
     }
 
     [Fact]
