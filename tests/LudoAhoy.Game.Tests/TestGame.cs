@@ -5,16 +5,16 @@ using LudoAhoy.Game.Scenes;
 
 namespace LudoAhoy.Game.Tests;
 
-/// <summary>Starts a headless engine with the game booted and a match scene open, as the window would after launch.</summary>
+/// <summary>Starts a headless engine with the game registered and a match scene open, as after the first Play of a fresh install.</summary>
 internal static class TestGame
 {
     public static GameEngine StartMatch(string scene = SceneCatalog.QuickMatch, Vector2? screen = null, Action? beforeLoad = null)
     {
         var engine = GameEngine.StartHeadless(seed: 1, screenSize: screen);
-        GameApp.Boot(engine);
+        GameApp.Register(engine);
         engine.Frame(1 / 60f, draw: false);
 
-        // The app opens on the home screen; a fresh install's first Play sets these and opens the quick match.
+        // As a fresh install's first Play from the home screen leaves them, without the home screen's ad manager.
         GameSelection.SetGameType("Quick4");
         GameSelection.SetIsComputer(true);
         beforeLoad?.Invoke();

@@ -31,6 +31,12 @@ public sealed class InputState
     /// <summary>Characters typed by the player, for text fields; "\b" stands for a deletion.</summary>
     public void PushText(string text) => _queuedText.Append(text);
 
+    /// <summary>
+    /// How many text fields are open. While one is, the host sends Backspace as a deletion ("\b") instead of the back key,
+    /// so that correcting a typo does not leave the screen.
+    /// </summary>
+    public int OpenTextFields { get; set; }
+
     /// <summary>The characters typed since the last frame.</summary>
     public string TypedText { get; private set; } = "";
 

@@ -18,5 +18,6 @@ public static class ArtLibrary
         EffectArt.Register(assets);
         UiArt.Register(assets);
         IndicatorTemplates.Register(assets);
+        ChoiceNumberArt.Register(assets);
     }
 }

@@ -25,7 +25,8 @@ public sealed class TransitionManager : Component
     /// <summary>The curtain's state machine: the two halves meet on "Close" and part on "Open", with the two events at the ends.</summary>
     public static AnimatorController CurtainController()
     {
-        static void Cover(SceneObject o, float k)
+        // The closing curtain swallows taps; the opening one lets them through, so the new scene answers at once.
+        static void Cover(SceneObject o, float k, bool blocks = true)
         {
             if (o.FindChild("Curtain") is not { } curtain)
             {
@@ -34,6 +35,11 @@ public sealed class TransitionManager : Component
 
             curtain.SetActive(k > 0.001f);
             var width = (curtain.GetComponent<RectTransform>()?.Size.X ?? 1280f) / 2f;
+            foreach (var half in curtain.SelfAndDescendants().Select(h => h.GetComponent<UiImage>()).OfType<UiImage>())
+            {
+                half.RaycastTarget = blocks;
+            }
+
             if (curtain.FindChild("Left")?.GetComponent<RectTransform>() is { } left)
             {
                 left.AnchoredPosition = new Vector2(-width * (1f - k), 0);
@@ -56,7 +62,7 @@ public sealed class TransitionManager : Component
             .Add(new AnimationState("Closed", 1f) { Pose = (o, _) => Cover(o, 1f) })
             .Add(new AnimationState("Open", OpenLength, Loop: false)
             {
-                Pose = (o, t) => Cover(o, 1f - Easing.Evaluate(Ease.InQuad, t / OpenLength)),
+                Pose = (o, t) => Cover(o, 1f - Easing.Evaluate(Ease.InQuad, t / OpenLength), blocks: false),
                 Events = [new AnimationEvent(OpenLength, nameof(EnableClick))],
                 Next = "Idle",
             })

@@ -167,6 +167,7 @@ public static class MatchSceneBuilder
                 token.Transform.LocalPosition = MatchAnimations.TokenRest;
                 token.AddComponent(new TapTarget { Radius = 0.45f, Offset = new Vector2(0, 0.3f) });
                 token.AddComponent(new Animator { Controller = MatchAnimations.Token(team) });
+                token.AddComponent<PlayerScript>();
             }
         }
     }
@@ -313,6 +314,7 @@ public static class MatchSceneBuilder
         variables.MusicOff = Assets.Sprite("ui_music_off");
         manager.AddComponent<AddDelay>();
         manager.AddComponent<PlayerKillController>();
+        manager.AddComponent<MatchKeyboard>();
         var back = manager.AddComponent<BackController>();
         back.Enabled = false;
 

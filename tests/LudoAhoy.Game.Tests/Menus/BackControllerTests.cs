@@ -35,7 +35,7 @@ public sealed class BackControllerTests : IDisposable
         HomeScreen.isLoaded = true;
     }
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => MenuTestKit.Stop(_engine);
 
     [Fact]
     public void Back_before_anyone_tapped_the_die_leaves_at_once_without_a_popup()

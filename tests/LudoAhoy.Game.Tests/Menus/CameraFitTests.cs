@@ -5,8 +5,18 @@ using LudoAhoy.Game.Scenes;
 
 namespace LudoAhoy.Game.Tests.Menus;
 
-public sealed class CameraFitTests
+public sealed class CameraFitTests : IDisposable
 {
+    private GameEngine? _engine;
+
+    public void Dispose()
+    {
+        if (_engine is not null)
+        {
+            MenuTestKit.Stop(_engine);
+        }
+    }
+
     [Theory]
     [InlineData(750, 1000, 1.0f)]    // wider than the backdrop: fill the height
     [InlineData(500, 1000, 1.125f)]  // narrower: fill the width
@@ -27,7 +37,7 @@ public sealed class CameraFitTests
     public void Every_menu_screen_stays_whole_and_centred_in_the_window(int width, int height)
     {
         var screen = new Vector2(width, height);
-        using var engine = MenuTestKit.Start(screen, firstOpen: true);
+        var engine = _engine = MenuTestKit.Start(screen, firstOpen: true);
         foreach (var scene in new[] { SceneCatalog.Home, SceneCatalog.ColorSelection })
         {
             engine.Scenes.LoadScene(scene);

@@ -9,7 +9,7 @@ public sealed class CharacterCarouselTests : IDisposable
 {
     private readonly GameEngine _engine = MenuTestKit.Start();
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => MenuTestKit.Stop(_engine);
 
     [Theory]
     [InlineData("left")]

@@ -11,7 +11,7 @@ public sealed class GameSelectionScreenTests : IDisposable
     private static readonly string[] Untouched = ["Sentinel"];
     private readonly GameEngine _engine = MenuTestKit.Start(firstOpen: true);
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => MenuTestKit.Stop(_engine);
 
     [Theory]
     [InlineData("ClassicVsComputer", true, "2Player", null, SceneCatalog.ColorSelection, "Game Mode", "Game=2Player,Mode=VsComputer")]

@@ -11,7 +11,7 @@ public sealed class HomeScreenTests : IDisposable
 {
     private GameEngine _engine = MenuTestKit.Start();
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => MenuTestKit.Stop(_engine);
 
     [Fact]
     public void The_first_play_of_a_fresh_install_goes_straight_into_a_four_seat_quick_match_against_the_computer()

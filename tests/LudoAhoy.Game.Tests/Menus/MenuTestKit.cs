@@ -37,6 +37,22 @@ internal static class MenuTestKit
         return engine;
     }
 
+    /// <summary>Ends the engine and puts the process-wide options back, so later test classes start from a fresh run.</summary>
+    public static void Stop(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Dispose();
+        // The home screen starts the ad manager; a loaded interstitial left behind would cover the next match.
+        AdMobAdHandler.ResetForNewRun();
+        AppOpenAdAdmob.ResetForNewRun();
+        ResetOptions();
+        HomeScreen.isLoaded = false;
+        GameVariables.counterCheckGamePlay = 0;
+        GameController.winningTeam = null;
+        GameController.quickWinners = [];
+        BuildSettings.Reload();
+    }
+
     public static void ResetOptions()
     {
         GameSelectionScreen.InitAllVariables();

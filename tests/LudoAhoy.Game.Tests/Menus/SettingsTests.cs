@@ -9,7 +9,7 @@ public sealed class SettingsTests : IDisposable
 {
     private readonly GameEngine _engine = MenuTestKit.Start(firstOpen: true);
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => MenuTestKit.Stop(_engine);
 
     [Theory]
     [InlineData("SFX", "SfxPref", null, "Off")]

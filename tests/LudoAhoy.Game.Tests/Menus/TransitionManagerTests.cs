@@ -8,7 +8,7 @@ public sealed class TransitionManagerTests : IDisposable
 {
     private readonly GameEngine _engine = MenuTestKit.Start(firstOpen: true);
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => MenuTestKit.Stop(_engine);
 
     [Fact]
     public void The_curtain_closes_before_the_load_and_holds_play_back_until_it_has_opened()

@@ -10,7 +10,7 @@ public sealed class VictoryControllerTests : IDisposable
 {
     private readonly GameEngine _engine = MenuTestKit.Start(firstOpen: true);
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => MenuTestKit.Stop(_engine);
 
     [Theory]
     [InlineData("2Player", 2)]

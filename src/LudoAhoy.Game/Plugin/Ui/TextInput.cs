@@ -13,6 +13,10 @@ public sealed class TextInput : Component
 
     public UiText? Label { get; set; }
 
+    protected override void OnEnable() => Engine.Input.OpenTextFields++;
+
+    protected override void OnDisable() => Engine.Input.OpenTextFields = Math.Max(0, Engine.Input.OpenTextFields - 1);
+
     protected override void Update()
     {
         var typed = Engine.Input.TypedText;

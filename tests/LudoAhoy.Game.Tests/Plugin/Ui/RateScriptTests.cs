@@ -42,7 +42,7 @@ public sealed class RateScriptTests : IDisposable
         Assert.True(_prompt.rateNow!.Interactable);
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i <= star), _prompt.stars.Select(s => s.Sprite == PluginArt.FilledStar));
         Assert.Equal(status, Prefs.HasKey("RateStatus") ? Prefs.GetString("RateStatus") : null);
-        Assert.Equal(staysOpen ? [] : [new Uri("market://details?id=" + _engine.Platform.AppId).AbsoluteUri], _engine.Platform.OpenedUrls);
+        Assert.Equal(staysOpen ? [] : ["market://details?id=" + _engine.Platform.AppId], _engine.Platform.OpenedUrls);
     }
 
     [Fact]

@@ -40,4 +40,15 @@ public sealed class TextInputTests : IDisposable
         _engine.Step(1 / 60.0);
         Assert.Equal(TextInput.MaxLength, input.text.Length);
     }
+
+    [Fact]
+    public void An_open_field_is_counted_so_that_backspace_edits_instead_of_going_back()
+    {
+        var field = new SceneObject("Field");
+        field.AddComponent<TextInput>();
+        Assert.Equal(1, _engine.Input.OpenTextFields);
+
+        field.SetActive(false);
+        Assert.Equal(0, _engine.Input.OpenTextFields);
+    }
 }
