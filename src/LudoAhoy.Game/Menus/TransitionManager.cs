@@ -35,9 +35,17 @@ public sealed class TransitionManager : Component
 
             curtain.SetActive(k > 0.001f);
             var width = (curtain.GetComponent<RectTransform>()?.Size.X ?? 1280f) / 2f;
-            foreach (var half in curtain.SelfAndDescendants().Select(h => h.GetComponent<UiImage>()).OfType<UiImage>())
+            foreach (var name in (ReadOnlySpan<string>)["Left", "Right"])
             {
-                half.RaycastTarget = blocks;
+                if (curtain.FindChild(name)?.GetComponent<UiImage>() is { } half)
+                {
+                    half.RaycastTarget = blocks;
+                }
+            }
+
+            if (curtain.FindChild("Badge")?.GetComponent<UiImage>() is { } badge)
+            {
+                badge.Color = Color.White.WithAlpha(k * k);
             }
 
             if (curtain.FindChild("Left")?.GetComponent<RectTransform>() is { } left)

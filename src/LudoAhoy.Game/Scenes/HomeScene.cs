@@ -72,6 +72,9 @@ public static class HomeScene
             image.PreserveAspect = false;
         }
 
+        // A wooden medallion where the two halves meet.
+        var badge = MenuWidgets.UiPicture("Badge", curtain, MenuArt.RoundButton("Badge", "star", MenuStyle.Wood, 1f), Vector2.Zero, new Vector2(150, 150));
+        badge.GetComponent<UiImage>()!.RaycastTarget = false;
         curtain.SetActive(false);
         return root;
     }
