@@ -143,7 +143,6 @@ public sealed class VictoryController : Component
     private void AfterStartFunc()
     {
         TreasureBox = SceneObject.FindIncludingInactive("Treasure_box");
-        _ = SceneObject.FindIncludingInactive("Victory_panel");
         TreasureBox?.SetActive(false);
     }
 
