@@ -19,5 +19,7 @@ public static class ArtLibrary
         UiArt.Register(assets);
         IndicatorTemplates.Register(assets);
         ChoiceNumberArt.Register(assets);
+        SeaLifePainter.Register(assets);
+        Scenery.SeaTravellers.Register(assets);
     }
 }

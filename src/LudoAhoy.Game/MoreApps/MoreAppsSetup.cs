@@ -35,7 +35,7 @@ public static class MoreAppsSetup
         rect.AnchorMax = corner;
         rect.Pivot = corner;
         rect.AnchoredPosition = offset;
-        rect.SizeDelta = new Vector2(300, 214);
+        rect.SizeDelta = new Vector2(360, 256);
 
         var frame = new SceneObject("Frame", tile);
         frame.AddComponent<RectTransform>().Fill();

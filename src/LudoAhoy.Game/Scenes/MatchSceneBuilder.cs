@@ -41,6 +41,7 @@ public static class MatchSceneBuilder
         BuildLadders();
         BuildSnakes();
         BuildIndicators();
+        SceneryBuilder.Build();
         var parentShip = BuildShips();
         BuildTokens();
         BuildDice();
@@ -57,6 +58,7 @@ public static class MatchSceneBuilder
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent(new Camera { DesignSize = BoardLayout.ViewSize, Background = Palette.Sea });
         camera.AddComponent<CameraShake>();
+        camera.AddComponent<ShakeCamera>();
     }
 
     private static SceneObject Sprite(string name, string sprite, Vector2 position, int layer, int order = 0, SceneObject? parent = null)
@@ -141,9 +143,10 @@ public static class MatchSceneBuilder
             });
 
             var script = ship.AddComponent<Ships>();
-            script.TeamTag = team;
+            script.anim = ship.GetComponent<Animator>();
             script.cannon = cannon;
             script.bulletParent = muzzle.Transform;
+            script.shoot = muzzle.GetComponent<ParticleEffect>();
         }
 
         return parent;
