@@ -152,9 +152,18 @@ public sealed class MoreAppsThumb
             yield break;
         }
 
-        _iconsBuilt = true;
         var width = target.CanvasSize.X;
         var height = target.CanvasSize.Y;
+
+        // The row is laid out for an upright screen: on a wide one its icons (a fifth of the width each) would cover
+        // the screen's own buttons, so it waits for an upright window instead.
+        if (width > height)
+        {
+            Log.Info("More apps icons: the row needs an upright window; not shown on this wide one");
+            yield break;
+        }
+
+        _iconsBuilt = true;
         var size = 0.22f * width;
         var count = xmlContentsBottom.Count;
         for (var i = 0; i < Math.Min(MaxIcons, count); i++)

@@ -23,8 +23,12 @@ public static class MoreAppsSetup
         BuildVideoTile(moreAppsCanvas, new Vector2(1f, 1f), new Vector2(-24f, -24f));
     }
 
-    /// <summary>The older icon row on the given canvas object, when the host supplied it.</summary>
-    public static void BuildIconRow(SceneObject canvas) => IconRowBuilder?.Invoke(canvas);
+    /// <summary>The older icon row on a canvas object made for it, when the host supplied the row.</summary>
+    public static void BuildIconRow(Func<SceneObject> makeCanvas)
+    {
+        ArgumentNullException.ThrowIfNull(makeCanvas);
+        IconRowBuilder?.Invoke(makeCanvas());
+    }
 
     /// <summary>A tile anchored at the given corner of its parent: a frame, the title over the picture, and the player.</summary>
     public static MoreAppsVideo BuildVideoTile(SceneObject parent, Vector2 corner, Vector2 offset)

@@ -31,9 +31,10 @@ public sealed class DynamicMoreAppsTests : IDisposable
         }
     }
 
-    private void LaunchRow(bool offline = false)
+    /// <summary>An upright window 720 × 1280: the canvas is 1280 units wide and 2275.6 high.</summary>
+    private void LaunchRow(bool offline = false, bool upright = true)
     {
-        _world.Launch(offline, canvas => canvas.AddComponent<OlderCanvas>());
+        _world.Launch(offline, canvas => canvas.AddComponent<OlderCanvas>(), upright ? new Vector2(720, 1280) : new Vector2(1280, 720));
         Assert.True(_world.Engine.Until(() => OlderManager.Instance?.moreAppsThumb is { readyToDisplay: true } t
             && t.Icons.All(i => i.GetComponent<UiImage>()!.Enabled)));
     }
@@ -61,7 +62,7 @@ public sealed class DynamicMoreAppsTests : IDisposable
             Assert.Equal((Vector2.Zero, new Vector2(1f, 0f)), (rect.AnchorMin, rect.Pivot));
             Assert.Equal(new Vector2(size, size), rect.SizeDelta);
             Assert.Equal((1280 / 5) - (size / 4.2f) + (i * 1.5f * size), rect.AnchoredPosition.X, 3);
-            Assert.Equal(72f, rect.AnchoredPosition.Y, 3);
+            Assert.Equal(0.1f * 1280f * 1280f / 720f, rect.AnchoredPosition.Y, 2);
         }
 
         _world.Tap(icons[1]);
@@ -100,6 +101,16 @@ public sealed class DynamicMoreAppsTests : IDisposable
 
         Assert.DoesNotContain(_world.Engine.Scenes.ActiveScene!.AllObjects(),
             o => o.Name == "MoreApps" && o.GetComponent<RectTransform>()!.AnchorMin == Vector2.Zero);
+    }
+
+    [Fact]
+    public void A_wide_window_leaves_the_row_out_and_says_why()
+    {
+        ServeIcons("/icons/a.png");
+        LaunchRow(upright: false);
+
+        Assert.Empty(Thumb.Icons);
+        Assert.True(Log.Contains("row needs an upright window"));
     }
 
     [Fact]

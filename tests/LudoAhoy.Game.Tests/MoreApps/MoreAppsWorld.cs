@@ -57,10 +57,10 @@ internal sealed class MoreAppsWorld : IDisposable
     }
 
     /// <summary>Starts the app (again) and opens the home scene; its canvas asks for the thumbnail on its first frame.</summary>
-    public GameEngine Launch(bool offline = false, Action<SceneObject>? onCanvas = null)
+    public GameEngine Launch(bool offline = false, Action<SceneObject>? onCanvas = null, Vector2? screen = null)
     {
         _engine?.Dispose();
-        var engine = GameEngine.Start(new EngineOptions { Seed = 7, DataDir = DataDir, Offline = offline, ScreenSize = new Vector2(1280, 720) });
+        var engine = GameEngine.Start(new EngineOptions { Seed = 7, DataDir = DataDir, Offline = offline, ScreenSize = screen ?? new Vector2(1280, 720) });
         _engine = engine;
         engine.Scenes.Register("Home", _ =>
         {
