@@ -1,6 +1,8 @@
+using System.Diagnostics;
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Sdk;
+using LudoAhoy.Game.Tests.Sdk;
 using NorboPlugin.MoreApps;
 
 namespace LudoAhoy.Game.Tests.MoreApps;
@@ -123,6 +125,35 @@ public sealed class MoreAppsVideoTests : IDisposable
         Assert.True(Log.Contains("VideoLink error"));
         Assert.Equal("A", tile.GameText!.Text);
         Assert.Single(tile.URL);
+    }
+
+    [FfmpegFact]
+    public void With_ffmpeg_a_short_video_from_loopback_plays_into_the_tile()
+    {
+        var video = Path.Combine(Path.GetTempPath(), "ludo-ahoy-tests", Guid.NewGuid().ToString("N") + ".mp4");
+        Directory.CreateDirectory(Path.GetDirectoryName(video)!);
+        using (var make = Process.Start(new ProcessStartInfo("ffmpeg")
+        {
+            ArgumentList = { "-nostdin", "-loglevel", "error", "-f", "lavfi", "-i", "testsrc=size=160x90:rate=15", "-t", "2", "-pix_fmt", "yuv420p", video },
+            UseShellExecute = false,
+        }))
+        {
+            Assert.NotNull(make);
+            Assert.True(make.WaitForExit(30_000));
+        }
+
+        _server.Serve("/v/A.mp4", File.ReadAllBytes(video));
+        _server.Serve("/v/B.mp4", File.ReadAllBytes(video));
+        ServeList("A", "B");
+        VideoPlayer.SourceFactory = FfmpegVideoSource.Create;
+
+        var tile = PlayingTile();
+        var frames = tile.vidTexture!.Version;
+        _engine.Until(() => tile.vidTexture.Version >= frames + 5);
+
+        Assert.True(tile.vidTexture.Version >= frames + 5);
+        Assert.Contains(tile.vidTexture.Pixels, b => b is not (0 or 255));
+        Assert.Equal("B", tile.GameText!.Text);
     }
 
     public enum Trouble
