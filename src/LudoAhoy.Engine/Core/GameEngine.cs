@@ -121,6 +121,7 @@ public sealed class GameEngine : IDisposable
     {
         Clock.Advance(unscaledDelta);
         Input.BeginFrame();
+        Input.DispatchBackClaims();
         DispatchTaps();
         RunUpdates();
         Routines.Tick(Clock);

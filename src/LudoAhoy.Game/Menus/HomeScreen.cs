@@ -182,7 +182,7 @@ public sealed class HomeScreen : Component
         Engine.Clock.TimeScale = 1f;
         isLoaded = false;
         sett?.SetActive(true);
-        if (Prefs.GetString("MusicPref") == "Off" && MenuMusic.Channel is { } music)
+        if (Prefs.GetString("MusicPref") == "Off" && MusicSwitch.Source is { } music)
         {
             music.Mute = true;
             music.Stop();

@@ -80,7 +80,7 @@ public sealed class SettingsButtonManager : Component
 
         var on = MusicSprite.Sprite != MusicOn;
         MusicSprite.Sprite = on ? MusicOn : MusicOff;
-        MenuMusic.Apply(on);
+        MusicSwitch.Apply(on);
         var value = on ? "On" : "Off";
         Prefs.SetString("MusicPref", value);
         Prefs.Save();

@@ -42,7 +42,7 @@ public sealed class SettingsController : Component
         UISoundController.ButtonSound();
         var on = Prefs.GetString("MusicPref") != "On";
         Trigger(musicButton, on ? "On" : "Off");
-        MenuMusic.Apply(on);
+        MusicSwitch.Apply(on);
         Prefs.SetString("MusicPref", on ? "On" : "Off");
         Prefs.Save();
     }
@@ -122,7 +122,7 @@ public sealed class SettingsController : Component
 
         if (Prefs.GetString("MusicPref") == "Off")
         {
-            MenuMusic.Apply(false);
+            MusicSwitch.Apply(false);
         }
 
         Trigger(musicButton, Prefs.GetString("MusicPref"));

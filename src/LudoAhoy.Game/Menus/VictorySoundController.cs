@@ -14,7 +14,7 @@ public sealed class VictorySoundController : Component
     protected override void Start()
     {
         audioSource = GetComponent<AudioSource>();
-        var music = MenuMusic.Channel;
+        var music = MusicSwitch.Source;
         music?.Stop();
         victoryClip = Assets.Clip("confetti");
         if (Prefs.HasKey("SfxPref") && Prefs.GetString("SfxPref") == "On" && victoryClip is not null)

@@ -26,9 +26,7 @@ public static class HomeScene
 
         var home = new SceneObject("HomeScreen");
         var screen = home.AddComponent<HomeScreen>();
-        var music = new SceneObject("MusicGameObject");
-        music.AddComponent<AudioSource>().Loop = true;
-        music.AddComponent<UISoundController>();
+        AudioSceneSetup.AddMusicPlayer();
         BuildTransitionManager();
         AdMobAdHandler.EnsureCreated();
         AppOpenAdAdmob.EnsureCreated();

@@ -1,3 +1,4 @@
+using LudoAhoy.Game.Audio;
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Menus;
@@ -35,7 +36,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Contains(MenuTestKit.Events(), e => e.Event == "Settings" && e.Parameters.Values.Contains(after));
         if (button == "Music")
         {
-            Assert.Equal(after == "Off", MenuMusic.Channel!.Mute);
+            Assert.Equal(after == "Off", MusicSwitch.Source!.Mute);
         }
     }
 
