@@ -20,7 +20,7 @@ public static class MoreAppsSetup
     {
         ArgumentNullException.ThrowIfNull(moreAppsCanvas);
         moreAppsCanvas.AddComponent<MoreAppsCanvas>();
-        BuildVideoTile(moreAppsCanvas, new Vector2(1f, 1f), new Vector2(-24f, -24f));
+        BuildVideoTile(moreAppsCanvas, new Vector2(1f, 1f), new Vector2(-16f, -140f));
     }
 
     /// <summary>The older icon row on a canvas object made for it, when the host supplied the row.</summary>
@@ -39,7 +39,7 @@ public static class MoreAppsSetup
         rect.AnchorMax = corner;
         rect.Pivot = corner;
         rect.AnchoredPosition = offset;
-        rect.SizeDelta = new Vector2(360, 256);
+        rect.SizeDelta = new Vector2(280, 200);
 
         var frame = new SceneObject("Frame", tile);
         frame.AddComponent<RectTransform>().Fill();
