@@ -1,6 +1,7 @@
 using LudoAhoy.Desktop.Cli;
 using LudoAhoy.Engine;
 using LudoAhoy.Game;
+using LudoAhoy.Game.Match;
 
 namespace LudoAhoy.Desktop;
 
@@ -72,12 +73,25 @@ public static class DesktopHost
         using (audioLog)
         {
             GameApp.Boot(engine);
+            if (options.Scene is { } scene)
+            {
+                if (engine.Scenes.IndexOf(scene) < 0)
+                {
+                    Console.Error.WriteLine($"ludo-ahoy: there is no scene '{scene}'");
+                    return 2;
+                }
+
+                engine.Scenes.LoadScene(scene);
+            }
+
             return Loop(window, canvas, engine, audioLog, options);
         }
     }
 
     private static int Loop(RaylibWindow window, RaylibCanvas canvas, GameEngine engine, AudioLogWriter? audioLog, PlayOptions options)
     {
+        var profiler = options.ProfileSeconds is { } seconds ? new FrameProfiler(seconds) : null;
+        var frames = 0;
         while (!engine.QuitRequested)
         {
             if (window.CloseRequested)
@@ -96,6 +110,24 @@ public static class DesktopHost
 
             engine.Frame(dt);
             audioLog?.Flush();
+            frames++;
+            if (profiler is not null)
+            {
+                if (frames == 2 && options.Scene is null)
+                {
+                    // The seating has run by now; hand every seat to the computer so the profiled match plays itself.
+                    GameSelection.SetIsComputer(true);
+                    GameSelection.SetAiColor(["Blue", "Red", "Green", "Yellow"]);
+                }
+
+                if (profiler.FramePresented())
+                {
+                    Console.WriteLine(profiler.Report(engine.Scenes.ActiveScene?.Name ?? "no scene"));
+                    engine.Quit();
+                    return 0;
+                }
+            }
+
             if (canvas.ScreenshotWritten is { } written)
             {
                 engine.Quit();
