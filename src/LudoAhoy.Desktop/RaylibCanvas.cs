@@ -17,7 +17,13 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     private readonly Font _font;
     private readonly bool _ownsFont;
+    private readonly Dictionary<int, LayerTexture> _layers = [];
     private string? _screenshotPath;
+    private bool _recording;
+
+    // The frame is cleared just before its first drawing, and not at all when a cached layer covers it whole:
+    // on a software GL a full-window clear costs as much as a good share of the frame.
+    private RayColor? _pendingClear;
 
     private RaylibCanvas(Font font, bool ownsFont)
     {
@@ -64,12 +70,13 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     {
         base.Begin(clear);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRay(clear));
+        _pendingClear = ToRay(clear);
     }
 
     public override void End()
     {
         base.End();
+        ClearIfPending();
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -80,8 +87,84 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     }
 
 
+    /// <summary>
+    /// Records a cached layer into its texture, unless the texture already holds the picture with this signature at this
+    /// window size. Blending keeps the picture's alpha at full where it was cleared opaque, so replaying it looks the same.
+    /// </summary>
+    public override bool BeginLayer(int id, int signature, EngineColor clear)
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_layers.TryGetValue(id, out var layer) && (layer.Width != width || layer.Height != height))
+        {
+            layer.Dispose();
+            _layers.Remove(id);
+            layer = null;
+        }
+
+        if (layer is null)
+        {
+            layer = LayerTexture.Create(width, height);
+            if (layer is null)
+            {
+                // No off-screen pictures on this driver: the layer is painted onto the frame each time.
+                return true;
+            }
+
+            layer.Signature = ~signature;
+            _layers[id] = layer;
+        }
+
+        if (layer.Signature == signature)
+        {
+            return false;
+        }
+
+        layer.Signature = signature;
+        Raylib.BeginTextureMode(layer.Target);
+        Raylib.ClearBackground(ToRay(clear));
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _recording = true;
+        return true;
+    }
+
+    public override void EndLayer()
+    {
+        if (!_recording)
+        {
+            return;
+        }
+
+        _recording = false;
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    public override void DrawLayer(int id, Vector2 offset)
+    {
+        if (_layers.TryGetValue(id, out var layer))
+        {
+            var whole = offset == Vector2.Zero && layer.Width == Raylib.GetScreenWidth() && layer.Height == Raylib.GetScreenHeight();
+            if (whole && _layers.Count == 1)
+            {
+                _pendingClear = null;
+            }
+
+            ClearIfPending();
+            // Textures drawn into are upside down for raylib, hence the negative source height.
+            var texture = layer.Target.Texture;
+            Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), offset, RayColor.White);
+        }
+    }
+
     public void Dispose()
     {
+        foreach (var layer in _layers.Values)
+        {
+            layer.Dispose();
+        }
+
+        _layers.Clear();
         if (_ownsFont)
         {
             Raylib.UnloadFont(_font);
@@ -90,6 +173,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     protected override void DrawScreenTriangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
     {
+        ClearIfPending();
         // raylib culls triangles that are clockwise on screen (y down), so each one is put in its order here.
         var cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
         if (cross == 0)
@@ -105,8 +189,21 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         Raylib.DrawTriangle(a, b, c, ToRay(color));
     }
 
-    protected override void DrawScreenText(string text, Vector2 topLeft, float pixelSize, EngineColor color) =>
+    protected override void DrawScreenText(string text, Vector2 topLeft, float pixelSize, EngineColor color)
+    {
+        ClearIfPending();
         Raylib.DrawTextEx(_font, text, topLeft, pixelSize, 0f, ToRay(color));
+    }
+
+    /// <summary>Clears the frame if nothing has covered it yet; a layer being recorded is cleared on its own.</summary>
+    private void ClearIfPending()
+    {
+        if (_pendingClear is { } colour && !_recording)
+        {
+            _pendingClear = null;
+            Raylib.ClearBackground(colour);
+        }
+    }
 
     protected override float MeasureScreenText(string text, float pixelSize) =>
         Raylib.MeasureTextEx(_font, text, pixelSize, 0f).X;

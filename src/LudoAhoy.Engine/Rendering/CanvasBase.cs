@@ -9,6 +9,7 @@ namespace LudoAhoy.Engine;
 public abstract class CanvasBase : ICanvas
 {
     private Vector2[] _scratch = new Vector2[256];
+    private Vector2[] _ring = new Vector2[256];
 
     public abstract Vector2 ScreenSize { get; }
     public Matrix3x2 Transform { get; set; } = Matrix3x2.Identity;
@@ -20,6 +21,17 @@ public abstract class CanvasBase : ICanvas
     public virtual void Begin(Color clear) => TrianglesThisFrame = 0;
 
     public virtual void End()
+    {
+    }
+
+    /// <summary>Without a picture store the layer is drawn straight onto the frame, every frame.</summary>
+    public virtual bool BeginLayer(int id, int signature, Color clear) => true;
+
+    public virtual void EndLayer()
+    {
+    }
+
+    public virtual void DrawLayer(int id, Vector2 offset)
     {
     }
 
@@ -119,14 +131,19 @@ public abstract class CanvasBase : ICanvas
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
     {
         var seg = Segments(radius);
-        EnsureScratch(seg);
+        if (_ring.Length < seg)
+        {
+            _ring = new Vector2[seg * 2];
+        }
+
+        // The ring has its own buffer: the scratch one is busy while a rounded shape calls in here.
+        var ring = _ring;
         for (var i = 0; i < seg; i++)
         {
             var a = MathF.Tau * i / seg;
-            _scratch[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            ring[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
         }
 
-        var ring = _scratch.AsSpan(0, seg).ToArray();
         var half = thickness / 2f;
         for (var i = 0; i < seg; i++)
         {
