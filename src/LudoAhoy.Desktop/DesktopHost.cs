@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using LudoAhoy.Desktop.Cli;
 using LudoAhoy.Engine;
 using LudoAhoy.Game;
@@ -92,9 +93,20 @@ public static class DesktopHost
     {
         var profiler = options.ProfileSeconds is { } seconds ? new FrameProfiler(seconds) : null;
         var frames = 0;
+        // Ctrl+C or a terminating signal closes the game like the window's close button, so preferences are flushed.
+        // The handler runs on another thread and only raises the flag that the next frame reads.
+        var interrupted = 0;
+        void Interrupt(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Interlocked.Exchange(ref interrupted, 1);
+        }
+
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
         while (!engine.QuitRequested)
         {
-            if (window.CloseRequested)
+            if (window.CloseRequested || Volatile.Read(ref interrupted) == 1)
             {
                 engine.Quit();
                 break;

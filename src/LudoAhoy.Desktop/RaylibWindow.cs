@@ -45,6 +45,12 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens a resizable, antialiased window; null when no display can be reached.</summary>
     public static RaylibWindow? Open(int width, int height, bool fullscreen, bool capFrameRate, bool verbose)
     {
+        using var display = DisplayProbe.Connect();
+        if (display is null)
+        {
+            return null;
+        }
+
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Ludo Ahoy");
@@ -75,15 +81,38 @@ public sealed class RaylibWindow : IDisposable
             input.PushTap(Raylib.GetMousePosition());
         }
 
-        foreach (var (from, to) in KeyMap)
+        // The press queue keeps a key that went down and up within one frame, which a state check would miss.
+        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
         {
-            if (Raylib.IsKeyPressed(from))
+            if (ch is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
             {
-                input.PushKey(to);
+                input.PushText(char.ConvertFromUtf32(ch));
             }
         }
 
-        engine.SetFocus(IsFocused);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (key == KeyboardKey.Backspace && input.OpenTextFields > 0)
+            {
+                input.PushText("\b");
+                continue;
+            }
+
+            foreach (var (from, to) in KeyMap)
+            {
+                if (from == key)
+                {
+                    input.PushKey(to);
+                }
+            }
+        }
+
+        var focused = IsFocused;
+        if (focused != engine.HasFocus)
+        {
+            Log.Info(focused ? "Window focused" : "Window lost focus");
+            engine.SetFocus(focused);
+        }
     }
 
     public void Dispose()

@@ -43,9 +43,10 @@ public sealed class AudioSource : Component
     private string ChannelName => Channel ?? Name;
     private float Effective => _mute ? 0f : _volume;
 
+    /// <summary>Starts the clip on the main voice; one-shots already sounding carry on.</summary>
     public void Play()
     {
-        Stop();
+        StopMainVoice();
         if (Clip is null || !CanSound())
         {
             return;
@@ -65,7 +66,19 @@ public sealed class AudioSource : Component
         _oneShots.Add((Engine.Audio.Play(clip, Effective * volumeScale, false, ChannelName), volumeScale));
     }
 
+    /// <summary>Silences the source: the main voice and every one-shot still sounding on it.</summary>
     public void Stop()
+    {
+        StopMainVoice();
+        foreach (var (v, _) in _oneShots)
+        {
+            Engine.Audio.Stop(v, ChannelName);
+        }
+
+        _oneShots.Clear();
+    }
+
+    private void StopMainVoice()
     {
         if (_voice != 0)
         {
@@ -82,9 +95,9 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected override void OnDisable() => StopAllVoices();
+    protected override void OnDisable() => Stop();
 
-    protected override void OnDestroy() => StopAllVoices();
+    protected override void OnDestroy() => Stop();
 
     /// <summary>A source that is switched off or gone stays silent: nothing would ever stop a voice it started.</summary>
     private bool CanSound()
@@ -96,17 +109,6 @@ public sealed class AudioSource : Component
 
         Log.Warning($"Audio source on '{Name}' is not active and cannot play");
         return false;
-    }
-
-    private void StopAllVoices()
-    {
-        Stop();
-        foreach (var (v, _) in _oneShots)
-        {
-            Engine.Audio.Stop(v, ChannelName);
-        }
-
-        _oneShots.Clear();
     }
 
     private void ApplyVolume()

@@ -9,6 +9,7 @@ public sealed class InputState
     private readonly HashSet<Key> _queuedKeys = [];
     private readonly List<Vector2> _taps = [];
     private readonly HashSet<Key> _keys = [];
+    private readonly System.Text.StringBuilder _queuedText = new();
 
     internal InputState()
     {
@@ -27,6 +28,18 @@ public sealed class InputState
 
     public void PushKey(Key key) => _queuedKeys.Add(key);
 
+    /// <summary>Characters typed by the player, for text fields; "\b" stands for a deletion.</summary>
+    public void PushText(string text) => _queuedText.Append(text);
+
+    /// <summary>
+    /// How many text fields are open. While one is, the host sends Backspace as a deletion ("\b") instead of the back key,
+    /// so that correcting a typo does not leave the screen.
+    /// </summary>
+    public int OpenTextFields { get; set; }
+
+    /// <summary>The characters typed since the last frame.</summary>
+    public string TypedText { get; private set; } = "";
+
     public bool GetKeyDown(Key key) => _keys.Contains(key);
 
     /// <summary>Takes the key press so that no other reader of this frame sees it.</summary>
@@ -44,5 +57,8 @@ public sealed class InputState
             _keys.UnionWith(_queuedKeys);
             _queuedKeys.Clear();
         }
+
+        TypedText = _queuedText.Length == 0 ? "" : _queuedText.ToString();
+        _queuedText.Clear();
     }
 }

@@ -85,11 +85,14 @@ public sealed class PlatformServices
             return false;
         }
 
-        _opened.Add(uri.AbsoluteUri);
-        Log.Info($"Open URL: {uri.AbsoluteUri}");
+        // Store links such as "market://details?id=x" must reach the handler as written; the parser's normal form
+        // ("market://details/?id=x") is only used when the text needs escaping.
+        var address = url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c)) ? uri.AbsoluteUri : url;
+        _opened.Add(address);
+        Log.Info($"Open URL: {address}");
         try
         {
-            _options.UrlOpener?.Invoke(uri.AbsoluteUri);
+            _options.UrlOpener?.Invoke(address);
         }
         catch (Exception ex)
         {

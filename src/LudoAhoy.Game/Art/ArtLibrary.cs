@@ -18,5 +18,8 @@ public static class ArtLibrary
         EffectArt.Register(assets);
         UiArt.Register(assets);
         IndicatorTemplates.Register(assets);
+        ChoiceNumberArt.Register(assets);
+        SeaLifePainter.Register(assets);
+        Scenery.SeaTravellers.Register(assets);
     }
 }

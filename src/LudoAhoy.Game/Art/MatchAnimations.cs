@@ -8,6 +8,7 @@ public static class MatchAnimations
 {
     public const float TokenIdleLength = 1.6f;
     public const float DiceRollLength = 0.6f;
+    public const float TokenHopLength = 0.4f;
 
     /// <summary>Where the token sprite rests inside its holder; the idle bob rises from here.</summary>
     public static readonly Vector3 TokenRest = new(0f, 0.05f, 0f);
@@ -36,6 +37,22 @@ public static class MatchAnimations
                 },
             });
         }
+
+        // Layer 1 carries the hop of a walking token on top of the idle: a quick stretch up and a squash on landing.
+        controller.Add(new AnimationState("Still", 1f, Layer: 1));
+        controller.Add(new AnimationState("Move", TokenHopLength, Layer: 1, Loop: false)
+        {
+            Next = "Still",
+            Pose = (obj, t) =>
+            {
+                var k = Math.Clamp(t / TokenHopLength, 0f, 1f);
+                var arc = MathF.Sin(k * MathF.PI);
+                obj.Transform.LocalPosition = TokenRest + new Vector3(0, 0.22f * arc, 0);
+                var squash = k > 0.85f ? 0.12f * MathF.Sin((k - 0.85f) / 0.15f * MathF.PI) : -0.06f * arc;
+                obj.Transform.LocalScale = new Vector3(1f + squash, 1f - squash, 1f);
+            },
+        });
+        controller.OnTrigger("Move", "Move");
 
         return controller;
     }

@@ -214,7 +214,7 @@ public sealed class GameVariables : Component
             back.Enabled = true;
         }
 
-        gameBG = SceneObject.Find("BgSoundGameObject");
+        gameBG = SceneObject.FindIncludingInactive("BgSoundGameObject");
         victry = SceneObject.Find("victry");
         victry?.SetActive(false);
         exitPopUp = SceneObject.Find("ExitPopUp");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Match;
 using LudoAhoy.Game.Menus;
@@ -40,14 +41,15 @@ public static class MatchSceneBuilder
         BuildLadders();
         BuildSnakes();
         BuildIndicators();
+        SceneryBuilder.Build();
         var parentShip = BuildShips();
         BuildTokens();
         BuildDice();
         BuildEffects();
-        var sound = BuildSound();
+        AudioSceneSetup.AddBoardBackground();
+        AudioSceneSetup.AddMatchEffects();
         var ui = BuildUi();
         BuildManager(parentShip, ui);
-        _ = sound;
     }
 
     private static void BuildCamera()
@@ -56,6 +58,7 @@ public static class MatchSceneBuilder
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent(new Camera { DesignSize = BoardLayout.ViewSize, Background = Palette.Sea });
         camera.AddComponent<CameraShake>();
+        camera.AddComponent<ShakeCamera>();
     }
 
     private static SceneObject Sprite(string name, string sprite, Vector2 position, int layer, int order = 0, SceneObject? parent = null)
@@ -147,9 +150,10 @@ public static class MatchSceneBuilder
             });
 
             var script = ship.AddComponent<Ships>();
-            script.TeamTag = team;
+            script.anim = ship.GetComponent<Animator>();
             script.cannon = cannon;
             script.bulletParent = muzzle.Transform;
+            script.shoot = muzzle.GetComponent<ParticleEffect>();
         }
 
         return parent;
@@ -173,6 +177,7 @@ public static class MatchSceneBuilder
                 token.Transform.LocalPosition = MatchAnimations.TokenRest;
                 token.AddComponent(new TapTarget { Radius = 0.45f, Offset = new Vector2(0, 0.3f) });
                 token.AddComponent(new Animator { Controller = MatchAnimations.Token(team) });
+                token.AddComponent<PlayerScript>();
             }
         }
     }
@@ -249,13 +254,6 @@ public static class MatchSceneBuilder
         Sprite("victry", "victry", home, BannerLayer);
     }
 
-    private static SceneObject BuildSound()
-    {
-        var bg = new SceneObject("BgSoundGameObject");
-        bg.AddComponent(new AudioSource { Clip = Assets.Clip("kemvo bg option2"), Loop = true, PlayOnAwake = true });
-        return bg;
-    }
-
     private static MatchUi BuildUi()
     {
         var backCanvas = new SceneObject("BackBtnCanvas");
@@ -326,6 +324,7 @@ public static class MatchSceneBuilder
         variables.MusicOff = Assets.Sprite("ui_music_off");
         manager.AddComponent<AddDelay>();
         manager.AddComponent<PlayerKillController>();
+        manager.AddComponent<MatchKeyboard>();
         var back = manager.AddComponent<BackController>();
         back.Enabled = false;
 

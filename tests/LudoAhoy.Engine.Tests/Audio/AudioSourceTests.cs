@@ -57,4 +57,17 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Empty(Recorder.Entries);
         Assert.True(Log.Contains("cannot play"));
     }
+
+    [Fact]
+    public void Stop_cuts_the_one_shots_still_sounding_but_Play_lets_them_ring_on()
+    {
+        var shot = new AudioClip("shot", new float[22050], 44100);
+        _source.PlayOneShot(shot);
+
+        _source.Play();
+        Assert.DoesNotContain(Recorder.Entries, e => e.Action == "stop");
+
+        _source.Stop();
+        Assert.Equal(["music", "shot"], Recorder.Entries.Where(e => e.Action == "stop").Select(e => e.Clip).Order());
+    }
 }

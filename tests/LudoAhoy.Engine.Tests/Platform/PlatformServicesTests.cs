@@ -40,6 +40,16 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("market://details?id=com.ludoahoy.game&referrer=utm_source%3Dludo", "market://details?id=com.ludoahoy.game&referrer=utm_source%3Dludo")]
+    [InlineData("mailto:support@example.com?subject=Hi%20there", "mailto:support@example.com?subject=Hi%20there")]
+    [InlineData("https://example.com/a b", "https://example.com/a%20b")]
+    public void An_allowed_address_reaches_the_handler_as_written_unless_it_needs_escaping(string url, string handed)
+    {
+        Assert.True(_engine.Platform.OpenUrl(url));
+        Assert.Equal([handed], _opened);
+    }
+
+    [Theory]
     [InlineData("/srv/xdg", "/srv/xdg/ludo-ahoy")]
     [InlineData("relative/xdg", null)]
     [InlineData("", null)]

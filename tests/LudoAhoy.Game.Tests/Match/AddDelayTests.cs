@@ -34,7 +34,8 @@ public sealed class AddDelayTests : IDisposable
         var start = _engine.Clock.UnscaledTime;
         AddDelay.Delay(step);
         _engine.Step(realDelay + 0.5);
-        var (name, at) = Assert.Single(_due);
+        // A step's action may ask for the next one (a switch to a computer seat asks for "aiTurn").
+        var (name, at) = Assert.Single(_due, d => d.Name == step);
         Assert.Equal(step, name);
         Assert.InRange(at - start, realDelay - 0.001, realDelay + (1.5 / 60));
     }

@@ -1,0 +1,75 @@
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Sounds;
+
+namespace LudoAhoy.Game.Audio;
+
+/// <summary>
+/// The board's ambient loop on "BgSoundGameObject". It follows the effects switch, not the music: with effects off the
+/// object switches itself off, and the in-match toggle switches it back on, when the loop fades in again.
+/// </summary>
+public sealed class GameBgSoundController : Component
+{
+    public const string ObjectName = "BgSoundGameObject";
+    public const float FadeTime = 0.2f;
+
+    private bool _started;
+
+    /// <summary>The board background channel.</summary>
+    public static AudioSource? audioSource { get; private set; }
+
+    public static AudioClip? audioClip { get; private set; }
+
+    /// <summary>Loads the named clip and starts the background channel looping.</summary>
+    public static void PlayOnLoop(string source)
+    {
+        audioClip = Assets.Clip(source);
+        if (audioSource is not { IsDestroyed: false } channel)
+        {
+            return;
+        }
+
+        // The scene gives the source its own clip; the loaded one only stands in when it has none.
+        channel.Clip ??= audioClip;
+        channel.Loop = true;
+        channel.Play();
+    }
+
+    protected override void Start()
+    {
+        _started = true;
+        if (AudioPrefs.SfxOff)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        SceneObject.SetActive(true);
+        StartLoop();
+    }
+
+    protected override void OnEnable()
+    {
+        // Switched back on by the effects toggle after the match began: nothing else restarts the loop.
+        if (_started && !AudioPrefs.SfxOff)
+        {
+            StartLoop();
+        }
+    }
+
+    private void StartLoop()
+    {
+        audioSource = GetComponent<AudioSource>();
+
+        // The loop is started twice (by PlayOnLoop, then by the fade); the first start must not blare for a frame.
+        if (audioSource is not null)
+        {
+            audioSource.Volume = 0f;
+        }
+
+        PlayOnLoop(SoundNames.BoardLoop);
+        if (audioSource is not null)
+        {
+            StartRoutine(AudioFadeController.FadeIn(audioSource, FadeTime));
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Sounds;
+
+namespace LudoAhoy.Game.Audio;
+
+/// <summary>
+/// The match's sound effects, played by key on four channels: the object's audio sources in order are effects, victory,
+/// ladder and snake. Each effect cuts the one before it on the effects channel; the other three channels run on.
+/// </summary>
+public sealed class SFXController : Component
+{
+    private static readonly Dictionary<string, Action> Keys = new(StringComparer.Ordinal)
+    {
+        ["dice"] = () => OneShot(effects, diceClip),
+        ["jump"] = () => OneShot(effects, jumpClip),
+        ["f6"] = () => OneShot(effects, f6Clip),
+        ["kill"] = () => OneShot(effects, killClip),
+        ["puffClip"] = () => OneShot(effects, puffClip),
+        ["scared"] = () => OneShot(effects, scaredClip),
+        ["back"] = () => OneShot(effects, backClip),
+        ["victory"] = () => OneShot(victory, victoryClip),
+        ["ladder"] = () => PlayChannel(ladder),
+        ["snake"] = () => PlayChannel(snake),
+    };
+
+    public static AudioSource? effects { get; private set; }
+    public static AudioSource? victory { get; private set; }
+    public static AudioSource? ladder { get; private set; }
+    public static AudioSource? snake { get; private set; }
+
+    public static AudioClip? jumpClip { get; private set; }
+    public static AudioClip? killClip { get; private set; }
+    public static AudioClip? diceClip { get; private set; }
+    public static AudioClip? backClip { get; private set; }
+    public static AudioClip? victoryClip { get; private set; }
+    public static AudioClip? scaredClip { get; private set; }
+    public static AudioClip? f6Clip { get; private set; }
+    public static AudioClip? puffClip { get; private set; }
+
+    /// <summary>Plays a match sound by its key (exact, case-sensitive); an unknown key only silences the effects channel.</summary>
+    public static void PlaySound(string source)
+    {
+        if (AudioPrefs.SfxOff)
+        {
+            return;
+        }
+
+        if (Live(effects) is { } channel)
+        {
+            channel.Stop();
+        }
+
+        if (source is not null && Keys.TryGetValue(source, out var play))
+        {
+            play();
+        }
+    }
+
+    /// <summary>Stops the ladder and snake channels, when the turn passes or a capture ends.</summary>
+    public static void StopSound()
+    {
+        Live(ladder)?.Stop();
+        Live(snake)?.Stop();
+    }
+
+    protected override void Start()
+    {
+        var sources = SceneObject.GetComponents<AudioSource>().ToList();
+        if (sources.Count < 4)
+        {
+            Log.Warning($"SFXController on '{Name}' has {sources.Count} audio sources of the four it plays on");
+        }
+
+        effects = sources.ElementAtOrDefault(0);
+        victory = sources.ElementAtOrDefault(1);
+        ladder = sources.ElementAtOrDefault(2);
+        snake = sources.ElementAtOrDefault(3);
+        jumpClip = Assets.Clip(SoundNames.Jump);
+        killClip = Assets.Clip(SoundNames.Kill);
+        diceClip = Assets.Clip(SoundNames.Dice);
+        backClip = Assets.Clip(SoundNames.PlayButton);
+        victoryClip = Assets.Clip(SoundNames.TokenHome);
+        scaredClip = Assets.Clip(SoundNames.Scared);
+        f6Clip = Assets.Clip(SoundNames.SixOut);
+        puffClip = Assets.Clip(SoundNames.Puff);
+    }
+
+    private static void OneShot(AudioSource? channel, AudioClip? clip)
+    {
+        if (Live(channel) is { } source && clip is not null)
+        {
+            source.PlayOneShot(clip);
+        }
+    }
+
+    private static void PlayChannel(AudioSource? channel) => Live(channel)?.Play();
+
+    // The shared channels belong to the last match scene; once it is gone they play nothing until the next one starts.
+    private static AudioSource? Live(AudioSource? channel) => channel is { IsDestroyed: false } ? channel : null;
+}

@@ -1,0 +1,38 @@
+namespace LudoAhoy.Game.Sdk;
+
+/// <summary>
+/// Hosts and addresses of the plugin, fixed at build time. An empty host switches its feature off, as if offline.
+/// Environment variables override them so a test or a staging build can point them elsewhere.
+/// </summary>
+public static class PluginBuildSettings
+{
+    /// <summary>Host of the cross-promotion file store (feeds, version file, store landing page).</summary>
+    public static string StorageHost { get; internal set; } = Env("LUDO_PLUGIN_STORAGE_HOST", "");
+
+    /// <summary>Host of our web site (privacy policy, terms of service).</summary>
+    public static string WebSiteHost { get; internal set; } = Env("LUDO_PLUGIN_WEBSITE_HOST", "");
+
+    /// <summary>Host that takes the feedback form.</summary>
+    public static string FeedbackHost { get; internal set; } = Env("LUDO_PLUGIN_FEEDBACK_HOST", "");
+
+    /// <summary>Where feedback mails go.</summary>
+    public static string SupportMail { get; internal set; } = Env("LUDO_PLUGIN_SUPPORT_MAIL", "");
+
+    /// <summary>Three independent, highly available sites that tell whether the internet is really there.</summary>
+    public static IReadOnlyList<string> ProbeSites { get; internal set; } = EnvList(
+        "LUDO_PLUGIN_PROBE_SITES", ["http://www.google.com", "http://www.bing.com", "http://duckduckgo.com"]);
+
+    private static string Env(string name, string fallback)
+    {
+        var value = Environment.GetEnvironmentVariable(name);
+        return string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();
+    }
+
+    private static IReadOnlyList<string> EnvList(string name, string[] fallback)
+    {
+        var value = Environment.GetEnvironmentVariable(name);
+        return string.IsNullOrWhiteSpace(value)
+            ? fallback
+            : value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace LudoAhoy.Game.Tests;
+
+/// <summary>
+/// A small HTTP server on 127.0.0.1 for one test: fixed answers by path, a record of what was asked.
+/// It stops when disposed; each request is answered at once, so nothing waits on it for long.
+/// </summary>
+public sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly ConcurrentDictionary<string, (int Status, byte[] Body, string Type)> _routes = new();
+    private readonly Task _loop;
+
+    public LoopbackServer()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        BaseUrl = $"http://127.0.0.1:{port}";
+        _listener.Prefixes.Add(BaseUrl + "/");
+        _listener.Start();
+        _loop = Task.Run(Serve);
+    }
+
+    public string BaseUrl { get; }
+
+    public ConcurrentQueue<string> Requests { get; } = new();
+
+    public ConcurrentQueue<string> PostBodies { get; } = new();
+
+    public int HitsOn(string path) => Requests.Count(r => r == path);
+
+    public void Serve(string path, string body, int status = 200, string type = "text/plain") =>
+        _routes[path] = (status, Encoding.UTF8.GetBytes(body), type);
+
+    public void Serve(string path, byte[] body, int status = 200) => _routes[path] = (status, body, "application/octet-stream");
+
+    public void Dispose()
+    {
+        _listener.Stop();
+        _listener.Close();
+        _loop.Wait(TimeSpan.FromSeconds(5));
+    }
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext context;
+            try
+            {
+                context = await _listener.GetContextAsync().ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+
+            var path = context.Request.Url!.AbsolutePath;
+            Requests.Enqueue(path);
+            if (context.Request.HasEntityBody)
+            {
+                using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
+                PostBodies.Enqueue(await reader.ReadToEndAsync().ConfigureAwait(false));
+            }
+
+            var (status, body, type) = _routes.TryGetValue(path, out var route) ? route : (404, Encoding.UTF8.GetBytes("not here"), "text/plain");
+            try
+            {
+                context.Response.StatusCode = status;
+                context.Response.ContentType = type;
+                context.Response.ContentLength64 = body.Length;
+                await context.Response.OutputStream.WriteAsync(body).ConfigureAwait(false);
+                context.Response.Close();
+            }
+            catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or IOException)
+            {
+                // The test ended while answering.
+            }
+        }
+    }
+}

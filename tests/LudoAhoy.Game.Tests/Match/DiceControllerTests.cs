@@ -1,0 +1,105 @@
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Scenes;
+using static LudoAhoy.Game.Tests.Match.MatchBoard;
+
+namespace LudoAhoy.Game.Tests.Match;
+
+public sealed class DiceControllerTests : IDisposable
+{
+    private GameEngine? _engine;
+
+    public void Dispose()
+    {
+        _engine?.Dispose();
+        TestGame.ResetOptions();
+    }
+
+    private static SceneObject Die => SceneObject.Find("DiceControl")!;
+
+    [Fact]
+    public void A_tap_rolls_the_die_and_the_roll_ends_on_the_face_of_the_throw()
+    {
+        _engine = StartHumans();
+        var animator = Die.GetComponent<Animator>()!;
+
+        _engine.TapWorld(Die.Transform.Position);
+        _engine.Frame(1 / 60f, draw: false);
+        Assert.Equal("dice", animator.CurrentStateName());
+        Assert.True(SceneObject.Find("Cutters")!.GetComponent<ParticleEffect>()!.IsPlaying);
+
+        _engine.Step(0.5 + 0.02);   // the roll lasts 0.6 s of match clock
+        Assert.InRange(DiceController.diceNo, 1, 6);
+        Assert.Equal(DiceController.diceNo, animator.GetInteger("DiceValue"));
+        Assert.Equal("Face" + DiceController.diceNo, animator.CurrentStateName());
+        Assert.Equal(1.5f, Die.Transform.LocalScale.X);
+        Assert.False(SceneObject.Find("Cutters")!.GetComponent<ParticleEffect>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void Only_the_first_tap_of_a_match_logs_the_start_of_play()
+    {
+        _engine = StartHumans();
+        _engine.TapWorld(Die.Transform.Position);
+        _engine.Frame(1 / 60f, draw: false);
+        _engine.TapWorld(Die.Transform.Position);   // ignored: the die is rolling
+        _engine.Step(3.0);
+        if (DiceController.CanTap)
+        {
+            _engine.TapWorld(Die.Transform.Position);
+            _engine.Frame(1 / 60f, draw: false);
+        }
+
+        Assert.Single(Analytics.ReadAll(), e => e.Event == "Game Start");
+    }
+
+    [Theory]
+    [InlineData("Quick4", 2, 6, 0)]    // a third throw without a six while a token waits is a six
+    [InlineData("2Player", 2, -1, 2)]  // the classic mode forces nothing
+    public void A_seat_waiting_for_a_six_gets_it_in_the_quick_modes(string mode, int counter, int expected, int after)
+    {
+        _engine = mode == "2Player"
+            ? TestGame.StartMatch(SceneCatalog.ClassicMatch, beforeLoad: () => { GameSelection.SetGameType(mode); GameSelection.SetIsComputer(false); })
+            : StartHumans(mode);
+        var shown = new HashSet<int>();
+        for (var i = 0; i < 20; i++)
+        {
+            GameVariables.SetSixCounter(0, counter);
+            DiceController.maximumSixCounter = 0;
+            DiceController.RollDice();
+            shown.Add(DiceController.diceNo);
+            Assert.Equal(after, GameVariables.GetSixCounter()[0]);
+        }
+
+        if (expected > 0)
+        {
+            Assert.Equal([expected], shown);
+        }
+        else
+        {
+            Assert.True(shown.Count > 1);
+        }
+    }
+
+    [Fact]
+    public void In_the_classic_mode_the_die_swaps_places_at_each_change_of_turn_only()
+    {
+        _engine = TestGame.StartMatch(SceneCatalog.ClassicMatch, beforeLoad: () =>
+        {
+            GameSelection.SetGameType("2Player");
+            GameSelection.SetIsComputer(false);
+        });
+        var idle = SceneObject.Find("Dice_idle")!;
+        var (a, b) = (Die.Transform.Position, idle.Transform.Position);
+
+        Place(Token("Blue", 1), 10);
+        Show(6);                      // the six keeps the turn: the die stays
+        _engine.Step(Hops(6) + 0.1);
+        Assert.Equal(a, Die.Transform.Position);
+
+        Show(2);
+        _engine.Step(Hops(2) + 0.1);
+        Assert.Equal("Red", GameController.GetCurrentTeam());
+        Assert.Equal((b, a), (Die.Transform.Position, idle.Transform.Position));
+    }
+}
