@@ -3,6 +3,7 @@ using LudoAhoy.Desktop.Cli;
 using LudoAhoy.Engine;
 using LudoAhoy.Game;
 using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Sounds;
 
 namespace LudoAhoy.Desktop;
 
@@ -20,6 +21,9 @@ public static class DesktopHost
     public static int Run(PlayOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+
+        // The sounds take a good part of a second to synthesize: make them while the window and its GL context open.
+        _ = Task.Run(SoundLibrary.Prepare);
         var screenshot = options.ScreenshotPath is not null;
         using var window = RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, capFrameRate: !screenshot, options.DebugLog);
         if (window is null)

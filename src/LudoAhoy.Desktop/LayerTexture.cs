@@ -20,6 +20,43 @@ internal sealed class LayerTexture : IDisposable
     public int Height { get; }
     public int Signature { get; set; }
 
+    /// <summary>Cleared to an opaque colour: the picture covers the whole window and hides what is under it.</summary>
+    public bool Opaque { get; set; }
+
+    /// <summary>The part of the picture that holds drawing, in screen pixels; only it is put back on the frame.</summary>
+    public Rectangle Bounds { get; private set; }
+
+    private float _minX, _minY, _maxX, _maxY;
+
+    public void StartBounds(bool whole)
+    {
+        (_minX, _minY, _maxX, _maxY) = whole ? (0f, 0f, Width, Height) : (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+    }
+
+    public void Include(System.Numerics.Vector2 p)
+    {
+        _minX = MathF.Min(_minX, p.X);
+        _minY = MathF.Min(_minY, p.Y);
+        _maxX = MathF.Max(_maxX, p.X);
+        _maxY = MathF.Max(_maxY, p.Y);
+    }
+
+    /// <summary>Whole pixels round the drawing, a pixel wider for smoothed edges, inside the texture.</summary>
+    public void EndBounds()
+    {
+        if (_minX > _maxX)
+        {
+            Bounds = default;
+            return;
+        }
+
+        var x0 = Math.Clamp(MathF.Floor(_minX) - 1, 0, Width);
+        var y0 = Math.Clamp(MathF.Floor(_minY) - 1, 0, Height);
+        var x1 = Math.Clamp(MathF.Ceiling(_maxX) + 1, 0, Width);
+        var y1 = Math.Clamp(MathF.Ceiling(_maxY) + 1, 0, Height);
+        Bounds = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
     /// <summary>Null when the driver refuses the framebuffer; the caller then draws the layer straight onto the frame.</summary>
     public static unsafe LayerTexture? Create(int width, int height)
     {

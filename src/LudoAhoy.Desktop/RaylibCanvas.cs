@@ -19,7 +19,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private readonly bool _ownsFont;
     private readonly Dictionary<int, LayerTexture> _layers = [];
     private string? _screenshotPath;
-    private bool _recording;
+    private LayerTexture? _recording;
 
     // The frame is cleared just before its first drawing, and not at all when a cached layer covers it whole:
     // on a software GL a full-window clear costs as much as a good share of the frame.
@@ -120,41 +120,52 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         layer.Signature = signature;
+        layer.Opaque = clear.A >= 1f;
+        layer.StartBounds(whole: layer.Opaque);
         Raylib.BeginTextureMode(layer.Target);
         Raylib.ClearBackground(ToRay(clear));
+
+        // Colour is blended as usual and coverage adds up, so the picture holds premultiplied colour that replays
+        // over anything exactly as the shapes would have been drawn there.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        _recording = true;
+        _recording = layer;
         return true;
     }
 
     public override void EndLayer()
     {
-        if (!_recording)
+        if (_recording is not { } layer)
         {
             return;
         }
 
-        _recording = false;
+        _recording = null;
+        layer.EndBounds();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
 
     public override void DrawLayer(int id, Vector2 offset)
     {
-        if (_layers.TryGetValue(id, out var layer))
+        if (!_layers.TryGetValue(id, out var layer) || layer.Bounds.Width <= 0)
         {
-            var whole = offset == Vector2.Zero && layer.Width == Raylib.GetScreenWidth() && layer.Height == Raylib.GetScreenHeight();
-            if (whole && _layers.Count == 1)
-            {
-                _pendingClear = null;
-            }
-
-            ClearIfPending();
-            // Textures drawn into are upside down for raylib, hence the negative source height.
-            var texture = layer.Target.Texture;
-            Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), offset, RayColor.White);
+            return;
         }
+
+        if (layer.Opaque && offset == Vector2.Zero && layer.Width == Raylib.GetScreenWidth() && layer.Height == Raylib.GetScreenHeight())
+        {
+            _pendingClear = null;
+        }
+
+        ClearIfPending();
+
+        // Textures drawn into are upside down for raylib: the source rows are counted from the bottom and flipped.
+        var b = layer.Bounds;
+        var source = new Rectangle(b.X, layer.Height - b.Y - b.Height, b.Width, -b.Height);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(b.X, b.Y) + offset, RayColor.White);
+        Raylib.EndBlendMode();
     }
 
     public void Dispose()
@@ -174,6 +185,13 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     protected override void DrawScreenTriangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
     {
         ClearIfPending();
+        if (_recording is { } layer)
+        {
+            layer.Include(a);
+            layer.Include(b);
+            layer.Include(c);
+        }
+
         // raylib culls triangles that are clockwise on screen (y down), so each one is put in its order here.
         var cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
         if (cross == 0)
@@ -192,13 +210,19 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     protected override void DrawScreenText(string text, Vector2 topLeft, float pixelSize, EngineColor color)
     {
         ClearIfPending();
+        if (_recording is { } layer)
+        {
+            layer.Include(topLeft);
+            layer.Include(topLeft + new Vector2(MeasureScreenText(text, pixelSize), pixelSize));
+        }
+
         Raylib.DrawTextEx(_font, text, topLeft, pixelSize, 0f, ToRay(color));
     }
 
     /// <summary>Clears the frame if nothing has covered it yet; a layer being recorded is cleared on its own.</summary>
     private void ClearIfPending()
     {
-        if (_pendingClear is { } colour && !_recording)
+        if (_pendingClear is { } colour && _recording is null)
         {
             _pendingClear = null;
             Raylib.ClearBackground(colour);

@@ -8,8 +8,8 @@ namespace LudoAhoy.Engine;
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
-    /// <summary>The canvas's name for the picture of the static renderers.</summary>
-    private const int StaticLayerId = 0;
+    /// <summary>Runs of static renderers kept as pictures; each costs a window-sized texture, so only the first few are.</summary>
+    private const int MaxStaticLayers = 2;
 
     private static GameEngine? _current;
     private readonly List<Component> _components = [];
@@ -98,8 +98,8 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>
-    /// Keeps the leading run of static renderers (the sea, the island, the board) as one picture that the canvas
-    /// records once and replays, instead of painting every shape again each frame.
+    /// Keeps runs of static renderers (the sea; the island and the board) as pictures that the canvas records once and
+    /// replays, instead of painting every shape again each frame.
     /// </summary>
     public bool CacheStaticLayers { get; set; } = true;
 
@@ -235,43 +235,49 @@ public sealed class GameEngine : IDisposable
 
         _drawBuffer.AsSpan(0, count).Sort(DrawEntry.Order);
         var worldToScreen = camera.WorldToScreen(screen);
-        var first = CacheStaticLayers ? DrawStaticLayer(camera, screen, count) : 0;
-        for (var i = first; i < count; i++)
+        var steady = camera.WorldToScreen(screen, withShake: false);
+        var layers = 0;
+        for (var i = 0; i < count;)
         {
+            if (CacheStaticLayers && layers < MaxStaticLayers && IsStill(i))
+            {
+                i = DrawStaticLayer(layers++, i, count, camera, screen, steady, worldToScreen);
+                continue;
+            }
+
             Paint(_drawBuffer[i].Renderable, worldToScreen);
+            i++;
         }
 
         Array.Clear(_drawBuffer, 0, count);
     }
 
+    private bool IsStill(int index) => _drawBuffer[index].Renderable is IStaticRenderable { IsStatic: true };
+
     /// <summary>
-    /// Replays the picture of the leading static renderers, recording it again when anything in it (or the window size)
-    /// changed. It is recorded without camera shake and shifted by it, so a shaking camera does not spoil the cache.
-    /// Returns how many renderers the picture stands for.
+    /// Replays the picture of a run of static renderers that follow each other in draw order, recording it again when
+    /// anything in it (or the window size) changed. It is recorded without camera shake and shifted by it, so a shaking
+    /// camera does not spoil the cache. The run at the very bottom is laid on the camera's background, any later one on
+    /// nothing. Returns the index after the run.
     /// </summary>
-    private int DrawStaticLayer(Camera camera, Vector2 screen, int count)
+    private int DrawStaticLayer(int layer, int first, int count, Camera camera, Vector2 screen, Matrix3x2 steady, Matrix3x2 shaken)
     {
-        var run = 0;
+        var end = first;
         var signature = default(HashCode);
-        var steady = camera.WorldToScreen(screen, withShake: false);
         signature.Add(screen);
         signature.Add(steady);
-        signature.Add(camera.Background);
-        while (run < count && _drawBuffer[run].Renderable is IStaticRenderable { IsStatic: true } still)
+        var clear = first == 0 ? camera.Background : Color.Clear;
+        signature.Add(clear);
+        while (end < count && _drawBuffer[end].Renderable is IStaticRenderable { IsStatic: true } still)
         {
-            signature.Add(_drawBuffer[run].Key);
+            signature.Add(_drawBuffer[end].Key);
             still.AddToSignature(ref signature);
-            run++;
+            end++;
         }
 
-        if (run == 0)
+        if (Canvas.BeginLayer(layer, signature.ToHashCode(), clear))
         {
-            return 0;
-        }
-
-        if (Canvas.BeginLayer(StaticLayerId, signature.ToHashCode(), camera.Background))
-        {
-            for (var i = 0; i < run; i++)
+            for (var i = first; i < end; i++)
             {
                 Paint(_drawBuffer[i].Renderable, steady);
             }
@@ -279,9 +285,8 @@ public sealed class GameEngine : IDisposable
             Canvas.EndLayer();
         }
 
-        var shaken = camera.WorldToScreen(screen);
-        Canvas.DrawLayer(StaticLayerId, shaken.Translation - steady.Translation);
-        return run;
+        Canvas.DrawLayer(layer, shaken.Translation - steady.Translation);
+        return end;
     }
 
     /// <summary>A drawing that throws is skipped for the frame and logged once, so broken art does not stop the game.</summary>

@@ -54,16 +54,23 @@ public sealed class StaticLayerTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_still_renderers_below_everything_that_moves_are_cached()
+    public void Still_runs_between_moving_things_are_kept_apart_and_only_the_first_few_are_cached()
     {
         Add("sea", 0, still: true);
         Add("shark", 1, still: false);
-        Add("board", 2, still: true);
+        Add("island", 2, still: true);
+        Add("board", 3, still: true);
+        Add("token", 4, still: false);
+        Add("raft", 5, still: true);
 
         Frames(2);
 
-        // The board lies over the shark, so it cannot join the picture under it.
-        Assert.Equal(["sea (recorded)", "shark", "board", "shark", "board"], _painted);
+        // The shark swims between the sea and the island, so each side is a picture of its own; the raft comes after
+        // the last picture the engine keeps and is painted every frame.
+        Assert.Equal(2, _canvas.Recordings);
+        Assert.Equal(
+            ["sea (recorded)", "shark", "island (recorded)", "board (recorded)", "token", "raft", "shark", "token", "raft"],
+            _painted);
     }
 
     public static TheoryData<string, Action<StaticLayerTests, SpriteRenderer>> Changes => new()
