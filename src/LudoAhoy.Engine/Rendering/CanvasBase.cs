@@ -8,6 +8,8 @@ namespace LudoAhoy.Engine;
 /// </summary>
 public abstract class CanvasBase : ICanvas
 {
+    private const float MaxCurveError = 0.5f;
+
     private Vector2[] _scratch = new Vector2[256];
     private Vector2[] _ring = new Vector2[256];
 
@@ -187,11 +189,16 @@ public abstract class CanvasBase : ICanvas
 
     protected abstract float MeasureScreenText(string text, float pixelSize);
 
+    /// <summary>
+    /// Enough segments that the polygon strays from the true curve by under half a pixel (anti-aliasing hides the
+    /// rest): small shapes stay light, large ones smooth.
+    /// </summary>
     private int Segments(float radius)
     {
         var scale = new Vector2(Transform.M11, Transform.M12).Length();
-        var pixels = radius * scale;
-        return Math.Clamp((int)(MathF.Sqrt(MathF.Max(pixels, 1f)) * 4f), 8, 96);
+        var pixels = MathF.Max(radius * scale, 1f);
+        var step = MathF.Acos(MathF.Max(-1f, 1f - (MaxCurveError / pixels)));
+        return step <= 0f ? 96 : Math.Clamp((int)MathF.Ceiling(MathF.Tau / (2f * step)), 8, 96);
     }
 
     private void EnsureScratch(int n)
