@@ -52,6 +52,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
                 // Mipmaps keep small text smooth; the filter blends between them so any size looks even.
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                DropGlyphImages(font);
                 return new RaylibCanvas(font, ownsFont: true);
             }
         }
@@ -255,6 +256,23 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private static RayColor ToRay(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    /// <summary>
+    /// The font keeps a memory copy of every glyph's bitmap that drawing never reads (text comes from the atlas
+    /// texture); freeing them saves a few megabytes. The pointers are cleared so unloading the font later frees nothing twice.
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            ref var image = ref font.Glyphs[i].Image;
+            if (image.Data != null)
+            {
+                Raylib.UnloadImage(image);
+                image.Data = null;
+            }
+        }
+    }
 
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the typographic marks menus use.</summary>
     private static int[] FontCodepoints()
