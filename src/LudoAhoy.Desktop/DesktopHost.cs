@@ -139,6 +139,7 @@ public static class DesktopHost
                 if (profiler.FramePresented())
                 {
                     Console.WriteLine(profiler.Report(engine.Scenes.ActiveScene?.Name ?? "no scene"));
+                    Console.WriteLine($"layer_recordings {canvas.LayerRecordings}");
                     engine.Quit();
                     return 0;
                 }

@@ -33,6 +33,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     public override Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    /// <summary>How many times a cached layer was recorded (drawn into its texture) since the window opened.</summary>
+    public int LayerRecordings { get; private set; }
+
     /// <summary>True when the shipped font could not be loaded and raylib's own stands in.</summary>
     public bool UsesFallbackFont => !_ownsFont;
 
@@ -121,6 +124,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         layer.Signature = signature;
+        LayerRecordings++;
         layer.Opaque = clear.A >= 1f;
         layer.StartBounds(whole: layer.Opaque);
         Raylib.BeginTextureMode(layer.Target);
@@ -164,9 +168,21 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         // Textures drawn into are upside down for raylib: the source rows are counted from the bottom and flipped.
         var b = layer.Bounds;
         var source = new Rectangle(b.X, layer.Height - b.Y - b.Height, b.Width, -b.Height);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(b.X, b.Y) + offset, RayColor.White);
-        Raylib.EndBlendMode();
+        if (layer.Opaque)
+        {
+            // An opaque picture replaces what is under it: without blending the GL need not read the frame back.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(b.X, b.Y) + offset, RayColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(b.X, b.Y) + offset, RayColor.White);
+            Raylib.EndBlendMode();
+        }
     }
 
     public void Dispose()
