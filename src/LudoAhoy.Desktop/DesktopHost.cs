@@ -22,8 +22,10 @@ public static class DesktopHost
     {
         ArgumentNullException.ThrowIfNull(options);
 
-        // The sounds take a good part of a second to synthesize: make them while the window and its GL context open.
+        // The sounds take a good part of a second to synthesize and the font a while to rasterise: both are made on
+        // workers while the window and its GL context open.
         _ = Task.Run(SoundLibrary.Prepare);
+        var font = RaylibCanvas.PrepareFont(FontPath);
         var screenshot = options.ScreenshotPath is not null;
         using var window = RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, capFrameRate: !screenshot, options.DebugLog);
         if (window is null)
@@ -32,7 +34,7 @@ public static class DesktopHost
             return 1;
         }
 
-        using var canvas = RaylibCanvas.Create(FontPath);
+        using var canvas = RaylibCanvas.Create(font);
         var speaker = RaylibAudio.Open();
         var recorder = options.AudioLogPath is null ? null : new RecordingAudioDevice(speaker);
         var engineOptions = new EngineOptions

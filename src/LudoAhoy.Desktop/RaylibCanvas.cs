@@ -42,20 +42,25 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// <summary>Set after a frame that wrote the requested screenshot; true when the file was written.</summary>
     public bool? ScreenshotWritten { get; private set; }
 
-    /// <summary>Loads the font; needs an open window. A missing font falls back to raylib's own so the game still shows text.</summary>
+    /// <summary>Rasterises the shipped font on a worker; call it before the window opens and hand the task to <see cref="Create"/>.</summary>
+    public static Task<FontGlyphs?> PrepareFont(string fontPath) => Task.Run(() => FontGlyphs.Load(fontPath, AtlasSize, FontCodepoints()));
+
+    /// <summary>Loads the font on this thread; needs an open window.</summary>
+    public static RaylibCanvas Create(string fontPath) => Create(Task.FromResult(FontGlyphs.Load(fontPath, AtlasSize, FontCodepoints())));
+
+    /// <summary>Finishes the font; needs an open window. A missing font falls back to raylib's own so the game still shows text.</summary>
     /// <remarks>The engine's log opens after the canvas exists, so the host reports <see cref="UsesFallbackFont"/>.</remarks>
-    public static RaylibCanvas Create(string fontPath)
+    public static RaylibCanvas Create(Task<FontGlyphs?> prepared)
     {
-        if (File.Exists(fontPath))
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (prepared.GetAwaiter().GetResult() is { } glyphs)
         {
-            var codepoints = FontCodepoints();
-            var font = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
+            var font = glyphs.ToFont();
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
                 // Mipmaps keep small text smooth; the filter blends between them so any size looks even.
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                DropGlyphImages(font);
                 return new RaylibCanvas(font, ownsFont: true);
             }
         }
@@ -272,23 +277,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private static RayColor ToRay(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
-
-    /// <summary>
-    /// The font keeps a memory copy of every glyph's bitmap that drawing never reads (text comes from the atlas
-    /// texture); freeing them saves a few megabytes. The pointers are cleared so unloading the font later frees nothing twice.
-    /// </summary>
-    private static unsafe void DropGlyphImages(Font font)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            ref var image = ref font.Glyphs[i].Image;
-            if (image.Data != null)
-            {
-                Raylib.UnloadImage(image);
-                image.Data = null;
-            }
-        }
-    }
 
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and the typographic marks menus use.</summary>
     private static int[] FontCodepoints()
