@@ -13,7 +13,8 @@ namespace LudoAhoy.Desktop;
 public sealed class RaylibCanvas : CanvasBase, IDisposable
 {
     /// <summary>Glyph height in the atlas; large enough that big titles are not blurred by magnification.</summary>
-    private const int AtlasSize = 96;
+    /// <remarks>88 is the largest size whose glyphs still pack into a 2048 x 1024 atlas; 96 needs twice the texture.</remarks>
+    private const int AtlasSize = 88;
 
     private readonly Font _font;
     private readonly bool _ownsFont;
