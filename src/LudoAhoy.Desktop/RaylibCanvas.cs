@@ -227,7 +227,15 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             (b, c) = (c, b);
         }
 
-        Raylib.DrawTriangle(a, b, c, ToRay(color));
+        // Straight into the triangle batch: raylib's DrawTriangle sends each triangle as a quad with a degenerate half,
+        // which doubles the work of a software rasteriser.
+        var ray = ToRay(color);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(ray.R, ray.G, ray.B, ray.A);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.End();
     }
 
     protected override void DrawScreenText(string text, Vector2 topLeft, float pixelSize, EngineColor color)
