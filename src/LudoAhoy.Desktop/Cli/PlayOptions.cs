@@ -19,4 +19,10 @@ public sealed record PlayOptions : CliResult
     public double? ScreenshotAfter { get; init; }
     public string? AudioLogPath { get; init; }
     public bool DebugLog { get; init; }
+
+    /// <summary>Runs the window this many seconds, then prints frame times, CPU per frame, peak memory and start-up time and exits.</summary>
+    public double? ProfileSeconds { get; init; }
+
+    /// <summary>Opens this scene instead of the first screen.</summary>
+    public string? Scene { get; init; }
 }
