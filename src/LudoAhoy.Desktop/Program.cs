@@ -1,10 +1,15 @@
 using LudoAhoy.Desktop;
 using LudoAhoy.Desktop.Cli;
 
+FrameProfiler.MainStartedTicks = Environment.TickCount64;
+
 switch (CommandLine.Parse(args))
 {
     case HelpRequest:
         Console.WriteLine(Usage.Text);
+        return 0;
+    case VersionRequest:
+        Console.WriteLine(VersionRequest.Text);
         return 0;
     case UsageError error:
         Console.Error.WriteLine($"ludo-ahoy: {error.Message}");

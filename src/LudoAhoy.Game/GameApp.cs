@@ -1,7 +1,10 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Scenes;
+using LudoAhoy.Game.Sdk;
 using LudoAhoy.Game.Sounds;
+using NorboPlugin;
+using NorboPlugin.MoreApps;
 
 namespace LudoAhoy.Game;
 
@@ -11,9 +14,18 @@ public static class GameApp
     /// <summary>Registers everything and queues the first scene; it opens at the end of the next frame.</summary>
     public static void Boot(GameEngine engine)
     {
+        Register(engine);
+        SceneCatalog.OpenFirstScene(engine.Scenes);
+    }
+
+    /// <summary>Registers the art, the sounds and the build list without opening a scene, for a host that opens one itself.</summary>
+    public static void Register(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        PluginManager.MoreAppsThumbFactory = m => new MoreAppsThumb(m);
+        VideoPlayer.SourceFactory = FfmpegVideoSource.Create;
         ArtLibrary.Register(engine.Assets);
         SoundLibrary.Register(engine.Assets);
         SceneCatalog.Register(engine.Scenes);
-        SceneCatalog.OpenFirstScene(engine.Scenes);
     }
 }

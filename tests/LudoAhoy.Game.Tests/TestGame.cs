@@ -5,20 +5,21 @@ using LudoAhoy.Game.Scenes;
 
 namespace LudoAhoy.Game.Tests;
 
-/// <summary>Starts a headless engine with the game booted and a match scene open, as the window would after launch.</summary>
+/// <summary>Starts a headless engine with the game registered and a match scene open, as after the first Play of a fresh install.</summary>
 internal static class TestGame
 {
     public static GameEngine StartMatch(string scene = SceneCatalog.QuickMatch, Vector2? screen = null, Action? beforeLoad = null)
     {
         var engine = GameEngine.StartHeadless(seed: 1, screenSize: screen);
-        GameApp.Boot(engine);
+        GameApp.Register(engine);
         engine.Frame(1 / 60f, draw: false);
+
+        // As a fresh install's first Play from the home screen leaves them, without the home screen's ad manager.
+        GameSelection.SetGameType("Quick4");
+        GameSelection.SetIsComputer(true);
         beforeLoad?.Invoke();
-        if (scene != SceneCatalog.QuickMatch || beforeLoad is not null)
-        {
-            engine.Scenes.LoadScene(scene);
-            engine.Frame(1 / 60f, draw: false);
-        }
+        engine.Scenes.LoadScene(scene);
+        engine.Frame(1 / 60f, draw: false);
 
         // One more frame runs the scene's start sequence.
         engine.Frame(1 / 60f, draw: false);

@@ -9,11 +9,12 @@ public static class CommandLine
     public const int MaxSide = 8192;
     public const double MaxScreenshotDelay = 3600;
     public const int MaxJobs = 64;
+    public const double MaxProfileSeconds = 3600;
 
     /// <summary>The game modes a simulation can seat.</summary>
     public static readonly IReadOnlyList<string> Modes = ["QuickAI", "Quick2pAI", "Quick2", "Quick3", "Quick4", "2Player"];
 
-    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log"];
+    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--scene"];
     private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only"];
     private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs"];
 
@@ -23,6 +24,11 @@ public static class CommandLine
         if (args.Any(a => a is "--help" or "-h"))
         {
             return new HelpRequest();
+        }
+
+        if (args.Any(a => a == "--version"))
+        {
+            return new VersionRequest();
         }
 
         return args.Count > 0 && args[0] == "simulate"
@@ -96,6 +102,32 @@ public static class CommandLine
             }
 
             options = options with { ScreenshotPath = Path.GetFullPath(shot), ScreenshotAfter = after };
+        }
+
+        if (flags.TryGetValue("--profile", out var profileText))
+        {
+            if (!double.TryParse(profileText, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+                || !double.IsFinite(seconds) || seconds <= 0 || seconds > MaxProfileSeconds)
+            {
+                return new UsageError($"--profile must be a number of seconds above 0 and up to {MaxProfileSeconds}, not '{profileText}'");
+            }
+
+            if (hasShot)
+            {
+                return new UsageError("--profile and --screenshot do not go together");
+            }
+
+            options = options with { ProfileSeconds = seconds };
+        }
+
+        if (flags.TryGetValue("--scene", out var scene))
+        {
+            if (string.IsNullOrWhiteSpace(scene))
+            {
+                return new UsageError("--scene needs a scene name");
+            }
+
+            options = options with { Scene = scene };
         }
 
         if (flags.TryGetValue("--audio-log", out var audioLog))

@@ -23,6 +23,11 @@ public static class Usage
           --audio-log FILE      write every sound played or stopped to FILE
           --debug-log           echo the log to stderr
           --computer-only       the computer plays every seat (watch a seed of simulate)
+          --profile SECONDS     run SECONDS, then print frame time p50/p99, CPU per frame,
+                                peak memory and time to the first frame, and exit
+                                (a match with the computer in every seat unless --scene)
+          --scene NAME          open the scene NAME first (e.g. Scene6_GamePlay_Quick)
+          --version             print the version and exit
           -h, --help            show this help
 
         simulate plays whole matches headless with the computer in every seat, one

@@ -8,6 +8,7 @@ public sealed class InputState
     private readonly List<Vector2> _queuedTaps = [];
     private readonly HashSet<Key> _queuedKeys = [];
     private readonly List<Vector2> _taps = [];
+    private readonly List<BackClaim> _backClaims = [];
     private readonly HashSet<Key> _keys = [];
     private readonly System.Text.StringBuilder _queuedText = new();
 
@@ -42,8 +43,38 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => _keys.Contains(key);
 
+    /// <summary>
+    /// Lets a modal panel (a full-screen ad, a dialog) take the back key before any screen sees it: the newest claim
+    /// gets the press and the key is gone for everyone else that frame. Dispose the result to give the key back.
+    /// </summary>
+    public IDisposable ClaimBackKey(Action onBack)
+    {
+        var claim = new BackClaim(this, onBack);
+        _backClaims.Add(claim);
+        return claim;
+    }
+
     /// <summary>Takes the key press so that no other reader of this frame sees it.</summary>
     public bool ConsumeKeyDown(Key key) => _keys.Remove(key);
+
+    /// <summary>Hands a back press to the newest claim, if any; runs right after the frame's input is taken.</summary>
+    internal void DispatchBackClaims()
+    {
+        if (_backClaims.Count == 0 || !_keys.Remove(Key.Back))
+        {
+            return;
+        }
+
+        var claim = _backClaims[^1];
+        try
+        {
+            claim.OnBack();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Back key handler failed: {ex}");
+        }
+    }
 
     internal void BeginFrame()
     {
@@ -51,9 +82,21 @@ public sealed class InputState
         _taps.AddRange(_queuedTaps);
         _queuedTaps.Clear();
         _keys.Clear();
-        _keys.UnionWith(_queuedKeys);
-        _queuedKeys.Clear();
-        TypedText = _queuedText.ToString();
+        if (_queuedKeys.Count > 0)
+        {
+            // UnionWith walks its argument through a boxed enumerator; most frames have no keys at all.
+            _keys.UnionWith(_queuedKeys);
+            _queuedKeys.Clear();
+        }
+
+        TypedText = _queuedText.Length == 0 ? "" : _queuedText.ToString();
         _queuedText.Clear();
+    }
+
+    private sealed class BackClaim(InputState owner, Action onBack) : IDisposable
+    {
+        public Action OnBack { get; } = onBack;
+
+        public void Dispose() => owner._backClaims.Remove(this);
     }
 }

@@ -40,6 +40,22 @@ public interface ICanvas
     /// <summary>Draws text whose baseline box is anchored at <paramref name="anchor"/> by <paramref name="align"/> (0 left/bottom … 1 right/top); size is the line height.</summary>
     void DrawText(string text, Vector2 anchor, float size, Color color, Vector2 align);
 
+    /// <summary>Draws the picture over the rectangle from <paramref name="min"/> to <paramref name="max"/> (top row at the top), tinted.</summary>
+    void DrawImage(PixelImage image, Vector2 min, Vector2 max);
+
     /// <summary>Width of the text in drawing units at the given line height.</summary>
     float MeasureText(string text, float size);
+
+    /// <summary>
+    /// Starts recording the cached picture <paramref name="id"/>, filled first with <paramref name="clear"/>. False when
+    /// the picture already recorded under the same signature (and window size) still holds: then nothing is to be drawn
+    /// until <see cref="DrawLayer"/>. A canvas that keeps no pictures returns true and draws straight onto the frame.
+    /// </summary>
+    bool BeginLayer(int id, int signature, Color clear);
+
+    /// <summary>Ends the recording started by a <see cref="BeginLayer"/> that returned true.</summary>
+    void EndLayer();
+
+    /// <summary>Puts the recorded picture on the frame, shifted by <paramref name="offset"/> screen pixels.</summary>
+    void DrawLayer(int id, Vector2 offset);
 }

@@ -10,8 +10,9 @@ public static class MusicSwitch
 {
     public const string MusicObjectName = "MusicGameObject";
 
-    /// <summary>The music channel, or none when no music player is loaded.</summary>
-    public static AudioSource? Source => SceneObject.Find(MusicObjectName)?.GetComponent<AudioSource>();
+    /// <summary>The music channel (even while its player is hidden), or none when no music player is loaded.</summary>
+    public static AudioSource? Source =>
+        (SceneObject.Find(MusicObjectName) ?? SceneObject.FindIncludingInactive(MusicObjectName))?.GetComponent<AudioSource>();
 
     public static void Apply(bool on)
     {

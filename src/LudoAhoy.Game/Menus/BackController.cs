@@ -1,25 +1,106 @@
+using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Ads;
+using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match;
 
 namespace LudoAhoy.Game.Menus;
 
-/// <summary>Back key and back button inside a match. Filled in by the menus work.</summary>
+/// <summary>
+/// Leaving a match: before anyone has tapped the die the back key leaves at once; afterwards it asks first, with the
+/// match paused behind the popup.
+/// </summary>
 public sealed class BackController : Component
 {
+    public const float MatchTimeScale = 1.2f;
+    private const string PopupTween = "MatchExitPopUp";
+
     private static bool backPressed;
 
     public static bool GetBackPressed() => backPressed;
 
     public static void SetBackPressed(bool pressed) => backPressed = pressed;
 
+    public static bool PopupShowing => GameVariables.exitPopUp is { ActiveSelf: true, IsDestroyed: false };
+
+    /// <summary>The match's on-screen back button: it never closes a popup that is already open.</summary>
     public void BackFromGamePlay()
     {
-    }
+        if (LeaveIfNotStarted() || TransitionManager.IsTransitioning)
+        {
+            return;
+        }
 
-    public void ExitYes()
-    {
+        ShowPopup();
     }
 
     public void ExitNo()
     {
+        Engine.Clock.TimeScale = MatchTimeScale;
+        if (GameVariables.exitPopUpchild is { } child)
+        {
+            Tween.Kill(PopupTween);
+            Tween.Scale(child.Transform, new Vector3(0.8f, 0.8f, 0.8f), 0.5f).SetId(PopupTween);
+        }
+
+        GameVariables.exitPopUp?.SetActive(false);
     }
+
+    public void ExitYes()
+    {
+        Engine.Clock.TimeScale = MatchTimeScale;
+        Analytics.LogEvent("Back Pressed", ModeParameter());
+        AdMobAdHandler.ShowInterstitialAd(false);
+        GameSelectionScreen.InitAllVariables();
+        SetBackPressed(true);
+        UISoundController.ButtonSound();
+        GameVariables.DestroyPlayerObjects();
+        GameSelectionScreen.SetAiColor(["Green"]);
+        GameSelection.rotateBoard = false;
+        HomeScreen.isLoaded = false;
+        GameVariables.exitPopUp = null;
+        TransitionManager.Transition(0);
+    }
+
+    protected override void Update()
+    {
+        if (!Engine.Input.GetKeyDown(Key.Back) || LeaveIfNotStarted() || TransitionManager.IsTransitioning)
+        {
+            return;
+        }
+
+        if (PopupShowing)
+        {
+            ExitNo();
+        }
+        else
+        {
+            ShowPopup();
+        }
+    }
+
+    private bool LeaveIfNotStarted()
+    {
+        if (GameVariables.counterCheckGamePlay == 1)
+        {
+            return false;
+        }
+
+        Analytics.LogEvent("Back Pressed Without Playing", ModeParameter());
+        ExitYes();
+        return true;
+    }
+
+    private static void ShowPopup()
+    {
+        Engine.Clock.TimeScale = 0f;
+        if (GameVariables.exitPopUp is { IsDestroyed: false } popup)
+        {
+            popup.SetActive(true);
+            Tween.Kill(PopupTween);
+            Tween.Scale(popup.Transform, Vector3.One, 0.5f).SetId(PopupTween).SetUnscaled();
+        }
+    }
+
+    private static Dictionary<string, string> ModeParameter() => new() { ["Mode"] = GameSelection.GetModeString() };
 }

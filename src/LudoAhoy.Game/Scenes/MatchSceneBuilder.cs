@@ -34,9 +34,9 @@ public static class MatchSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         BuildCamera();
-        Sprite("Sea", "sea", Vector2.Zero, SeaLayer);
-        Sprite("Island", "island", Vector2.Zero, SeaLayer + 1);
-        Sprite("Board", "board", Vector2.Zero, BoardLayer);
+        Still(Sprite("Sea", "sea", Vector2.Zero, SeaLayer));
+        Still(Sprite("Island", "island", Vector2.Zero, SeaLayer + 1));
+        Still(Sprite("Board", "board", Vector2.Zero, BoardLayer));
         BuildSquares();
         BuildLadders();
         BuildSnakes();
@@ -69,12 +69,19 @@ public static class MatchSceneBuilder
         return obj;
     }
 
+    /// <summary>Scenery that never moves is drawn once into the engine's cached bottom layer.</summary>
+    private static SceneObject Still(SceneObject obj)
+    {
+        obj.GetComponent<SpriteRenderer>()!.IsStatic = true;
+        return obj;
+    }
+
     private static void BuildSquares()
     {
         var parent = new SceneObject("Blocks");
         foreach (var square in BoardLayout.Squares)
         {
-            Sprite(square.Name, SquareArt.SpriteFor(square), square.Position, SquareLayer, parent: parent).Tag = "Blocks";
+            Still(Sprite(square.Name, SquareArt.SpriteFor(square), square.Position, SquareLayer, parent: parent)).Tag = "Blocks";
         }
     }
 
@@ -83,7 +90,7 @@ public static class MatchSceneBuilder
         var parent = new SceneObject("Ladders");
         for (var i = 0; i < BoardLayout.Ladders.Count; i++)
         {
-            Sprite("Ladder" + (i + 1), LadderArt.SpriteName(i + 1), BoardLayout.TrackPosition(BoardLayout.Ladders[i].From), LadderLayer, parent: parent);
+            Still(Sprite("Ladder" + (i + 1), LadderArt.SpriteName(i + 1), BoardLayout.TrackPosition(BoardLayout.Ladders[i].From), LadderLayer, parent: parent));
         }
     }
 

@@ -7,6 +7,8 @@ public static class SceneCatalog
 {
     public const string Home = "Scene1_HomeScreen";
     public const string GameSelection = "Scene2_GameSelection";
+    public const int GameSelectionIndex = 1;
+    public const int QuickMatchIndex = 2;
     public const string QuickMatch = "Scene6_GamePlay_Quick";
     public const string ColorSelection = "Scene3_ColorSelection_2Player";
     public const string ClassicMatch = "Scene5_GamePlay_2Player";
@@ -15,20 +17,18 @@ public static class SceneCatalog
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(Home, _ => { });
-        scenes.Register(GameSelection, _ => { });
+        scenes.Register(Home, HomeScene.Build);
+        scenes.Register(GameSelection, GameSelectionScene.Build);
         scenes.Register(QuickMatch, QuickMatchScene.Build);
-        scenes.Register(ColorSelection, _ => { });
+        scenes.Register(ColorSelection, ColorSelectionScene.Build);
         scenes.Register(ClassicMatch, ClassicMatchScene.Build);
-        scenes.Register(Victory, _ => { });
+        scenes.Register(Victory, VictoryScene.Build);
     }
 
-    /// <summary>Until the menus exist the game opens straight into a four-seat quick match against the computer.</summary>
+    /// <summary>The app opens on the home screen; its first Play on a fresh install goes straight into a quick match.</summary>
     public static void OpenFirstScene(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        Match.GameSelection.SetGameType("Quick4");
-        Match.GameSelection.SetIsComputer(true);
-        scenes.LoadScene(QuickMatch);
+        scenes.LoadScene(Home);
     }
 }

@@ -13,6 +13,7 @@ internal sealed class TestAdPanel : Component
     public const float RewardSeconds = 3f;
 
     private Action? _onClose;
+    private IDisposable? _backClaim;
     private Action? _onReward;
     private UiText? _rewardLabel;
     private float _shown;
@@ -39,6 +40,8 @@ internal sealed class TestAdPanel : Component
             panel._rewardLabel = SdkUi.Label(card, "Reward", "", 28, SdkUi.Gold, new Vector2(760, 36), new Vector2(0, -180));
         }
 
+        // The back key closes the ad, as on a phone, and does not reach the screen underneath.
+        panel._backClaim = GameEngine.Current.Input.ClaimBackKey(panel.CloseByUser);
         SdkUi.Button(back, "Close", "Close  X", new Vector2(180, 64), new Vector2(-120, -56), SdkUi.ButtonFace, panel.CloseByUser, new Vector2(1, 1));
         return panel;
     }
@@ -47,6 +50,8 @@ internal sealed class TestAdPanel : Component
     public void Dismiss()
     {
         _onClose = null;
+        _backClaim?.Dispose();
+        _backClaim = null;
         if (!SceneObject.IsDestroyed)
         {
             SceneObject.Destroy(SceneObject);
@@ -55,6 +60,8 @@ internal sealed class TestAdPanel : Component
     }
 
     protected override void Awake() => SceneObject.KeepAcrossScenes(SceneObject);
+
+    protected override void OnDestroy() => _backClaim?.Dispose();
 
     protected override void Update()
     {

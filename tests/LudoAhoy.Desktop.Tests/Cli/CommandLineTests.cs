@@ -115,6 +115,37 @@ public class CommandLineTests
         Assert.Equal(Path.GetFullPath("SHOT.PNG"), play.ScreenshotPath);
     }
 
+    [Fact]
+    public void A_profile_run_takes_its_seconds_and_a_scene()
+    {
+        var play = Assert.IsType<PlayOptions>(CommandLine.Parse(["--profile", "30", "--scene=Scene5_GamePlay_2Player"]));
+
+        Assert.Equal((30.0, "Scene5_GamePlay_2Player"), (play.ProfileSeconds, play.Scene));
+    }
+
+    [Theory]
+    [InlineData("--profile must be a number of seconds above 0 and up to 3600, not '0'", "--profile", "0")]
+    [InlineData("--profile must be a number of seconds above 0 and up to 3600, not 'long'", "--profile", "long")]
+    [InlineData("--profile must be a number of seconds above 0 and up to 3600, not 'NaN'", "--profile", "NaN")]
+    [InlineData("--profile and --screenshot do not go together", "--profile", "5", "--screenshot", "x.png", "--after", "1")]
+    [InlineData("--scene needs a scene name", "--scene=")]
+    [InlineData("--profile needs a value", "--profile")]
+    public void A_profile_run_needs_a_sensible_length(string message, params string[] args)
+    {
+        var error = Assert.IsType<UsageError>(CommandLine.Parse(args));
+
+        Assert.Equal(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--seed", "3", "--version")]
+    public void Version_is_answered_before_the_window_opens(params string[] args)
+    {
+        Assert.IsType<VersionRequest>(CommandLine.Parse(args));
+        Assert.Matches(@"^ludo-ahoy \d+\.\d+\.\d+", VersionRequest.Text);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]

@@ -167,9 +167,9 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal([first], GameController.GetQuickWinners());
         Assert.True(SceneObject.Find("victry")?.ActiveSelf);
         Assert.False(SceneObject.FindIncludingInactive("BackBtnCanvas")!.ActiveSelf);
-        var banner = SceneObject.Find(WinBanner.ObjectName);
-        Assert.Equal(first + " wins", banner?.SelfAndDescendants().Select(o => o.GetComponent<UiText>()?.Text).Single(t => t is not null));
-        Assert.NotNull(_engine.Scenes.GetOpenScene(SceneCatalog.Victory));
+        var victory = _engine.Scenes.GetOpenScene(SceneCatalog.Victory);
+        Assert.NotNull(victory);
+        Assert.Contains(victory.AllObjects(), o => o.Name == first && o.Tag == "Player" && o.ActiveInHierarchy);
         Assert.Equal(SceneCatalog.QuickMatch, _engine.Scenes.ActiveScene?.Name);
     }
 

@@ -30,7 +30,7 @@ public sealed class MatchPlayTests : IDisposable
         Assert.Equal(2, GameVariables.GetCurrentTeams().Length);   // the two last teams still sit
         Assert.True(throws > 100, $"only {throws} throws");
         Assert.True(SceneObject.Find("victry")?.ActiveSelf);
-        Assert.NotNull(SceneObject.Find(WinBanner.ObjectName));
+        Assert.NotNull(SceneObject.Find("Victory_panel"));
         Assert.DoesNotContain(Log.Recent, line => line.Contains("has no state", StringComparison.Ordinal));
     }
 

@@ -60,6 +60,23 @@ public sealed class AdSdkTests
     }
 
     [Fact]
+    public void The_back_key_closes_a_full_screen_ad_and_goes_no_further()
+    {
+        using var rig = new AdsRig();
+        var ad = LoadInterstitial(rig, AdRequest.Builder().Build());
+        var closed = 0;
+        ad.FullScreenClosed += () => closed++;
+        ad.Show();
+
+        rig.Engine.Input.PushKey(Key.Back);
+        rig.Step(1 / 60.0);
+
+        Assert.Equal(1, closed);
+        Assert.False(AdsRig.FullScreenAdOnScreen);
+        Assert.False(rig.Engine.Input.GetKeyDown(Key.Back));
+    }
+
+    [Fact]
     public void A_test_ad_stays_up_across_a_scene_change()
     {
         using var rig = new AdsRig();

@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Numerics;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Ads;
+using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Scenes;
+
+namespace LudoAhoy.Game.Menus;
+
+/// <summary>
+/// The home screen: Play (straight into a quick match on the very first run, the mode selection afterwards), the
+/// first-run privacy panel, the exit popup on the back key and the rate button.
+/// </summary>
+public sealed class HomeScreen : Component
+{
+    public const string FirstOpenKey = "FirstOpen";
+    public const string RateStatusKey = "RateStatus";
+    public const string RateCounterKey = "CurrentRateCounter";
+
+    /// <summary>True while the mode selection lies over the home screen.</summary>
+    public static bool isLoaded;
+
+    public static SceneObject? rate;
+    public static SceneObject? sett;
+    public static SceneObject? sound;
+    public static SceneObject? sfx;
+    public static SceneObject? moreApp;
+
+    private const string PopupTween = "HomeExitPopUp";
+
+    public SceneObject? exitPopup;
+    public SceneObject? exitPopupchild;
+    public SceneObject? PrivacyPolicy;
+
+    public bool ExitPopupShowing => exitPopup is { ActiveSelf: true };
+
+    public void PlayClicked()
+    {
+        if (TransitionManager.IsTransitioning)
+        {
+            return;
+        }
+
+        UISoundController.PlayButtonSound();
+        AdMobAdHandler.ShowBannerAd();
+        if (!Prefs.HasKey(FirstOpenKey))
+        {
+            Analytics.LogEvent("First Homescreen");
+            GameSelection.isComputer = true;
+            GameSelection.game = "Quick4";
+            moreApp?.SetActive(false);
+            Engine.Scenes.LoadScene(SceneCatalog.QuickMatch);
+            Prefs.SetInt(FirstOpenKey, 1);
+            Prefs.Save();
+            return;
+        }
+
+        if (isLoaded)
+        {
+            return;
+        }
+
+        Analytics.LogEvent("Homescreen");
+        if (SceneObject.FindComponent<SettingsButtonManager>() is { } menu)
+        {
+            menu.SettingsIcon?.SetTrigger("idle");
+            if (menu.close)
+            {
+                menu.ChangeClose();
+            }
+        }
+
+        sett?.SetActive(false);
+        moreApp?.SetActive(false);
+        Engine.Scenes.LoadScene(SceneCatalog.GameSelection, LoadSceneMode.Additive);
+        if (Prefs.GetString("SfxPref") == "On")
+        {
+            UISoundController.SettingsSound();
+        }
+
+        isLoaded = true;
+    }
+
+    public void ExitYes() => Engine.Platform.Quit();
+
+    public void ExitNo()
+    {
+        if (exitPopupchild is { } child)
+        {
+            Tween.Kill(PopupTween);
+            Tween.Scale(child.Transform, new Vector3(0.8f, 0.8f, 0.8f), 0.5f).SetId(PopupTween);
+        }
+
+        exitPopup?.SetActive(false);
+    }
+
+    public void PrivacyPolicyClicked()
+    {
+        if (MenuLinks.PrivacyPolicyUrl is { } url)
+        {
+            Engine.Platform.OpenUrl(url);
+        }
+        else
+        {
+            Log.Warning("Privacy Policy : no web host is configured");
+        }
+    }
+
+    public void IAgreeClicked() => SceneObject.FindIncludingInactive("PrivacyPolicyGameObject")?.SetActive(false);
+
+    public void RateUs()
+    {
+        var link = MenuLinks.StorePage(Engine.Platform.AppId);
+        Log.Info(link);
+        Engine.Platform.OpenUrl(link);
+    }
+
+    public void PrivacyPolicyLogic()
+    {
+        Log.Info("Privacy Policy : Start privacy policy logic");
+        if (AdMobAdHandler.IsUMPRequired)
+        {
+            // The consent SDK shows its own form instead of our panel.
+            return;
+        }
+
+        Log.Info("isEditor true");
+        if (Prefs.HasKey(FirstOpenKey))
+        {
+            Log.Info("Not opening first time");
+            PrivacyPolicy?.SetActive(false);
+        }
+        else
+        {
+            Log.Info("opening first time");
+            if (PrivacyPolicy is { } panel)
+            {
+                panel.SetActive(true);
+                panel.Transform.Position = Vector3.Zero;
+            }
+        }
+    }
+
+    protected override void Awake()
+    {
+        exitPopup = SceneObject.FindIncludingInactive("ExitPopUp");
+        exitPopupchild = SceneObject.FindIncludingInactive("ExitPopUpChild");
+        exitPopup?.SetActive(false);
+        if (Prefs.HasKey(RateStatusKey))
+        {
+            Log.Info(Prefs.GetString(RateStatusKey));
+        }
+        else
+        {
+            Prefs.SetString(RateStatusKey, "NotRated");
+        }
+
+        if (!Prefs.HasKey(RateCounterKey))
+        {
+            Prefs.SetInt(RateCounterKey, 0);
+        }
+        else
+        {
+            Log.Info(Prefs.GetInt(RateCounterKey).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    protected override void Start()
+    {
+        rate = SceneObject.FindIncludingInactive("RateUs");
+        sett = SceneObject.FindIncludingInactive("SettingsButton");
+        sound = SceneObject.FindIncludingInactive("Music");
+        sfx = SceneObject.FindIncludingInactive("SFX");
+        moreApp = SceneObject.FindIncludingInactive("MoreAppsCanvas");
+        moreApp?.SetActive(true);
+        if (isLoaded)
+        {
+            return;
+        }
+
+        Engine.Clock.TimeScale = 1f;
+        isLoaded = false;
+        sett?.SetActive(true);
+        if (Prefs.GetString("MusicPref") == "Off" && MusicSwitch.Source is { } music)
+        {
+            music.Mute = true;
+            music.Stop();
+        }
+
+        StartRoutine(StartPrivacyPolicy());
+    }
+
+    protected override void Update()
+    {
+        if (isLoaded || !Engine.Input.GetKeyDown(Key.Back))
+        {
+            return;
+        }
+
+        if (ExitPopupShowing)
+        {
+            ExitNo();
+            return;
+        }
+
+        exitPopup?.SetActive(true);
+        if (exitPopupchild is { } child)
+        {
+            Tween.Kill(PopupTween);
+            Tween.Scale(child.Transform, Vector3.One, 0.5f).SetId(PopupTween);
+        }
+    }
+
+    private IEnumerator StartPrivacyPolicy()
+    {
+        Log.Info("Privacy Policy : Waiting for UMP initialization");
+        while (!AdMobAdHandler.IsUMPInitialized)
+        {
+            yield return null;
+        }
+
+        PrivacyPolicyLogic();
+        yield return null;
+    }
+}

@@ -1,0 +1,159 @@
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
+
+namespace LudoAhoy.Game.Menus;
+
+/// <summary>
+/// The home settings menu: a gear that drops a panel with the effects, music and information buttons. The toggles read
+/// their state from the face they show and store the choice at once.
+/// </summary>
+public sealed class SettingsButtonManager : Component
+{
+    public Animator? SettingsIcon;
+    public SpriteRenderer? SfxSprite;
+    public SpriteRenderer? MusicSprite;
+    public SpriteRenderer? iSprite;
+    public Sprite? SfxOn;
+    public Sprite? SfxOff;
+    public Sprite? MusicOn;
+    public Sprite? MusicOff;
+    public Transform? SettingsPanel;
+    public TapTarget[] buttonColliders = [];
+
+    /// <summary>True while the menu is open, so that the next tap on the gear closes it.</summary>
+    public bool close;
+
+    public void SettingsClicked()
+    {
+        RemoveClickListeners();
+        if (Prefs.GetString("SfxPref") == "On")
+        {
+            UISoundController.SettingsSound();
+        }
+
+        if (close)
+        {
+            SetButtonCollidersInteractable(false);
+            SettingsIcon?.SetTrigger("Close");
+        }
+        else
+        {
+            SetButtonCollidersInteractable(true);
+            SettingsIcon?.SetTrigger("Open");
+        }
+
+        close = !close;
+    }
+
+    public void SfxClicked()
+    {
+        if (SfxSprite is null)
+        {
+            return;
+        }
+
+        string value;
+        if (SfxSprite.Sprite == SfxOn)
+        {
+            SfxSprite.Sprite = SfxOff;
+            value = "Off";
+            Analytics.LogEvent("SFX Off");
+        }
+        else
+        {
+            SfxSprite.Sprite = SfxOn;
+            value = "On";
+            Analytics.LogEvent("SFX On");
+        }
+
+        Prefs.SetString("SfxPref", value);
+        Prefs.Save();
+        Analytics.LogEvent("Settings", new Dictionary<string, string> { ["Sfx"] = value });
+    }
+
+    public void MusicClicked()
+    {
+        if (MusicSprite is null)
+        {
+            return;
+        }
+
+        var on = MusicSprite.Sprite != MusicOn;
+        MusicSprite.Sprite = on ? MusicOn : MusicOff;
+        MusicSwitch.Apply(on);
+        var value = on ? "On" : "Off";
+        Prefs.SetString("MusicPref", value);
+        Prefs.Save();
+        Analytics.LogEvent("Settings", new Dictionary<string, string> { ["Music"] = value });
+    }
+
+    /// <summary>Called by the gear's open and close animations when they end.</summary>
+    public void AddClickListeners()
+    {
+        SetIconInteractable(true);
+        SetCollider(SfxSprite, true);
+        SetCollider(MusicSprite, true);
+        SetCollider(iSprite, true);
+    }
+
+    public void ChangeClose() => close = !close;
+
+    public void SetButtonCollidersInteractable(bool value)
+    {
+        foreach (var collider in buttonColliders)
+        {
+            collider.Enabled = value;
+        }
+    }
+
+    /// <summary>Makes the gear itself take taps again; the selection's way back uses it.</summary>
+    public void SetIconInteractable(bool value)
+    {
+        if (GetComponent<TapTarget>() is { } icon)
+        {
+            icon.Enabled = value;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (Prefs.HasKey("SfxPref") && Prefs.GetString("SfxPref") == "Off" && SfxSprite is not null)
+        {
+            SfxSprite.Sprite = SfxOff;
+        }
+
+        if (Prefs.HasKey("MusicPref") && Prefs.GetString("MusicPref") == "Off" && MusicSprite is not null)
+        {
+            MusicSprite.Sprite = MusicOff;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (SettingsPanel is { } panel)
+        {
+            buttonColliders = [.. panel.SceneObject.SelfAndDescendants()
+                .Where(o => o == panel.SceneObject || o.ActiveInHierarchy)
+                .Select(o => o.GetComponent<TapTarget>())
+                .OfType<TapTarget>()];
+        }
+
+        SetButtonCollidersInteractable(false);
+    }
+
+    private void RemoveClickListeners()
+    {
+        SetIconInteractable(false);
+        SetCollider(SfxSprite, false);
+        SetCollider(MusicSprite, false);
+        SetCollider(iSprite, false);
+    }
+
+    private static void SetCollider(SpriteRenderer? button, bool value)
+    {
+        if (button?.GetComponent<TapTarget>() is { } collider)
+        {
+            collider.Enabled = value;
+        }
+    }
+}

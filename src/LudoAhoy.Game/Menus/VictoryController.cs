@@ -1,0 +1,210 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Ads;
+using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Scenes;
+
+namespace LudoAhoy.Game.Menus;
+
+/// <summary>
+/// The victory overlay: the placed teams on a podium of crowns, the treasure box, the rate prompt decision and the
+/// replay and home buttons.
+/// </summary>
+public sealed class VictoryController : Component
+{
+    public static SceneObject? TreasureBox;
+    public static List<SceneObject> crowns = [];
+    public static int playerCount;
+
+    public static VictoryController? Instance;
+
+    public SceneObject? RateNow;
+
+    public static void playPanelAnimation() => Instance?.showPlayer();
+
+    public static void playtreasureAnimation()
+    {
+        if (SceneObject.FindIncludingInactive("Treasure_box_1")?.GetComponent<Animator>() is { } lid)
+        {
+            lid.Enabled = false;
+        }
+    }
+
+    /// <summary>Places the figures: the winner on gold, then silver and bronze at half size, and opens the chest.</summary>
+    public void showPlayer()
+    {
+        var winners = GameController.quickWinners;
+        if (playerCount == 2)
+        {
+            if (Figure(GameController.winningTeam) is { } winner && Slot("gold") is { } gold)
+            {
+                winner.Transform.Position = gold.Transform.Position;
+                SetAnimator(winner, true);
+            }
+        }
+        else
+        {
+            var placed = new List<SceneObject>();
+            for (var j = 0; j < winners.Count && j < crowns.Count; j++)
+            {
+                if (Figure(winners[j]) is not { } figure)
+                {
+                    continue;
+                }
+
+                SetAnimator(figure, true);
+                figure.Transform.Position = crowns[j].Transform.Position;
+                figure.GetComponent<Animator>()?.SetTrigger("victory");
+                placed.Add(figure);
+            }
+
+            for (var j = placed.Count - 1; j >= 1; j--)
+            {
+                var s = placed[j].Transform.LocalScale;
+                placed[j].Transform.LocalScale = new Vector3(s.X * 0.5f, s.Y * 0.5f, 0f);
+            }
+        }
+
+        TreasureBox?.SetActive(true);
+    }
+
+    public void ReplayGame()
+    {
+        Leave("Replay");
+        Engine.Scenes.LoadScene(GameSelection.game == "2Player" ? SceneCatalog.ClassicMatch : SceneCatalog.QuickMatch);
+    }
+
+    public void ReturnHome()
+    {
+        Leave("Home");
+        HomeScreen.isLoaded = false;
+        Engine.Scenes.LoadScene(SceneCatalog.Home);
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        playerCount = VictoryRules.TeamCount(GameSelection.game);
+        var digit = playerCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var panel in Tagged("Colors_panel"))
+        {
+            if (!panel.Name.Contains(digit, StringComparison.Ordinal))
+            {
+                panel.SetActive(false);
+            }
+        }
+
+        var winners = GameController.quickWinners;
+        foreach (var figure in Tagged("Player"))
+        {
+            var stays = playerCount == 2
+                ? GameController.winningTeam is { } team && figure.Name.Contains(team, StringComparison.Ordinal)
+                : winners.Contains(figure.Name);
+            figure.SetActive(stays);
+            if (stays)
+            {
+                SetAnimator(figure, false);
+            }
+        }
+
+        if (playerCount > 2)
+        {
+            crowns.Clear();
+            foreach (var name in playerCount == 4 ? new[] { "gold", "silver", "bronze" } : ["gold", "silver"])
+            {
+                if (Slot(name) is { } slot)
+                {
+                    crowns.Add(slot);
+                }
+            }
+        }
+
+        DecideRatePrompt();
+    }
+
+    protected override void Start()
+    {
+        AfterStartFunc();
+        if (GameSelection.isComputer)
+        {
+            Analytics.LogEvent("Game Completed", new Dictionary<string, string> { ["Mode"] = "VsComputer", ["Color"] = GameSelection.color ?? "Blue" });
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void AfterStartFunc()
+    {
+        TreasureBox = SceneObject.FindIncludingInactive("Treasure_box");
+        TreasureBox?.SetActive(false);
+    }
+
+    private void DecideRatePrompt()
+    {
+        Log.Info("winningTeam " + GameController.winningTeam + " color " + GameSelection.color);
+        switch (VictoryRules.RuleFor(GameSelection.game, GameController.winningTeam, GameController.quickWinners, GameSelection.color))
+        {
+            case RateRule.Hide:
+                RateNow?.SetActive(false);
+                break;
+            case RateRule.Check:
+                RateCheck();
+                break;
+            case RateRule.Counter:
+                var counter = Prefs.GetInt(HomeScreen.RateCounterKey);
+                Log.Info(counter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (counter == 1)
+                {
+                    RateNow?.SetActive(false);
+                    Prefs.SetInt(HomeScreen.RateCounterKey, 0);
+                }
+                else if (counter == 0)
+                {
+                    RateCheck();
+                    Prefs.SetInt(HomeScreen.RateCounterKey, 1);
+                }
+
+                break;
+        }
+    }
+
+    private void RateCheck()
+    {
+        var status = Prefs.GetString(HomeScreen.RateStatusKey);
+        Log.Info("rateStatus " + status);
+        if (VictoryRules.CheckStatus(status) is { } show)
+        {
+            RateNow?.SetActive(show);
+        }
+    }
+
+    private static void Leave(string clicked)
+    {
+        VictorySoundController.StopAudio();
+        Analytics.LogEvent("Victory", new Dictionary<string, string> { ["Clicked"] = clicked });
+        UISoundController.ButtonSound();
+        AdMobAdHandler.ShowInterstitialAd(false);
+    }
+
+    private SceneObject? Figure(string? team) => team is null ? null : Tagged("Player").FirstOrDefault(f => f.Name == team);
+
+    // The match beneath tags its tokens "Player" too; the victory screen only ever touches its own objects.
+    private List<SceneObject> Tagged(string tag) => [.. SceneObject.FindAllWithTag(tag).Where(o => o.Scene == SceneObject.Scene)];
+
+    private SceneObject? Slot(string name) => SceneObject.Scene?.AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
+
+    private static void SetAnimator(SceneObject figure, bool on)
+    {
+        if (figure.GetComponent<Animator>() is { } animator)
+        {
+            animator.Enabled = on;
+        }
+    }
+}

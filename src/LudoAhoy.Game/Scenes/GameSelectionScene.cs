@@ -1,0 +1,86 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Menus;
+
+namespace LudoAhoy.Game.Scenes;
+
+/// <summary>Builds "Scene2_GameSelection", laid over the home screen: the vs-computer panel with the colour carousel, and the pass-and-play panel.</summary>
+public static class GameSelectionScene
+{
+    public static readonly Vector2 ComputerRest = new(0, 250);
+    public static readonly Vector2 LocalRest = new(0, -250);
+
+    public static void Build(Scene scene)
+    {
+        var fit = new SceneObject("CameraFit");
+        fit.AddComponent<CameraSizeHandlerGameSelection>();
+        var box = MenuWidgets.Picture("ChildGameContainer", null, MenuArt.Shade("ChildGameContainer", MenuArt.DesignSize), Vector2.Zero, -5);
+        box.GetComponent<SpriteRenderer>()!.Color = Color.Clear;
+
+        var root = MenuWidgets.Canvas("GameSelection", 20);
+        NorboPlugin.MoreApps.MoreAppsSetup.BuildIconRow(() => MenuWidgets.Canvas("MoreAppsIcons", 21));
+        var screen = root.AddComponent<GameSelectionScreen>();
+        var backdrop = new SceneObject("Backdrop", root);
+        backdrop.AddComponent<RectTransform>().Fill();
+        backdrop.AddComponent<UiImage>().Color = MenuStyle.Dim;
+
+        MenuWidgets.UiButton("BackButton", root, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), new Vector2(-300, 592), new Vector2(90, 90), screen.BackFromGameSelection);
+        MenuWidgets.UiLabel("Title", root, "CHOOSE YOUR VOYAGE", new Vector2(45, 592), new Vector2(520, 80), 46, Color.White, MenuStyle.Ink);
+
+        var computer = Panel(root, "ComputerPanel", ComputerRest, new Vector2(660, 580), new Vector2(-1000, ComputerRest.Y));
+        MenuWidgets.UiLabel("Heading", computer, "VS COMPUTER", new Vector2(0, 238), new Vector2(560, 70), 52, MenuStyle.Action, MenuStyle.WoodDark);
+        MenuWidgets.UiLabel("Hint", computer, "Pick your colour", new Vector2(0, 187), new Vector2(560, 40), 30, MenuStyle.Ink);
+        var carousel = new SceneObject("Carousel", computer);
+        MenuWidgets.Place(carousel, new Vector2(0, 92), new Vector2(10, 10));
+        var items = new List<SceneObject>();
+        foreach (var (team, i) in new[] { "Blue", "Red", "Green", "Yellow" }.Select((t, i) => (t, i)))
+        {
+            items.Add(MenuWidgets.UiPicture(team, carousel, MenuArt.Token(team), new Vector2(i * 130, 0), new Vector2(110, 137)));
+        }
+
+        screen.playerArray = [.. items];
+        (screen.LeftButton, screen.left) = Arrow(computer, "LeftButton", "left", new Vector2(-255, 92), screen);
+        (screen.RightButton, screen.right) = Arrow(computer, "RightButton", "right", new Vector2(255, 92), screen);
+        ModeButton(computer, "ClassicVsComputer", "CLASSIC", "1 vs 3", MenuStyle.Calm, new Vector2(0, -50), screen.TwoPlayerAIGame);
+        ModeButton(computer, "QuickOneVsOne", "QUICK", "1 vs 1", MenuStyle.Action, new Vector2(0, -135), screen.Quick2pAIGame);
+        ModeButton(computer, "QuickOneVsThree", "QUICK", "1 vs 3", MenuStyle.Play, new Vector2(0, -220), screen.QuickAIGame);
+
+        var local = Panel(root, "LocalPanel", LocalRest, new Vector2(660, 360), new Vector2(1000, LocalRest.Y));
+        MenuWidgets.UiLabel("Heading", local, "PASS & PLAY", new Vector2(0, 125), new Vector2(560, 70), 52, MenuStyle.Action, MenuStyle.WoodDark);
+        ModeButton(local, "ClassicLocal", "CLASSIC", "", MenuStyle.Calm, new Vector2(-150, 30), screen.TwoPlayerPvPGame, 280);
+        ModeButton(local, "QuickTwo", "QUICK", "2P", MenuStyle.Action, new Vector2(150, 30), screen.Quick2PGame, 280);
+        ModeButton(local, "QuickThree", "QUICK", "3P", MenuStyle.Play, new Vector2(-150, -75), screen.Quick3PGame, 280);
+        ModeButton(local, "QuickFour", "QUICK", "4P", MenuStyle.Danger, new Vector2(150, -75), screen.Quick4PGame, 280);
+
+        screen.computer = computer;
+        screen.localmultiplayer = local;
+        var back = computer.AddComponent<BackSelectionScript>();
+        back.com = computer.GetComponent<Animator>();
+        back.local = local.GetComponent<Animator>();
+    }
+
+    private static SceneObject Panel(SceneObject root, string name, Vector2 rest, Vector2 size, Vector2 away)
+    {
+        var panel = MenuWidgets.UiPicture(name, root, MenuArt.Board(name, size / 100f), away, size);
+        panel.GetComponent<UiImage>()!.PreserveAspect = false;
+        panel.AddComponent<Animator>().Controller = MenuAnimations.SlidingPanel(rest, away, name == "ComputerPanel" ? nameof(BackSelectionScript.SceneChange) : null);
+        return panel;
+    }
+
+    private static (UiButton Outer, UiButton Inner) Arrow(SceneObject panel, string outerName, string innerName, Vector2 at, GameSelectionScreen screen)
+    {
+        var outer = MenuWidgets.UiPicture(outerName, panel, MenuArt.RoundButton(outerName, innerName, MenuStyle.Wood, 1f), at, new Vector2(84, 84));
+        var inner = MenuWidgets.UiPicture(innerName, outer, null, Vector2.Zero, new Vector2(84, 84), Color.Clear);
+        var outerButton = outer.AddComponent<UiButton>();
+        var innerButton = inner.AddComponent<UiButton>();
+        outerButton.AddListener(() => screen.UpdateSelectedPlayer(inner));
+        innerButton.AddListener(() => screen.UpdateSelectedPlayer(inner));
+        return (outerButton, innerButton);
+    }
+
+    private static void ModeButton(SceneObject panel, string name, string label, string detail, Color face, Vector2 at, Action onClick, float width = 440)
+    {
+        var size = new Vector2(width, 78);
+        MenuWidgets.UiButton(name, panel, MenuArt.PillButton(name, detail.Length == 0 ? label : label + "  " + detail, face, size / 100f, 0.36f), at, size, onClick);
+    }
+}

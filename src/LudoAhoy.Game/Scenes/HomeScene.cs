@@ -1,0 +1,182 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Ads;
+using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Menus;
+
+namespace LudoAhoy.Game.Scenes;
+
+/// <summary>Builds "Scene1_HomeScreen": the island backdrop, Play, the settings menu, the rate button, the popups and the long-lived managers.</summary>
+public static class HomeScene
+{
+    public const int ButtonLayer = 10;
+    public const int MenuLayer = 20;
+    public const int PrivacyLayer = 40;
+    public const int PopupLayer = 50;
+    public const int LoadingLayer = 60;
+
+    public static void Build(Scene scene)
+    {
+        var cameraObj = new SceneObject("Main Camera");
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.Background = MenuStyle.SeaDeep;
+        cameraObj.AddComponent<CameraSizeHandler>().camera = camera;
+        MenuWidgets.Picture("SeaAndSky", null, MenuArt.SeaAndSky("SeaAndSky"), Vector2.Zero, -1);
+        MenuWidgets.Picture("GameContainer", null, MenuArt.IslandBackdrop("GameContainer"), Vector2.Zero, 0);
+
+        var home = new SceneObject("HomeScreen");
+        var screen = home.AddComponent<HomeScreen>();
+        AudioSceneSetup.AddMusicPlayer();
+        BuildTransitionManager();
+        AdMobAdHandler.EnsureCreated();
+        AppOpenAdAdmob.EnsureCreated();
+        InitFlurry.EnsureCreated();
+
+        MenuWidgets.Picture("TitleBoard", null, MenuArt.Board("TitleBoard", new Vector2(5.6f, 2.6f)), new Vector2(0, 3.9f), 4);
+        MenuWidgets.Title("Title", null, "LUDO", new Vector2(0, 4.45f), new Vector2(5f, 1.1f), 5, MenuStyle.Action, MenuStyle.WoodDark);
+        MenuWidgets.Title("Subtitle", null, "AHOY!", new Vector2(0, 3.45f), new Vector2(5f, 0.85f), 5, MenuStyle.Calm, MenuStyle.WoodDark);
+        MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.6f, 1.35f)), new Vector2(0, -3.75f), ButtonLayer, screen.PlayClicked);
+        MenuWidgets.Button("RateUs", null, MenuArt.RoundButton("RateUs", "star", MenuStyle.Wood, 1.05f), new Vector2(-2.75f, 5.55f), ButtonLayer, screen.RateUs);
+        BuildSettingsMenu(new Vector2(2.75f, 5.55f));
+
+        var ui = MenuWidgets.Canvas("HomeCanvas", 5);
+        UmpPrivacyButton.Create(ui, new Vector2(1, 0), new Vector2(-70, 70));
+        ChangeAdsStaus.Create(home, ui);
+        NorboPlugin.PluginObject.Build();
+        NorboPlugin.MoreApps.MoreAppsSetup.Build(MenuWidgets.Canvas("MoreAppsCanvas", 6));
+
+        screen.PrivacyPolicy = BuildPrivacyPanel(screen);
+        BuildExitPopup(screen);
+        BuildLoadingPanel();
+    }
+
+    /// <summary>The curtain manager kept across scenes; a later copy destroys itself on waking.</summary>
+    public static SceneObject BuildTransitionManager()
+    {
+        var root = MenuWidgets.Canvas("TransitionManager", 1000);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = TransitionManager.CurtainController();
+        root.AddComponent<TransitionManager>().animator = animator;
+        var curtain = new SceneObject("Curtain", root);
+        curtain.AddComponent<RectTransform>().Fill();
+        foreach (var (name, min, max) in new[] { ("Left", Vector2.Zero, new Vector2(0.5f, 1f)), ("Right", new Vector2(0.5f, 0f), Vector2.One) })
+        {
+            var half = new SceneObject(name, curtain);
+            var rt = half.AddComponent<RectTransform>();
+            rt.AnchorMin = min;
+            rt.AnchorMax = max;
+            rt.SizeDelta = Vector2.Zero;
+            var image = half.AddComponent<UiImage>();
+            image.Sprite = MenuArt.CurtainHalf(name, name == "Left");
+            image.PreserveAspect = false;
+        }
+
+        // A wooden medallion where the two halves meet.
+        var badge = MenuWidgets.UiPicture("Badge", curtain, MenuArt.RoundButton("Badge", "star", MenuStyle.Wood, 1f), Vector2.Zero, new Vector2(150, 150));
+        badge.GetComponent<UiImage>()!.RaycastTarget = false;
+        curtain.SetActive(false);
+        return root;
+    }
+
+    private static void BuildSettingsMenu(Vector2 at)
+    {
+        var root = new SceneObject("SettingsButton");
+        root.Transform.LocalPosition = new Vector3(at, 0);
+        var menu = root.AddComponent<SettingsButtonManager>();
+        var gear = MenuWidgets.Picture("Gear", root, MenuArt.RoundButton("Gear", "gear", MenuStyle.Wood, 1.05f), Vector2.Zero, MenuLayer + 1);
+        root.AddComponent<TapTarget>().Size = new Vector2(1.05f);
+        root.AddComponent<ClickRelay>().OnClick = menu.SettingsClicked;
+
+        var panel = new SceneObject("SettingsPanel", root);
+        MenuWidgets.Picture("Plank", panel, MenuArt.Board("Plank", new Vector2(1.25f, 3.7f)), new Vector2(0, -2.05f), MenuLayer);
+        menu.SfxOn = MenuArt.RoundButton("SfxOn", "sfx", MenuStyle.Wood, 0.95f);
+        menu.SfxOff = MenuArt.RoundButton("SfxOff", "sfx", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
+        menu.MusicOn = MenuArt.RoundButton("MusicOn", "music", MenuStyle.Wood, 0.95f);
+        menu.MusicOff = MenuArt.RoundButton("MusicOff", "music", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
+        var sfx = MenuWidgets.Button("SFX", panel, menu.SfxOn, new Vector2(0, -1.0f), MenuLayer + 1, menu.SfxClicked);
+        var music = MenuWidgets.Button("Music", panel, menu.MusicOn, new Vector2(0, -2.05f), MenuLayer + 1, menu.MusicClicked);
+        var info = MenuWidgets.Button("Info", panel, MenuArt.RoundButton("Info", "info", MenuStyle.Wood, 0.95f), new Vector2(0, -3.1f), MenuLayer + 1, () =>
+            SceneObject.FindComponent<ChangeAdsStaus>()?.showAdspopup());
+        menu.SfxSprite = sfx.GetComponent<SpriteRenderer>();
+        menu.MusicSprite = music.GetComponent<SpriteRenderer>();
+        menu.iSprite = info.GetComponent<SpriteRenderer>();
+        menu.SettingsPanel = panel.Transform;
+
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = SettingsMenuController(gear, panel);
+        menu.SettingsIcon = animator;
+    }
+
+    /// <summary>The gear turns and the plank drops out of it on "Open", and folds back on "Close"; "idle" snaps it shut.</summary>
+    private static AnimatorController SettingsMenuController(SceneObject gear, SceneObject panel)
+    {
+        const float length = 0.3f;
+        void Pose(float k)
+        {
+            gear.Transform.LocalRotation = -90f * k;
+            panel.SetActive(k > 0.01f);
+            panel.Transform.LocalScale = new Vector3(1f, k, 1f);
+        }
+
+        return new AnimatorController()
+            .Add(new AnimationState("Closed", 1f) { Pose = (_, _) => Pose(0f) })
+            .Add(new AnimationState("Open", length, Loop: false)
+            {
+                Pose = (_, t) => Pose(Easing.Evaluate(Ease.OutBack, t / length)),
+                Events = [new AnimationEvent(length, nameof(SettingsButtonManager.AddClickListeners))],
+                Next = "Opened",
+            })
+            .Add(new AnimationState("Opened", 1f) { Pose = (_, _) => Pose(1f) })
+            .Add(new AnimationState("Close", length, Loop: false)
+            {
+                Pose = (_, t) => Pose(1f - Easing.Evaluate(Ease.InQuad, t / length)),
+                Events = [new AnimationEvent(length, nameof(SettingsButtonManager.AddClickListeners))],
+                Next = "Closed",
+            })
+            .OnTrigger("Open", "Open")
+            .OnTrigger("Close", "Close")
+            .OnTrigger("idle", "Closed");
+    }
+
+    private static SceneObject BuildPrivacyPanel(HomeScreen screen)
+    {
+        // The panel only catches taps on itself: Play below it stays live, and the first Play starts the match whether or not it was agreed to.
+        var root = MenuWidgets.Picture("PrivacyPolicyGameObject", null, MenuArt.Board("PrivacyBoard", new Vector2(6.2f, 5.1f)), Vector2.Zero, PrivacyLayer);
+        root.AddComponent<TapTarget>().Size = new Vector2(6.2f, 5.1f);
+        root.AddComponent<ClickRelay>().Squash = false;
+        MenuWidgets.Title("Heading", root, "Welcome aboard!", new Vector2(0, 1.85f), new Vector2(5.2f, 0.75f), PrivacyLayer + 2, MenuStyle.Action, MenuStyle.WoodDark);
+        var lines = new[] { "Before you set sail, please", "read how we look after", "your data in our", "privacy policy." };
+        for (var i = 0; i < lines.Length; i++)
+        {
+            MenuWidgets.Picture("Line" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), root,
+                MenuArt.Label("Line", lines[i], new Vector2(5.2f, 0.42f), MenuStyle.Ink), new Vector2(0, 1.1f - (i * 0.45f)), PrivacyLayer + 2);
+        }
+
+        MenuWidgets.Button("PrivacyLink", root, MenuArt.Label("PrivacyLink", "Privacy Policy", new Vector2(3.6f, 0.5f), MenuStyle.Calm), new Vector2(0, -0.8f), PrivacyLayer + 2, screen.PrivacyPolicyClicked);
+        MenuWidgets.Button("IAgree", root, MenuArt.PillButton("IAgree", "I AGREE", MenuStyle.Play, new Vector2(3.2f, 1.0f)), new Vector2(0, -1.75f), PrivacyLayer + 2, screen.IAgreeClicked);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static void BuildExitPopup(HomeScreen screen)
+    {
+        var root = MenuWidgets.Blocker("ExitPopUp", null, PopupLayer);
+        var child = new SceneObject("ExitPopUpChild", root);
+        child.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+        MenuWidgets.Picture("Board", child, MenuArt.Board("ExitBoard", new Vector2(6f, 4f)), Vector2.Zero, PopupLayer + 1);
+        MenuWidgets.Title("Heading", child, "Leaving so soon?", new Vector2(0, 1.1f), new Vector2(5f, 0.7f), PopupLayer + 2, MenuStyle.Action, MenuStyle.WoodDark);
+        MenuWidgets.Picture("Question", child, MenuArt.Label("Question", "Do you want to quit the game?", new Vector2(5f, 0.42f), MenuStyle.Ink), new Vector2(0, 0.15f), PopupLayer + 2);
+        MenuWidgets.Button("Yes", child, MenuArt.PillButton("Yes", "YES", MenuStyle.Danger, new Vector2(2.2f, 0.95f)), new Vector2(-1.35f, -1.05f), PopupLayer + 2, screen.ExitYes);
+        MenuWidgets.Button("No", child, MenuArt.PillButton("No", "NO", MenuStyle.Play, new Vector2(2.2f, 0.95f)), new Vector2(1.35f, -1.05f), PopupLayer + 2, screen.ExitNo);
+    }
+
+    private static void BuildLoadingPanel()
+    {
+        var root = MenuWidgets.Picture("LoadingPanel", null, new Sprite("LoadingPanel", new Vector2(60, 60), (c, s) => c.FillRect(Vector2.Zero, s, MenuStyle.SeaDeep)), Vector2.Zero, LoadingLayer);
+        root.AddComponent<TapTarget>().Size = new Vector2(60, 60);
+        root.AddComponent<ClickRelay>().Squash = false;
+        MenuWidgets.Picture("Ship", root, new Sprite("LoadingShip", new Vector2(2, 2), (c, _) => MenuArt.Ship(c, new Vector2(1, 0.7f), 0.8f)), new Vector2(0, 0.6f), LoadingLayer + 1);
+        MenuWidgets.Title("Loading", root, "Loading...", new Vector2(0, -0.9f), new Vector2(4f, 0.6f), LoadingLayer + 1, Color.White, MenuStyle.Ink);
+        root.AddComponent<LoadingPanelHandler>();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Ads;
+using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Menus;
+using LudoAhoy.Game.Scenes;
+using LudoAhoy.Game.Sdk;
+
+namespace LudoAhoy.Game.Tests.Menus;
+
+/// <summary>A headless engine with the game's build list and fresh process-wide menu state, and taps aimed at named objects.</summary>
+internal static class MenuTestKit
+{
+    public static GameEngine Start(Vector2? screen = null, bool firstOpen = false)
+    {
+        var engine = GameEngine.StartHeadless(seed: 1, screenSize: screen ?? new Vector2(720, 1280));
+        AdMobAdHandler.ResetForNewRun();
+        AppOpenAdAdmob.ResetForNewRun();
+        BuildSettings.Reload();
+        BuildSettings.ConsentRequired = false;
+        BuildSettings.AdLoadSeconds = 0f;
+        ResetOptions();
+        HomeScreen.isLoaded = false;
+        GameVariables.counterCheckGamePlay = 0;
+        GameVariables.exitPopUp = null;
+        GameVariables.exitPopUpchild = null;
+        GameController.winningTeam = null;
+        GameController.quickWinners = [];
+        BackController.SetBackPressed(false);
+        if (firstOpen)
+        {
+            Prefs.SetInt(HomeScreen.FirstOpenKey, 1);
+        }
+
+        LudoAhoy.Game.Art.ArtLibrary.Register(engine.Assets);
+        SceneCatalog.Register(engine.Scenes);
+        return engine;
+    }
+
+    /// <summary>Ends the engine and puts the process-wide options back, so later test classes start from a fresh run.</summary>
+    public static void Stop(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Dispose();
+        // The home screen starts the ad manager; a loaded interstitial left behind would cover the next match.
+        AdMobAdHandler.ResetForNewRun();
+        AppOpenAdAdmob.ResetForNewRun();
+        ResetOptions();
+        HomeScreen.isLoaded = false;
+        GameVariables.counterCheckGamePlay = 0;
+        GameController.winningTeam = null;
+        GameController.quickWinners = [];
+        BuildSettings.Reload();
+    }
+
+    public static void ResetOptions()
+    {
+        GameSelectionScreen.InitAllVariables();
+        GameSelection.color = null;
+        GameSelection.currentOptionSelected = "Blue";
+    }
+
+    /// <summary>Opens the home screen and waits until the consent step has let it go.</summary>
+    public static HomeScreen OpenHome(GameEngine engine)
+    {
+        engine.Scenes.LoadScene(SceneCatalog.Home);
+        Assert.True(engine.StepUntil(() => AdMobAdHandler.IsUMPInitialized && SceneObject.Find("LoadingPanel") is null, 5));
+        engine.Step(0.1);
+        return SceneObject.FindComponent<HomeScreen>() ?? throw new InvalidOperationException("no home screen");
+    }
+
+    /// <summary>Home, then Play on a later run: the selection lies over the home screen with its panels in.</summary>
+    public static GameSelectionScreen OpenSelection(GameEngine engine)
+    {
+        OpenHome(engine);
+        Tap(engine, "PlayBtn");
+        engine.Step(0.7);
+        return SceneObject.FindComponent<GameSelectionScreen>() ?? throw new InvalidOperationException("no selection");
+    }
+
+    /// <summary>Taps the middle of a named object as a player would, then runs the frame that handles it.</summary>
+    public static void Tap(GameEngine engine, string name)
+    {
+        var obj = SceneObject.Find(name) ?? throw new InvalidOperationException("nothing named " + name + " is showing");
+        engine.Input.PushTap(ScreenPoint(engine, obj));
+        engine.Frame(1f / 60, draw: false);
+    }
+
+    public static Vector2 ScreenPoint(GameEngine engine, SceneObject obj)
+    {
+        if (obj.GetComponent<RectTransform>() is { } rt && obj.GetComponentInParent<UiCanvas>() is { } canvas)
+        {
+            var (min, max) = rt.CanvasRect();
+            return Vector2.Transform((min + max) / 2f, canvas.CanvasToScreen);
+        }
+
+        var camera = engine.MainCamera ?? throw new InvalidOperationException("no camera");
+        camera.Fit(engine.ScreenSize);
+        var offset = obj.GetComponent<TapTarget>()?.Offset ?? Vector2.Zero;
+        var world = Vector2.Transform(offset, obj.Transform.LocalToWorld);
+        return camera.WorldToScreenPoint(new Vector3(world, 0), engine.ScreenSize);
+    }
+
+    public static void Back(GameEngine engine)
+    {
+        engine.Input.PushKey(Key.Back);
+        engine.Frame(1f / 60, draw: false);
+    }
+
+    public static bool Showing(string name) => SceneObject.Find(name) is not null;
+
+    public static IReadOnlyList<AnalyticsLine> Events() => Analytics.ReadAll();
+}
