@@ -46,7 +46,7 @@ public static class SimulateCommand
         {
             for (var i = 0; i < options.Matches; i++)
             {
-                var result = MatchSimulator.Play(options.Mode, unchecked(firstSeed + i), options.MaxThrows, trace, audio, dataDir);
+                var result = MatchSimulator.Play(options.Mode, unchecked(firstSeed + i), options.MaxThrows, trace, audio, dataDir, options.Stepped);
                 output.WriteLine(result.ToLine());
                 output.Flush();
                 results.Add(result);
@@ -221,6 +221,8 @@ public static class SimulateCommand
                 "simulate", "--mode", options.Mode, "--matches", count.ToString(CultureInfo.InvariantCulture),
                 "--seed", firstSeed.ToString(CultureInfo.InvariantCulture), "--max-throws", options.MaxThrows.ToString(CultureInfo.InvariantCulture),
                 "--jobs", "1",
+                .. options.Stepped ? ["--stepped"] : Array.Empty<string>(),
+                .. options.Check ? ["--check"] : Array.Empty<string>(),
             ];
             foreach (var a in args)
             {

@@ -17,6 +17,7 @@ public static class CommandLine
     private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--scene"];
     private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only"];
     private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs"];
+    private static readonly string[] SimulateSwitches = ["--stepped", "--check"];
 
     public static CliResult Parse(IReadOnlyList<string> args)
     {
@@ -145,7 +146,7 @@ public static class CommandLine
 
     private static CliResult ParseSimulate(IReadOnlyList<string> args)
     {
-        if (!TryScan(args, SimulateValueFlags, [], out var flags, out var error))
+        if (!TryScan(args, SimulateValueFlags, SimulateSwitches, out var flags, out var error))
         {
             return new UsageError(error);
         }
@@ -220,7 +221,10 @@ public static class CommandLine
             jobs = j;
         }
 
-        return new SimulateOptions(mode, matches, seed, trace) { MaxThrows = maxThrows, AudioLogPath = audioLog, Jobs = jobs };
+        return new SimulateOptions(mode, matches, seed, trace)
+        {
+            MaxThrows = maxThrows, AudioLogPath = audioLog, Jobs = jobs, Stepped = flags.ContainsKey("--stepped"), Check = flags.ContainsKey("--check"),
+        };
     }
 
     /// <summary>Collects flag values; false when a word is not a known flag, lacks its value or repeats.</summary>

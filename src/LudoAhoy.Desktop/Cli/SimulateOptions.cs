@@ -12,4 +12,10 @@ public sealed record SimulateOptions(string Mode, int Matches, int? Seed, string
 
     /// <summary>Matches played at once, each group in a worker process of its own; none means one per core.</summary>
     public int? Jobs { get; init; }
+
+    /// <summary>Every 1/60 s frame in full, without running ahead over idle frames (the same matches, slower).</summary>
+    public bool Stepped { get; init; }
+
+    /// <summary>The board's invariants are checked after every event; a broken one is printed and fails the run.</summary>
+    public bool Check { get; init; }
 }

@@ -112,6 +112,160 @@ public sealed class Animator : Component
     }
 
     /// <summary>Moves the object's parts for a state; a pose that throws is logged once per state, not every frame.</summary>
+    /// <summary>
+    /// The first coming frame on which this animator does more than pose: a state starts, reaches an event, ends or
+    /// loops, or a transition is ready.
+    /// </summary>
+    internal int FramesUntilDue(SkipProbe probe)
+    {
+        if (_controller is null)
+        {
+            return SkipProbe.Never;
+        }
+
+        if (TransitionReady())
+        {
+            return 1;
+        }
+
+        var dt = probe.ScaledDelta * Speed;
+        var due = SkipProbe.Never;
+        foreach (var current in _layers.Values)
+        {
+            if (current.Ended)
+            {
+                continue;
+            }
+
+            var state = current.State;
+            if (state.Length <= 0)
+            {
+                return 1;
+            }
+
+            // A looping state with no events only wraps its time; anything else is due on its first event or its end.
+            var events = state.Events;
+            var t = current.Time;
+            for (var j = 1; j <= probe.Frames && j < due; j++)
+            {
+                var from = j == 1 && current.Fresh ? t - 1e-6f : t;
+                var to = t + dt;
+                if (to < state.Length)
+                {
+                    if (HasEventIn(events, from, to))
+                    {
+                        due = j;
+                        break;
+                    }
+
+                    t = to;
+                    continue;
+                }
+
+                if (!state.Loop)
+                {
+                    due = j;
+                    break;
+                }
+
+                var wrapped = (to - state.Length) % state.Length;
+                if (HasEventIn(events, from, state.Length) || HasEventIn(events, -1e-6f, wrapped))
+                {
+                    due = j;
+                    break;
+                }
+
+                t = wrapped;
+            }
+        }
+
+        return due;
+    }
+
+    /// <summary>One skipped frame: state times add up as in <see cref="Tick"/>; nothing fires or is posed.</summary>
+    internal void SkipTick(Clock clock)
+    {
+        if (_controller is null)
+        {
+            return;
+        }
+
+        var dt = clock.DeltaTime * Speed;
+        foreach (var current in _layers.Values)
+        {
+            if (current.Ended)
+            {
+                continue;
+            }
+
+            current.Fresh = false;
+            var to = current.Time + dt;
+            current.Time = to < current.State.Length ? to : (to - current.State.Length) % current.State.Length;
+        }
+    }
+
+    /// <summary>After skipped frames the object takes the pose the last of them would have given it.</summary>
+    internal void PoseCurrent()
+    {
+        if (_controller is null)
+        {
+            return;
+        }
+
+        _poseLayers.Clear();
+        _poseLayers.AddRange(_layers.Values);
+        foreach (var l in _poseLayers)
+        {
+            Pose(l.State, l.Time);
+        }
+
+        _poseLayers.Clear();
+    }
+
+    private static bool HasEventIn(IReadOnlyList<AnimationEvent> events, float fromExclusive, float toInclusive)
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            if (events[i].Time > fromExclusive && events[i].Time <= toInclusive)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether <see cref="EvaluateTransitions"/> would move any layer now.</summary>
+    private bool TransitionReady()
+    {
+        if (_controller is null)
+        {
+            return false;
+        }
+
+        var transitions = _controller.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
+        {
+            var t = transitions[i];
+            if (_controller.Get(t.To) is not { } target || !_layers.TryGetValue(target.Layer, out var layer))
+            {
+                continue;
+            }
+
+            if (t.From is not null && layer.State.Name != t.From)
+            {
+                continue;
+            }
+
+            if (t.Trigger is not null ? _triggers.Contains(t.Trigger) : t.IntParameter is not null && _ints.GetValueOrDefault(t.IntParameter) == t.IntValue && layer.State.Name != t.To)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void Pose(AnimationState state, float time)
     {
         if (state.Pose is null || _brokenPoses.Contains(state))

@@ -49,6 +49,39 @@ public sealed class AudioSystem : IDisposable
 
     internal double Position(int voice) => _voices.TryGetValue(voice, out var v) ? (_now - v.Started) % Math.Max(v.Clip.Length, 1e-6) : 0;
 
+    /// <summary>The first coming frame on which a voice ends, so that what asks whether it still plays hears it at once.</summary>
+    internal int FramesUntilDue(SkipProbe probe)
+    {
+        var due = SkipProbe.Never;
+        foreach (var v in _voices.Values)
+        {
+            if (v.Loop)
+            {
+                continue;
+            }
+
+            var now = _now;
+            for (var j = 1; j <= probe.Frames && j < due; j++)
+            {
+                now += probe.UnscaledDelta;
+                if (now - v.Started >= v.Clip.Length)
+                {
+                    due = j;
+                    break;
+                }
+            }
+        }
+
+        return due;
+    }
+
+    /// <summary>One skipped frame: the audio clock adds up as in <see cref="Tick"/>.</summary>
+    internal void SkipTick(Clock clock)
+    {
+        _now += clock.UnscaledDeltaTime;
+        Device.Update();
+    }
+
     internal void Tick(Clock clock)
     {
         _now += clock.UnscaledDeltaTime;

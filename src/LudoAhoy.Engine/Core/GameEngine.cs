@@ -25,6 +25,7 @@ public sealed class GameEngine : IDisposable
     private DrawEntry[] _drawBuffer = new DrawEntry[256];
     private long _creation;
     private bool _quitting;
+    private FrameSkipper? _skipper;
 
     private GameEngine(EngineOptions options)
     {
@@ -105,6 +106,12 @@ public sealed class GameEngine : IDisposable
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>
+    /// Lets <see cref="FrameOrSkip"/> run ahead while particles fly. Particles are looks only and draw on the cosmetic
+    /// chance, so nothing the game decides depends on them; they just age on the frames that run, unseen headless.
+    /// </summary>
+    public bool RunAheadOverParticles { get; set; }
+
     /// <summary>Starts an engine without devices: nothing is drawn or heard, and time only moves when stepped.</summary>
     public static GameEngine StartHeadless(int seed = 1, string? dataDir = null, Vector2? screenSize = null) =>
         Start(new EngineOptions
@@ -147,6 +154,21 @@ public sealed class GameEngine : IDisposable
         }
 
         return condition();
+    }
+
+    /// <summary>
+    /// Headless running ahead: lets the coming frames that would only let time pass go by with their bookkeeping alone
+    /// (at most <paramref name="maxFrames"/> - 1 of them), then runs the first busy frame in full, undrawn. Whatever
+    /// happens does so on the very frame, at the very clock time, that frame-by-frame stepping would give it; the
+    /// frames left out are only those whose drawing nobody sees. Returns the frames that passed.
+    /// </summary>
+    public int FrameOrSkip(float unscaledDelta, int maxFrames = 600)
+    {
+        _skipper ??= new FrameSkipper(this);
+        var frames = _skipper.FramesUntilBusy(unscaledDelta, maxFrames);
+        _skipper.Skip(unscaledDelta, frames - 1);
+        Frame(unscaledDelta, draw: false);
+        return frames;
     }
 
     /// <summary>One frame of the given real duration.</summary>
@@ -381,6 +403,8 @@ public sealed class GameEngine : IDisposable
     internal void Register(Component c) => _components.Add(c);
 
     internal void Unregister(Component c) => _components.Remove(c);
+
+    internal IReadOnlyList<(SceneObject Obj, double At)> PendingDestroys => _destroys;
 
     internal void ScheduleDestroy(SceneObject obj, float delay) => _destroys.Add((obj, Clock.Time + delay));
 

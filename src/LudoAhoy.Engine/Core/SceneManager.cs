@@ -166,6 +166,8 @@ public sealed class SceneManager
         return true;
     }
 
+    internal bool HasPending => _pending.Count > 0;
+
     internal void ProcessPending()
     {
         // Work queued while processing (a scene that loads another in its wake-up) runs at the end of the next frame.

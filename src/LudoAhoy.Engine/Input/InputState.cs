@@ -76,6 +76,10 @@ public sealed class InputState
         }
     }
 
+    /// <summary>No input waits and none is held from the last frame, so the next frames would see nothing.</summary>
+    internal bool IsQuiet =>
+        _queuedTaps.Count == 0 && _queuedKeys.Count == 0 && _queuedText.Length == 0 && _taps.Count == 0 && _keys.Count == 0 && TypedText.Length == 0;
+
     internal void BeginFrame()
     {
         _taps.Clear();

@@ -43,6 +43,15 @@ public sealed class Routine : IWait
         }
     }
 
+    /// <summary>The first coming frame on which the routine would go on: a timer's end, at once for a frame wait or a condition.</summary>
+    internal int FramesUntilDue(SkipProbe probe) => !IsRunning ? SkipProbe.Never : _wait switch
+    {
+        IScheduledWait timed => timed.FramesUntilDue(probe),
+        Tween tween => tween.IsAlive ? SkipProbe.Never : 1,
+        Routine inner => inner.IsRunning ? SkipProbe.Never : 1,
+        _ => 1,
+    };
+
     private bool Step(Clock clock)
     {
         if (_wait is not null)

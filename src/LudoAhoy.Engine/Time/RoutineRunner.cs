@@ -43,6 +43,21 @@ public sealed class RoutineRunner
         }
     }
 
+    internal int FramesUntilDue(SkipProbe probe)
+    {
+        var due = SkipProbe.Never;
+        foreach (var r in _routines)
+        {
+            due = Math.Min(due, r.FramesUntilDue(probe));
+            if (due <= 1)
+            {
+                break;
+            }
+        }
+
+        return due;
+    }
+
     internal void Tick(Clock clock)
     {
         var count = _routines.Count;

@@ -13,7 +13,7 @@ public static class Wait
 
     public static IWait While(Func<bool> condition) => new Condition(condition);
 
-    private sealed class Timer(float seconds, bool scaled) : IWait
+    private sealed class Timer(float seconds, bool scaled) : IWait, IScheduledWait
     {
         private double? _end;
 
@@ -30,6 +30,25 @@ public static class Wait
 
             _end = null;
             return false;
+        }
+
+        public int FramesUntilDue(SkipProbe probe)
+        {
+            if (_end is not { } end)
+            {
+                return 1;
+            }
+
+            for (var j = 1; j <= probe.Frames; j++)
+            {
+                var now = scaled ? probe.Time(j) : probe.UnscaledTime(j);
+                if (!(now < end - 1e-5))
+                {
+                    return j;
+                }
+            }
+
+            return SkipProbe.Never;
         }
     }
 

@@ -285,6 +285,96 @@ public sealed class Tween : IWait
         return false;
     }
 
+    /// <summary>
+    /// The first coming frame on which this tween does more than move along: it starts (and reads its start value),
+    /// ends (and runs its completion), or finds its target gone.
+    /// </summary>
+    internal int FramesUntilDue(SkipProbe probe)
+    {
+        if (!IsAlive)
+        {
+            return SkipProbe.Never;
+        }
+
+        if (Target is { IsDestroyed: true })
+        {
+            return 1;
+        }
+
+        var delay = _delay;
+        var elapsed = _elapsed;
+        var step = Unscaled ? probe.UnscaledDelta : probe.ScaledDelta;
+        for (var j = 1; j <= probe.Frames; j++)
+        {
+            var dt = step;
+            if (delay > 0)
+            {
+                delay -= dt;
+                if (delay > 0)
+                {
+                    continue;
+                }
+
+                dt = -delay;
+                delay = 0;
+            }
+
+            if (_apply is null)
+            {
+                return j;
+            }
+
+            elapsed += dt;
+            var loopsDone = Duration <= 0 ? 1 : (int)(elapsed / Duration);
+            if (Loops >= 0 && loopsDone >= Loops)
+            {
+                return j;
+            }
+        }
+
+        return SkipProbe.Never;
+    }
+
+    /// <summary>One skipped frame: the time adds up as in <see cref="Tick"/>, nothing is applied.</summary>
+    internal void SkipTick(Clock clock)
+    {
+        if (!IsAlive || clock.FrameCount == BornFrame)
+        {
+            return;
+        }
+
+        var dt = Unscaled ? clock.UnscaledDeltaTime : clock.DeltaTime;
+        if (_delay > 0)
+        {
+            _delay -= dt;
+            if (_delay > 0)
+            {
+                return;
+            }
+
+            dt = -_delay;
+            _delay = 0;
+        }
+
+        _elapsed += dt;
+    }
+
+    internal void ApplyCurrent()
+    {
+        if (!IsAlive || _apply is null || _delay > 0)
+        {
+            return;
+        }
+
+        var loopsDone = Duration <= 0 ? 1 : (int)(_elapsed / Duration);
+        var phase = Duration <= 0 ? 1f : (_elapsed % Duration) / Duration;
+        var k = Yoyo && loopsDone % 2 == 1 ? 1f - phase : phase;
+        if (!Apply(Easing.Evaluate(Ease, k)) || !Guard(_onUpdate, "update"))
+        {
+            IsAlive = false;
+        }
+    }
+
     private bool Apply(float progress)
     {
         try

@@ -50,6 +50,39 @@ public sealed class TweenRunner
         return n;
     }
 
+    internal int FramesUntilDue(SkipProbe probe)
+    {
+        var due = SkipProbe.Never;
+        foreach (var t in _tweens)
+        {
+            due = Math.Min(due, t.FramesUntilDue(probe));
+            if (due <= 1)
+            {
+                break;
+            }
+        }
+
+        return due;
+    }
+
+    internal void SkipTick(Clock clock)
+    {
+        foreach (var t in _tweens)
+        {
+            t.SkipTick(clock);
+        }
+    }
+
+    /// <summary>After skipped frames every tween shows where it is, as the last of those frames would have left it.</summary>
+    internal void ApplyCurrent()
+    {
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            _tweens[i].ApplyCurrent();
+        }
+    }
+
     internal void Tick(Clock clock)
     {
         var count = _tweens.Count;

@@ -1,7 +1,7 @@
 namespace LudoAhoy.Engine;
 
 /// <summary>A tappable UI element: listeners run on a tap while it is interactable.</summary>
-public sealed class UiButton : Component
+public sealed class UiButton : Component, IIdleUpdate
 {
     private readonly List<Action> _listeners = [];
 
@@ -42,4 +42,8 @@ public sealed class UiButton : Component
     }
 
     protected internal override void Update() => SincePressed += Engine.Clock.UnscaledDeltaTime;
+
+    bool IIdleUpdate.IsIdle => true;
+
+    void IIdleUpdate.FrameSkipped(Clock clock) => SincePressed += clock.UnscaledDeltaTime;
 }

@@ -6,9 +6,12 @@ namespace LudoAhoy.Game.Match;
 /// Keyboard play: Space or Enter throws when the die may be tapped; 1 to 4 pick the offered token whose indicator
 /// shows that number. Both go through the same handlers a tap reaches.
 /// </summary>
-public sealed class MatchKeyboard : Component
+public sealed class MatchKeyboard : Component, IIdleUpdate
 {
     private static readonly Key[] NumberKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4];
+
+    /// <summary>It only answers keys, and no frame that has input is ever left out.</summary>
+    public bool IsIdle => true;
 
     protected override void Update()
     {

@@ -24,7 +24,9 @@ public static class MatchSimulator
     /// Plays one match to its end, or until <paramref name="maxThrows"/> throws (or a long idle spell) mark it as
     /// stuck. Trace lines and the audio record of the match go to the writers when given.
     /// </summary>
-    public static SimulatedMatch Play(string mode, int seed, int maxThrows = DefaultMaxThrows, TextWriter? trace = null, TextWriter? audioLog = null, string? dataDir = null)
+    /// <param name="stepped">Runs every 1/60 s frame in full instead of letting idle frames pass with their bookkeeping only;
+    /// both play the same match, event for event and at the same clock times.</param>
+    public static SimulatedMatch Play(string mode, int seed, int maxThrows = DefaultMaxThrows, TextWriter? trace = null, TextWriter? audioLog = null, string? dataDir = null, bool stepped = false)
     {
         ArgumentNullException.ThrowIfNull(mode);
         if (!Modes.Contains(mode, StringComparer.Ordinal))
@@ -33,6 +35,7 @@ public static class MatchSimulator
         }
 
         using var engine = GameEngine.StartHeadless(seed, dataDir);
+        engine.RunAheadOverParticles = !stepped;
         var throws = 0;
         var lastThrow = 0.0;
         string? winner = null;
@@ -60,6 +63,7 @@ public static class MatchSimulator
             SoundLibrary.Register(engine.Assets);
             SceneCatalog.Register(engine.Scenes);
             ComputerOnlySeats.Install(mode, seed);
+            MatchSceneBuilder.LeaveOutScenery = !stepped;
             engine.Scenes.LoadScene(mode == "2Player" ? SceneCatalog.ClassicMatch : SceneCatalog.QuickMatch);
             engine.Frame(FrameTime, draw: false);
             engine.Frame(FrameTime, draw: false);
@@ -75,7 +79,17 @@ public static class MatchSimulator
                     break;
                 }
 
-                engine.Frame(FrameTime, draw: false);
+                if (stepped)
+                {
+                    engine.Frame(FrameTime, draw: false);
+                }
+                else
+                {
+                    // Never run ahead past the moment the idle check above would have stopped the match.
+                    var frameClock = FrameTime * engine.Clock.TimeScale;
+                    var left = frameClock > 0 ? (IdleLimit - (engine.Clock.Time - lastThrow)) / frameClock : 1;
+                    engine.FrameOrSkip(FrameTime, (int)Math.Clamp(left - 1, 1, 600));
+                }
             }
 
             var seconds = engine.Clock.Time - start;
@@ -86,6 +100,7 @@ public static class MatchSimulator
         {
             MatchTrace.Event -= OnEvent;
             ComputerOnlySeats.Uninstall();
+            MatchSceneBuilder.LeaveOutScenery = false;
             MatchTrace.Attach(null);
             trace?.Flush();
         }

@@ -10,7 +10,7 @@ namespace LudoAhoy.Game.Menus;
 /// Leaving a match: before anyone has tapped the die the back key leaves at once; afterwards it asks first, with the
 /// match paused behind the popup.
 /// </summary>
-public sealed class BackController : Component
+public sealed class BackController : Component, IIdleUpdate
 {
     public const float MatchTimeScale = 1.2f;
     private const string PopupTween = "MatchExitPopUp";
@@ -61,6 +61,9 @@ public sealed class BackController : Component
         GameVariables.exitPopUp = null;
         TransitionManager.Transition(0);
     }
+
+    /// <summary>It only answers the back key, and no frame that has input is ever left out.</summary>
+    public bool IsIdle => true;
 
     protected override void Update()
     {
