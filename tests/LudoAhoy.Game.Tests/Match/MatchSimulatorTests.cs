@@ -27,6 +27,30 @@ public sealed class MatchSimulatorTests : IDisposable
     }
 
     [Theory]
+    [InlineData("QuickAI", 1)]
+    [InlineData("QuickAI", 7)]
+    [InlineData("Quick2pAI", 2)]
+    [InlineData("Quick2", 3)]
+    [InlineData("Quick2", 8)]
+    [InlineData("Quick3", 4)]
+    [InlineData("Quick4", 5)]
+    [InlineData("Quick4", 9)]
+    [InlineData("2Player", 6)]
+    [InlineData("2Player", 10)]
+    public void Running_ahead_over_idle_frames_plays_the_match_of_every_frame_event_for_event_at_the_same_times(string mode, int seed)
+    {
+        var stepped = new StringWriter();
+        var fast = new StringWriter();
+        var a = MatchSimulator.Play(mode, seed, maxThrows: 150, trace: stepped, stepped: true);
+        var b = MatchSimulator.Play(mode, seed, maxThrows: 150, trace: fast);
+
+        var lines = stepped.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length > 150, "the stepped match played too little to compare");
+        Assert.Equal(stepped.ToString(), fast.ToString());
+        Assert.Equal(a.ToLine(), b.ToLine());
+    }
+
+    [Theory]
     [InlineData("QuickAI")]
     [InlineData("2Player")]
     public void Every_seat_is_played_by_the_computer_even_where_the_seating_hands_one_to_a_person(string mode)
