@@ -13,6 +13,9 @@ namespace LudoAhoy.Desktop;
 /// </summary>
 public static class SimulateCommand
 {
+    /// <summary>Starts the line of a broken board rule, printed after the line of its match.</summary>
+    private const string ViolationPrefix = "violation ";
+
     public static int Run(SimulateOptions options, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -27,12 +30,13 @@ public static class SimulateCommand
         }
 
         var stuck = results.Count(r => r.Stuck);
+        var violations = results.Sum(r => r.Violations.Count);
         var clock = results.Sum(r => r.MatchSeconds);
         var seconds = wall.Elapsed.TotalSeconds;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"summary mode={options.Mode} matches={results.Count} stuck={stuck} wall={seconds:0.00}s matches/s={(seconds > 0 ? results.Count / seconds : 0):0.00} clock-min/match={clock / 60 / Math.Max(1, results.Count):0.00}"));
-        return stuck > 0 || results.Count != options.Matches ? 1 : 0;
+            $"summary mode={options.Mode} matches={results.Count} stuck={stuck} wall={seconds:0.00}s matches/s={(seconds > 0 ? results.Count / seconds : 0):0.00} clock-min/match={clock / 60 / Math.Max(1, results.Count):0.00}{(options.Check ? $" violations={violations}" : "")}"));
+        return stuck > 0 || violations > 0 || results.Count != options.Matches ? 1 : 0;
     }
 
     private static List<SimulatedMatch> PlayHere(SimulateOptions options, TextWriter output)
@@ -46,8 +50,13 @@ public static class SimulateCommand
         {
             for (var i = 0; i < options.Matches; i++)
             {
-                var result = MatchSimulator.Play(options.Mode, unchecked(firstSeed + i), options.MaxThrows, trace, audio, dataDir, options.Stepped);
+                var result = MatchSimulator.Play(options.Mode, unchecked(firstSeed + i), options.MaxThrows, trace, audio, dataDir, options.Stepped, options.Check);
                 output.WriteLine(result.ToLine());
+                foreach (var v in result.Violations)
+                {
+                    output.WriteLine($"{ViolationPrefix}mode={result.Mode} seed={result.Seed.ToString(CultureInfo.InvariantCulture)} {v}");
+                }
+
                 output.Flush();
                 results.Add(result);
             }
@@ -90,7 +99,14 @@ public static class SimulateCommand
                 foreach (var line in lines)
                 {
                     output.WriteLine(line);
-                    results.Add(Parse(options.Mode, line));
+                    if (line.StartsWith(ViolationPrefix, StringComparison.Ordinal) && results.Count > 0)
+                    {
+                        results[^1] = results[^1] with { Violations = [.. results[^1].Violations, line] };
+                    }
+                    else
+                    {
+                        results.Add(Parse(options.Mode, line));
+                    }
                 }
 
                 output.Flush();

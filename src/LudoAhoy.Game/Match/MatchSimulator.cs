@@ -24,9 +24,10 @@ public static class MatchSimulator
     /// Plays one match to its end, or until <paramref name="maxThrows"/> throws (or a long idle spell) mark it as
     /// stuck. Trace lines and the audio record of the match go to the writers when given.
     /// </summary>
+    /// <param name="check">Checks the board's rules after every event (<see cref="MatchChecks"/>).</param>
     /// <param name="stepped">Runs every 1/60 s frame in full instead of letting idle frames pass with their bookkeeping only;
     /// both play the same match, event for event and at the same clock times.</param>
-    public static SimulatedMatch Play(string mode, int seed, int maxThrows = DefaultMaxThrows, TextWriter? trace = null, TextWriter? audioLog = null, string? dataDir = null, bool stepped = false)
+    public static SimulatedMatch Play(string mode, int seed, int maxThrows = DefaultMaxThrows, TextWriter? trace = null, TextWriter? audioLog = null, string? dataDir = null, bool stepped = false, bool check = false)
     {
         ArgumentNullException.ThrowIfNull(mode);
         if (!Modes.Contains(mode, StringComparer.Ordinal))
@@ -54,6 +55,7 @@ public static class MatchSimulator
             }
         }
 
+        using var checks = check ? MatchChecks.Start() : null;
         MatchTrace.Attach(trace);
         MatchTrace.Event += OnEvent;
         try
@@ -94,7 +96,7 @@ public static class MatchSimulator
 
             var seconds = engine.Clock.Time - start;
             WriteAudio(audioLog, mode, seed, engine);
-            return new SimulatedMatch(mode, seed, winner, order, throws, Math.Round(seconds, 2), stuck);
+            return new SimulatedMatch(mode, seed, winner, order, throws, Math.Round(seconds, 2), stuck) { Violations = [.. checks?.Violations ?? []] };
         }
         finally
         {

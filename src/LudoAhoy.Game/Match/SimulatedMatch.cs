@@ -6,6 +6,9 @@ namespace LudoAhoy.Game.Match;
 public sealed record SimulatedMatch(
     string Mode, int Seed, string? Winner, IReadOnlyList<string> Order, int Throws, double MatchSeconds, bool Stuck)
 {
+    /// <summary>Board rules the match broke, when it was played with checks.</summary>
+    public IReadOnlyList<string> Violations { get; init; } = [];
+
     /// <summary>One line: the same match always prints the same line.</summary>
     public string ToLine() => string.Create(
         CultureInfo.InvariantCulture,

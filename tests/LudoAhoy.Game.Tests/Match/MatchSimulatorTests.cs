@@ -42,12 +42,13 @@ public sealed class MatchSimulatorTests : IDisposable
         var stepped = new StringWriter();
         var fast = new StringWriter();
         var a = MatchSimulator.Play(mode, seed, maxThrows: 150, trace: stepped, stepped: true);
-        var b = MatchSimulator.Play(mode, seed, maxThrows: 150, trace: fast);
+        var b = MatchSimulator.Play(mode, seed, maxThrows: 150, trace: fast, check: true);
 
         var lines = stepped.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(lines.Length > 150, "the stepped match played too little to compare");
         Assert.Equal(stepped.ToString(), fast.ToString());
         Assert.Equal(a.ToLine(), b.ToLine());
+        Assert.Empty(b.Violations);
     }
 
     [Theory]
