@@ -9,7 +9,7 @@ public static class Usage
         Usage:
           ludo-ahoy [options]
           ludo-ahoy simulate --mode MODE --matches N [--seed N] [--trace FILE]
-                    [--max-throws K] [--audio-log FILE] [--jobs J]
+                    [--max-throws K] [--audio-log FILE] [--jobs J] [--check] [--stepped]
 
         Options:
           --data-dir DIR        keep preferences, log and downloads in DIR
@@ -36,6 +36,12 @@ public static class Usage
         every match event as a JSON line; a match still going after K throws
         (default 5000) is reported as stuck and the command exits with 1. --jobs J
         plays J groups of matches at once in worker processes (default: one per
-        core); the lines and files come out the same, in match order.
+        core); the lines and files come out the same, in match order. --check
+        checks the board after every event (four tokens a colour, none resting on
+        a snake head or ladder foot, no landing on an unsafe square two opponents
+        hold, turns only for seated teams); a broken rule is printed and the
+        command exits with 1. Idle frames are run ahead over, leaving out the sea's
+        travellers and particles; --stepped runs every 1/60 s frame of the full
+        scene instead and plays the very same matches.
         """;
 }

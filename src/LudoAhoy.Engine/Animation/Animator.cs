@@ -145,6 +145,11 @@ public sealed class Animator : Component
 
             // A looping state with no events only wraps its time; anything else is due on its first event or its end.
             var events = state.Events;
+            if (state.Loop && events.Count == 0)
+            {
+                continue;
+            }
+
             var t = current.Time;
             for (var j = 1; j <= probe.Frames && j < due; j++)
             {

@@ -301,6 +301,11 @@ public sealed class Tween : IWait
             return 1;
         }
 
+        if (_apply is not null && _delay <= 0 && Loops < 0)
+        {
+            return SkipProbe.Never;
+        }
+
         var delay = _delay;
         var elapsed = _elapsed;
         var step = Unscaled ? probe.UnscaledDelta : probe.ScaledDelta;

@@ -168,6 +168,11 @@ public class CommandLineTests
         var tuned = Assert.IsType<SimulateOptions>(CommandLine.Parse(
             ["simulate", "--mode", "2Player", "--matches", "3", "--max-throws", "40", "--audio-log", "a.log", "--jobs", "2"]));
         Assert.Equal(new SimulateOptions("2Player", 3, null, null) { MaxThrows = 40, AudioLogPath = Path.GetFullPath("a.log"), Jobs = 2 }, tuned);
+        Assert.False(sim.Check || sim.Stepped);
+
+        Assert.Equal(
+            new SimulateOptions("Quick3", 2, null, null) { Check = true, Stepped = true },
+            CommandLine.Parse(["simulate", "--check", "--mode", "Quick3", "--stepped", "--matches", "2"]));
     }
 
     [Theory]
