@@ -72,6 +72,7 @@ public static class DesktopHost
 
         using (audioLog)
         {
+            IconRowHookup.Install();
             GameApp.Boot(engine);
             return Loop(window, canvas, engine, audioLog, options);
         }

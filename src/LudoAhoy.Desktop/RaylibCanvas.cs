@@ -15,8 +15,13 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// <summary>Glyph height in the atlas; large enough that big titles are not blurred by magnification.</summary>
     private const int AtlasSize = 96;
 
+    /// <summary>A picture not drawn for this many frames gives its texture back.</summary>
+    private const int TextureIdleFrames = 600;
+
     private readonly Font _font;
     private readonly bool _ownsFont;
+    private readonly Dictionary<int, UploadedImage> _textures = [];
+    private long _frame;
     private string? _screenshotPath;
 
     private RaylibCanvas(Font font, bool ownsFont)
@@ -63,6 +68,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     public override void Begin(EngineColor clear)
     {
         base.Begin(clear);
+        _frame++;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRay(clear));
     }
@@ -70,6 +76,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     public override void End()
     {
         base.End();
+        ReleaseIdleTextures();
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -86,6 +93,42 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         {
             Raylib.UnloadFont(_font);
         }
+
+        foreach (var uploaded in _textures.Values)
+        {
+            Raylib.UnloadTexture(uploaded.Texture);
+        }
+
+        _textures.Clear();
+    }
+
+    protected override void DrawScreenImage(PixelImage image, Vector2 topLeft, Vector2 size, EngineColor tint)
+    {
+        if (!_textures.TryGetValue(image.Id, out var uploaded) || uploaded.Width != image.Width || uploaded.Height != image.Height)
+        {
+            if (uploaded is not null)
+            {
+                Raylib.UnloadTexture(uploaded.Texture);
+            }
+
+            var blank = Raylib.GenImageColor(image.Width, image.Height, RayColor.Blank);
+            var texture = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            uploaded = new UploadedImage(texture, image.Width, image.Height) { Version = -1 };
+            _textures[image.Id] = uploaded;
+        }
+
+        if (uploaded.Version != image.Version)
+        {
+            Raylib.UpdateTexture(uploaded.Texture, image.Pixels);
+            uploaded.Version = image.Version;
+        }
+
+        uploaded.LastDrawn = _frame;
+        var source = new Rectangle(0, 0, image.Width, image.Height);
+        var target = new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
+        Raylib.DrawTexturePro(uploaded.Texture, source, target, Vector2.Zero, 0f, ToRay(tint));
     }
 
     protected override void DrawScreenTriangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
@@ -131,6 +174,15 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         return ScreenCapture.WritePng(path, (int)size.X, (int)size.Y);
     }
 
+    private void ReleaseIdleTextures()
+    {
+        foreach (var (id, uploaded) in _textures.Where(t => _frame - t.Value.LastDrawn > TextureIdleFrames).ToList())
+        {
+            Raylib.UnloadTexture(uploaded.Texture);
+            _textures.Remove(id);
+        }
+    }
+
     private static RayColor ToRay(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
@@ -151,5 +203,14 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
         points.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193]);
         return [.. points];
+    }
+
+    private sealed class UploadedImage(Texture2D texture, int width, int height)
+    {
+        public Texture2D Texture { get; } = texture;
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+        public int Version { get; set; }
+        public long LastDrawn { get; set; }
     }
 }

@@ -1,7 +1,10 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Scenes;
+using LudoAhoy.Game.Sdk;
 using LudoAhoy.Game.Sounds;
+using NorboPlugin;
+using NorboPlugin.MoreApps;
 
 namespace LudoAhoy.Game;
 
@@ -19,6 +22,8 @@ public static class GameApp
     public static void Register(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        PluginManager.MoreAppsThumbFactory = m => new MoreAppsThumb(m);
+        VideoPlayer.SourceFactory = FfmpegVideoSource.Create;
         ArtLibrary.Register(engine.Assets);
         SoundLibrary.Register(engine.Assets);
         SceneCatalog.Register(engine.Scenes);

@@ -17,7 +17,14 @@ public abstract class CanvasBase : ICanvas
     /// <summary>Triangles drawn since <see cref="Begin"/>; a measure of frame cost.</summary>
     public int TrianglesThisFrame { get; private set; }
 
-    public virtual void Begin(Color clear) => TrianglesThisFrame = 0;
+    /// <summary>Pictures drawn since <see cref="Begin"/>.</summary>
+    public int ImagesThisFrame { get; private set; }
+
+    public virtual void Begin(Color clear)
+    {
+        TrianglesThisFrame = 0;
+        ImagesThisFrame = 0;
+    }
 
     public virtual void End()
     {
@@ -158,6 +165,29 @@ public abstract class CanvasBase : ICanvas
         DrawScreenText(text, topLeft, pixelSize, tinted);
     }
 
+    public void DrawImage(PixelImage image, Vector2 min, Vector2 max)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var tinted = Color.White * Tint;
+        if (tinted.A <= 0.001f)
+        {
+            return;
+        }
+
+        // Pictures are drawn upright: the rectangle's corners on screen bound where it goes.
+        var a = Vector2.Transform(min, Transform);
+        var b = Vector2.Transform(max, Transform);
+        var topLeft = Vector2.Min(a, b);
+        var size = Vector2.Abs(b - a);
+        if (size.X < 0.5f || size.Y < 0.5f)
+        {
+            return;
+        }
+
+        ImagesThisFrame++;
+        DrawScreenImage(image, topLeft, size, tinted);
+    }
+
     public float MeasureText(string text, float size)
     {
         var scale = new Vector2(Transform.M11, Transform.M12).Length();
@@ -169,6 +199,11 @@ public abstract class CanvasBase : ICanvas
     protected abstract void DrawScreenText(string text, Vector2 topLeft, float pixelSize, Color color);
 
     protected abstract float MeasureScreenText(string text, float pixelSize);
+
+    /// <summary>Draws a picture into a screen rectangle; devices that cannot show pictures leave it out.</summary>
+    protected virtual void DrawScreenImage(PixelImage image, Vector2 topLeft, Vector2 size, Color tint)
+    {
+    }
 
     private int Segments(float radius)
     {

@@ -40,6 +40,9 @@ public interface ICanvas
     /// <summary>Draws text whose baseline box is anchored at <paramref name="anchor"/> by <paramref name="align"/> (0 left/bottom … 1 right/top); size is the line height.</summary>
     void DrawText(string text, Vector2 anchor, float size, Color color, Vector2 align);
 
+    /// <summary>Draws the picture over the rectangle from <paramref name="min"/> to <paramref name="max"/> (top row at the top), tinted.</summary>
+    void DrawImage(PixelImage image, Vector2 min, Vector2 max);
+
     /// <summary>Width of the text in drawing units at the given line height.</summary>
     float MeasureText(string text, float size);
 }

@@ -18,6 +18,7 @@ public static class GameSelectionScene
         box.GetComponent<SpriteRenderer>()!.Color = Color.Clear;
 
         var root = MenuWidgets.Canvas("GameSelection", 20);
+        NorboPlugin.MoreApps.MoreAppsSetup.BuildIconRow(() => MenuWidgets.Canvas("MoreAppsIcons", 21));
         var screen = root.AddComponent<GameSelectionScreen>();
         var backdrop = new SceneObject("Backdrop", root);
         backdrop.AddComponent<RectTransform>().Fill();

@@ -42,7 +42,8 @@ public static class HomeScene
         var ui = MenuWidgets.Canvas("HomeCanvas", 5);
         UmpPrivacyButton.Create(ui, new Vector2(1, 0), new Vector2(-70, 70));
         ChangeAdsStaus.Create(home, ui);
-        MenuWidgets.Canvas("MoreAppsCanvas", 6);
+        NorboPlugin.PluginObject.Build();
+        NorboPlugin.MoreApps.MoreAppsSetup.Build(MenuWidgets.Canvas("MoreAppsCanvas", 6));
 
         screen.PrivacyPolicy = BuildPrivacyPanel(screen);
         BuildExitPopup(screen);

@@ -1,0 +1,54 @@
+using System.Net;
+
+namespace LudoAhoy.Game.Sdk;
+
+/// <summary>
+/// Settings of the cross-promotion fixed at build time: the app stores its pages lead to, the file store's host label
+/// that store links carry and must lose, and where the video decoder lives. Environment variables override them.
+/// </summary>
+public static class MoreAppsBuildSettings
+{
+    /// <summary>Host names of the Android, Apple and Amazon app stores.</summary>
+    public static IReadOnlyList<string> StoreHosts { get; internal set; } = EnvList(
+        "LUDO_MOREAPPS_STORE_HOSTS", ["play.google.com", "apps.apple.com", "www.amazon.com"]);
+
+    /// <summary>The file store's first host label; "label." is cut out of store links caught in the web view.</summary>
+    public static string FileStoreHostLabel { get; internal set; } = Env("LUDO_MOREAPPS_HOST_LABEL", FirstLabel(PluginBuildSettings.StorageHost));
+
+    /// <summary>The ffmpeg program; empty looks it up on PATH.</summary>
+    public static string FfmpegPath { get; internal set; } = Env("LUDO_FFMPEG", "");
+
+    /// <summary>The first label of a host name ("cdn" of "cdn.example.com"); none for an address or a single label.</summary>
+    public static string FirstLabel(string host)
+    {
+        var h = host.Trim();
+        var scheme = h.IndexOf("://", StringComparison.Ordinal);
+        if (scheme >= 0)
+        {
+            h = h[(scheme + 3)..];
+        }
+
+        h = h.Split('/', ':')[0];
+        if (IPAddress.TryParse(h, out _))
+        {
+            return "";
+        }
+
+        var dot = h.IndexOf('.', StringComparison.Ordinal);
+        return dot > 0 ? h[..dot] : "";
+    }
+
+    private static string Env(string name, string fallback)
+    {
+        var value = Environment.GetEnvironmentVariable(name);
+        return string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();
+    }
+
+    private static IReadOnlyList<string> EnvList(string name, string[] fallback)
+    {
+        var value = Environment.GetEnvironmentVariable(name);
+        return string.IsNullOrWhiteSpace(value)
+            ? fallback
+            : value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+}

@@ -1,0 +1,94 @@
+using LudoAhoy.Engine;
+using NorboPlugin.MoreApps;
+
+namespace LudoAhoy.Game.Tests.MoreApps;
+
+public sealed class MoreAppsFeedTests : IDisposable
+{
+    private readonly GameEngine _engine = GameEngine.StartHeadless(seed: 1);
+
+    public void Dispose() => _engine.Dispose();
+
+    private static XmlContent Entry(int priority) => new() { priority = priority, scale = 0.2f, buttonClickLink = "http://x/" + priority };
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(99)]
+    public void The_weight_list_holds_each_priority_as_often_as_its_value(int seed)
+    {
+        var weights = MoreAppsFeed.BuildWeights([Entry(3), Entry(2), Entry(1)], new Rng(seed));
+
+        Assert.Equal(6, weights.Length);
+        Assert.Equal([1, 2, 2, 3, 3, 3], weights.Order());
+    }
+
+    [Fact]
+    public void The_shuffle_changes_the_order_with_the_seed()
+    {
+        var orders = Enumerable.Range(1, 20)
+            .Select(s => string.Join(",", MoreAppsFeed.BuildWeights([Entry(3), Entry(2), Entry(1)], new Rng(s))))
+            .Distinct().Count();
+
+        Assert.True(orders > 3);
+    }
+
+    [Fact]
+    public void An_entry_repeating_an_earlier_priority_is_never_picked()
+    {
+        var first = Entry(2);
+        var second = Entry(2);
+        XmlContent[] entries = [first, second];
+        var weights = MoreAppsFeed.BuildWeights(entries, new Rng(5));
+
+        Assert.All(Enumerable.Range(0, weights.Length), i => Assert.Same(first, MoreAppsFeed.Pick(entries, weights, i)));
+    }
+
+    [Theory]
+    [InlineData("https://cdn.example.com/img/app.png", "app.png")]
+    [InlineData("https://cdn.example.com/img/app%20one.png?v=2", "app one.png")]
+    [InlineData("https://cdn.example.com/img/..%2F..%2Fprefs.json", null)]
+    [InlineData("https://cdn.example.com/img/a%5Cb.png", null)]
+    [InlineData("https://cdn.example.com/img/a%0Ab.png", null)]
+    [InlineData("https://cdn.example.com/img/", null)]
+    [InlineData("https://cdn.example.com/img/..", null)]
+    [InlineData("not an address", null)]
+    public void A_cached_image_takes_a_plain_file_name_from_its_address_or_none(string address, string? expected) =>
+        Assert.Equal(expected, MoreAppsFeed.CacheFileName(address));
+
+    [Theory]
+    [InlineData("<!DOCTYPE LOAD [<!ENTITY x \"y\">]><LOAD><Img priority=\"1\" scale=\"0.2\" Align=\"a\" Imagelink=\"http://h/i.png\" ImageClicklink=\"http://h/p\"/></LOAD>")]
+    [InlineData("<!DOCTYPE LOAD SYSTEM \"file:///etc/passwd\"><LOAD/>")]
+    [InlineData("<LOAD><Img")]
+    public void A_feed_with_a_DTD_or_broken_markup_is_not_read(string xml)
+    {
+        Assert.Null(MoreAppsFeed.Parse(xml));
+        Assert.True(Log.Contains("feed could not be read"));
+    }
+
+    [Fact]
+    public void A_feed_over_the_cap_is_not_read() =>
+        Assert.Null(MoreAppsFeed.Parse("<LOAD>" + new string(' ', (int)MoreAppsFeed.MaxFeedBytes) + "</LOAD>"));
+
+    [Theory]
+    [InlineData("0", "0.2", "priority 0")]
+    [InlineData("-2", "0.2", "priority -2")]
+    [InlineData("5000", "0.2", "priority 5000")]
+    [InlineData("x", "0.2", "malformed attribute")]
+    [InlineData("2", "7", "scale 7")]
+    public void An_entry_without_sound_values_is_skipped_with_a_log_line(string priority, string scale, string logged)
+    {
+        var doc = MoreAppsFeed.Parse($"""
+            <LOAD>
+              <Img priority="{priority}" scale="{scale}" Align="bottomright" Imagelink="http://h/bad.png" ImageClicklink="http://h/bad"/>
+              <Img priority="1" scale="0.2" Align="bottomright" Imagelink="http://h/good.png" ImageClicklink="http://h/good"/>
+            </LOAD>
+            """);
+
+        var entries = MoreAppsFeed.ReadThumbs(doc!);
+
+        Assert.Equal("http://h/good", Assert.Single(entries).buttonClickLink);
+        Assert.True(Log.Contains(logged));
+    }
+}
