@@ -2,6 +2,9 @@ using System.Runtime.InteropServices;
 using LudoAhoy.Desktop.Cli;
 using LudoAhoy.Engine;
 using LudoAhoy.Game;
+using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Scenes;
+using LudoAhoy.Game.Sounds;
 
 namespace LudoAhoy.Desktop;
 
@@ -19,6 +22,11 @@ public static class DesktopHost
     public static int Run(PlayOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+
+        // The sounds take a good part of a second to synthesize and the font a while to rasterise: both are made on
+        // workers while the window and its GL context open.
+        _ = Task.Run(SoundLibrary.Prepare);
+        var font = RaylibCanvas.PrepareFont(FontPath);
         var screenshot = options.ScreenshotPath is not null;
         using var window = RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, capFrameRate: !screenshot, options.DebugLog);
         if (window is null)
@@ -27,7 +35,7 @@ public static class DesktopHost
             return 1;
         }
 
-        using var canvas = RaylibCanvas.Create(FontPath);
+        using var canvas = RaylibCanvas.Create(font);
         var speaker = RaylibAudio.Open();
         var recorder = options.AudioLogPath is null ? null : new RecordingAudioDevice(speaker);
         var engineOptions = new EngineOptions
@@ -74,12 +82,32 @@ public static class DesktopHost
         {
             IconRowHookup.Install();
             GameApp.Boot(engine);
+            // Watching the computer play opens its match straight away, as simulate does, so a seed's trace lines up.
+            var first = options.Scene ?? (options.ComputerOnly ? SceneCatalog.QuickMatch : null);
+            if (options.ComputerOnly)
+            {
+                ComputerOnlySeats.Install(first == SceneCatalog.ClassicMatch ? "2Player" : "Quick4", engine.Options.Seed);
+            }
+
+            if (first is { } scene)
+            {
+                if (engine.Scenes.IndexOf(scene) < 0)
+                {
+                    Console.Error.WriteLine($"ludo-ahoy: there is no scene '{scene}'");
+                    return 2;
+                }
+
+                engine.Scenes.LoadScene(scene);
+            }
+
             return Loop(window, canvas, engine, audioLog, options);
         }
     }
 
     private static int Loop(RaylibWindow window, RaylibCanvas canvas, GameEngine engine, AudioLogWriter? audioLog, PlayOptions options)
     {
+        var profiler = options.ProfileSeconds is { } seconds ? new FrameProfiler(seconds) : null;
+        var frames = 0;
         // Ctrl+C or a terminating signal closes the game like the window's close button, so preferences are flushed.
         // The handler runs on another thread and only raises the flag that the next frame reads.
         var interrupted = 0;
@@ -109,6 +137,25 @@ public static class DesktopHost
 
             engine.Frame(dt);
             audioLog?.Flush();
+            frames++;
+            if (profiler is not null)
+            {
+                if (frames == 2 && options.Scene is null)
+                {
+                    // The seating has run by now; hand every seat to the computer so the profiled match plays itself.
+                    GameSelection.SetIsComputer(true);
+                    GameSelection.SetAiColor(["Blue", "Red", "Green", "Yellow"]);
+                }
+
+                if (profiler.FramePresented())
+                {
+                    Console.WriteLine(profiler.Report(engine.Scenes.ActiveScene?.Name ?? "no scene"));
+                    Console.WriteLine($"layer_recordings {canvas.LayerRecordings}");
+                    engine.Quit();
+                    return 0;
+                }
+            }
+
             if (canvas.ScreenshotWritten is { } written)
             {
                 engine.Quit();

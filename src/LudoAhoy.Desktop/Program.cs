@@ -1,18 +1,22 @@
 using LudoAhoy.Desktop;
 using LudoAhoy.Desktop.Cli;
 
+FrameProfiler.MainStartedTicks = Environment.TickCount64;
+
 switch (CommandLine.Parse(args))
 {
     case HelpRequest:
         Console.WriteLine(Usage.Text);
         return 0;
+    case VersionRequest:
+        Console.WriteLine(VersionRequest.Text);
+        return 0;
     case UsageError error:
         Console.Error.WriteLine($"ludo-ahoy: {error.Message}");
         Console.Error.WriteLine("Try 'ludo-ahoy --help'.");
         return 2;
-    case SimulateOptions:
-        Console.Error.WriteLine("simulate is not available yet");
-        return 2;
+    case SimulateOptions simulate:
+        return SimulateCommand.Run(simulate, Console.Out);
     case PlayOptions play:
         return DesktopHost.Run(play);
     default:

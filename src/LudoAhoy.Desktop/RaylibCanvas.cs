@@ -13,7 +13,8 @@ namespace LudoAhoy.Desktop;
 public sealed class RaylibCanvas : CanvasBase, IDisposable
 {
     /// <summary>Glyph height in the atlas; large enough that big titles are not blurred by magnification.</summary>
-    private const int AtlasSize = 96;
+    /// <remarks>88 is the largest size whose glyphs still pack into a 2048 x 1024 atlas; 96 needs twice the texture.</remarks>
+    private const int AtlasSize = 88;
 
     /// <summary>A picture not drawn for this many frames gives its texture back.</summary>
     private const int TextureIdleFrames = 600;
@@ -22,7 +23,13 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private readonly bool _ownsFont;
     private readonly Dictionary<int, UploadedImage> _textures = [];
     private long _frame;
+    private readonly Dictionary<int, LayerTexture> _layers = [];
     private string? _screenshotPath;
+    private LayerTexture? _recording;
+
+    // The frame is cleared just before its first drawing, and not at all when a cached layer covers it whole:
+    // on a software GL a full-window clear costs as much as a good share of the frame.
+    private RayColor? _pendingClear;
 
     private RaylibCanvas(Font font, bool ownsFont)
     {
@@ -32,20 +39,29 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     public override Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    /// <summary>How many times a cached layer was recorded (drawn into its texture) since the window opened.</summary>
+    public int LayerRecordings { get; private set; }
+
     /// <summary>True when the shipped font could not be loaded and raylib's own stands in.</summary>
     public bool UsesFallbackFont => !_ownsFont;
 
     /// <summary>Set after a frame that wrote the requested screenshot; true when the file was written.</summary>
     public bool? ScreenshotWritten { get; private set; }
 
-    /// <summary>Loads the font; needs an open window. A missing font falls back to raylib's own so the game still shows text.</summary>
+    /// <summary>Rasterises the shipped font on a worker; call it before the window opens and hand the task to <see cref="Create"/>.</summary>
+    public static Task<FontGlyphs?> PrepareFont(string fontPath) => Task.Run(() => FontGlyphs.Load(fontPath, AtlasSize, FontCodepoints()));
+
+    /// <summary>Loads the font on this thread; needs an open window.</summary>
+    public static RaylibCanvas Create(string fontPath) => Create(Task.FromResult(FontGlyphs.Load(fontPath, AtlasSize, FontCodepoints())));
+
+    /// <summary>Finishes the font; needs an open window. A missing font falls back to raylib's own so the game still shows text.</summary>
     /// <remarks>The engine's log opens after the canvas exists, so the host reports <see cref="UsesFallbackFont"/>.</remarks>
-    public static RaylibCanvas Create(string fontPath)
+    public static RaylibCanvas Create(Task<FontGlyphs?> prepared)
     {
-        if (File.Exists(fontPath))
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (prepared.GetAwaiter().GetResult() is { } glyphs)
         {
-            var codepoints = FontCodepoints();
-            var font = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
+            var font = glyphs.ToFont();
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
                 // Mipmaps keep small text smooth; the filter blends between them so any size looks even.
@@ -70,13 +86,14 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         base.Begin(clear);
         _frame++;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRay(clear));
+        _pendingClear = ToRay(clear);
     }
 
     public override void End()
     {
         base.End();
         ReleaseIdleTextures();
+        ClearIfPending();
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -87,8 +104,108 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     }
 
 
+    /// <summary>
+    /// Records a cached layer into its texture, unless the texture already holds the picture with this signature at this
+    /// window size. Blending keeps the picture's alpha at full where it was cleared opaque, so replaying it looks the same.
+    /// </summary>
+    public override bool BeginLayer(int id, int signature, EngineColor clear)
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_layers.TryGetValue(id, out var layer) && (layer.Width != width || layer.Height != height))
+        {
+            layer.Dispose();
+            _layers.Remove(id);
+            layer = null;
+        }
+
+        if (layer is null)
+        {
+            layer = LayerTexture.Create(width, height);
+            if (layer is null)
+            {
+                // No off-screen pictures on this driver: the layer is painted onto the frame each time.
+                return true;
+            }
+
+            layer.Signature = ~signature;
+            _layers[id] = layer;
+        }
+
+        if (layer.Signature == signature)
+        {
+            return false;
+        }
+
+        layer.Signature = signature;
+        LayerRecordings++;
+        layer.Opaque = clear.A >= 1f;
+        layer.StartBounds(whole: layer.Opaque);
+        Raylib.BeginTextureMode(layer.Target);
+        Raylib.ClearBackground(ToRay(clear));
+
+        // Colour is blended as usual and coverage adds up, so the picture holds premultiplied colour that replays
+        // over anything exactly as the shapes would have been drawn there.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _recording = layer;
+        return true;
+    }
+
+    public override void EndLayer()
+    {
+        if (_recording is not { } layer)
+        {
+            return;
+        }
+
+        _recording = null;
+        layer.EndBounds();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    public override void DrawLayer(int id, Vector2 offset)
+    {
+        if (!_layers.TryGetValue(id, out var layer) || layer.Bounds.Width <= 0)
+        {
+            return;
+        }
+
+        if (layer.Opaque && offset == Vector2.Zero && layer.Width == Raylib.GetScreenWidth() && layer.Height == Raylib.GetScreenHeight())
+        {
+            _pendingClear = null;
+        }
+
+        ClearIfPending();
+
+        // Textures drawn into are upside down for raylib: the source rows are counted from the bottom and flipped.
+        var b = layer.Bounds;
+        var source = new Rectangle(b.X, layer.Height - b.Y - b.Height, b.Width, -b.Height);
+        if (layer.Opaque)
+        {
+            // An opaque picture replaces what is under it: without blending the GL need not read the frame back.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(b.X, b.Y) + offset, RayColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(b.X, b.Y) + offset, RayColor.White);
+            Raylib.EndBlendMode();
+        }
+    }
+
     public void Dispose()
     {
+        foreach (var layer in _layers.Values)
+        {
+            layer.Dispose();
+        }
+
+        _layers.Clear();
         if (_ownsFont)
         {
             Raylib.UnloadFont(_font);
@@ -133,6 +250,14 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     protected override void DrawScreenTriangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
     {
+        ClearIfPending();
+        if (_recording is { } layer)
+        {
+            layer.Include(a);
+            layer.Include(b);
+            layer.Include(c);
+        }
+
         // raylib culls triangles that are clockwise on screen (y down), so each one is put in its order here.
         var cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
         if (cross == 0)
@@ -145,11 +270,38 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             (b, c) = (c, b);
         }
 
-        Raylib.DrawTriangle(a, b, c, ToRay(color));
+        // Straight into the triangle batch: raylib's DrawTriangle sends each triangle as a quad with a degenerate half,
+        // which doubles the work of a software rasteriser.
+        var ray = ToRay(color);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(ray.R, ray.G, ray.B, ray.A);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.End();
     }
 
-    protected override void DrawScreenText(string text, Vector2 topLeft, float pixelSize, EngineColor color) =>
+    protected override void DrawScreenText(string text, Vector2 topLeft, float pixelSize, EngineColor color)
+    {
+        ClearIfPending();
+        if (_recording is { } layer)
+        {
+            layer.Include(topLeft);
+            layer.Include(topLeft + new Vector2(MeasureScreenText(text, pixelSize), pixelSize));
+        }
+
         Raylib.DrawTextEx(_font, text, topLeft, pixelSize, 0f, ToRay(color));
+    }
+
+    /// <summary>Clears the frame if nothing has covered it yet; a layer being recorded is cleared on its own.</summary>
+    private void ClearIfPending()
+    {
+        if (_pendingClear is { } colour && _recording is null)
+        {
+            _pendingClear = null;
+            Raylib.ClearBackground(colour);
+        }
+    }
 
     protected override float MeasureScreenText(string text, float pixelSize) =>
         Raylib.MeasureTextEx(_font, text, pixelSize, 0f).X;

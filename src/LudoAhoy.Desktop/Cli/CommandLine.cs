@@ -8,13 +8,15 @@ public static class CommandLine
     public const int MinSide = 200;
     public const int MaxSide = 8192;
     public const double MaxScreenshotDelay = 3600;
+    public const int MaxJobs = 64;
+    public const double MaxProfileSeconds = 3600;
 
     /// <summary>The game modes a simulation can seat.</summary>
     public static readonly IReadOnlyList<string> Modes = ["QuickAI", "Quick2pAI", "Quick2", "Quick3", "Quick4", "2Player"];
 
-    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log"];
-    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log"];
-    private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace"];
+    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--scene"];
+    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only"];
+    private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs"];
 
     public static CliResult Parse(IReadOnlyList<string> args)
     {
@@ -22,6 +24,11 @@ public static class CommandLine
         if (args.Any(a => a is "--help" or "-h"))
         {
             return new HelpRequest();
+        }
+
+        if (args.Any(a => a == "--version"))
+        {
+            return new VersionRequest();
         }
 
         return args.Count > 0 && args[0] == "simulate"
@@ -41,6 +48,7 @@ public static class CommandLine
             Fullscreen = flags.ContainsKey("--fullscreen"),
             Offline = flags.ContainsKey("--offline"),
             DebugLog = flags.ContainsKey("--debug-log"),
+            ComputerOnly = flags.ContainsKey("--computer-only"),
         };
 
         if (flags.TryGetValue("--data-dir", out var dataDir))
@@ -94,6 +102,32 @@ public static class CommandLine
             }
 
             options = options with { ScreenshotPath = Path.GetFullPath(shot), ScreenshotAfter = after };
+        }
+
+        if (flags.TryGetValue("--profile", out var profileText))
+        {
+            if (!double.TryParse(profileText, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+                || !double.IsFinite(seconds) || seconds <= 0 || seconds > MaxProfileSeconds)
+            {
+                return new UsageError($"--profile must be a number of seconds above 0 and up to {MaxProfileSeconds}, not '{profileText}'");
+            }
+
+            if (hasShot)
+            {
+                return new UsageError("--profile and --screenshot do not go together");
+            }
+
+            options = options with { ProfileSeconds = seconds };
+        }
+
+        if (flags.TryGetValue("--scene", out var scene))
+        {
+            if (string.IsNullOrWhiteSpace(scene))
+            {
+                return new UsageError("--scene needs a scene name");
+            }
+
+            options = options with { Scene = scene };
         }
 
         if (flags.TryGetValue("--audio-log", out var audioLog))
@@ -158,7 +192,35 @@ public static class CommandLine
             trace = Path.GetFullPath(traceText);
         }
 
-        return new SimulateOptions(mode, matches, seed, trace);
+        var maxThrows = SimulateOptions.DefaultMaxThrows;
+        if (flags.TryGetValue("--max-throws", out var maxText) && (!TryParseInt(maxText, out maxThrows) || maxThrows < 1))
+        {
+            return new UsageError($"--max-throws must be a whole number of at least 1, not '{maxText}'");
+        }
+
+        string? audioLog = null;
+        if (flags.TryGetValue("--audio-log", out var audioText))
+        {
+            if (string.IsNullOrWhiteSpace(audioText))
+            {
+                return new UsageError("--audio-log needs a file name");
+            }
+
+            audioLog = Path.GetFullPath(audioText);
+        }
+
+        int? jobs = null;
+        if (flags.TryGetValue("--jobs", out var jobsText))
+        {
+            if (!TryParseInt(jobsText, out var j) || j < 1 || j > MaxJobs)
+            {
+                return new UsageError($"--jobs must be a whole number from 1 to {MaxJobs}, not '{jobsText}'");
+            }
+
+            jobs = j;
+        }
+
+        return new SimulateOptions(mode, matches, seed, trace) { MaxThrows = maxThrows, AudioLogPath = audioLog, Jobs = jobs };
     }
 
     /// <summary>Collects flag values; false when a word is not a known flag, lacks its value or repeats.</summary>

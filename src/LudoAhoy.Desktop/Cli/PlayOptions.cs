@@ -19,4 +19,13 @@ public sealed record PlayOptions : CliResult
     public double? ScreenshotAfter { get; init; }
     public string? AudioLogPath { get; init; }
     public bool DebugLog { get; init; }
+
+    /// <summary>The computer plays every seat of the opening match, as in `simulate`, so a seed can be watched.</summary>
+    public bool ComputerOnly { get; init; }
+
+    /// <summary>Runs the window this many seconds, then prints frame times, CPU per frame, peak memory and start-up time and exits.</summary>
+    public double? ProfileSeconds { get; init; }
+
+    /// <summary>Opens this scene instead of the first screen.</summary>
+    public string? Scene { get; init; }
 }

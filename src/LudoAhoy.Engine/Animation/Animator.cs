@@ -15,6 +15,10 @@ public sealed class Animator : Component
     private readonly HashSet<AnimationState> _brokenPoses = [];
     private AnimatorController? _controller;
 
+    // Copies of the layers for one tick (an event or pose may change them), kept so that a tick allocates nothing.
+    private readonly List<KeyValuePair<int, LayerState>> _tickLayers = [];
+    private readonly List<LayerState> _poseLayers = [];
+
     public AnimatorController? Controller
     {
         get => _controller;
@@ -88,16 +92,23 @@ public sealed class Animator : Component
         }
 
         var dt = clock.DeltaTime * Speed;
-        foreach (var (layer, current) in _layers.ToArray())
+        _tickLayers.Clear();
+        _tickLayers.AddRange(_layers);
+        foreach (var (layer, current) in _tickLayers)
         {
             Advance(layer, current, dt);
         }
 
+        _tickLayers.Clear();
         EvaluateTransitions();
-        foreach (var l in _layers.Values.ToArray())
+        _poseLayers.Clear();
+        _poseLayers.AddRange(_layers.Values);
+        foreach (var l in _poseLayers)
         {
             Pose(l.State, l.Time);
         }
+
+        _poseLayers.Clear();
     }
 
     /// <summary>Moves the object's parts for a state; a pose that throws is logged once per state, not every frame.</summary>
@@ -186,8 +197,10 @@ public sealed class Animator : Component
 
     private void FireEvents(AnimationState state, float fromExclusive, float toInclusive)
     {
-        foreach (var e in state.Events)
+        var events = state.Events;
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Time > fromExclusive && e.Time <= toInclusive)
             {
                 Invoke(e);
@@ -203,10 +216,12 @@ public sealed class Animator : Component
         }
 
         // One transition per layer per evaluation, so a trigger into a state is not followed at once by one out of it.
-        var moved = new HashSet<int>();
-        foreach (var t in _controller.Transitions)
+        HashSet<int>? moved = null;
+        var transitions = _controller.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
-            if (_controller.Get(t.To) is not { } target || moved.Contains(target.Layer) || !_layers.TryGetValue(target.Layer, out var layer))
+            var t = transitions[i];
+            if (_controller.Get(t.To) is not { } target || (moved?.Contains(target.Layer) ?? false) || !_layers.TryGetValue(target.Layer, out var layer))
             {
                 continue;
             }
@@ -230,7 +245,7 @@ public sealed class Animator : Component
             }
 
             _layers[target.Layer] = new LayerState(target, 0f);
-            moved.Add(target.Layer);
+            (moved ??= []).Add(target.Layer);
             Pose(target, 0f);
         }
     }

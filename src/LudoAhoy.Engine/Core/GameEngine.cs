@@ -8,10 +8,21 @@ namespace LudoAhoy.Engine;
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
+    /// <summary>Runs of static renderers kept as pictures; each costs a window-sized texture, so only the first few are.</summary>
+    private const int MaxStaticLayers = 2;
+
     private static GameEngine? _current;
     private readonly List<Component> _components = [];
     private readonly List<(SceneObject Obj, double At)> _destroys = [];
     private readonly HashSet<object> _brokenPainters = [];
+
+    // Per-frame work lists, kept between frames so that a steady scene allocates nothing.
+    private readonly List<Component> _updateBuffer = [];
+    private readonly List<Animator> _animatorBuffer = [];
+    private readonly List<ParticleEffect> _particleBuffer = [];
+    private readonly List<TapTarget> _tapBuffer = [];
+    private readonly List<UiCanvas> _uiBuffer = [];
+    private DrawEntry[] _drawBuffer = new DrawEntry[256];
     private long _creation;
     private bool _quitting;
 
@@ -68,7 +79,29 @@ public sealed class GameEngine : IDisposable
     /// <summary>Set once the game asked to quit (or the window was closed) and the quit hooks have run.</summary>
     public bool QuitRequested { get; private set; }
 
-    public Camera? MainCamera => _components.OfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).LastOrDefault();
+    /// <summary>The active camera of the greatest depth; of equals, the one created last.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in _components)
+            {
+                if (c is Camera { IsActiveAndEnabled: true } camera && (best is null || camera.Depth >= best.Depth))
+                {
+                    best = camera;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>
+    /// Keeps runs of static renderers (the sea; the island and the board) as pictures that the canvas records once and
+    /// replays, instead of painting every shape again each frame.
+    /// </summary>
+    public bool CacheStaticLayers { get; set; } = true;
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -126,12 +159,12 @@ public sealed class GameEngine : IDisposable
         RunUpdates();
         Routines.Tick(Clock);
         Tweens.Tick(Clock);
-        foreach (var animator in Snapshot<Animator>())
+        foreach (var animator in SnapshotInto(_animatorBuffer))
         {
             animator.Tick(Clock);
         }
 
-        foreach (var effect in Snapshot<ParticleEffect>())
+        foreach (var effect in SnapshotInto(_particleBuffer))
         {
             effect.Tick(Clock);
         }
@@ -153,45 +186,128 @@ public sealed class GameEngine : IDisposable
         Canvas.Begin(camera?.Background ?? Color.Black);
         if (camera is not null)
         {
-            var worldToScreen = camera.WorldToScreen(screen);
-            var renderables = new List<IRenderable>();
-            foreach (var c in _components)
-            {
-                if (c is IRenderable r && r.IsVisible)
-                {
-                    renderables.Add(r);
-                }
-            }
-
-            foreach (var r in renderables.OrderBy(r => r.SortKey))
-            {
-                Paint(r, () => r.Render(Canvas, worldToScreen));
-            }
+            DrawWorld(camera, screen);
         }
 
-        foreach (var ui in _components.OfType<UiCanvas>().Where(u => u.IsActiveAndEnabled).OrderBy(u => u.SortOrder).ThenBy(u => u.SceneObject.CreationIndex).ToList())
+        _uiBuffer.Clear();
+        foreach (var c in _components)
         {
-            Paint(ui, () => ui.Render(Canvas, screen));
+            if (c is UiCanvas { IsActiveAndEnabled: true } ui)
+            {
+                _uiBuffer.Add(ui);
+            }
         }
 
+        _uiBuffer.Sort(UiCanvas.DrawOrder);
+        foreach (var ui in _uiBuffer)
+        {
+            try
+            {
+                ui.Render(Canvas, screen);
+            }
+            catch (Exception ex)
+            {
+                PaintFailed(ui, ex);
+            }
+        }
+
+        _uiBuffer.Clear();
         Canvas.Transform = Matrix3x2.Identity;
         Canvas.Tint = Color.White;
         Canvas.End();
     }
 
+    private void DrawWorld(Camera camera, Vector2 screen)
+    {
+        var count = 0;
+        foreach (var c in _components)
+        {
+            if (c is IRenderable { IsVisible: true } r)
+            {
+                if (count == _drawBuffer.Length)
+                {
+                    Array.Resize(ref _drawBuffer, count * 2);
+                }
+
+                _drawBuffer[count] = new DrawEntry(r.SortKey, count, r);
+                count++;
+            }
+        }
+
+        _drawBuffer.AsSpan(0, count).Sort(DrawEntry.Order);
+        var worldToScreen = camera.WorldToScreen(screen);
+        var steady = camera.WorldToScreen(screen, withShake: false);
+        var layers = 0;
+        for (var i = 0; i < count;)
+        {
+            if (CacheStaticLayers && layers < MaxStaticLayers && IsStill(i))
+            {
+                i = DrawStaticLayer(layers++, i, count, camera, screen, steady, worldToScreen);
+                continue;
+            }
+
+            Paint(_drawBuffer[i].Renderable, worldToScreen);
+            i++;
+        }
+
+        Array.Clear(_drawBuffer, 0, count);
+    }
+
+    private bool IsStill(int index) => _drawBuffer[index].Renderable is IStaticRenderable { IsStatic: true };
+
+    /// <summary>
+    /// Replays the picture of a run of static renderers that follow each other in draw order, recording it again when
+    /// anything in it (or the window size) changed. It is recorded without camera shake and shifted by it, so a shaking
+    /// camera does not spoil the cache. The run at the very bottom is laid on the camera's background, any later one on
+    /// nothing. Returns the index after the run.
+    /// </summary>
+    private int DrawStaticLayer(int layer, int first, int count, Camera camera, Vector2 screen, Matrix3x2 steady, Matrix3x2 shaken)
+    {
+        var end = first;
+        var signature = default(HashCode);
+        signature.Add(screen);
+        signature.Add(steady);
+        var clear = first == 0 ? camera.Background : Color.Clear;
+        signature.Add(clear);
+        while (end < count && _drawBuffer[end].Renderable is IStaticRenderable { IsStatic: true } still)
+        {
+            signature.Add(_drawBuffer[end].Key);
+            still.AddToSignature(ref signature);
+            end++;
+        }
+
+        if (Canvas.BeginLayer(layer, signature.ToHashCode(), clear))
+        {
+            for (var i = first; i < end; i++)
+            {
+                Paint(_drawBuffer[i].Renderable, steady);
+            }
+
+            Canvas.EndLayer();
+        }
+
+        Canvas.DrawLayer(layer, shaken.Translation - steady.Translation);
+        return end;
+    }
+
     /// <summary>A drawing that throws is skipped for the frame and logged once, so broken art does not stop the game.</summary>
-    private void Paint(object painter, Action paint)
+    private void Paint(IRenderable painter, Matrix3x2 worldToScreen)
     {
         try
         {
-            paint();
+            painter.Render(Canvas, worldToScreen);
         }
         catch (Exception ex)
         {
-            if (_brokenPainters.Add(painter))
-            {
-                Log.Error($"Drawing {painter.GetType().Name} on '{(painter as Component)?.Name}' failed: {ex}");
-            }
+            PaintFailed(painter, ex);
+        }
+    }
+
+    private void PaintFailed(object painter, Exception ex)
+    {
+        if (_brokenPainters.Add(painter))
+        {
+            Log.Error($"Drawing {painter.GetType().Name} on '{(painter as Component)?.Name}' failed: {ex}");
         }
     }
 
@@ -268,9 +384,12 @@ public sealed class GameEngine : IDisposable
 
     internal void ScheduleDestroy(SceneObject obj, float delay) => _destroys.Add((obj, Clock.Time + delay));
 
-    internal List<T> Snapshot<T>() where T : Component
+    internal List<T> Snapshot<T>() where T : Component => SnapshotInto(new List<T>());
+
+    /// <summary>Fills a list the caller keeps with the active components of a kind, so that a frame allocates nothing.</summary>
+    internal List<T> SnapshotInto<T>(List<T> list) where T : Component
     {
-        var list = new List<T>();
+        list.Clear();
         foreach (var c in _components)
         {
             if (c is T t && t.IsActiveAndEnabled)
@@ -285,6 +404,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Hands a tap to the object's click handlers; a failing handler is logged and the others still hear it.</summary>
     internal static void SendClick(SceneObject target, PointerEvent pointer)
     {
+        // A copy, because a handler may add or remove components of its object.
         foreach (var handler in target.GetComponents<IPointerClickHandler>().ToArray())
         {
             try
@@ -300,7 +420,10 @@ public sealed class GameEngine : IDisposable
 
     private void RunUpdates()
     {
-        foreach (var c in _components.ToArray())
+        // A copy, because an update may add or remove components.
+        _updateBuffer.Clear();
+        _updateBuffer.AddRange(_components);
+        foreach (var c in _updateBuffer)
         {
             if (!c.IsActiveAndEnabled || !c.Awakened)
             {
@@ -324,6 +447,8 @@ public sealed class GameEngine : IDisposable
                 Log.Error($"{c.GetType().Name} on '{c.Name}' failed: {ex}");
             }
         }
+
+        _updateBuffer.Clear();
     }
 
     private void RunDestroys()
@@ -335,9 +460,22 @@ public sealed class GameEngine : IDisposable
 
         // Frame times are floats, so a delay that should end on this frame may fall short by a rounding error.
         var now = Clock.Time + 1e-5;
-        var due = _destroys.Where(d => d.At <= now).ToList();
-        _destroys.RemoveAll(d => d.At <= now);
-        foreach (var (obj, _) in due)
+        List<SceneObject>? due = null;
+        for (var i = _destroys.Count - 1; i >= 0; i--)
+        {
+            if (_destroys[i].At <= now)
+            {
+                (due ??= []).Insert(0, _destroys[i].Obj);
+                _destroys.RemoveAt(i);
+            }
+        }
+
+        if (due is null)
+        {
+            return;
+        }
+
+        foreach (var obj in due)
         {
             obj.DestroyNow();
         }
@@ -345,8 +483,10 @@ public sealed class GameEngine : IDisposable
 
     private void DispatchTaps()
     {
-        foreach (var tap in Input.Taps)
+        var taps = Input.Taps;
+        for (var t = 0; t < taps.Count; t++)
         {
+            var tap = taps[t];
             if (UiCanvas.DispatchTap(this, tap))
             {
                 continue;
@@ -360,7 +500,7 @@ public sealed class GameEngine : IDisposable
             camera.Fit(ScreenSize);
             var world = camera.ScreenToWorld(tap, ScreenSize);
             TapTarget? best = null;
-            foreach (var target in Snapshot<TapTarget>())
+            foreach (var target in SnapshotInto(_tapBuffer))
             {
                 if (target.Contains(world) && (best is null || target.SortKey.CompareTo(best.SortKey) > 0))
                 {

@@ -128,6 +128,7 @@ public sealed class ParticleEffect : Component, IRenderable
             p.Velocity *= 1f - MathF.Min(0.9f, 1.2f * dt);
             p.Position += p.Velocity * dt;
             p.Spin += p.SpinSpeed * dt;
+            _particles[i] = p;
         }
     }
 
@@ -152,7 +153,8 @@ public sealed class ParticleEffect : Component, IRenderable
         }
     }
 
-    private sealed class Particle
+    /// <summary>A value, so that a running effect emits without allocating.</summary>
+    private struct Particle
     {
         public Vector2 Position;
         public Vector2 Velocity;

@@ -82,9 +82,14 @@ public sealed class InputState
         _taps.AddRange(_queuedTaps);
         _queuedTaps.Clear();
         _keys.Clear();
-        _keys.UnionWith(_queuedKeys);
-        _queuedKeys.Clear();
-        TypedText = _queuedText.ToString();
+        if (_queuedKeys.Count > 0)
+        {
+            // UnionWith walks its argument through a boxed enumerator; most frames have no keys at all.
+            _keys.UnionWith(_queuedKeys);
+            _queuedKeys.Clear();
+        }
+
+        TypedText = _queuedText.Length == 0 ? "" : _queuedText.ToString();
         _queuedText.Clear();
     }
 

@@ -23,7 +23,15 @@ public sealed class PlatformServices
             var fallback = Path.Combine(Path.GetTempPath(), "ludo-ahoy");
             StartupProblem = $"Data folder '{DataPath}' is unavailable ({ex.Message}); using '{fallback}'";
             DataPath = fallback;
-            Directory.CreateDirectory(DataPath);
+            try
+            {
+                Directory.CreateDirectory(DataPath);
+            }
+            catch (Exception tempEx) when (tempEx is IOException or UnauthorizedAccessException)
+            {
+                // Not even the temp folder: preferences live in memory for this run and every save is logged as failed.
+                StartupProblem += $", which is unavailable too ({tempEx.Message}); preferences are kept in memory only";
+            }
         }
 
         Language = options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;

@@ -37,10 +37,13 @@ public sealed class Camera : Component
 
     public float PixelsPerUnit(Vector2 screen) => ViewSize(screen).Y / (2f * OrthographicSize);
 
-    public Matrix3x2 WorldToScreen(Vector2 screen)
+    public Matrix3x2 WorldToScreen(Vector2 screen) => WorldToScreen(screen, withShake: true);
+
+    /// <summary>The view with or without the shake offset; the cached static picture is taken without it.</summary>
+    public Matrix3x2 WorldToScreen(Vector2 screen, bool withShake)
     {
         var ppu = PixelsPerUnit(screen);
-        var eye = new Vector2(Transform.Position.X, Transform.Position.Y) + ShakeOffset;
+        var eye = new Vector2(Transform.Position.X, Transform.Position.Y) + (withShake ? ShakeOffset : Vector2.Zero);
         return Matrix3x2.CreateTranslation(-eye) * Matrix3x2.CreateScale(ppu, -ppu) * Matrix3x2.CreateTranslation(ViewSize(screen) / 2f);
     }
 

@@ -8,7 +8,10 @@ namespace LudoAhoy.Engine;
 /// </summary>
 public abstract class CanvasBase : ICanvas
 {
+    private const float MaxCurveError = 0.5f;
+
     private Vector2[] _scratch = new Vector2[256];
+    private Vector2[] _ring = new Vector2[256];
 
     public abstract Vector2 ScreenSize { get; }
     public Matrix3x2 Transform { get; set; } = Matrix3x2.Identity;
@@ -27,6 +30,17 @@ public abstract class CanvasBase : ICanvas
     }
 
     public virtual void End()
+    {
+    }
+
+    /// <summary>Without a picture store the layer is drawn straight onto the frame, every frame.</summary>
+    public virtual bool BeginLayer(int id, int signature, Color clear) => true;
+
+    public virtual void EndLayer()
+    {
+    }
+
+    public virtual void DrawLayer(int id, Vector2 offset)
     {
     }
 
@@ -126,14 +140,19 @@ public abstract class CanvasBase : ICanvas
     public void StrokeCircle(Vector2 center, float radius, float thickness, Color color)
     {
         var seg = Segments(radius);
-        EnsureScratch(seg);
+        if (_ring.Length < seg)
+        {
+            _ring = new Vector2[seg * 2];
+        }
+
+        // The ring has its own buffer: the scratch one is busy while a rounded shape calls in here.
+        var ring = _ring;
         for (var i = 0; i < seg; i++)
         {
             var a = MathF.Tau * i / seg;
-            _scratch[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            ring[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
         }
 
-        var ring = _scratch.AsSpan(0, seg).ToArray();
         var half = thickness / 2f;
         for (var i = 0; i < seg; i++)
         {
@@ -205,11 +224,16 @@ public abstract class CanvasBase : ICanvas
     {
     }
 
+    /// <summary>
+    /// Enough segments that the polygon strays from the true curve by under half a pixel (anti-aliasing hides the
+    /// rest): small shapes stay light, large ones smooth.
+    /// </summary>
     private int Segments(float radius)
     {
         var scale = new Vector2(Transform.M11, Transform.M12).Length();
-        var pixels = radius * scale;
-        return Math.Clamp((int)(MathF.Sqrt(MathF.Max(pixels, 1f)) * 4f), 8, 96);
+        var pixels = MathF.Max(radius * scale, 1f);
+        var step = MathF.Acos(MathF.Max(-1f, 1f - (MaxCurveError / pixels)));
+        return step <= 0f ? 96 : Math.Clamp((int)MathF.Ceiling(MathF.Tau / (2f * step)), 8, 96);
     }
 
     private void EnsureScratch(int n)

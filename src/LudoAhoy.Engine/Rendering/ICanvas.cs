@@ -45,4 +45,17 @@ public interface ICanvas
 
     /// <summary>Width of the text in drawing units at the given line height.</summary>
     float MeasureText(string text, float size);
+
+    /// <summary>
+    /// Starts recording the cached picture <paramref name="id"/>, filled first with <paramref name="clear"/>. False when
+    /// the picture already recorded under the same signature (and window size) still holds: then nothing is to be drawn
+    /// until <see cref="DrawLayer"/>. A canvas that keeps no pictures returns true and draws straight onto the frame.
+    /// </summary>
+    bool BeginLayer(int id, int signature, Color clear);
+
+    /// <summary>Ends the recording started by a <see cref="BeginLayer"/> that returned true.</summary>
+    void EndLayer();
+
+    /// <summary>Puts the recorded picture on the frame, shifted by <paramref name="offset"/> screen pixels.</summary>
+    void DrawLayer(int id, Vector2 offset);
 }

@@ -17,6 +17,16 @@ public sealed class UiCanvas : Component
     /// <summary>When false the canvas draws but lets taps through.</summary>
     public bool BlocksTaps { get; set; } = true;
 
+    /// <summary>Draw order of canvases: sort order, then creation.</summary>
+    private static readonly List<UiCanvas> TapCanvases = [];
+    private static readonly List<SceneObject> TapElements = [];
+
+    internal static readonly Comparison<UiCanvas> DrawOrder = static (a, b) =>
+    {
+        var c = a.SortOrder.CompareTo(b.SortOrder);
+        return c != 0 ? c : a.SceneObject.CreationIndex.CompareTo(b.SceneObject.CreationIndex);
+    };
+
     public float ScaleFactor
     {
         get
@@ -49,28 +59,37 @@ public sealed class UiCanvas : Component
     {
         var m = CanvasToScreen;
         var root = RectTransform.CanvasLayout(this);
-        foreach (var child in SceneObject.Transform.Children.ToArray())
+        var alpha = Alpha * UiGroup.AlphaOf(SceneObject);
+
+        // Drawing changes no hierarchy, so the children are walked in place.
+        var children = SceneObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            RenderTree(canvas, child.SceneObject, root, m, Alpha * UiGroup.AlphaOf(SceneObject));
+            RenderTree(canvas, children[i].SceneObject, root, m, alpha);
         }
     }
 
     /// <summary>Offers a tap to the canvases, top-most first; true when a UI element took it.</summary>
     internal static bool DispatchTap(GameEngine engine, Vector2 screen)
     {
-        var canvases = engine.Snapshot<UiCanvas>().OrderByDescending(c => c.SortOrder).ThenByDescending(c => c.SceneObject.CreationIndex);
-        foreach (var canvas in canvases)
+        // Buffers kept between taps; a tap runs on the main thread and never inside another.
+        var canvases = engine.SnapshotInto(TapCanvases);
+        canvases.Sort(DrawOrder);
+        var elements = TapElements;
+        for (var c = canvases.Count - 1; c >= 0; c--)
         {
+            var canvas = canvases[c];
             if (!canvas.BlocksTaps || !UiGroup.AllowsTaps(canvas.SceneObject))
             {
                 continue;
             }
 
             var point = canvas.ScreenToCanvas(screen);
-            var elements = new List<SceneObject>();
-            foreach (var child in canvas.SceneObject.Transform.Children.ToArray())
+            elements.Clear();
+            var children = canvas.SceneObject.Transform.Children;
+            for (var i = 0; i < children.Count; i++)
             {
-                CollectElements(child.SceneObject, elements);
+                CollectElements(children[i].SceneObject, elements);
             }
 
             // Drawn last is on top: search from the end.
@@ -83,13 +102,15 @@ public sealed class UiCanvas : Component
                 }
             }
 
+            elements.Clear();
             if (hit is null)
             {
                 continue;
             }
 
+            canvases.Clear();
             var target = hit;
-            while (target is not null && target.GetComponent<UiButton>() is null && !target.GetComponents<IPointerClickHandler>().Any())
+            while (target is not null && target.GetComponent<UiButton>() is null && target.GetComponent<IPointerClickHandler>() is null)
             {
                 target = target.Parent == canvas.SceneObject ? null : target.Parent;
             }
@@ -103,6 +124,7 @@ public sealed class UiCanvas : Component
             return true;
         }
 
+        canvases.Clear();
         return false;
     }
 
@@ -115,9 +137,10 @@ public sealed class UiCanvas : Component
         }
 
         into.Add(obj);
-        foreach (var child in obj.Transform.Children.ToArray())
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectElements(child.SceneObject, into);
+            CollectElements(children[i].SceneObject, into);
         }
     }
 
@@ -134,14 +157,8 @@ public sealed class UiCanvas : Component
             return;
         }
 
-        foreach (var group in obj.GetComponents<UiGroup>())
-        {
-            if (group.Enabled)
-            {
-                alpha *= group.Alpha;
-            }
-        }
-
+        alpha *= UiGroup.OwnAlpha(obj);
+        var components = obj.Components;
         var layout = parent;
         if (obj.GetComponent<RectTransform>() is { } rt)
         {
@@ -159,9 +176,9 @@ public sealed class UiCanvas : Component
 
             if (alpha > 0.001f)
             {
-                foreach (var g in obj.GetComponents<UiGraphic>())
+                for (var i = 0; i < components.Count; i++)
                 {
-                    if (g.Enabled)
+                    if (components[i] is UiGraphic { Enabled: true } g)
                     {
                         canvas.Transform = layout.ToCanvas * canvasToScreen;
                         canvas.Tint = Color.White;
@@ -171,9 +188,10 @@ public sealed class UiCanvas : Component
             }
         }
 
-        foreach (var child in obj.Transform.Children.ToArray())
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            RenderTree(canvas, child.SceneObject, layout, canvasToScreen, alpha);
+            RenderTree(canvas, children[i].SceneObject, layout, canvasToScreen, alpha);
         }
     }
 }

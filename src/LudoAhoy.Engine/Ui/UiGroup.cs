@@ -24,13 +24,7 @@ public sealed class UiGroup : Component
         var alpha = 1f;
         for (var o = obj; o is not null; o = o.Parent)
         {
-            foreach (var g in o.GetComponents<UiGroup>())
-            {
-                if (g.Enabled)
-                {
-                    alpha *= g.Alpha;
-                }
-            }
+            alpha *= OwnAlpha(o);
         }
 
         return alpha;
@@ -46,9 +40,10 @@ public sealed class UiGroup : Component
     {
         for (var o = obj; o is not null; o = o.Parent)
         {
-            foreach (var g in o.GetComponents<UiGroup>())
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (g.Enabled && test(g))
+                if (components[i] is UiGroup { Enabled: true } g && test(g))
                 {
                     return true;
                 }
@@ -56,5 +51,21 @@ public sealed class UiGroup : Component
         }
 
         return false;
+    }
+
+    /// <summary>The product of the alphas of the enabled groups on this object alone.</summary>
+    internal static float OwnAlpha(SceneObject obj)
+    {
+        var alpha = 1f;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiGroup { Enabled: true } g)
+            {
+                alpha *= g.Alpha;
+            }
+        }
+
+        return alpha;
     }
 }

@@ -16,14 +16,29 @@ public sealed class UiText : UiGraphic
 
     public Color? Outline { get; set; }
 
+    // The layout of the text is kept until the text, its size or the screen scale changes, so a frame measures nothing.
+    private string? _laidOut;
+    private string[] _lines = [];
+    private float _measuredSize = float.NaN;
+    private Matrix3x2 _measuredTransform;
+    private float _widest;
+
     public override void Render(ICanvas canvas, Vector2 min, Vector2 max, float alpha)
     {
-        var lines = Text.Split('\n');
+        ArgumentNullException.ThrowIfNull(canvas);
+        if (!ReferenceEquals(_laidOut, Text))
+        {
+            _laidOut = Text;
+            _lines = Text.Split('\n');
+            _measuredSize = float.NaN;
+        }
+
+        var lines = _lines;
         var size = FontSize;
         var width = max.X - min.X;
         if (ShrinkToFit && width > 0)
         {
-            var widest = lines.Max(l => canvas.MeasureText(l, size));
+            var widest = Widest(canvas, size);
             if (widest > width)
             {
                 size *= width / widest;
@@ -49,5 +64,23 @@ public sealed class UiText : UiGraphic
 
             canvas.DrawText(lines[i], anchor, size, color, new Vector2(Alignment.X, 0));
         }
+    }
+
+    private float Widest(ICanvas canvas, float size)
+    {
+        // Measuring depends only on the transform's scale, but a whole-matrix compare is cheap and never wrong.
+        if (size != _measuredSize || canvas.Transform != _measuredTransform)
+        {
+            _widest = 0f;
+            foreach (var line in _lines)
+            {
+                _widest = MathF.Max(_widest, canvas.MeasureText(line, size));
+            }
+
+            _measuredSize = size;
+            _measuredTransform = canvas.Transform;
+        }
+
+        return _widest;
     }
 }

@@ -33,9 +33,9 @@ internal static class DiceArt
         c.FillRoundedRect(new Vector2(0.06f, 0.12f), s - new Vector2(0.06f), 0.2f, Palette.White);
         var m = (s / 2f) + new Vector2(0, 0.03f);
         const float d = 0.27f;
-        var pips = value switch
+        ReadOnlySpan<Vector2> pips = value switch
         {
-            1 => new[] { Vector2.Zero },
+            1 => [Vector2.Zero],
             2 => [new Vector2(-d, d), new Vector2(d, -d)],
             3 => [new Vector2(-d, d), Vector2.Zero, new Vector2(d, -d)],
             4 => [new Vector2(-d, d), new Vector2(d, d), new Vector2(-d, -d), new Vector2(d, -d)],

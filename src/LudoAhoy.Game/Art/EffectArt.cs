@@ -24,7 +24,7 @@ internal static class EffectArt
                 Shapes.RoundedFrame(c, new Vector2(0.2f), s - new Vector2(0.2f), 0.55f, 0.34f, Palette.GoldDark);
                 Shapes.RoundedFrame(c, new Vector2(0.2f), s - new Vector2(0.2f), 0.55f, 0.24f, Palette.Gold);
                 Shapes.RoundedFrame(c, new Vector2(0.2f), s - new Vector2(0.2f), 0.55f, 0.07f, Palette.White);
-                foreach (var corner in new[] { new Vector2(0.3f), new Vector2(s.X - 0.3f, 0.3f), new Vector2(0.3f, s.Y - 0.3f), s - new Vector2(0.3f) })
+                foreach (var corner in (ReadOnlySpan<Vector2>)[new Vector2(0.3f), new Vector2(s.X - 0.3f, 0.3f), new Vector2(0.3f, s.Y - 0.3f), s - new Vector2(0.3f)])
                 {
                     Shapes.Star(c, corner, 0.5f, 0.22f, Palette.GoldDark);
                     Shapes.Star(c, corner, 0.42f, 0.18f, Palette.White);
@@ -42,7 +42,7 @@ internal static class EffectArt
         c.StrokeCircle(m, 0.48f, 0.06f, red);
         c.StrokeCircle(m, 0.24f, 0.06f, red);
         c.FillCircle(m, 0.07f, red);
-        foreach (var d in new[] { Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY })
+        foreach (var d in (ReadOnlySpan<Vector2>)[Vector2.UnitX, -Vector2.UnitX, Vector2.UnitY, -Vector2.UnitY])
         {
             c.StrokePolyline([m + (d * 0.32f), m + (d * 0.62f)], 0.07f, red);
         }

@@ -83,23 +83,22 @@ public static class Shapes
     /// <summary>A rounded rectangle outline, stroked as a closed polyline.</summary>
     public static void RoundedFrame(ICanvas c, Vector2 min, Vector2 max, float radius, float thickness, Color color)
     {
-        var pts = new List<Vector2>();
-        void Corner(Vector2 centre, float start)
+        // Four corners of seven points and the first point again to close it; drawn each frame, so kept on the stack.
+        Span<Vector2> pts = stackalloc Vector2[29];
+        Span<Vector2> centres = [new(max.X - radius, max.Y - radius), new(min.X + radius, max.Y - radius), new(min.X + radius, min.Y + radius), new(max.X - radius, min.Y + radius)];
+        var n = 0;
+        for (var corner = 0; corner < 4; corner++)
         {
             for (var i = 0; i <= 6; i++)
             {
-                pts.Add(centre + (Dir(start + (MathF.PI / 2 * i / 6)) * radius));
+                pts[n++] = centres[corner] + (Dir((MathF.PI / 2 * corner) + (MathF.PI / 2 * i / 6)) * radius);
             }
         }
 
-        Corner(new Vector2(max.X - radius, max.Y - radius), 0f);
-        Corner(new Vector2(min.X + radius, max.Y - radius), MathF.PI / 2);
-        Corner(new Vector2(min.X + radius, min.Y + radius), MathF.PI);
-        Corner(new Vector2(max.X - radius, min.Y + radius), MathF.PI * 1.5f);
-        pts.Add(pts[0]);
-        var widths = new float[pts.Count];
-        Array.Fill(widths, thickness / 2f);
-        Ribbon(c, pts.ToArray(), widths, color);
+        pts[n] = pts[0];
+        Span<float> widths = stackalloc float[pts.Length];
+        widths.Fill(thickness / 2f);
+        Ribbon(c, pts, widths, color);
     }
 
     /// <summary>A point on a cubic Bezier curve.</summary>

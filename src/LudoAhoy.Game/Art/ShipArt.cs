@@ -55,7 +55,7 @@ internal static class ShipArt
         c.StrokePolyline([new Vector2(0.2f, 0.86f), new Vector2(2.28f, 0.92f)], 0.02f, Palette.WoodDark);
         c.StrokePolyline([new Vector2(0.12f, 1.06f), new Vector2(2.38f, 1.13f)], 0.06f, Palette.Gold);
         c.StrokePolyline([new Vector2(0.3f, 0.7f), new Vector2(2.18f, 0.74f)], 0.09f, team);
-        foreach (var x in new[] { 0.75f, 1.25f, 1.75f })
+        foreach (var x in (ReadOnlySpan<float>)[0.75f, 1.25f, 1.75f])
         {
             c.FillCircle(new Vector2(x, 0.95f), 0.075f, Palette.GoldDark);
             c.FillCircle(new Vector2(x, 0.95f), 0.05f, Palette.Ink);
@@ -70,15 +70,16 @@ internal static class ShipArt
     private static void Sail(ICanvas c, Color team)
     {
         // The sail billows towards the bow: a convex outline whose leading edge curves out.
-        var pts = new List<Vector2> { new(0.55f, 1.32f), new(0.5f, 2.12f) };
+        Span<Vector2> span = stackalloc Vector2[11];
+        span[0] = new(0.55f, 1.32f);
+        span[1] = new(0.5f, 2.12f);
         for (var i = 0; i <= 8; i++)
         {
             var t = i / 8f;
-            pts.Add(new Vector2(1.78f + (0.18f * MathF.Sin(t * MathF.PI)), 2.12f - (0.8f * t)));
+            span[i + 2] = new Vector2(1.78f + (0.18f * MathF.Sin(t * MathF.PI)), 2.12f - (0.8f * t));
         }
 
-        var span = pts.ToArray();
-        var shade = new Vector2[span.Length];
+        Span<Vector2> shade = stackalloc Vector2[span.Length];
         for (var i = 0; i < span.Length; i++)
         {
             shade[i] = span[i] + new Vector2(0.03f, -0.03f);

@@ -29,7 +29,8 @@ internal static class SnakeArt
             var skin = Skins[i];
             var box = new Vector2(BoardLayout.GridSize);
             var pivot = (head + (box / 2f)) / box;
-            assets.AddSprite(new Sprite(SpriteName(i + 1), box, pivot, (c, s) => Paint(c, head + (s / 2f), tail + (s / 2f), skin)));
+            var body = new Body(BodyPath(head + (box / 2f), tail + (box / 2f)));
+            assets.AddSprite(new Sprite(SpriteName(i + 1), box, pivot, (c, s) => Paint(c, head + (s / 2f), body, skin)));
         }
     }
 
@@ -50,29 +51,14 @@ internal static class SnakeArt
         return points;
     }
 
-    private static void Paint(ICanvas c, Vector2 head, Vector2 tail, (Color Body, Color Spots) skin)
+    private static void Paint(ICanvas c, Vector2 head, Body body, (Color Body, Color Spots) skin)
     {
-        var path = BodyPath(head, tail);
-        var widths = new float[path.Length];
-        var outline = new float[path.Length];
-        for (var i = 0; i < path.Length; i++)
-        {
-            var t = (float)i / (path.Length - 1);
-            widths[i] = (0.2f * (1f - (0.82f * t))) + 0.015f;
-            outline[i] = widths[i] + 0.04f;
-        }
-
+        var (path, widths, outline, belly) = (body.Path, body.Widths, body.Outline, body.Belly);
         var dark = skin.Body.Shade(-0.5f);
         Shapes.Ribbon(c, path, outline, dark);
         c.FillCircle(path[^1], outline[^1], dark);
         Shapes.Ribbon(c, path, widths, skin.Body);
         c.FillCircle(path[^1], widths[^1], skin.Body);
-        var belly = new float[path.Length];
-        for (var i = 0; i < path.Length; i++)
-        {
-            belly[i] = widths[i] * 0.3f;
-        }
-
         Shapes.Ribbon(c, path, belly, skin.Body.Shade(0.25f));
         for (var i = 4; i < path.Length - 3; i += 3)
         {
@@ -90,7 +76,7 @@ internal static class SnakeArt
         Shapes.RotatedEllipse(c, head, new Vector2(0.33f, 0.27f), angle, dark);
         Shapes.RotatedEllipse(c, head, new Vector2(0.29f, 0.23f), angle, skin.Body);
         Shapes.RotatedEllipse(c, head + (facing * 0.06f), new Vector2(0.16f, 0.11f), angle, skin.Body.Shade(0.2f));
-        foreach (var sign in new[] { 1f, -1f })
+        for (var sign = 1f; sign >= -1f; sign -= 2f)
         {
             var eye = head + (facing * 0.04f) + (side * (0.13f * sign));
             c.FillCircle(eye, 0.085f, Palette.White);
@@ -98,5 +84,29 @@ internal static class SnakeArt
             c.FillCircle(eye + (facing * 0.035f) + (side * 0.015f), 0.018f, Palette.White);
             c.FillCircle(head + (facing * 0.24f) + (side * (0.05f * sign)), 0.016f, dark);
         }
+    }
+
+    /// <summary>The body's shape, worked out once: the sprite is painted every frame and its shape never changes.</summary>
+    private sealed class Body
+    {
+        public Body(Vector2[] path)
+        {
+            Path = path;
+            Widths = new float[path.Length];
+            Outline = new float[path.Length];
+            Belly = new float[path.Length];
+            for (var i = 0; i < path.Length; i++)
+            {
+                var t = (float)i / (path.Length - 1);
+                Widths[i] = (0.2f * (1f - (0.82f * t))) + 0.015f;
+                Outline[i] = Widths[i] + 0.04f;
+                Belly[i] = Widths[i] * 0.3f;
+            }
+        }
+
+        public Vector2[] Path { get; }
+        public float[] Widths { get; }
+        public float[] Outline { get; }
+        public float[] Belly { get; }
     }
 }

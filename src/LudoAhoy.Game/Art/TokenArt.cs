@@ -49,7 +49,7 @@ internal static class TokenArt
         }
         else
         {
-            foreach (var eye in new[] { eyeL, eyeR })
+            foreach (var eye in (ReadOnlySpan<Vector2>)[eyeL, eyeR])
             {
                 c.FillEllipse(eye, new Vector2(0.1f, 0.115f), Palette.White);
                 c.FillEllipse(eye + new Vector2(0.015f, -0.01f), new Vector2(0.055f, 0.07f), Palette.Ink);

@@ -35,9 +35,9 @@ public static class MatchSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         BuildCamera();
-        Sprite("Sea", "sea", Vector2.Zero, SeaLayer);
-        Sprite("Island", "island", Vector2.Zero, SeaLayer + 1);
-        Sprite("Board", "board", Vector2.Zero, BoardLayer);
+        Still(Sprite("Sea", "sea", Vector2.Zero, SeaLayer));
+        Still(Sprite("Island", "island", Vector2.Zero, SeaLayer + 1));
+        Still(Sprite("Board", "board", Vector2.Zero, BoardLayer));
         BuildSquares();
         BuildLadders();
         BuildSnakes();
@@ -71,12 +71,19 @@ public static class MatchSceneBuilder
         return obj;
     }
 
+    /// <summary>Scenery that never moves is drawn once into the engine's cached bottom layer.</summary>
+    private static SceneObject Still(SceneObject obj)
+    {
+        obj.GetComponent<SpriteRenderer>()!.IsStatic = true;
+        return obj;
+    }
+
     private static void BuildSquares()
     {
         var parent = new SceneObject("Blocks");
         foreach (var square in BoardLayout.Squares)
         {
-            Sprite(square.Name, SquareArt.SpriteFor(square), square.Position, SquareLayer, parent: parent).Tag = "Blocks";
+            Still(Sprite(square.Name, SquareArt.SpriteFor(square), square.Position, SquareLayer, parent: parent)).Tag = "Blocks";
         }
     }
 
@@ -85,7 +92,7 @@ public static class MatchSceneBuilder
         var parent = new SceneObject("Ladders");
         for (var i = 0; i < BoardLayout.Ladders.Count; i++)
         {
-            Sprite("Ladder" + (i + 1), LadderArt.SpriteName(i + 1), BoardLayout.TrackPosition(BoardLayout.Ladders[i].From), LadderLayer, parent: parent);
+            Still(Sprite("Ladder" + (i + 1), LadderArt.SpriteName(i + 1), BoardLayout.TrackPosition(BoardLayout.Ladders[i].From), LadderLayer, parent: parent));
         }
     }
 
@@ -96,6 +103,7 @@ public static class MatchSceneBuilder
         {
             var snake = Sprite("Snake" + (i + 1), SnakeArt.SpriteName(i + 1), BoardLayout.TrackPosition(BoardLayout.Snakes[i].From), SnakeLayer, parent: parent);
             snake.AddComponent(new Animator { Controller = MatchAnimations.Snake() });
+            snake.AddComponent<SnlController>();
         }
     }
 
@@ -129,6 +137,7 @@ public static class MatchSceneBuilder
             cannon.Transform.LocalPosition = new Vector3(ShipArt.CannonMount.X * (mirrored ? -1 : 1), ShipArt.CannonMount.Y, 0);
             var aim = Vector2.Normalize(-cannon.Transform.Position.AsVector2());
             cannon.Transform.Rotation = MathF.Atan2(aim.Y, aim.X) * 180f / MathF.PI;
+            cannon.AddComponent<PlayerRotate>();
             var muzzle = new SceneObject("muzzle", cannon);
             muzzle.Transform.LocalPosition = new Vector3(ShipArt.Muzzle, 0);
             muzzle.AddComponent(new ParticleEffect

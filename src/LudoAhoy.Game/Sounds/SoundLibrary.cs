@@ -32,6 +32,9 @@ public static class SoundLibrary
     // The clips come out the same every time, so a process that starts several engines (tests, simulated matches) makes them once.
     private static readonly Lazy<IReadOnlyList<AudioClip>> Shared = new(Synthesize);
 
+    /// <summary>Synthesizes the clips now, on the calling thread; a host calls it early on a worker so start-up need not wait.</summary>
+    public static void Prepare() => _ = Shared.Value;
+
     public static void Register(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);

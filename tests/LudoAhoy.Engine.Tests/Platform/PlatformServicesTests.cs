@@ -21,6 +21,8 @@ public sealed class PlatformServicesTests : IDisposable
     [InlineData("HTTPS://EXAMPLE.COM/", true)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("file:///etc/passwd", false)]
+    [InlineData("data:text/html,<script>alert(1)</script>", false)]
+    [InlineData("JavaScript://example.com/%0Aalert(1)", false)]
     [InlineData("/etc/passwd", false)]
     [InlineData("docs/privacy.html", false)]
     [InlineData("http:relative", false)]
@@ -87,6 +89,41 @@ public sealed class PlatformServicesTests : IDisposable
         using var engine = GameEngine.StartHeadless(seed: 1, dataDir: Path.Combine(blocker, "data"));
 
         Assert.Equal(Path.Combine(Path.GetTempPath(), "ludo-ahoy"), engine.Platform.DataPath);
+        Assert.True(Log.Contains("is unavailable"));
+    }
+
+    [Fact]
+    public void Without_any_writable_folder_the_game_runs_with_preferences_in_memory()
+    {
+        // Root may write anywhere, but nobody creates folders under /proc: it stands in for a read-only disk.
+        var tmp = Environment.GetEnvironmentVariable("TMPDIR");
+        Environment.SetEnvironmentVariable("TMPDIR", "/proc/ludo-ahoy-no-temp");
+        try
+        {
+            using var engine = GameEngine.StartHeadless(seed: 1, dataDir: "/proc/ludo-ahoy-read-only");
+            Prefs.SetInt("MusicPref", 0);
+            Prefs.Save();
+            engine.Step(0.1);
+
+            Assert.Equal(0, Prefs.GetInt("MusicPref", 1));
+            Assert.True(Log.Contains("preferences are kept in memory only"));
+            Assert.True(Log.Contains("Preferences could not be saved"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TMPDIR", tmp);
+        }
+    }
+
+    [Fact]
+    public void A_read_only_data_folder_falls_back_to_the_temporary_one()
+    {
+        using var engine = GameEngine.StartHeadless(seed: 1, dataDir: "/proc/ludo-ahoy-read-only");
+        Prefs.SetString("LastGame", "Quick4");
+        Prefs.Save();
+
+        Assert.Equal(Path.Combine(Path.GetTempPath(), "ludo-ahoy"), engine.Platform.DataPath);
+        Assert.True(File.Exists(Path.Combine(engine.Platform.DataPath, "prefs.json")));
         Assert.True(Log.Contains("is unavailable"));
     }
 

@@ -144,4 +144,32 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Equal("Request timed out", request.Error);
     }
+
+    [Fact]
+    public void A_server_error_is_a_protocol_failure_with_its_code_in_the_log()
+    {
+        using var server = new LoopbackServer(_ => (500, "boom"));
+
+        var request = WebRequest.Get(server.Url("/feed.xml"));
+        PumpUntilDone(request);
+
+        Assert.Equal((WebRequestResult.ProtocolError, 500L, "HTTP 500"), (request.Result, request.ResponseCode, request.Error));
+        Assert.True(Log.Contains("Web request failed: HTTP 500"));
+    }
+
+    [Theory]
+    [InlineData(65536, 0, "Response too large")] // a flood: stopped at the size cap
+    [InlineData(16, 50, "Request timed out")]     // a trickle that never ends: stopped by the time-out
+    public void An_answer_that_never_ends_is_cut_off(int chunkBytes, int pauseMs, string reason)
+    {
+        using var server = new StreamingServer(chunkBytes, TimeSpan.FromMilliseconds(pauseMs));
+
+        var request = WebRequest.Get(server.Url("/video.mp4"), timeout: TimeSpan.FromMilliseconds(500), maxBytes: 1_000_000);
+        PumpUntilDone(request);
+
+        Assert.True(request.IsDone);
+        Assert.Equal(reason, request.Error);
+        Assert.Empty(request.Data);
+        Assert.True(Log.Contains("Web request failed: " + reason));
+    }
 }

@@ -1,0 +1,31 @@
+#!/usr/bin/env bash
+# Runs the game's --profile and the reference side by side under Xvfb, alternating so that both see the same load,
+# and prints the median of each figure over the runs and the game-to-reference ratio.
+#   bench/reference/compare.sh [RUNS] [SECONDS] [extra game flags...]
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+runs="${1:-5}"; seconds="${2:-10}"; shift 2 || true
+dotnet build -c Release src/LudoAhoy.Desktop >/dev/null
+dotnet build -c Release bench/reference >/dev/null
+game="src/LudoAhoy.Desktop/bin/Release/net10.0/ludo-ahoy.dll"
+ref="bench/reference/bin/Release/net10.0/ludo-reference.dll"
+out="$(mktemp -d)"
+trap 'rm -rf "$out"' EXIT
+for i in $(seq "$runs"); do
+    xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$game" --profile "$seconds" --data-dir "$out/data" "$@" 2>/dev/null \
+        | grep -E '^[a-z_0-9]+ [0-9.]+$' >"$out/game.$i" || true
+    xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$ref" --profile "$seconds" 2>/dev/null \
+        | grep -E '^[a-z_0-9]+ [0-9.]+$' >"$out/ref.$i" || true
+done
+median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "nan"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+printf '%-28s %12s %12s %8s\n' figure game reference ratio
+for key in frame_p50_ms frame_p99_ms cpu_per_frame_ms peak_rss_mb first_frame_since_start_ms first_frame_since_main_ms; do
+    g="$(cat "$out"/game.* | awk -v k="$key" '$1 == k { print $2 }' | median)"
+    r="$(cat "$out"/ref.* | awk -v k="$key" '$1 == k { print $2 }' | median)"
+    printf '%-28s %12s %12s %8s\n' "$key" "$g" "$r" "$(awk -v g="$g" -v r="$r" 'BEGIN { if (r > 0) printf "%.2f", g / r; else print "-" }')"
+done
+echo "each column: median of $runs runs of $seconds s; per-run figures:"
+for i in $(seq "$runs"); do
+    echo "  run $i game: $(tr '\n' ' ' <"$out/game.$i")"
+    echo "  run $i ref:  $(tr '\n' ' ' <"$out/ref.$i")"
+done

@@ -1,0 +1,79 @@
+using Raylib_cs;
+
+namespace LudoAhoy.Desktop;
+
+/// <summary>
+/// A font's glyphs rasterised and packed into an atlas image, all without a window, so it can be done on a worker
+/// while the window opens. The window's thread then only uploads the atlas (<see cref="ToFont"/>).
+/// </summary>
+public sealed unsafe class FontGlyphs
+{
+    // raylib's own padding round each glyph in the atlas.
+    private const int Padding = 4;
+
+    private readonly GlyphInfo* _glyphs;
+    private readonly Rectangle* _recs;
+    private readonly int _count;
+    private readonly int _size;
+    private Image _atlas;
+
+    private FontGlyphs(GlyphInfo* glyphs, Rectangle* recs, int count, int size, Image atlas)
+    {
+        _glyphs = glyphs;
+        _recs = recs;
+        _count = count;
+        _size = size;
+        _atlas = atlas;
+    }
+
+    /// <summary>Null when the file is missing or unreadable as a font.</summary>
+    internal static FontGlyphs? Load(string path, int size, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        fixed (byte* file = data)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(file, data.Length, size, points, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                return null;
+            }
+
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            return new FontGlyphs(glyphs, recs, codepoints.Length, size, atlas);
+        }
+    }
+
+    /// <summary>Uploads the atlas; needs the window's GL context. The glyph bitmaps are not kept: drawing reads the atlas.</summary>
+    internal Font ToFont()
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            Raylib.UnloadImage(_glyphs[i].Image);
+            _glyphs[i].Image = default;
+        }
+
+        var font = new Font
+        {
+            BaseSize = _size,
+            GlyphCount = _count,
+            GlyphPadding = Padding,
+            Glyphs = _glyphs,
+            Recs = _recs,
+            Texture = Raylib.LoadTextureFromImage(_atlas),
+        };
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
+        return font;
+    }
+}

@@ -1,0 +1,96 @@
+using Raylib_cs;
+
+namespace LudoAhoy.Desktop;
+
+/// <summary>
+/// An off-screen picture for a cached layer: a colour texture behind a framebuffer, without the depth buffer a raylib
+/// render texture carries (2D drawing never tests depth, and a window-sized depth buffer is memory for nothing).
+/// </summary>
+internal sealed class LayerTexture : IDisposable
+{
+    private LayerTexture(RenderTexture2D target, int width, int height)
+    {
+        Target = target;
+        Width = width;
+        Height = height;
+    }
+
+    public RenderTexture2D Target { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public int Signature { get; set; }
+
+    /// <summary>Cleared to an opaque colour: the picture covers the whole window and hides what is under it.</summary>
+    public bool Opaque { get; set; }
+
+    /// <summary>The part of the picture that holds drawing, in screen pixels; only it is put back on the frame.</summary>
+    public Rectangle Bounds { get; private set; }
+
+    private float _minX, _minY, _maxX, _maxY;
+
+    public void StartBounds(bool whole)
+    {
+        (_minX, _minY, _maxX, _maxY) = whole ? (0f, 0f, Width, Height) : (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+    }
+
+    public void Include(System.Numerics.Vector2 p)
+    {
+        _minX = MathF.Min(_minX, p.X);
+        _minY = MathF.Min(_minY, p.Y);
+        _maxX = MathF.Max(_maxX, p.X);
+        _maxY = MathF.Max(_maxY, p.Y);
+    }
+
+    /// <summary>Whole pixels round the drawing, a pixel wider for smoothed edges, inside the texture.</summary>
+    public void EndBounds()
+    {
+        if (_minX > _maxX)
+        {
+            Bounds = default;
+            return;
+        }
+
+        var x0 = Math.Clamp(MathF.Floor(_minX) - 1, 0, Width);
+        var y0 = Math.Clamp(MathF.Floor(_minY) - 1, 0, Height);
+        var x1 = Math.Clamp(MathF.Ceiling(_maxX) + 1, 0, Width);
+        var y1 = Math.Clamp(MathF.Ceiling(_maxY) + 1, 0, Height);
+        Bounds = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Null when the driver refuses the framebuffer; the caller then draws the layer straight onto the frame.</summary>
+    public static unsafe LayerTexture? Create(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return null;
+        }
+
+        Rlgl.EnableFramebuffer(fbo);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete || colour == 0)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            if (colour != 0)
+            {
+                Rlgl.UnloadTexture(colour);
+            }
+
+            return null;
+        }
+
+        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // The picture is put back pixel for pixel, so the cheapest filter is also the exact one.
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        return new LayerTexture(new RenderTexture2D { Id = fbo, Texture = texture }, width, height);
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadTexture(Target.Texture.Id);
+        Rlgl.UnloadFramebuffer(Target.Id);
+    }
+}
