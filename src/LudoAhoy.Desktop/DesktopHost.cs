@@ -3,6 +3,7 @@ using LudoAhoy.Desktop.Cli;
 using LudoAhoy.Engine;
 using LudoAhoy.Game;
 using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Scenes;
 using LudoAhoy.Game.Sounds;
 
 namespace LudoAhoy.Desktop;
@@ -81,7 +82,9 @@ public static class DesktopHost
         {
             IconRowHookup.Install();
             GameApp.Boot(engine);
-            if (options.Scene is { } scene)
+
+            // A profile run without a scene measures the busiest screen, a quick match, rather than the menus.
+            if ((options.Scene ?? (options.ProfileSeconds is null ? null : SceneCatalog.QuickMatch)) is { } scene)
             {
                 if (engine.Scenes.IndexOf(scene) < 0)
                 {
