@@ -19,6 +19,17 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// <summary>A picture not drawn for this many frames gives its texture back.</summary>
     private const int TextureIdleFrames = 600;
 
+    /// <summary>Baked sprites are painted at this many texels per shown pixel and sampled down.</summary>
+    private const int BakeSupersample = 2;
+
+    private const int BakePadding = 3;
+
+    /// <summary>Share of a baked sprite's size kept clear round its box.</summary>
+    private const float BakeOverreach = 0.06f;
+
+    /// <summary>Larger sprites are painted directly: a picture that size costs more memory than it saves work.</summary>
+    private const int MaxBakedSide = 1024;
+
     private readonly Font _font;
     private readonly bool _ownsFont;
     private readonly Dictionary<int, UploadedImage> _textures = [];
@@ -31,11 +42,21 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     // on a software GL a full-window clear costs as much as a good share of the frame.
     private RayColor? _pendingClear;
 
+    private readonly SpritePictureCache<BakedPicture> _pictures;
+    private bool _baking;
+
+    // Baked pictures hold premultiplied colour; shapes and text are blended as usual. The mode changes only between runs.
+    private bool _premultiplied;
+
     private RaylibCanvas(Font font, bool ownsFont)
     {
         _font = font;
         _ownsFont = ownsFont;
+        _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames);
     }
+
+    /// <summary>How many baked-sprite pictures were painted since the window opened.</summary>
+    public int PicturesBaked => _pictures.Made;
 
     public override Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -93,7 +114,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     {
         base.End();
         ReleaseIdleTextures();
+        _pictures.EndFrame();
         ClearIfPending();
+        UseStraightBlending();
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -138,6 +161,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
         layer.Signature = signature;
         LayerRecordings++;
+        UseStraightBlending();
         layer.Opaque = clear.A >= 1f;
         layer.StartBounds(whole: layer.Opaque);
         Raylib.BeginTextureMode(layer.Target);
@@ -166,6 +190,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     public override void DrawLayer(int id, Vector2 offset)
     {
+        UseStraightBlending();
         if (!_layers.TryGetValue(id, out var layer) || layer.Bounds.Width <= 0)
         {
             return;
@@ -206,6 +231,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         _layers.Clear();
+        _pictures.Clear();
         if (_ownsFont)
         {
             Raylib.UnloadFont(_font);
@@ -243,6 +269,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         uploaded.LastDrawn = _frame;
+        UseStraightBlending();
         var source = new Rectangle(0, 0, image.Width, image.Height);
         var target = new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
         Raylib.DrawTexturePro(uploaded.Texture, source, target, Vector2.Zero, 0f, ToRay(tint));
@@ -270,6 +297,8 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             (b, c) = (c, b);
         }
 
+        UseStraightBlending();
+
         // Straight into the triangle batch: raylib's DrawTriangle sends each triangle as a quad with a degenerate half,
         // which doubles the work of a software rasteriser.
         var ray = ToRay(color);
@@ -290,13 +319,131 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             layer.Include(topLeft + new Vector2(MeasureScreenText(text, pixelSize), pixelSize));
         }
 
+        UseStraightBlending();
         Raylib.DrawTextEx(_font, text, topLeft, pixelSize, 0f, ToRay(color));
+    }
+
+    /// <summary>
+    /// One textured quad for the whole sprite, turned and stretched by the transform. While a cached layer records (or a
+    /// picture is being painted) the sprite is painted as shapes, since raylib draws into one texture at a time.
+    /// </summary>
+    protected override bool DrawBakedSprite(Sprite sprite)
+    {
+        if (_recording is not null || _baking)
+        {
+            return false;
+        }
+
+        if (_pictures.Get(sprite, Transform, out _) is not { } picture)
+        {
+            return false;
+        }
+
+        var tint = Tint;
+        if (tint.A <= 0.001f)
+        {
+            return true;
+        }
+
+        ClearIfPending();
+
+        // The whole texture in sprite units: the box, the padding round it and the slack that evens its sides. Its
+        // top row was painted first and lies at v = 1, as in every texture raylib draws into.
+        var k = picture.PixelsPerUnit;
+        var left = -picture.Padding / k;
+        var top = sprite.Size.Y + (picture.Padding / k);
+        var (right, bottom) = (left + (picture.Texture.Width / k), top - (picture.Texture.Height / k));
+        Span<Vector2> screen = stackalloc Vector2[4];
+        screen[0] = Vector2.Transform(new Vector2(left, top), Transform);
+        screen[1] = Vector2.Transform(new Vector2(left, bottom), Transform);
+        screen[2] = Vector2.Transform(new Vector2(right, bottom), Transform);
+        screen[3] = Vector2.Transform(new Vector2(right, top), Transform);
+        Span<Vector2> uv = [new(0f, 1f), new(0f, 0f), new(1f, 0f), new(1f, 1f)];
+
+        // The same turn raylib keeps as the triangles get; a mirrored transform reverses the corners.
+        var cross = ((screen[1].X - screen[0].X) * (screen[2].Y - screen[0].Y)) - ((screen[1].Y - screen[0].Y) * (screen[2].X - screen[0].X));
+        if (cross > 0)
+        {
+            (screen[1], screen[3]) = (screen[3], screen[1]);
+            (uv[1], uv[3]) = (uv[3], uv[1]);
+        }
+
+        if (!_premultiplied)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            _premultiplied = true;
+        }
+
+        var a = ToByte(tint.A);
+        Rlgl.SetTexture(picture.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(ToByte(tint.R * tint.A), ToByte(tint.G * tint.A), ToByte(tint.B * tint.A), a);
+        for (var i = 0; i < 4; i++)
+        {
+            Rlgl.TexCoord2f(uv[i].X, uv[i].Y);
+            Rlgl.Vertex2f(screen[i].X, screen[i].Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return true;
+    }
+
+    /// <summary>Paints a baked sprite into a new picture at the given pixels per unit; null when it cannot be kept.</summary>
+    private BakedPicture? Bake(Sprite sprite, float pixelsPerUnit)
+    {
+        var k = pixelsPerUnit * BakeSupersample;
+
+        // Room round the box for smoothed edges and for painters that reach a hair past it.
+        var padding = BakePadding + (int)MathF.Ceiling(BakeOverreach * MathF.Max(sprite.Size.X, sprite.Size.Y) * k);
+        var width = (int)MathF.Ceiling(sprite.Size.X * k) + (2 * padding);
+        var height = (int)MathF.Ceiling(sprite.Size.Y * k) + (2 * padding);
+        if (width > MaxBakedSide || height > MaxBakedSide || LayerTexture.Create(width, height) is not { } target)
+        {
+            return null;
+        }
+
+        UseStraightBlending();
+        var (transform, tint) = (Transform, Tint);
+        Raylib.BeginTextureMode(target.Target);
+        Raylib.ClearBackground(RayColor.Blank);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _baking = true;
+        try
+        {
+            // Sprite units y up to texels y down, the box inset by the padding.
+            Transform = new Matrix3x2(k, 0f, 0f, -k, padding, padding + (sprite.Size.Y * k));
+            Tint = EngineColor.White;
+            sprite.Paint(this);
+        }
+        finally
+        {
+            _baking = false;
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            (Transform, Tint) = (transform, tint);
+        }
+
+        // Shown at about half its texels, each pixel blends the two-by-two texels under it: smooth edges, sharp faces.
+        var texture = target.Target.Texture;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new BakedPicture(target, texture, k, padding);
+    }
+
+    private void UseStraightBlending()
+    {
+        if (_premultiplied)
+        {
+            Raylib.EndBlendMode();
+            _premultiplied = false;
+        }
     }
 
     /// <summary>Clears the frame if nothing has covered it yet; a layer being recorded is cleared on its own.</summary>
     private void ClearIfPending()
     {
-        if (_pendingClear is { } colour && _recording is null)
+        if (_pendingClear is { } colour && _recording is null && !_baking)
         {
             _pendingClear = null;
             Raylib.ClearBackground(colour);

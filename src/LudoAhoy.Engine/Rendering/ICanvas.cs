@@ -43,6 +43,9 @@ public interface ICanvas
     /// <summary>Draws the picture over the rectangle from <paramref name="min"/> to <paramref name="max"/> (top row at the top), tinted.</summary>
     void DrawImage(PixelImage image, Vector2 min, Vector2 max);
 
+    /// <summary>Draws the sprite's painting under the current transform and tint; a baked sprite may come from its picture.</summary>
+    void DrawSprite(Sprite sprite);
+
     /// <summary>Width of the text in drawing units at the given line height.</summary>
     float MeasureText(string text, float size);
 
