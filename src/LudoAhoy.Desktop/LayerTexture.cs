@@ -57,6 +57,97 @@ internal sealed class LayerTexture : IDisposable
         Bounds = new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
 
+    /// <summary>
+    /// The largest upright rectangle round the middle of the drawing where the picture is fully opaque, in screen pixels;
+    /// empty when there is none. Found once per recording by reading the picture back.
+    /// </summary>
+    public Rectangle Interior { get; private set; }
+
+    public unsafe void FindOpaqueInterior()
+    {
+        Interior = default;
+        if (Opaque)
+        {
+            Interior = Bounds;
+            return;
+        }
+
+        if (Bounds.Width <= 0)
+        {
+            return;
+        }
+
+        var image = Raylib.LoadImageFromTexture(Target.Texture);
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                return;
+            }
+
+            Interior = OpaqueInterior((byte*)image.Data);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// For each row the opaque run through the middle column, then the widest-by-tallest rectangle those runs hold.
+    /// The picture's rows are stored bottom up.
+    /// </summary>
+    private unsafe Rectangle OpaqueInterior(byte* rgba)
+    {
+        var (x0, y0) = ((int)Bounds.X, (int)Bounds.Y);
+        var (x1, y1) = (x0 + (int)Bounds.Width, y0 + (int)Bounds.Height);
+        var middle = (x0 + x1) / 2;
+        var left = new int[y1 - y0];
+        var right = new int[y1 - y0];
+        for (var y = y0; y < y1; y++)
+        {
+            var row = rgba + ((long)(Height - 1 - y) * Width * 4);
+            int l = middle, r = middle;
+            if (row[(middle * 4) + 3] == 255)
+            {
+                while (l > x0 && row[((l - 1) * 4) + 3] == 255)
+                {
+                    l--;
+                }
+
+                while (r < x1 && row[(r * 4) + 3] == 255)
+                {
+                    r++;
+                }
+            }
+
+            (left[y - y0], right[y - y0]) = (l, r);
+        }
+
+        var best = default(Rectangle);
+        var bestArea = 0L;
+        for (var top = 0; top < left.Length; top++)
+        {
+            int l = int.MinValue, r = int.MaxValue;
+            for (var bottom = top; bottom < left.Length; bottom++)
+            {
+                (l, r) = (Math.Max(l, left[bottom]), Math.Min(r, right[bottom]));
+                if (r <= l)
+                {
+                    break;
+                }
+
+                var area = (long)(r - l) * (bottom - top + 1);
+                if (area > bestArea)
+                {
+                    (bestArea, best) = (area, new Rectangle(l, y0 + top, r - l, bottom - top + 1));
+                }
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>Null when the driver refuses the framebuffer; the caller then draws the layer straight onto the frame.</summary>
     public static unsafe LayerTexture? Create(int width, int height)
     {

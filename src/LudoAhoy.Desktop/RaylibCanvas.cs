@@ -38,6 +38,11 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private string? _screenshotPath;
     private LayerTexture? _recording;
 
+    // The upper cached layer this frame puts down, when its picture holds: the lower ones leave out what it covers.
+    private LayerTexture? _upper;
+    private int _upperId;
+    private readonly Rectangle[] _strips = new Rectangle[4];
+
     // The frame is cleared just before its first drawing, and not at all when a cached layer covers it whole:
     // on a software GL a full-window clear costs as much as a good share of the frame.
     private RayColor? _pendingClear;
@@ -106,6 +111,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     {
         base.Begin(clear);
         _frame++;
+        _upper = null;
         Raylib.BeginDrawing();
         _pendingClear = ToRay(clear);
     }
@@ -186,6 +192,15 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         layer.EndBounds();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        layer.FindOpaqueInterior();
+    }
+
+    public override void LayerAbove(int id, int signature)
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _upper = _layers.TryGetValue(id, out var layer) && layer.Signature == signature && layer.Width == width && layer.Height == height
+            && layer.Interior.Width > 0 ? layer : null;
+        _upperId = id;
     }
 
     public override void DrawLayer(int id, Vector2 offset)
@@ -203,23 +218,79 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
         ClearIfPending();
 
-        // Textures drawn into are upside down for raylib: the source rows are counted from the bottom and flipped.
-        var b = layer.Bounds;
-        var source = new Rectangle(b.X, layer.Height - b.Y - b.Height, b.Width, -b.Height);
-        if (layer.Opaque)
+        // What the upper layer covers opaquely is left out of the lower ones: on a software GL every pixel not put down
+        // twice is work saved. The opaque middle of a picture goes down without blending, which need not read the frame.
+        var hole = _upper is { } upper && id < _upperId ? upper.Interior : default;
+        var opaque = layer.Opaque ? layer.Bounds : layer.Interior;
+        if (hole.Width > 0)
         {
-            // An opaque picture replaces what is under it: without blending the GL need not read the frame back.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(b.X, b.Y) + offset, RayColor.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            foreach (var piece in Around(layer.Bounds, hole))
+            {
+                Put(layer, piece, offset, blended: !layer.Opaque);
+            }
+
+            return;
+        }
+
+        if (opaque.Width > 0)
+        {
+            Put(layer, opaque, offset, blended: false);
+        }
+
+        if (!layer.Opaque)
+        {
+            foreach (var piece in Around(layer.Bounds, layer.Interior))
+            {
+                Put(layer, piece, offset, blended: true);
+            }
+        }
+    }
+
+    /// <summary>The parts of <paramref name="outer"/> outside <paramref name="inner"/>: up to four strips, in a buffer kept for it.</summary>
+    private ReadOnlySpan<Rectangle> Around(Rectangle outer, Rectangle inner)
+    {
+        var x0 = MathF.Max(outer.X, inner.X);
+        var y0 = MathF.Max(outer.Y, inner.Y);
+        var x1 = MathF.Min(outer.X + outer.Width, inner.X + inner.Width);
+        var y1 = MathF.Min(outer.Y + outer.Height, inner.Y + inner.Height);
+        if (inner.Width <= 0 || x1 <= x0 || y1 <= y0)
+        {
+            _strips[0] = outer;
+            return _strips.AsSpan(0, 1);
+        }
+
+        var (right, bottom) = (outer.X + outer.Width, outer.Y + outer.Height);
+        _strips[0] = new Rectangle(outer.X, outer.Y, outer.Width, y0 - outer.Y);
+        _strips[1] = new Rectangle(outer.X, y1, outer.Width, bottom - y1);
+        _strips[2] = new Rectangle(outer.X, y0, x0 - outer.X, y1 - y0);
+        _strips[3] = new Rectangle(x1, y0, right - x1, y1 - y0);
+        return _strips;
+    }
+
+    /// <summary>Puts a part of a layer's picture on the frame where it belongs, shifted by the offset.</summary>
+    private static void Put(LayerTexture layer, Rectangle part, Vector2 offset, bool blended)
+    {
+        if (part.Width <= 0 || part.Height <= 0)
+        {
+            return;
+        }
+
+        // Textures drawn into are upside down for raylib: the source rows are counted from the bottom and flipped.
+        var source = new Rectangle(part.X, layer.Height - part.Y - part.Height, part.Width, -part.Height);
+        if (blended)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(part.X, part.Y) + offset, RayColor.White);
+            Raylib.EndBlendMode();
         }
         else
         {
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(b.X, b.Y) + offset, RayColor.White);
-            Raylib.EndBlendMode();
+            // An opaque part replaces what is under it: without blending the GL need not read the frame back.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(part.X, part.Y) + offset, RayColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
     }
 

@@ -44,6 +44,10 @@ public abstract class CanvasBase : ICanvas
     {
     }
 
+    public virtual void LayerAbove(int id, int signature)
+    {
+    }
+
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         var tinted = color * Tint;

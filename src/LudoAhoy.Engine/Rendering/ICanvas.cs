@@ -61,4 +61,11 @@ public interface ICanvas
 
     /// <summary>Puts the recorded picture on the frame, shifted by <paramref name="offset"/> screen pixels.</summary>
     void DrawLayer(int id, Vector2 offset);
+
+    /// <summary>
+    /// Before the layers go down: the layer <paramref name="id"/> will be put down later this frame, holding the picture
+    /// with this signature, over the lower layers at the same offset. A canvas may leave out of the lower layers what
+    /// that picture covers opaquely.
+    /// </summary>
+    void LayerAbove(int id, int signature);
 }
