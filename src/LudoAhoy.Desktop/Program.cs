@@ -15,9 +15,8 @@ switch (CommandLine.Parse(args))
         Console.Error.WriteLine($"ludo-ahoy: {error.Message}");
         Console.Error.WriteLine("Try 'ludo-ahoy --help'.");
         return 2;
-    case SimulateOptions:
-        Console.Error.WriteLine("simulate is not available yet");
-        return 2;
+    case SimulateOptions simulate:
+        return SimulateCommand.Run(simulate, Console.Out);
     case PlayOptions play:
         return DesktopHost.Run(play);
     default:

@@ -8,14 +8,15 @@ public static class CommandLine
     public const int MinSide = 200;
     public const int MaxSide = 8192;
     public const double MaxScreenshotDelay = 3600;
+    public const int MaxJobs = 64;
     public const double MaxProfileSeconds = 3600;
 
     /// <summary>The game modes a simulation can seat.</summary>
     public static readonly IReadOnlyList<string> Modes = ["QuickAI", "Quick2pAI", "Quick2", "Quick3", "Quick4", "2Player"];
 
     private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--scene"];
-    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log"];
-    private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace"];
+    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only"];
+    private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs"];
 
     public static CliResult Parse(IReadOnlyList<string> args)
     {
@@ -47,6 +48,7 @@ public static class CommandLine
             Fullscreen = flags.ContainsKey("--fullscreen"),
             Offline = flags.ContainsKey("--offline"),
             DebugLog = flags.ContainsKey("--debug-log"),
+            ComputerOnly = flags.ContainsKey("--computer-only"),
         };
 
         if (flags.TryGetValue("--data-dir", out var dataDir))
@@ -190,7 +192,35 @@ public static class CommandLine
             trace = Path.GetFullPath(traceText);
         }
 
-        return new SimulateOptions(mode, matches, seed, trace);
+        var maxThrows = SimulateOptions.DefaultMaxThrows;
+        if (flags.TryGetValue("--max-throws", out var maxText) && (!TryParseInt(maxText, out maxThrows) || maxThrows < 1))
+        {
+            return new UsageError($"--max-throws must be a whole number of at least 1, not '{maxText}'");
+        }
+
+        string? audioLog = null;
+        if (flags.TryGetValue("--audio-log", out var audioText))
+        {
+            if (string.IsNullOrWhiteSpace(audioText))
+            {
+                return new UsageError("--audio-log needs a file name");
+            }
+
+            audioLog = Path.GetFullPath(audioText);
+        }
+
+        int? jobs = null;
+        if (flags.TryGetValue("--jobs", out var jobsText))
+        {
+            if (!TryParseInt(jobsText, out var j) || j < 1 || j > MaxJobs)
+            {
+                return new UsageError($"--jobs must be a whole number from 1 to {MaxJobs}, not '{jobsText}'");
+            }
+
+            jobs = j;
+        }
+
+        return new SimulateOptions(mode, matches, seed, trace) { MaxThrows = maxThrows, AudioLogPath = audioLog, Jobs = jobs };
     }
 
     /// <summary>Collects flag values; false when a word is not a known flag, lacks its value or repeats.</summary>

@@ -20,6 +20,9 @@ public sealed record PlayOptions : CliResult
     public string? AudioLogPath { get; init; }
     public bool DebugLog { get; init; }
 
+    /// <summary>The computer plays every seat of the opening match, as in `simulate`, so a seed can be watched.</summary>
+    public bool ComputerOnly { get; init; }
+
     /// <summary>Runs the window this many seconds, then prints frame times, CPU per frame, peak memory and start-up time and exits.</summary>
     public double? ProfileSeconds { get; init; }
 

@@ -8,7 +8,8 @@ public static class Usage
 
         Usage:
           ludo-ahoy [options]
-          ludo-ahoy simulate --mode Quick4 --matches N [--seed N] [--trace FILE]
+          ludo-ahoy simulate --mode MODE --matches N [--seed N] [--trace FILE]
+                    [--max-throws K] [--audio-log FILE] [--jobs J]
 
         Options:
           --data-dir DIR        keep preferences, log and downloads in DIR
@@ -21,6 +22,7 @@ public static class Usage
           --after SECONDS         taken after SECONDS of game time (both are needed)
           --audio-log FILE      write every sound played or stopped to FILE
           --debug-log           echo the log to stderr
+          --computer-only       the computer plays every seat (watch a seed of simulate)
           --profile SECONDS     run SECONDS, then print frame time p50/p99, CPU per frame,
                                 peak memory and time to the first frame, and exit
                                 (a match with the computer in every seat unless --scene)
@@ -28,6 +30,12 @@ public static class Usage
           --version             print the version and exit
           -h, --help            show this help
 
-        simulate plays whole matches headless with the computer in every seat.
+        simulate plays whole matches headless with the computer in every seat, one
+        line per match and a summary. MODE is QuickAI, Quick2pAI, Quick2, Quick3,
+        Quick4 or 2Player. Match i uses seed N + i (N defaults to 1). --trace writes
+        every match event as a JSON line; a match still going after K throws
+        (default 5000) is reported as stuck and the command exits with 1. --jobs J
+        plays J groups of matches at once in worker processes (default: one per
+        core); the lines and files come out the same, in match order.
         """;
 }

@@ -18,6 +18,7 @@ public static class ArtLibrary
         EffectArt.Register(assets);
         UiArt.Register(assets);
         IndicatorTemplates.Register(assets);
+        CaptureArt.Register(assets);
         ChoiceNumberArt.Register(assets);
         SeaLifePainter.Register(assets);
         Scenery.SeaTravellers.Register(assets);

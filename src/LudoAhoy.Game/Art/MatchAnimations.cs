@@ -8,6 +8,7 @@ public static class MatchAnimations
 {
     public const float TokenIdleLength = 1.6f;
     public const float DiceRollLength = 0.6f;
+    public const float SnakeEatLength = 0.9f;
     public const float TokenHopLength = 0.4f;
 
     /// <summary>Where the token sprite rests inside its holder; the idle bob rises from here.</summary>
@@ -54,7 +55,7 @@ public static class MatchAnimations
         });
         controller.OnTrigger("Move", "Move");
 
-        return controller;
+        return CaptureAnimations.AddTo(controller, ownTeam);
     }
 
     /// <summary>Snakes breathe while idle and lunge from the head when they eat.</summary>
@@ -68,16 +69,20 @@ public static class MatchAnimations
                 obj.Transform.LocalRotation = 1.2f * MathF.Sin(t / 2.4f * MathF.Tau * 2f);
             },
         })
-        .Add(new AnimationState("Eat", 0.9f, Loop: false)
+        .Add(new AnimationState("Eat", SnakeEatLength, Loop: false)
         {
+            // The bite ends with the token dropped on the tail, by the snakes-and-ladders component on the snake.
+            Events = [new AnimationEvent(SnakeEatLength, "AfterSnake")],
             Next = "Idle",
             Pose = (obj, t) =>
             {
-                var k = MathF.Sin(MathF.Min(1f, t / 0.9f) * MathF.PI);
+                var k = MathF.Sin(MathF.Min(1f, t / SnakeEatLength) * MathF.PI);
                 obj.Transform.LocalScale = new Vector3(1f + (0.14f * k), 1f + (0.14f * k), 1f);
                 obj.Transform.LocalRotation = 5f * k * MathF.Sin(t * 30f);
             },
-        });
+        })
+        .OnTrigger("Eat", "Eat")
+        .OnTrigger("Idle", "Idle");
 
     /// <summary>
     /// The die: "Idle" shows the blank face, "dice" tumbles through the faces and then calls SetDice, and the integer

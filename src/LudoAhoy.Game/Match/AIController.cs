@@ -1,16 +1,57 @@
+using LudoAhoy.Game.Match.Rules;
+
 namespace LudoAhoy.Game.Match;
 
-/// <summary>The computer opponent. Filled in by the match-play work.</summary>
+/// <summary>
+/// The computer opponent: which of the offered tokens a computer seat moves. Five checks in a fixed order, then the
+/// first offered token; the rules themselves live in <see cref="ComputerChoice"/>, this maps the match tables onto them.
+/// </summary>
 public static class AIController
 {
-    /// <summary>The token a computer seat moves; until the computer opponent exists, the first one offered.</summary>
-    public static Player InitAIPlayers(List<Player> eligible)
-    {
-        ArgumentNullException.ThrowIfNull(eligible);
-        return eligible[0];
-    }
+    public static List<Player> aiPlayers = [];
+    public static int diceNo;
 
     public static void InitAllVariables()
     {
+        aiPlayers = [];
+        diceNo = 0;
     }
+
+    /// <summary>The token a computer seat moves among several that may.</summary>
+    public static Player InitAIPlayers(List<Player> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        aiPlayers = players;
+        diceNo = DiceController.diceNo;
+        return SelectPlayer();
+    }
+
+    public static Player SelectPlayer() => aiPlayers[ComputerChoice.Choose(Offered(), diceNo, Board())];
+
+    public static List<Player> CheckForHomePlayer() => Pick(ComputerChoice.HomePlayers(Offered()));
+
+    public static List<Player> CheckForWinningPlayer() => Pick(ComputerChoice.WinningPlayers(Offered(), diceNo));
+
+    public static List<Player> CheckForKillingEnemy() => Pick(ComputerChoice.KillingEnemy(Offered(), diceNo, Board()));
+
+    public static List<Player> CheckForSafeBlock() => Pick(ComputerChoice.SafeBlock(Offered(), diceNo, Board()));
+
+    public static List<Player> CheckForUnsafePlayers() => Pick(ComputerChoice.UnsafePlayers(Offered(), diceNo, Board()));
+
+    /// <summary>Where a token stands, as the rules see it.</summary>
+    public static TokenSpot Spot(Player player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return new TokenSpot(player.GetTeamName(), player.GetTeamCode(), player.GetPlayerBlock()?.Name);
+    }
+
+    /// <summary>The board of the running match: its squares in scene order, the safe squares and every token.</summary>
+    public static BoardView Board() => new(
+        [.. GameVariables.GetAllBlocks().Select(b => b.Name)],
+        GameVariables.GetSafeBlocks(),
+        [.. (GameVariables.GetAllPlayerObjects() ?? []).Select(Spot)]);
+
+    private static List<TokenSpot> Offered() => [.. aiPlayers.Select(Spot)];
+
+    private static List<Player> Pick(IReadOnlyList<int> indices) => [.. indices.Select(i => aiPlayers[i])];
 }

@@ -101,6 +101,7 @@ public static class MatchSceneBuilder
         {
             var snake = Sprite("Snake" + (i + 1), SnakeArt.SpriteName(i + 1), BoardLayout.TrackPosition(BoardLayout.Snakes[i].From), SnakeLayer, parent: parent);
             snake.AddComponent(new Animator { Controller = MatchAnimations.Snake() });
+            snake.AddComponent<SnlController>();
         }
     }
 
@@ -134,6 +135,7 @@ public static class MatchSceneBuilder
             cannon.Transform.LocalPosition = new Vector3(ShipArt.CannonMount.X * (mirrored ? -1 : 1), ShipArt.CannonMount.Y, 0);
             var aim = Vector2.Normalize(-cannon.Transform.Position.AsVector2());
             cannon.Transform.Rotation = MathF.Atan2(aim.Y, aim.X) * 180f / MathF.PI;
+            cannon.AddComponent<PlayerRotate>();
             var muzzle = new SceneObject("muzzle", cannon);
             muzzle.Transform.LocalPosition = new Vector3(ShipArt.Muzzle, 0);
             muzzle.AddComponent(new ParticleEffect

@@ -13,7 +13,7 @@ public class CommandLineTests
         Assert.Null(play.DataDir);
         Assert.Null(play.Seed);
         Assert.Null(play.ScreenshotPath);
-        Assert.False(play.Fullscreen || play.Offline || play.DebugLog);
+        Assert.False(play.Fullscreen || play.Offline || play.DebugLog || play.ComputerOnly);
     }
 
     [Fact]
@@ -23,12 +23,13 @@ public class CommandLineTests
         [
             "--data-dir", "save", "--seed", "-42", "--size=1024x768", "--fullscreen", "--offline",
             "--screenshot", "shots/board.png", "--after", "2.5", "--audio-log", "audio.txt", "--debug-log",
+            "--computer-only",
         ]));
 
         Assert.Equal(Path.GetFullPath("save"), play.DataDir);
         Assert.Equal(-42, play.Seed);
         Assert.Equal((1024, 768), (play.Width, play.Height));
-        Assert.True(play.Fullscreen && play.Offline && play.DebugLog);
+        Assert.True(play.Fullscreen && play.Offline && play.DebugLog && play.ComputerOnly);
         Assert.Equal(Path.GetFullPath("shots/board.png"), play.ScreenshotPath);
         Assert.Equal(2.5, play.ScreenshotAfter);
         Assert.Equal(Path.GetFullPath("audio.txt"), play.AudioLogPath);
@@ -161,6 +162,12 @@ public class CommandLineTests
 
         Assert.Equal(new SimulateOptions("Quick4", 25, 7, Path.GetFullPath("trace.jsonl")), sim);
         Assert.Equal(new SimulateOptions("Quick2", 1, null, null), CommandLine.Parse(["simulate", "--matches=1", "--mode=Quick2"]));
+        Assert.Equal(SimulateOptions.DefaultMaxThrows, sim.MaxThrows);
+        Assert.Null(sim.Jobs);
+
+        var tuned = Assert.IsType<SimulateOptions>(CommandLine.Parse(
+            ["simulate", "--mode", "2Player", "--matches", "3", "--max-throws", "40", "--audio-log", "a.log", "--jobs", "2"]));
+        Assert.Equal(new SimulateOptions("2Player", 3, null, null) { MaxThrows = 40, AudioLogPath = Path.GetFullPath("a.log"), Jobs = 2 }, tuned);
     }
 
     [Theory]
@@ -171,6 +178,9 @@ public class CommandLineTests
     [InlineData("--matches must be a whole number of at least 1, not 'many'", "--mode", "Quick4", "--matches", "many")]
     [InlineData("unknown flag '--fullscreen'", "--mode", "Quick4", "--matches", "3", "--fullscreen")]
     [InlineData("unexpected argument 'simulate'", "simulate", "--mode", "Quick4", "--matches", "3")]
+    [InlineData("--max-throws must be a whole number of at least 1, not '0'", "--mode", "Quick4", "--matches", "3", "--max-throws", "0")]
+    [InlineData("--jobs must be a whole number from 1 to 64, not '65'", "--mode", "Quick4", "--matches", "3", "--jobs", "65")]
+    [InlineData("--audio-log needs a file name", "--mode", "Quick4", "--matches", "3", "--audio-log=")]
     public void Simulate_mistakes_are_named(string message, params string[] rest)
     {
         var error = Assert.IsType<UsageError>(CommandLine.Parse(["simulate", .. rest]));

@@ -1,0 +1,265 @@
+using System.Diagnostics;
+using System.Globalization;
+using LudoAhoy.Desktop.Cli;
+using LudoAhoy.Game.Match;
+
+namespace LudoAhoy.Desktop;
+
+/// <summary>
+/// Runs `simulate`: plays the matches and prints a line for each, in match order, and a summary. The game's match
+/// state is process-wide, so matches run side by side in worker processes (this program again, with --jobs 1), each
+/// taking a consecutive run of seeds; their lines and files are joined in order, so the output does not depend on
+/// how many workers there were.
+/// </summary>
+public static class SimulateCommand
+{
+    public static int Run(SimulateOptions options, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(output);
+        var wall = Stopwatch.StartNew();
+        var jobs = Math.Clamp(options.Jobs ?? Math.Max(1, Environment.ProcessorCount - 1), 1, options.Matches);
+        var results = jobs == 1 ? PlayHere(options, output) : PlayInWorkers(options, jobs, output);
+        wall.Stop();
+        if (results is null)
+        {
+            return 2;
+        }
+
+        var stuck = results.Count(r => r.Stuck);
+        var clock = results.Sum(r => r.MatchSeconds);
+        var seconds = wall.Elapsed.TotalSeconds;
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"summary mode={options.Mode} matches={results.Count} stuck={stuck} wall={seconds:0.00}s matches/s={(seconds > 0 ? results.Count / seconds : 0):0.00} clock-min/match={clock / 60 / Math.Max(1, results.Count):0.00}"));
+        return stuck > 0 || results.Count != options.Matches ? 1 : 0;
+    }
+
+    private static List<SimulatedMatch> PlayHere(SimulateOptions options, TextWriter output)
+    {
+        var firstSeed = options.Seed ?? 1;
+        var dataDir = Path.Combine(Path.GetTempPath(), "ludo-ahoy-simulate", Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var results = new List<SimulatedMatch>();
+        using var trace = Open(options.TracePath);
+        using var audio = Open(options.AudioLogPath);
+        try
+        {
+            for (var i = 0; i < options.Matches; i++)
+            {
+                var result = MatchSimulator.Play(options.Mode, unchecked(firstSeed + i), options.MaxThrows, trace, audio, dataDir);
+                output.WriteLine(result.ToLine());
+                output.Flush();
+                results.Add(result);
+            }
+        }
+        finally
+        {
+            TryDelete(dataDir);
+        }
+
+        return results;
+    }
+
+    /// <summary>Each worker plays a consecutive run of seeds; its lines are passed on once every earlier worker's are.</summary>
+    private static List<SimulatedMatch>? PlayInWorkers(SimulateOptions options, int jobs, TextWriter output)
+    {
+        var firstSeed = options.Seed ?? 1;
+        var scratch = Path.Combine(Path.GetTempPath(), "ludo-ahoy-simulate", "run-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(scratch);
+        var workers = new List<Worker>();
+        try
+        {
+            var start = 0;
+            for (var w = 0; w < jobs; w++)
+            {
+                var count = (options.Matches / jobs) + (w < options.Matches % jobs ? 1 : 0);
+                workers.Add(Worker.Start(options, unchecked(firstSeed + start), count, Path.Combine(scratch, "w" + w.ToString(CultureInfo.InvariantCulture))));
+                start += count;
+            }
+
+            var results = new List<SimulatedMatch>();
+            foreach (var worker in workers)
+            {
+                var lines = worker.Finish();
+                if (lines is null)
+                {
+                    Console.Error.WriteLine($"ludo-ahoy: a simulation worker failed: {worker.Error}");
+                    return null;
+                }
+
+                foreach (var line in lines)
+                {
+                    output.WriteLine(line);
+                    results.Add(Parse(options.Mode, line));
+                }
+
+                output.Flush();
+            }
+
+            Join(options.TracePath, workers.Select(w => w.TracePath));
+            Join(options.AudioLogPath, workers.Select(w => w.AudioPath));
+            return results;
+        }
+        finally
+        {
+            foreach (var worker in workers)
+            {
+                worker.Dispose();
+            }
+
+            TryDelete(scratch);
+        }
+    }
+
+    /// <summary>The fields the summary needs, read back from a worker's line.</summary>
+    private static SimulatedMatch Parse(string mode, string line)
+    {
+        var fields = line.Split(' ').Select(p => p.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1], StringComparer.Ordinal);
+        var seconds = double.Parse(fields.GetValueOrDefault("clock", "0s").TrimEnd('s'), NumberStyles.Float, CultureInfo.InvariantCulture);
+        var throws = int.Parse(fields.GetValueOrDefault("throws", "0"), NumberStyles.None, CultureInfo.InvariantCulture);
+        var seed = int.Parse(fields.GetValueOrDefault("seed", "0"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        return new SimulatedMatch(mode, seed, fields.GetValueOrDefault("winner"), [], throws, seconds, line.EndsWith(" STUCK", StringComparison.Ordinal));
+    }
+
+    private static void Join(string? target, IEnumerable<string> parts)
+    {
+        if (target is null)
+        {
+            return;
+        }
+
+        var folder = Path.GetDirectoryName(target);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        using var file = File.Create(target);
+        foreach (var part in parts)
+        {
+            if (File.Exists(part))
+            {
+                using var source = File.OpenRead(part);
+                source.CopyTo(file);
+            }
+        }
+    }
+
+    internal static StreamWriter? Open(string? path)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        return new StreamWriter(path, append: false) { NewLine = "\n" };
+    }
+
+    internal static void TryDelete(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>One worker process: this program with a run of seeds, its own trace and audio files, and --jobs 1.</summary>
+    private sealed class Worker : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _stdout;
+        private readonly Task<string> _stderr;
+
+        private Worker(Process process, string tracePath, string audioPath)
+        {
+            _process = process;
+            TracePath = tracePath;
+            AudioPath = audioPath;
+            _stdout = process.StandardOutput.ReadToEndAsync();
+            _stderr = process.StandardError.ReadToEndAsync();
+        }
+
+        public string TracePath { get; }
+        public string AudioPath { get; }
+        public string Error { get; private set; } = "";
+
+        public static Worker Start(SimulateOptions options, int firstSeed, int count, string stem)
+        {
+            var info = new ProcessStartInfo
+            {
+                FileName = Environment.ProcessPath ?? "dotnet",
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+
+            // Run through the host as this process was (an app host runs alone; "dotnet" needs the program's path).
+            if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet")
+            {
+                info.ArgumentList.Add(typeof(SimulateCommand).Assembly.Location);
+            }
+
+            var trace = stem + ".trace";
+            var audio = stem + ".audio";
+            string[] args =
+            [
+                "simulate", "--mode", options.Mode, "--matches", count.ToString(CultureInfo.InvariantCulture),
+                "--seed", firstSeed.ToString(CultureInfo.InvariantCulture), "--max-throws", options.MaxThrows.ToString(CultureInfo.InvariantCulture),
+                "--jobs", "1",
+            ];
+            foreach (var a in args)
+            {
+                info.ArgumentList.Add(a);
+            }
+
+            if (options.TracePath is not null)
+            {
+                info.ArgumentList.Add("--trace");
+                info.ArgumentList.Add(trace);
+            }
+
+            if (options.AudioLogPath is not null)
+            {
+                info.ArgumentList.Add("--audio-log");
+                info.ArgumentList.Add(audio);
+            }
+
+            var process = Process.Start(info) ?? throw new InvalidOperationException("could not start a simulation worker");
+            return new Worker(process, trace, audio);
+        }
+
+        /// <summary>The worker's match lines; none when it failed to run.</summary>
+        public List<string>? Finish()
+        {
+            _process.WaitForExit();
+            var lines = _stdout.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("mode=", StringComparison.Ordinal)).ToList();
+            Error = _stderr.Result.Trim();
+            return _process.ExitCode is 0 or 1 ? lines : null;
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill();
+            }
+
+            _process.Dispose();
+        }
+    }
+}
