@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace LudoAhoy.Desktop;
@@ -63,67 +64,58 @@ internal sealed class LayerTexture : IDisposable
     /// </summary>
     public Rectangle Interior { get; private set; }
 
-    public unsafe void FindOpaqueInterior()
+    public void FindOpaqueInterior()
     {
         Interior = default;
         if (Opaque)
         {
             Interior = Bounds;
-            return;
         }
-
-        if (Bounds.Width <= 0)
+        else if (Bounds.Width > 0)
         {
-            return;
-        }
-
-        var image = Raylib.LoadImageFromTexture(Target.Texture);
-        try
-        {
-            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8)
-            {
-                return;
-            }
-
-            Interior = OpaqueInterior((byte*)image.Data);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
+            Interior = OpaqueInterior();
         }
     }
 
     /// <summary>
     /// For each row the opaque run through the middle column, then the widest-by-tallest rectangle those runs hold.
-    /// The picture's rows are stored bottom up.
+    /// Rows are read back one at a time, so finding it needs no window-sized copy of the picture.
     /// </summary>
-    private unsafe Rectangle OpaqueInterior(byte* rgba)
+    private unsafe Rectangle OpaqueInterior()
     {
         var (x0, y0) = ((int)Bounds.X, (int)Bounds.Y);
         var (x1, y1) = (x0 + (int)Bounds.Width, y0 + (int)Bounds.Height);
         var middle = (x0 + x1) / 2;
         var left = new int[y1 - y0];
         var right = new int[y1 - y0];
-        for (var y = y0; y < y1; y++)
+        var row = new byte[(x1 - x0) * 4];
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(Target.Id);
+        fixed (byte* pixels = row)
         {
-            var row = rgba + ((long)(Height - 1 - y) * Width * 4);
-            int l = middle, r = middle;
-            if (row[(middle * 4) + 3] == 255)
+            for (var y = y0; y < y1; y++)
             {
-                while (l > x0 && row[((l - 1) * 4) + 3] == 255)
+                // The framebuffer counts rows from the bottom.
+                GlReadPixels(x0, Height - 1 - y, x1 - x0, 1, GlRgba, GlUnsignedByte, pixels);
+                int l = middle, r = middle;
+                if (row[((middle - x0) * 4) + 3] == 255)
                 {
-                    l--;
+                    while (l > x0 && row[((l - 1 - x0) * 4) + 3] == 255)
+                    {
+                        l--;
+                    }
+
+                    while (r < x1 && row[((r - x0) * 4) + 3] == 255)
+                    {
+                        r++;
+                    }
                 }
 
-                while (r < x1 && row[(r * 4) + 3] == 255)
-                {
-                    r++;
-                }
+                (left[y - y0], right[y - y0]) = (l, r);
             }
-
-            (left[y - y0], right[y - y0]) = (l, r);
         }
 
+        Rlgl.DisableFramebuffer();
         var best = default(Rectangle);
         var bestArea = 0L;
         for (var top = 0; top < left.Length; top++)
@@ -147,6 +139,13 @@ internal sealed class LayerTexture : IDisposable
 
         return best;
     }
+
+    private const int GlRgba = 0x1908;
+    private const int GlUnsignedByte = 0x1401;
+
+    // raylib reads whole textures only; one row at a time comes straight from the GL that raylib itself drives.
+    [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static extern unsafe void GlReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 
     /// <summary>Null when the driver refuses the framebuffer; the caller then draws the layer straight onto the frame.</summary>
     public static unsafe LayerTexture? Create(int width, int height)
