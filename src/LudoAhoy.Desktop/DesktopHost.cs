@@ -83,8 +83,10 @@ public static class DesktopHost
             IconRowHookup.Install();
             GameApp.Boot(engine);
             // Watching the computer play opens its match straight away, as simulate does, so a seed's trace lines up.
-            var first = options.Scene ?? (options.ComputerOnly ? SceneCatalog.QuickMatch : null);
-            if (options.ComputerOnly)
+            // A profile run without a scene measures the busiest screen: a quick match that the computer plays.
+            var computerOnly = options.ComputerOnly || (options.ProfileSeconds is not null && options.Scene is null);
+            var first = options.Scene ?? (computerOnly ? SceneCatalog.QuickMatch : null);
+            if (computerOnly)
             {
                 ComputerOnlySeats.Install(first == SceneCatalog.ClassicMatch ? "2Player" : "Quick4", engine.Options.Seed);
             }
@@ -107,7 +109,6 @@ public static class DesktopHost
     private static int Loop(RaylibWindow window, RaylibCanvas canvas, GameEngine engine, AudioLogWriter? audioLog, PlayOptions options)
     {
         var profiler = options.ProfileSeconds is { } seconds ? new FrameProfiler(seconds) : null;
-        var frames = 0;
         // Ctrl+C or a terminating signal closes the game like the window's close button, so preferences are flushed.
         // The handler runs on another thread and only raises the flag that the next frame reads.
         var interrupted = 0;
@@ -137,16 +138,8 @@ public static class DesktopHost
 
             engine.Frame(dt);
             audioLog?.Flush();
-            frames++;
             if (profiler is not null)
             {
-                if (frames == 2 && options.Scene is null)
-                {
-                    // The seating has run by now; hand every seat to the computer so the profiled match plays itself.
-                    GameSelection.SetIsComputer(true);
-                    GameSelection.SetAiColor(["Blue", "Red", "Green", "Yellow"]);
-                }
-
                 if (profiler.FramePresented())
                 {
                     Console.WriteLine(profiler.Report(engine.Scenes.ActiveScene?.Name ?? "no scene"));

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace LudoAhoy.Desktop;
@@ -56,6 +57,95 @@ internal sealed class LayerTexture : IDisposable
         var y1 = Math.Clamp(MathF.Ceiling(_maxY) + 1, 0, Height);
         Bounds = new Rectangle(x0, y0, x1 - x0, y1 - y0);
     }
+
+    /// <summary>
+    /// The largest upright rectangle round the middle of the drawing where the picture is fully opaque, in screen pixels;
+    /// empty when there is none. Found once per recording by reading the picture back.
+    /// </summary>
+    public Rectangle Interior { get; private set; }
+
+    public void FindOpaqueInterior()
+    {
+        Interior = default;
+        if (Opaque)
+        {
+            Interior = Bounds;
+        }
+        else if (Bounds.Width > 0)
+        {
+            Interior = OpaqueInterior();
+        }
+    }
+
+    /// <summary>
+    /// For each row the opaque run through the middle column, then the widest-by-tallest rectangle those runs hold.
+    /// Rows are read back one at a time, so finding it needs no window-sized copy of the picture.
+    /// </summary>
+    private unsafe Rectangle OpaqueInterior()
+    {
+        var (x0, y0) = ((int)Bounds.X, (int)Bounds.Y);
+        var (x1, y1) = (x0 + (int)Bounds.Width, y0 + (int)Bounds.Height);
+        var middle = (x0 + x1) / 2;
+        var left = new int[y1 - y0];
+        var right = new int[y1 - y0];
+        var row = new byte[(x1 - x0) * 4];
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(Target.Id);
+        fixed (byte* pixels = row)
+        {
+            for (var y = y0; y < y1; y++)
+            {
+                // The framebuffer counts rows from the bottom.
+                GlReadPixels(x0, Height - 1 - y, x1 - x0, 1, GlRgba, GlUnsignedByte, pixels);
+                int l = middle, r = middle;
+                if (row[((middle - x0) * 4) + 3] == 255)
+                {
+                    while (l > x0 && row[((l - 1 - x0) * 4) + 3] == 255)
+                    {
+                        l--;
+                    }
+
+                    while (r < x1 && row[((r - x0) * 4) + 3] == 255)
+                    {
+                        r++;
+                    }
+                }
+
+                (left[y - y0], right[y - y0]) = (l, r);
+            }
+        }
+
+        Rlgl.DisableFramebuffer();
+        var best = default(Rectangle);
+        var bestArea = 0L;
+        for (var top = 0; top < left.Length; top++)
+        {
+            int l = int.MinValue, r = int.MaxValue;
+            for (var bottom = top; bottom < left.Length; bottom++)
+            {
+                (l, r) = (Math.Max(l, left[bottom]), Math.Min(r, right[bottom]));
+                if (r <= l)
+                {
+                    break;
+                }
+
+                var area = (long)(r - l) * (bottom - top + 1);
+                if (area > bestArea)
+                {
+                    (bestArea, best) = (area, new Rectangle(l, y0 + top, r - l, bottom - top + 1));
+                }
+            }
+        }
+
+        return best;
+    }
+
+    private const int GlRgba = 0x1908;
+    private const int GlUnsignedByte = 0x1401;
+
+    // raylib reads whole textures only; one row at a time comes straight from the GL that raylib itself drives.
+    [DllImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static extern unsafe void GlReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 
     /// <summary>Null when the driver refuses the framebuffer; the caller then draws the layer straight onto the frame.</summary>
     public static unsafe LayerTexture? Create(int width, int height)

@@ -19,6 +19,17 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// <summary>A picture not drawn for this many frames gives its texture back.</summary>
     private const int TextureIdleFrames = 600;
 
+    /// <summary>Baked sprites are painted at this many texels per shown pixel and sampled down.</summary>
+    private const int BakeSupersample = 2;
+
+    private const int BakePadding = 3;
+
+    /// <summary>Share of a baked sprite's size kept clear round its box.</summary>
+    private const float BakeOverreach = 0.06f;
+
+    /// <summary>Larger sprites are painted directly: a picture that size costs more memory than it saves work.</summary>
+    private const int MaxBakedSide = 1024;
+
     private readonly Font _font;
     private readonly bool _ownsFont;
     private readonly Dictionary<int, UploadedImage> _textures = [];
@@ -27,15 +38,30 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private string? _screenshotPath;
     private LayerTexture? _recording;
 
+    // The upper cached layer this frame puts down, when its picture holds: the lower ones leave out what it covers.
+    private LayerTexture? _upper;
+    private int _upperId;
+    private readonly Rectangle[] _strips = new Rectangle[4];
+
     // The frame is cleared just before its first drawing, and not at all when a cached layer covers it whole:
     // on a software GL a full-window clear costs as much as a good share of the frame.
     private RayColor? _pendingClear;
+
+    private readonly SpritePictureCache<BakedPicture> _pictures;
+    private bool _baking;
+
+    // Baked pictures hold premultiplied colour; shapes and text are blended as usual. The mode changes only between runs.
+    private bool _premultiplied;
 
     private RaylibCanvas(Font font, bool ownsFont)
     {
         _font = font;
         _ownsFont = ownsFont;
+        _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames);
     }
+
+    /// <summary>How many baked-sprite pictures were painted since the window opened.</summary>
+    public int PicturesBaked => _pictures.Made;
 
     public override Vector2 ScreenSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -85,6 +111,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     {
         base.Begin(clear);
         _frame++;
+        _upper = null;
         Raylib.BeginDrawing();
         _pendingClear = ToRay(clear);
     }
@@ -93,7 +120,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     {
         base.End();
         ReleaseIdleTextures();
+        _pictures.EndFrame();
         ClearIfPending();
+        UseStraightBlending();
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -138,6 +167,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
         layer.Signature = signature;
         LayerRecordings++;
+        UseStraightBlending();
         layer.Opaque = clear.A >= 1f;
         layer.StartBounds(whole: layer.Opaque);
         Raylib.BeginTextureMode(layer.Target);
@@ -162,10 +192,20 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         layer.EndBounds();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        layer.FindOpaqueInterior();
+    }
+
+    public override void LayerAbove(int id, int signature)
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _upper = _layers.TryGetValue(id, out var layer) && layer.Signature == signature && layer.Width == width && layer.Height == height
+            && layer.Interior.Width > 0 ? layer : null;
+        _upperId = id;
     }
 
     public override void DrawLayer(int id, Vector2 offset)
     {
+        UseStraightBlending();
         if (!_layers.TryGetValue(id, out var layer) || layer.Bounds.Width <= 0)
         {
             return;
@@ -178,23 +218,79 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
         ClearIfPending();
 
-        // Textures drawn into are upside down for raylib: the source rows are counted from the bottom and flipped.
-        var b = layer.Bounds;
-        var source = new Rectangle(b.X, layer.Height - b.Y - b.Height, b.Width, -b.Height);
-        if (layer.Opaque)
+        // What the upper layer covers opaquely is left out of the lower ones: on a software GL every pixel not put down
+        // twice is work saved. The opaque middle of a picture goes down without blending, which need not read the frame.
+        var hole = _upper is { } upper && id < _upperId ? upper.Interior : default;
+        var opaque = layer.Opaque ? layer.Bounds : layer.Interior;
+        if (hole.Width > 0)
         {
-            // An opaque picture replaces what is under it: without blending the GL need not read the frame back.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(b.X, b.Y) + offset, RayColor.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            foreach (var piece in Around(layer.Bounds, hole))
+            {
+                Put(layer, piece, offset, blended: !layer.Opaque);
+            }
+
+            return;
+        }
+
+        if (opaque.Width > 0)
+        {
+            Put(layer, opaque, offset, blended: false);
+        }
+
+        if (!layer.Opaque)
+        {
+            foreach (var piece in Around(layer.Bounds, layer.Interior))
+            {
+                Put(layer, piece, offset, blended: true);
+            }
+        }
+    }
+
+    /// <summary>The parts of <paramref name="outer"/> outside <paramref name="inner"/>: up to four strips, in a buffer kept for it.</summary>
+    private ReadOnlySpan<Rectangle> Around(Rectangle outer, Rectangle inner)
+    {
+        var x0 = MathF.Max(outer.X, inner.X);
+        var y0 = MathF.Max(outer.Y, inner.Y);
+        var x1 = MathF.Min(outer.X + outer.Width, inner.X + inner.Width);
+        var y1 = MathF.Min(outer.Y + outer.Height, inner.Y + inner.Height);
+        if (inner.Width <= 0 || x1 <= x0 || y1 <= y0)
+        {
+            _strips[0] = outer;
+            return _strips.AsSpan(0, 1);
+        }
+
+        var (right, bottom) = (outer.X + outer.Width, outer.Y + outer.Height);
+        _strips[0] = new Rectangle(outer.X, outer.Y, outer.Width, y0 - outer.Y);
+        _strips[1] = new Rectangle(outer.X, y1, outer.Width, bottom - y1);
+        _strips[2] = new Rectangle(outer.X, y0, x0 - outer.X, y1 - y0);
+        _strips[3] = new Rectangle(x1, y0, right - x1, y1 - y0);
+        return _strips;
+    }
+
+    /// <summary>Puts a part of a layer's picture on the frame where it belongs, shifted by the offset.</summary>
+    private static void Put(LayerTexture layer, Rectangle part, Vector2 offset, bool blended)
+    {
+        if (part.Width <= 0 || part.Height <= 0)
+        {
+            return;
+        }
+
+        // Textures drawn into are upside down for raylib: the source rows are counted from the bottom and flipped.
+        var source = new Rectangle(part.X, layer.Height - part.Y - part.Height, part.Width, -part.Height);
+        if (blended)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(part.X, part.Y) + offset, RayColor.White);
+            Raylib.EndBlendMode();
         }
         else
         {
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(b.X, b.Y) + offset, RayColor.White);
-            Raylib.EndBlendMode();
+            // An opaque part replaces what is under it: without blending the GL need not read the frame back.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(part.X, part.Y) + offset, RayColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
     }
 
@@ -206,6 +302,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         _layers.Clear();
+        _pictures.Clear();
         if (_ownsFont)
         {
             Raylib.UnloadFont(_font);
@@ -243,6 +340,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         uploaded.LastDrawn = _frame;
+        UseStraightBlending();
         var source = new Rectangle(0, 0, image.Width, image.Height);
         var target = new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
         Raylib.DrawTexturePro(uploaded.Texture, source, target, Vector2.Zero, 0f, ToRay(tint));
@@ -270,6 +368,8 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             (b, c) = (c, b);
         }
 
+        UseStraightBlending();
+
         // Straight into the triangle batch: raylib's DrawTriangle sends each triangle as a quad with a degenerate half,
         // which doubles the work of a software rasteriser.
         var ray = ToRay(color);
@@ -290,13 +390,131 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             layer.Include(topLeft + new Vector2(MeasureScreenText(text, pixelSize), pixelSize));
         }
 
+        UseStraightBlending();
         Raylib.DrawTextEx(_font, text, topLeft, pixelSize, 0f, ToRay(color));
+    }
+
+    /// <summary>
+    /// One textured quad for the whole sprite, turned and stretched by the transform. While a cached layer records (or a
+    /// picture is being painted) the sprite is painted as shapes, since raylib draws into one texture at a time.
+    /// </summary>
+    protected override bool DrawBakedSprite(Sprite sprite)
+    {
+        if (_recording is not null || _baking)
+        {
+            return false;
+        }
+
+        if (_pictures.Get(sprite, Transform, out _) is not { } picture)
+        {
+            return false;
+        }
+
+        var tint = Tint;
+        if (tint.A <= 0.001f)
+        {
+            return true;
+        }
+
+        ClearIfPending();
+
+        // The whole texture in sprite units: the box, the padding round it and the slack that evens its sides. Its
+        // top row was painted first and lies at v = 1, as in every texture raylib draws into.
+        var k = picture.PixelsPerUnit;
+        var left = -picture.Padding / k;
+        var top = sprite.Size.Y + (picture.Padding / k);
+        var (right, bottom) = (left + (picture.Texture.Width / k), top - (picture.Texture.Height / k));
+        Span<Vector2> screen = stackalloc Vector2[4];
+        screen[0] = Vector2.Transform(new Vector2(left, top), Transform);
+        screen[1] = Vector2.Transform(new Vector2(left, bottom), Transform);
+        screen[2] = Vector2.Transform(new Vector2(right, bottom), Transform);
+        screen[3] = Vector2.Transform(new Vector2(right, top), Transform);
+        Span<Vector2> uv = [new(0f, 1f), new(0f, 0f), new(1f, 0f), new(1f, 1f)];
+
+        // The same turn raylib keeps as the triangles get; a mirrored transform reverses the corners.
+        var cross = ((screen[1].X - screen[0].X) * (screen[2].Y - screen[0].Y)) - ((screen[1].Y - screen[0].Y) * (screen[2].X - screen[0].X));
+        if (cross > 0)
+        {
+            (screen[1], screen[3]) = (screen[3], screen[1]);
+            (uv[1], uv[3]) = (uv[3], uv[1]);
+        }
+
+        if (!_premultiplied)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            _premultiplied = true;
+        }
+
+        var a = ToByte(tint.A);
+        Rlgl.SetTexture(picture.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(ToByte(tint.R * tint.A), ToByte(tint.G * tint.A), ToByte(tint.B * tint.A), a);
+        for (var i = 0; i < 4; i++)
+        {
+            Rlgl.TexCoord2f(uv[i].X, uv[i].Y);
+            Rlgl.Vertex2f(screen[i].X, screen[i].Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return true;
+    }
+
+    /// <summary>Paints a baked sprite into a new picture at the given pixels per unit; null when it cannot be kept.</summary>
+    private BakedPicture? Bake(Sprite sprite, float pixelsPerUnit)
+    {
+        var k = pixelsPerUnit * BakeSupersample;
+
+        // Room round the box for smoothed edges and for painters that reach a hair past it.
+        var padding = BakePadding + (int)MathF.Ceiling(BakeOverreach * MathF.Max(sprite.Size.X, sprite.Size.Y) * k);
+        var width = (int)MathF.Ceiling(sprite.Size.X * k) + (2 * padding);
+        var height = (int)MathF.Ceiling(sprite.Size.Y * k) + (2 * padding);
+        if (width > MaxBakedSide || height > MaxBakedSide || LayerTexture.Create(width, height) is not { } target)
+        {
+            return null;
+        }
+
+        UseStraightBlending();
+        var (transform, tint) = (Transform, Tint);
+        Raylib.BeginTextureMode(target.Target);
+        Raylib.ClearBackground(RayColor.Blank);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _baking = true;
+        try
+        {
+            // Sprite units y up to texels y down, the box inset by the padding.
+            Transform = new Matrix3x2(k, 0f, 0f, -k, padding, padding + (sprite.Size.Y * k));
+            Tint = EngineColor.White;
+            sprite.Paint(this);
+        }
+        finally
+        {
+            _baking = false;
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            (Transform, Tint) = (transform, tint);
+        }
+
+        // Shown at about half its texels, each pixel blends the two-by-two texels under it: smooth edges, sharp faces.
+        var texture = target.Target.Texture;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new BakedPicture(target, texture, k, padding);
+    }
+
+    private void UseStraightBlending()
+    {
+        if (_premultiplied)
+        {
+            Raylib.EndBlendMode();
+            _premultiplied = false;
+        }
     }
 
     /// <summary>Clears the frame if nothing has covered it yet; a layer being recorded is cleared on its own.</summary>
     private void ClearIfPending()
     {
-        if (_pendingClear is { } colour && _recording is null)
+        if (_pendingClear is { } colour && _recording is null && !_baking)
         {
             _pendingClear = null;
             Raylib.ClearBackground(colour);

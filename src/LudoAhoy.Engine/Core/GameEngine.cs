@@ -260,6 +260,11 @@ public sealed class GameEngine : IDisposable
         var worldToScreen = camera.WorldToScreen(screen);
         var steady = camera.WorldToScreen(screen, withShake: false);
         var layers = 0;
+        if (CacheStaticLayers)
+        {
+            AnnounceUpperLayer(count, camera, screen, steady);
+        }
+
         for (var i = 0; i < count;)
         {
             if (CacheStaticLayers && layers < MaxStaticLayers && IsStill(i))
@@ -285,20 +290,9 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     private int DrawStaticLayer(int layer, int first, int count, Camera camera, Vector2 screen, Matrix3x2 steady, Matrix3x2 shaken)
     {
-        var end = first;
-        var signature = default(HashCode);
-        signature.Add(screen);
-        signature.Add(steady);
+        var (signature, end) = RunSignature(first, count, camera, screen, steady);
         var clear = first == 0 ? camera.Background : Color.Clear;
-        signature.Add(clear);
-        while (end < count && _drawBuffer[end].Renderable is IStaticRenderable { IsStatic: true } still)
-        {
-            signature.Add(_drawBuffer[end].Key);
-            still.AddToSignature(ref signature);
-            end++;
-        }
-
-        if (Canvas.BeginLayer(layer, signature.ToHashCode(), clear))
+        if (Canvas.BeginLayer(layer, signature, clear))
         {
             for (var i = first; i < end; i++)
             {
@@ -310,6 +304,50 @@ public sealed class GameEngine : IDisposable
 
         Canvas.DrawLayer(layer, shaken.Translation - steady.Translation);
         return end;
+    }
+
+    /// <summary>The signature of the run of static renderers from <paramref name="first"/>, and the index after it.</summary>
+    private (int Signature, int End) RunSignature(int first, int count, Camera camera, Vector2 screen, Matrix3x2 steady)
+    {
+        var end = first;
+        var signature = default(HashCode);
+        signature.Add(screen);
+        signature.Add(steady);
+        signature.Add(first == 0 ? camera.Background : Color.Clear);
+        while (end < count && _drawBuffer[end].Renderable is IStaticRenderable { IsStatic: true } still)
+        {
+            signature.Add(_drawBuffer[end].Key);
+            still.AddToSignature(ref signature);
+            end++;
+        }
+
+        return (signature.ToHashCode(), end);
+    }
+
+    /// <summary>
+    /// Tells the canvas about the last cached layer this frame will put down, before the first one goes down: what that
+    /// upper picture covers opaquely need not be drawn from the pictures under it.
+    /// </summary>
+    private void AnnounceUpperLayer(int count, Camera camera, Vector2 screen, Matrix3x2 steady)
+    {
+        var layer = -1;
+        var signature = 0;
+        for (var i = 0; i < count && layer + 1 < MaxStaticLayers;)
+        {
+            if (!IsStill(i))
+            {
+                i++;
+                continue;
+            }
+
+            layer++;
+            (signature, i) = RunSignature(i, count, camera, screen, steady);
+        }
+
+        if (layer > 0)
+        {
+            Canvas.LayerAbove(layer, signature);
+        }
     }
 
     /// <summary>A drawing that throws is skipped for the frame and logged once, so broken art does not stop the game.</summary>

@@ -18,6 +18,9 @@ public sealed class Camera : Component
     /// <summary>Extra offset added on top of the position, used by camera shake.</summary>
     public Vector2 ShakeOffset { get; set; }
 
+    /// <summary>Screen pixels along the bottom edge covered by an overlay (a banner); the view fits and centres above them.</summary>
+    public float BottomInset { get; set; }
+
     public static Camera? Main => GameEngine.Current.MainCamera;
 
     public void Fit(Vector2 screen)
@@ -27,11 +30,12 @@ public sealed class Camera : Component
             return;
         }
 
-        var aspect = screen.X / screen.Y;
+        var view = ViewSize(screen);
+        var aspect = view.X / view.Y;
         OrthographicSize = MathF.Max(design.Y / 2f, design.X / (2f * aspect));
     }
 
-    public float PixelsPerUnit(Vector2 screen) => screen.Y / (2f * OrthographicSize);
+    public float PixelsPerUnit(Vector2 screen) => ViewSize(screen).Y / (2f * OrthographicSize);
 
     public Matrix3x2 WorldToScreen(Vector2 screen) => WorldToScreen(screen, withShake: true);
 
@@ -40,7 +44,7 @@ public sealed class Camera : Component
     {
         var ppu = PixelsPerUnit(screen);
         var eye = new Vector2(Transform.Position.X, Transform.Position.Y) + (withShake ? ShakeOffset : Vector2.Zero);
-        return Matrix3x2.CreateTranslation(-eye) * Matrix3x2.CreateScale(ppu, -ppu) * Matrix3x2.CreateTranslation(screen / 2f);
+        return Matrix3x2.CreateTranslation(-eye) * Matrix3x2.CreateScale(ppu, -ppu) * Matrix3x2.CreateTranslation(ViewSize(screen) / 2f);
     }
 
     public Vector2 ScreenToWorld(Vector2 screenPoint, Vector2 screen)
@@ -52,5 +56,8 @@ public sealed class Camera : Component
     public Vector2 WorldToScreenPoint(Vector3 world, Vector2 screen) => Vector2.Transform(new Vector2(world.X, world.Y), WorldToScreen(screen));
 
     /// <summary>Half the visible width in world units.</summary>
-    public float HalfWidth(Vector2 screen) => OrthographicSize * screen.X / screen.Y;
+    public float HalfWidth(Vector2 screen) => OrthographicSize * screen.X / ViewSize(screen).Y;
+
+    // An inset never takes more than half the window, so a wild value cannot collapse the view.
+    private Vector2 ViewSize(Vector2 screen) => new(screen.X, screen.Y - Math.Clamp(BottomInset, 0f, screen.Y / 2f));
 }

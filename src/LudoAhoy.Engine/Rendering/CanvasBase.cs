@@ -44,6 +44,10 @@ public abstract class CanvasBase : ICanvas
     {
     }
 
+    public virtual void LayerAbove(int id, int signature)
+    {
+    }
+
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
         var tinted = color * Tint;
@@ -207,6 +211,15 @@ public abstract class CanvasBase : ICanvas
         DrawScreenImage(image, topLeft, size, tinted);
     }
 
+    public void DrawSprite(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (!sprite.Baked || !DrawBakedSprite(sprite))
+        {
+            sprite.Paint(this);
+        }
+    }
+
     public float MeasureText(string text, float size)
     {
         var scale = new Vector2(Transform.M11, Transform.M12).Length();
@@ -223,6 +236,9 @@ public abstract class CanvasBase : ICanvas
     protected virtual void DrawScreenImage(PixelImage image, Vector2 topLeft, Vector2 size, Color tint)
     {
     }
+
+    /// <summary>Puts down the picture of a baked sprite; false when this canvas keeps no pictures and the sprite is painted.</summary>
+    protected virtual bool DrawBakedSprite(Sprite sprite) => false;
 
     /// <summary>
     /// Enough segments that the polygon strays from the true curve by under half a pixel (anti-aliasing hides the

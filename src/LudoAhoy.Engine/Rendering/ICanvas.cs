@@ -43,6 +43,9 @@ public interface ICanvas
     /// <summary>Draws the picture over the rectangle from <paramref name="min"/> to <paramref name="max"/> (top row at the top), tinted.</summary>
     void DrawImage(PixelImage image, Vector2 min, Vector2 max);
 
+    /// <summary>Draws the sprite's painting under the current transform and tint; a baked sprite may come from its picture.</summary>
+    void DrawSprite(Sprite sprite);
+
     /// <summary>Width of the text in drawing units at the given line height.</summary>
     float MeasureText(string text, float size);
 
@@ -58,4 +61,11 @@ public interface ICanvas
 
     /// <summary>Puts the recorded picture on the frame, shifted by <paramref name="offset"/> screen pixels.</summary>
     void DrawLayer(int id, Vector2 offset);
+
+    /// <summary>
+    /// Before the layers go down: the layer <paramref name="id"/> will be put down later this frame, holding the picture
+    /// with this signature, over the lower layers at the same offset. A canvas may leave out of the lower layers what
+    /// that picture covers opaquely.
+    /// </summary>
+    void LayerAbove(int id, int signature);
 }

@@ -17,6 +17,12 @@ public sealed class Sprite(string name, Vector2 size, Vector2 pivot, Action<ICan
     public Vector2 Size { get; } = size;
     public Vector2 Pivot { get; } = pivot;
 
+    /// <summary>
+    /// The painting never changes and stays inside the box, so a window may paint it once into a small picture at the
+    /// size it is shown and put that picture down each frame: one textured quad instead of many stacked shapes.
+    /// </summary>
+    public bool Baked { get; init; }
+
     /// <summary>Paints the sprite; the canvas transform maps the sprite's box (y up) to the screen.</summary>
     public void Paint(ICanvas canvas) => paint(canvas, Size);
 

@@ -59,6 +59,6 @@ public sealed class SpriteRenderer : Component, IStaticRenderable
 
         canvas.Transform = local * Transform.LocalToWorld * worldToScreen;
         canvas.Tint = Color;
-        Sprite.Paint(canvas);
+        canvas.DrawSprite(Sprite);
     }
 }

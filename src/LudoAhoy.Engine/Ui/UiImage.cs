@@ -34,7 +34,7 @@ public sealed class UiImage : UiGraphic
 
         canvas.Transform = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(offset) * baseTransform;
         canvas.Tint = tint;
-        Sprite.Paint(canvas);
+        canvas.DrawSprite(Sprite);
         canvas.Transform = baseTransform;
         canvas.Tint = Color.White;
     }

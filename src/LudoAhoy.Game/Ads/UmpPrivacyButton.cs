@@ -33,6 +33,11 @@ public sealed class UmpPrivacyButton : Component, IPointerClickHandler
         rt.AnchoredPosition = position;
         obj.AddComponent<UiImage>().Sprite = AdsArt.PrivacyShield;
         obj.AddComponent<UiButton>();
+        if (anchor.Y == 0f)
+        {
+            obj.AddComponent<LiftAboveBanner>();
+        }
+
         return obj.AddComponent<UmpPrivacyButton>();
     }
 

@@ -16,10 +16,10 @@ internal static class DiceArt
         for (var v = 0; v <= 6; v++)
         {
             var value = v;
-            assets.AddSprite(new Sprite(FaceName(value), Size, (c, s) => PaintFace(c, s, value)));
+            assets.AddSprite(new Sprite(FaceName(value), Size, (c, s) => PaintFace(c, s, value)) { Baked = true });
         }
 
-        assets.AddSprite(new Sprite("dice_place", PlaceSize, PaintRaft));
+        assets.AddSprite(new Sprite("dice_place", PlaceSize, PaintRaft) { Baked = true });
     }
 
     private static void PaintFace(ICanvas c, Vector2 s, int value)

@@ -33,18 +33,18 @@ public static class SeaLifePainter
     public static void Register(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        assets.AddSprite(new Sprite("shark", SharkSize, PaintShark));
-        assets.AddSprite(new Sprite("shark_fin", FinSize, FinPivot, PaintFin));
-        assets.AddSprite(new Sprite("boat", BoatSize, PaintBoat));
+        assets.AddSprite(new Sprite("shark", SharkSize, PaintShark) { Baked = true });
+        assets.AddSprite(new Sprite("shark_fin", FinSize, FinPivot, PaintFin) { Baked = true });
+        assets.AddSprite(new Sprite("boat", BoatSize, PaintBoat) { Baked = true });
         for (var i = 0; i < WingFrames; i++)
         {
             var reach = WingReach[i];
-            assets.AddSprite(new Sprite(GullFrame(i), GullSize, (c, s) => PaintGull(c, s, reach, Palette.White, GullGrey, GullTip, true)));
+            assets.AddSprite(new Sprite(GullFrame(i), GullSize, (c, s) => PaintGull(c, s, reach, Palette.White, GullGrey, GullTip, true)) { Baked = true });
         }
 
         var shade = Palette.Shadow.WithAlpha(0.1f);
-        assets.AddSprite(new Sprite("seagull_shadow", GullSize, (c, s) => PaintGull(c, s, 0.85f, shade, shade, shade, false)));
-        assets.AddSprite(new Sprite("splash", SplashSize, PaintSplash));
+        assets.AddSprite(new Sprite("seagull_shadow", GullSize, (c, s) => PaintGull(c, s, 0.85f, shade, shade, shade, false)) { Baked = true });
+        assets.AddSprite(new Sprite("splash", SplashSize, PaintSplash) { Baked = true });
     }
 
     private static void PaintShark(ICanvas c, Vector2 s)

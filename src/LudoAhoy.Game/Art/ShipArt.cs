@@ -24,10 +24,10 @@ internal static class ShipArt
         foreach (var team in BoardLayout.Teams)
         {
             var colour = Palette.Team(team);
-            assets.AddSprite(new Sprite(SpriteName(team), Size, Pivot, (c, s) => Paint(c, colour)));
+            assets.AddSprite(new Sprite(SpriteName(team), Size, Pivot, (c, s) => Paint(c, colour)) { Baked = true });
         }
 
-        assets.AddSprite(new Sprite("cannon", CannonSize, CannonPivot, PaintCannon));
+        assets.AddSprite(new Sprite("cannon", CannonSize, CannonPivot, PaintCannon) { Baked = true });
     }
 
     private static void Paint(ICanvas c, Color team)

@@ -17,6 +17,9 @@ internal static class SnakeArt
         (Color.FromHex(0xE8448E), Color.FromHex(0xFFC7E1)),
     ];
 
+    /// <summary>Reach beyond the body's centre line: the outlined body, the head and the tongue stay inside it.</summary>
+    private const float BodyMargin = 0.6f;
+
     public static string SpriteName(int index) => "snake_" + index;
 
     public static void Register(AssetRegistry assets)
@@ -27,10 +30,29 @@ internal static class SnakeArt
             var head = BoardLayout.TrackPosition(from);
             var tail = BoardLayout.TrackPosition(to);
             var skin = Skins[i];
-            var box = new Vector2(BoardLayout.GridSize);
-            var pivot = (head + (box / 2f)) / box;
-            var body = new Body(BodyPath(head + (box / 2f), tail + (box / 2f)));
-            assets.AddSprite(new Sprite(SpriteName(i + 1), box, pivot, (c, s) => Paint(c, head + (s / 2f), body, skin)));
+            var board = new Vector2(BoardLayout.GridSize);
+            var headOnBoard = head + (board / 2f);
+            var body = new Body(BodyPath(headOnBoard, tail + (board / 2f)));
+
+            // The box hugs the snake (with room for its outline, head and tongue) rather than spanning the board, so its
+            // baked picture is small; the pivot stays on the head, so the snake sits and bites where it did.
+            var (min, max) = (headOnBoard, headOnBoard);
+            foreach (var p in body.Path)
+            {
+                (min, max) = (Vector2.Min(min, p), Vector2.Max(max, p));
+            }
+
+            min -= new Vector2(BodyMargin);
+            max += new Vector2(BodyMargin);
+            var box = max - min;
+            var pivot = (headOnBoard - min) / box;
+            assets.AddSprite(new Sprite(SpriteName(i + 1), box, pivot, (c, _) =>
+            {
+                var baseTransform = c.Transform;
+                c.Transform = Matrix3x2.CreateTranslation(-min) * baseTransform;
+                Paint(c, headOnBoard, body, skin);
+                c.Transform = baseTransform;
+            }) { Baked = true });
         }
     }
 

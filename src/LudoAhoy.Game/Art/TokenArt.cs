@@ -15,11 +15,11 @@ internal static class TokenArt
         foreach (var team in BoardLayout.Teams)
         {
             var colour = Palette.Team(team);
-            assets.AddSprite(new Sprite(SpriteName(team), Size, new Vector2(0.5f, 0.12f), (c, s) => Paint(c, s, colour, blink: false)));
-            assets.AddSprite(new Sprite(SpriteName(team, true), Size, new Vector2(0.5f, 0.12f), (c, s) => Paint(c, s, colour, blink: true)));
+            assets.AddSprite(new Sprite(SpriteName(team), Size, new Vector2(0.5f, 0.12f), (c, s) => Paint(c, s, colour, blink: false)) { Baked = true });
+            assets.AddSprite(new Sprite(SpriteName(team, true), Size, new Vector2(0.5f, 0.12f), (c, s) => Paint(c, s, colour, blink: true)) { Baked = true });
         }
 
-        assets.AddSprite(new Sprite("token_shadow", new Vector2(0.7f, 0.24f), (c, s) => c.FillEllipse(s / 2f, s / 2f, Palette.Shadow)));
+        assets.AddSprite(new Sprite("token_shadow", new Vector2(0.7f, 0.24f), (c, s) => c.FillEllipse(s / 2f, s / 2f, Palette.Shadow)) { Baked = true });
     }
 
     private static void Paint(ICanvas c, Vector2 s, Color team, bool blink)

@@ -372,7 +372,10 @@ public static class GameController
 
         var arrow = indicator.Transform.ChildCount > 0 ? indicator.Transform.GetChild(0).SceneObject : indicator;
         var badge = new SceneObject("Number", arrow);
-        badge.Transform.LocalPosition = new System.Numerics.Vector3(0, 0.95f, 0);
+        badge.Transform.LocalPosition = new System.Numerics.Vector3(0, 1.1f, 0);
+
+        // At the arrow's own scale the digit was a few pixels high; this size reads at a glance in a small window.
+        badge.Transform.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1f);
         var layer = arrow.GetComponent<SpriteRenderer>()?.SortingLayer ?? 7;
         badge.AddComponent(new SpriteRenderer { Sprite = Assets.Sprite(ChoiceNumberArt.SpriteName(number)), SortingLayer = layer, SortingOrder = 1 });
     }

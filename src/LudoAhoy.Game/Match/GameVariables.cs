@@ -159,9 +159,10 @@ public sealed class GameVariables : Component
             SfxSprite.Sprite = on ? SfxOff : SfxOn;
         }
 
-        gameBG?.SetActive(!on);
+        // Stored first: the board loop, switched back on, reads the preference to decide whether to sound again.
         Prefs.SetString("SfxPref", value);
         Prefs.Save();
+        gameBG?.SetActive(!on);
         Analytics.LogEvent("Settings In GamePlay", new Dictionary<string, string> { ["Sfx"] = value });
     }
 

@@ -23,6 +23,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
     private bool _fresh;
     private int _from;
+    private int? _handedFrom;
 
     /// <summary>Starts an automatic move on a mover object of its own, destroyed when the walk is over.</summary>
     public static void MoveFresh(Player player)
@@ -83,6 +84,14 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     public void MovePlayer(Player curr, bool isKill, int FinalPos, bool jump)
     {
         ArgumentNullException.ThrowIfNull(curr);
+        if (isKill && !this.isKill)
+        {
+            // A capture resumes here: the walk began where the handing mover started it, or (after a snake's or a
+            // ladder's capture) on the square the token stands on now.
+            _from = _handedFrom ?? curr.GetPlayerBlockNumber();
+            _handedFrom = null;
+        }
+
         finalPosition = FinalPos;
         this.isKill = isKill;
         currentPlayerObj = curr;
@@ -179,6 +188,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         if (finalPos - currentPosition == DiceController.diceNo && curr.GetPlayerBlock() is not null
             && PlayerKillController.CheckForEnemies(curr, finalPos))
         {
+            HandOverToCapture(curr);
             return;
         }
 
@@ -241,6 +251,10 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
         MatchTrace.Move(curr.GetTeamName(), curr.GetPlayerGameObject().Name, _from, currentPosition);
         EndMover();
+
+        // The walk is over; a later capture resumption on this mover must start afresh.
+        var captured = isKill;
+        isKill = false;
         if (curr.GetPlayerBlock() is { } block && SnlController.CheckSnl(block, curr))
         {
             return;
@@ -252,7 +266,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
             return;
         }
 
-        if (!isKill)
+        if (!captured)
         {
             GameController.SwitchPlayer(false, false);
         }
@@ -282,6 +296,22 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         AddDelay.Delay("vp2");
         SFXController.PlaySound("victory");
         GameController.CheckWin(curr);
+    }
+
+    /// <summary>
+    /// The capture resumes the walk on the token's own mover, so that one learns where the walk began and this one,
+    /// if it was made for an automatic move, goes away.
+    /// </summary>
+    private void HandOverToCapture(Player curr)
+    {
+        if (curr.GetPlayerGameObject().GetComponent<PlayerScript>() is { } own)
+        {
+            own._handedFrom = _from;
+            own.previousBlock = previousBlock;
+            own.checkScale = checkScale;
+        }
+
+        EndMover();
     }
 
     private void EndMover()

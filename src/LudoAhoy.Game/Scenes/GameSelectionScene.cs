@@ -24,7 +24,6 @@ public static class GameSelectionScene
         backdrop.AddComponent<RectTransform>().Fill();
         backdrop.AddComponent<UiImage>().Color = MenuStyle.Dim;
 
-        MenuWidgets.UiButton("BackButton", root, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), new Vector2(-300, 592), new Vector2(90, 90), screen.BackFromGameSelection);
         MenuWidgets.UiLabel("Title", root, "CHOOSE YOUR VOYAGE", new Vector2(45, 592), new Vector2(520, 80), 46, Color.White, MenuStyle.Ink);
 
         var computer = Panel(root, "ComputerPanel", ComputerRest, new Vector2(660, 580), new Vector2(-1000, ComputerRest.Y));
@@ -51,6 +50,9 @@ public static class GameSelectionScene
         ModeButton(local, "QuickTwo", "QUICK", "2P", MenuStyle.Action, new Vector2(150, 30), screen.Quick2PGame, 280);
         ModeButton(local, "QuickThree", "QUICK", "3P", MenuStyle.Play, new Vector2(-150, -75), screen.Quick3PGame, 280);
         ModeButton(local, "QuickFour", "QUICK", "4P", MenuStyle.Danger, new Vector2(150, -75), screen.Quick4PGame, 280);
+
+        // The home screen's rate button stays under the shade; the back button covers it, drawn over the panel's corner.
+        MenuWidgets.UiButton("BackButton", root, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), HomeScene.RateButtonAt * 100f, new Vector2(108, 108), screen.BackFromGameSelection);
 
         screen.computer = computer;
         screen.localmultiplayer = local;

@@ -15,6 +15,9 @@ public static class HomeScene
     public const int PopupLayer = 50;
     public const int LoadingLayer = 60;
 
+    /// <summary>Where the rate button stands; the mode selection puts its back button on the same spot.</summary>
+    public static readonly Vector2 RateButtonAt = new(-2.75f, 5.55f);
+
     public static void Build(Scene scene)
     {
         var cameraObj = new SceneObject("Main Camera");
@@ -36,7 +39,7 @@ public static class HomeScene
         MenuWidgets.Title("Title", null, "LUDO", new Vector2(0, 4.45f), new Vector2(5f, 1.1f), 5, MenuStyle.Action, MenuStyle.WoodDark);
         MenuWidgets.Title("Subtitle", null, "AHOY!", new Vector2(0, 3.45f), new Vector2(5f, 0.85f), 5, MenuStyle.Calm, MenuStyle.WoodDark);
         MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.6f, 1.35f)), new Vector2(0, -3.75f), ButtonLayer, screen.PlayClicked);
-        MenuWidgets.Button("RateUs", null, MenuArt.RoundButton("RateUs", "star", MenuStyle.Wood, 1.05f), new Vector2(-2.75f, 5.55f), ButtonLayer, screen.RateUs);
+        MenuWidgets.Button("RateUs", null, MenuArt.RoundButton("RateUs", "star", MenuStyle.Wood, 1.05f), RateButtonAt, ButtonLayer, screen.RateUs);
         BuildSettingsMenu(new Vector2(2.75f, 5.55f));
 
         var ui = MenuWidgets.Canvas("HomeCanvas", 5);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Match;
 using LudoAhoy.Game.Menus;
@@ -69,6 +70,7 @@ public static class MatchSceneBuilder
         camera.AddComponent(new Camera { DesignSize = BoardLayout.ViewSize, Background = Palette.Sea });
         camera.AddComponent<CameraShake>();
         camera.AddComponent<ShakeCamera>();
+        camera.AddComponent<BannerClearance>();
     }
 
     private static SceneObject Sprite(string name, string sprite, Vector2 position, int layer, int order = 0, SceneObject? parent = null)

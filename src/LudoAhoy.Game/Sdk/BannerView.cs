@@ -30,6 +30,9 @@ public sealed class BannerView
     /// <summary>True while the strip is drawn.</summary>
     public bool IsShowing => _strip is { SceneObject.IsDestroyed: false } strip && strip.SceneObject.ActiveSelf;
 
+    /// <summary>Window pixels the strip covers along the bottom edge; 0 while it is not drawn there.</summary>
+    public float BottomPixels => IsShowing && Position == AdPosition.Bottom ? Size.Height * MobileAds.DeviceScale : 0f;
+
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);

@@ -9,14 +9,14 @@ namespace LudoAhoy.Game.Sdk;
 public static class MoreAppsBuildSettings
 {
     /// <summary>Host names of the Android, Apple and Amazon app stores.</summary>
-    public static IReadOnlyList<string> StoreHosts { get; internal set; } = EnvList(
+    public static IReadOnlyList<string> StoreHosts { get; internal set; } = EnvironmentSetting.List(
         "LUDO_MOREAPPS_STORE_HOSTS", ["play.google.com", "apps.apple.com", "www.amazon.com"]);
 
     /// <summary>The file store's first host label; "label." is cut out of store links caught in the web view.</summary>
-    public static string FileStoreHostLabel { get; internal set; } = Env("LUDO_MOREAPPS_HOST_LABEL", FirstLabel(PluginBuildSettings.StorageHost));
+    public static string FileStoreHostLabel { get; internal set; } = EnvironmentSetting.Text("LUDO_MOREAPPS_HOST_LABEL", FirstLabel(PluginBuildSettings.StorageHost));
 
     /// <summary>The ffmpeg program; empty looks it up on PATH.</summary>
-    public static string FfmpegPath { get; internal set; } = Env("LUDO_FFMPEG", "");
+    public static string FfmpegPath { get; internal set; } = EnvironmentSetting.Text("LUDO_FFMPEG", "");
 
     /// <summary>The first label of a host name ("cdn" of "cdn.example.com"); none for an address or a single label.</summary>
     public static string FirstLabel(string host)
@@ -36,19 +36,5 @@ public static class MoreAppsBuildSettings
 
         var dot = h.IndexOf('.', StringComparison.Ordinal);
         return dot > 0 ? h[..dot] : "";
-    }
-
-    private static string Env(string name, string fallback)
-    {
-        var value = Environment.GetEnvironmentVariable(name);
-        return string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();
-    }
-
-    private static IReadOnlyList<string> EnvList(string name, string[] fallback)
-    {
-        var value = Environment.GetEnvironmentVariable(name);
-        return string.IsNullOrWhiteSpace(value)
-            ? fallback
-            : value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 }

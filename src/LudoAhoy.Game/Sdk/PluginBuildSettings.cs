@@ -7,32 +7,18 @@ namespace LudoAhoy.Game.Sdk;
 public static class PluginBuildSettings
 {
     /// <summary>Host of the cross-promotion file store (feeds, version file, store landing page).</summary>
-    public static string StorageHost { get; internal set; } = Env("LUDO_PLUGIN_STORAGE_HOST", "");
+    public static string StorageHost { get; internal set; } = EnvironmentSetting.Text("LUDO_PLUGIN_STORAGE_HOST", "");
 
     /// <summary>Host of our web site (privacy policy, terms of service).</summary>
-    public static string WebSiteHost { get; internal set; } = Env("LUDO_PLUGIN_WEBSITE_HOST", "");
+    public static string WebSiteHost { get; internal set; } = EnvironmentSetting.Text("LUDO_PLUGIN_WEBSITE_HOST", "");
 
     /// <summary>Host that takes the feedback form.</summary>
-    public static string FeedbackHost { get; internal set; } = Env("LUDO_PLUGIN_FEEDBACK_HOST", "");
+    public static string FeedbackHost { get; internal set; } = EnvironmentSetting.Text("LUDO_PLUGIN_FEEDBACK_HOST", "");
 
     /// <summary>Where feedback mails go.</summary>
-    public static string SupportMail { get; internal set; } = Env("LUDO_PLUGIN_SUPPORT_MAIL", "");
+    public static string SupportMail { get; internal set; } = EnvironmentSetting.Text("LUDO_PLUGIN_SUPPORT_MAIL", "");
 
     /// <summary>Three independent, highly available sites that tell whether the internet is really there.</summary>
-    public static IReadOnlyList<string> ProbeSites { get; internal set; } = EnvList(
+    public static IReadOnlyList<string> ProbeSites { get; internal set; } = EnvironmentSetting.List(
         "LUDO_PLUGIN_PROBE_SITES", ["http://www.google.com", "http://www.bing.com", "http://duckduckgo.com"]);
-
-    private static string Env(string name, string fallback)
-    {
-        var value = Environment.GetEnvironmentVariable(name);
-        return string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();
-    }
-
-    private static IReadOnlyList<string> EnvList(string name, string[] fallback)
-    {
-        var value = Environment.GetEnvironmentVariable(name);
-        return string.IsNullOrWhiteSpace(value)
-            ? fallback
-            : value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-    }
 }

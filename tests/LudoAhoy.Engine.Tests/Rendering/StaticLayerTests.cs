@@ -73,6 +73,36 @@ public sealed class StaticLayerTests : IDisposable
             _painted);
     }
 
+    [Fact]
+    public void The_upper_picture_is_announced_before_the_lower_goes_down_with_the_signature_it_is_drawn_under()
+    {
+        Add("sea", 0, still: true);
+        Add("shark", 1, still: false);
+        var island = Add("island", 2, still: true);
+
+        Frames(2);
+        island.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+        Frames(1);
+
+        // Each frame names layer 1 before layer 0 is put down; the third frame, with the island moved, names the new
+        // signature, the one the layer is then recorded under.
+        Assert.Equal(3, _canvas.Announced.Count);
+        Assert.All(_canvas.Announced, a => Assert.True(a.Id == 1 && a.BeforeReplays));
+        Assert.Equal(_canvas.Announced[0].Signature, _canvas.Announced[1].Signature);
+        Assert.NotEqual(_canvas.Announced[1].Signature, _canvas.Announced[2].Signature);
+        Assert.Equal(_canvas.Signatures[1], _canvas.Announced[2].Signature);
+        Assert.Equal(2 + 1, _canvas.Recordings);
+    }
+
+    [Fact]
+    public void A_single_picture_announces_nothing()
+    {
+        Add("sea", 0, still: true);
+        Add("token", 1, still: false);
+        Frames(2);
+        Assert.Empty(_canvas.Announced);
+    }
+
     public static TheoryData<string, Action<StaticLayerTests, SpriteRenderer>> Changes => new()
     {
         { "moved", (_, r) => r.Transform.LocalPosition = new Vector3(1, 0, 0) },

@@ -9,11 +9,18 @@ namespace LudoAhoy.Engine.Tests.Support;
 internal sealed class LayerCanvas(Vector2 screenSize) : CanvasBase
 {
     private readonly Dictionary<int, int> _signatures = [];
+    private int _replaysThisFrame;
 
     public int Recordings { get; private set; }
     public int Replays { get; private set; }
     public Vector2 LastOffset { get; private set; }
     public bool Recording { get; private set; }
+
+    /// <summary>Each announced upper layer with its signature, and whether it was announced before any layer went down.</summary>
+    public List<(int Id, int Signature, bool BeforeReplays)> Announced { get; } = [];
+
+    /// <summary>The signature each layer was last recorded or checked with.</summary>
+    public IReadOnlyDictionary<int, int> Signatures => _signatures;
 
     public override Vector2 ScreenSize => screenSize;
 
@@ -32,9 +39,18 @@ internal sealed class LayerCanvas(Vector2 screenSize) : CanvasBase
 
     public override void EndLayer() => Recording = false;
 
+    public override void Begin(Color clear)
+    {
+        base.Begin(clear);
+        _replaysThisFrame = 0;
+    }
+
+    public override void LayerAbove(int id, int signature) => Announced.Add((id, signature, _replaysThisFrame == 0));
+
     public override void DrawLayer(int id, Vector2 offset)
     {
         Replays++;
+        _replaysThisFrame++;
         LastOffset = offset;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Sdk;
@@ -59,5 +60,28 @@ public sealed class PrivacyButtonTests
         Assert.Equal(required, button.privacyButton.Interactable);
         Assert.Equal(!required, Log.Contains("Error showing privacy options form with error: Privacy options are not required for this user"));
         Assert.Equal(required ? false : null, ConsentInformation.StoredAnswer);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_button_stands_clear_of_the_banner_and_a_tap_on_it_reaches_the_form(int width, int height)
+    {
+        using var rig = new AdsRig(consentRequired: true);
+        rig.Engine.ScreenSize = new Vector2(width, height);
+        rig.StartAndSettle();
+        AdMobAdHandler.ShowBannerAd();
+        rig.Step(2 / 60.0);
+        var button = rig.Button!;
+        var strip = AdMobAdHandler.bannerView!.BottomPixels;
+        Assert.True(strip > 0);
+
+        var canvas = button.SceneObject.Transform.Parent!.SceneObject.GetComponent<UiCanvas>()!;
+        var (min, max) = button.GetComponent<RectTransform>()!.CanvasRect();
+        Assert.True(min.Y * canvas.ScaleFactor >= strip, $"button bottom {min.Y * canvas.ScaleFactor}px, strip {strip}px");
+
+        rig.Engine.Input.PushTap(Vector2.Transform((min + max) / 2f, canvas.CanvasToScreen));
+        rig.Step(1 / 60.0);
+        Assert.True(button.isButtonClicked);
     }
 }

@@ -1,4 +1,5 @@
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Match;
 using LudoAhoy.Game.Scenes;
 
@@ -126,6 +127,7 @@ public sealed class GameVariablesTests : IDisposable
         vars.SfxClicked();
         Assert.Equal("On", Prefs.GetString("SfxPref"));
         Assert.True(vars.gameBG.ActiveSelf);
+        Assert.True(GameBgSoundController.audioSource!.IsPlaying);
     }
 
     [Fact]

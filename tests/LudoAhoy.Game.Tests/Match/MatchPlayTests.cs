@@ -53,6 +53,8 @@ public sealed class MatchPlayTests : IDisposable
     [InlineData("2Player", SceneCatalog.ClassicMatch, 1)]
     public void A_match_with_computer_seats_is_played_to_its_end(string mode, string scene, int finishers)
     {
+        var trace = new TraceFollower();
+        MatchTrace.Event += trace.OnEvent;
         _engine = TestGame.StartMatch(scene, beforeLoad: () =>
         {
             GameSelection.SetGameType(mode);
@@ -60,9 +62,13 @@ public sealed class MatchPlayTests : IDisposable
             GameSelection.SetAiColor(["Green", "Yellow", "Red"]);
         });
         PlayToTheEnd(_engine);
+        MatchTrace.Event -= trace.OnEvent;
 
         var winner = GameController.GetWinningTeam();
         Assert.NotNull(winner);
+        Assert.Empty(trace.Faults);
+        Assert.True(trace.Captures > 0, "no capture happened, so the capture's hand-over went unchecked");
+        Assert.Null(SceneObject.FindIncludingInactive("Mover"));
         if (mode == "2Player")
         {
             AssertAllHome([winner]);
@@ -114,6 +120,39 @@ public sealed class MatchPlayTests : IDisposable
             var tokens = (GameVariables.GetAllPlayerObjects() ?? []).Where(p => p.GetTeamName() == team).ToList();
             Assert.Equal(4, tokens.Count);
             Assert.All(tokens, t => Assert.EndsWith("57_", t.GetPlayerBlock()?.Name ?? "", StringComparison.Ordinal));
+        }
+    }
+
+    /// <summary>Follows every token through the trace and notes each walk that does not start where the token stood.</summary>
+    private sealed class TraceFollower
+    {
+        private readonly Dictionary<string, int> _at = [];
+
+        public List<string> Faults { get; } = [];
+        public int Captures { get; private set; }
+
+        public void OnEvent(string ev, IReadOnlyDictionary<string, object?> fields)
+        {
+            switch (ev)
+            {
+                case "move":
+                    var token = (string)fields["token"]!;
+                    var from = (int)fields["from"]!;
+                    if (_at.GetValueOrDefault(token) != from)
+                    {
+                        Faults.Add($"{token} walked from {from} but stood on {_at.GetValueOrDefault(token)}");
+                    }
+
+                    _at[token] = (int)fields["to"]!;
+                    break;
+                case "snake" or "ladder":
+                    _at[(string)fields["token"]!] = (int)fields["to"]!;
+                    break;
+                case "capture":
+                    Captures++;
+                    _at[(string)fields["victim"]!] = 0;
+                    break;
+            }
         }
     }
 }

@@ -132,7 +132,8 @@ public sealed class MoreAppsThumbTests : IDisposable
         Assert.True(_world.WaitShown());
 
         _world.Tap(_world.Thumb.moreAppButton!);
-        _world.Engine.Step(0.3);
+        // The page comes from the loopback server on another thread: wait for it rather than for a fixed time.
+        _world.Engine.Until(() => _world.WebView.Page?.Title is not null);
 
         Assert.True(_world.WebView.IsShown);
         Assert.Equal("Promoted", _world.WebView.Page?.Title);

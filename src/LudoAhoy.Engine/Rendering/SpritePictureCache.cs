@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>
+/// The pictures a window keeps of baked sprites, one per sprite and per size it is shown at. Sizes go in steps of an
+/// eighth of an octave, so a token that moves, turns or squashes a little keeps its picture, while a resized window
+/// (or a zoom) makes a new one at the new size. A picture not drawn for a while is given back.
+/// </summary>
+/// <remarks>
+/// Only a few pictures are made in one frame, so a scene that opens (or a window resized) spreads the work over its first
+/// frames instead of stalling one; a sprite still waiting for its picture is painted as shapes meanwhile.
+/// </remarks>
+public sealed class SpritePictureCache<TPicture>(Func<Sprite, float, TPicture?> make, Action<TPicture> release, int idleFrames = 600, int madePerFrame = 3)
+    where TPicture : class
+{
+    private const float StepsPerOctave = 8f;
+
+    private readonly Dictionary<(Sprite Sprite, int Step), Entry> _entries = [];
+    private readonly Dictionary<Sprite, int> _held = [];
+    private readonly List<(Sprite, int)> _idle = [];
+    private long _frame;
+    private int _madeThisFrame;
+
+    /// <summary>Pictures held now.</summary>
+    public int Count => _entries.Count;
+
+    /// <summary>How many pictures were made since the cache was created.</summary>
+    public int Made { get; private set; }
+
+    /// <summary>Screen pixels per sprite unit that the transform gives, the larger of its two axes.</summary>
+    public static float PixelsPerUnit(Matrix3x2 transform) =>
+        MathF.Max(new Vector2(transform.M11, transform.M12).Length(), new Vector2(transform.M21, transform.M22).Length());
+
+    /// <summary>The scale the pictures of a size step are painted at.</summary>
+    public static float ScaleOf(int step) => MathF.Pow(2f, step / StepsPerOctave);
+
+    /// <summary>
+    /// The picture of the sprite at the size this transform shows it, made now if there is none; null when it cannot be
+    /// made, or not in this frame (the caller then paints the sprite itself). <paramref name="scale"/> is the pixels per unit it was made at.
+    /// </summary>
+    public TPicture? Get(Sprite sprite, Matrix3x2 transform, out float scale)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        // A sprite keeps the step it was last shown at while it stays within a step of it, so a token hopping at the
+        // edge of a step does not flip between two pictures.
+        var exact = MathF.Log2(MathF.Max(PixelsPerUnit(transform), 1e-3f)) * StepsPerOctave;
+        var step = _held.TryGetValue(sprite, out var held) && MathF.Abs(exact - held) < 1f ? held : (int)MathF.Round(exact);
+        _held[sprite] = step;
+        scale = ScaleOf(step);
+        if (!_entries.TryGetValue((sprite, step), out var entry))
+        {
+            if (_madeThisFrame >= madePerFrame)
+            {
+                return null;
+            }
+
+            _madeThisFrame++;
+            // A failure is kept too, so a driver without off-screen pictures is not asked again every frame.
+            entry = new Entry(make(sprite, scale));
+            _entries[(sprite, step)] = entry;
+            Made++;
+        }
+
+        entry.LastDrawn = _frame;
+        return entry.Picture;
+    }
+
+    /// <summary>Ends a frame: pictures not drawn for the idle time are released.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        _madeThisFrame = 0;
+        foreach (var (key, entry) in _entries)
+        {
+            if (_frame - entry.LastDrawn > idleFrames)
+            {
+                _idle.Add(key);
+            }
+        }
+
+        foreach (var key in _idle)
+        {
+            if (_entries.Remove(key, out var entry) && entry.Picture is { } picture)
+            {
+                release(picture);
+            }
+        }
+
+        _idle.Clear();
+    }
+
+    public void Clear()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            if (entry.Picture is { } picture)
+            {
+                release(picture);
+            }
+        }
+
+        _entries.Clear();
+        _held.Clear();
+    }
+
+    private sealed class Entry(TPicture? picture)
+    {
+        public TPicture? Picture { get; } = picture;
+        public long LastDrawn { get; set; }
+    }
+}

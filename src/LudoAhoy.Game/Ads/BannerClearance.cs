@@ -1,0 +1,22 @@
+using LudoAhoy.Engine;
+
+namespace LudoAhoy.Game.Ads;
+
+/// <summary>
+/// Keeps the match camera's view above the banner strip, so in a wide window the bottom seats' die rafts
+/// and yards are not hidden behind the advert.
+/// </summary>
+public sealed class BannerClearance : Component
+{
+    private Camera? _camera;
+
+    protected override void Awake() => _camera = GetComponent<Camera>();
+
+    protected override void Update()
+    {
+        if (_camera is not null)
+        {
+            _camera.BottomInset = AdMobAdHandler.bannerView?.BottomPixels ?? 0f;
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using LudoAhoy.Engine.Tests.Support;
+
+namespace LudoAhoy.Engine.Tests.Rendering;
+
+public sealed class SpritePictureCacheTests : IDisposable
+{
+    private readonly List<string> _made = [];
+    private readonly List<string> _released = [];
+    private readonly List<string> _painted = [];
+    private readonly PictureCanvas _canvas;
+    private readonly GameEngine _engine;
+
+    public SpritePictureCacheTests()
+    {
+        _canvas = new PictureCanvas(new Vector2(1280, 720), new SpritePictureCache<string>(Make, _released.Add, idleFrames: 5, madePerFrame: 2));
+        _engine = GameEngine.Start(new EngineOptions { Seed = 1, DataDir = TestData.NewFolder(), Canvas = _canvas, ScreenSize = new Vector2(1280, 720) });
+        new SceneObject("Camera").AddComponent<Camera>();
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _engine.Frame(1 / 60f);
+        }
+    }
+
+    private string? Make(Sprite sprite, float scale)
+    {
+        var picture = $"{sprite.Name}@{scale:F2}";
+        _made.Add(picture);
+        return sprite.Name == "broken" ? null : picture;
+    }
+
+    private SpriteRenderer Add(string name, bool baked = true)
+    {
+        var renderer = new SceneObject(name).AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Sprite(name, Vector2.One, (c, _) =>
+        {
+            _painted.Add(name);
+            c.FillRect(Vector2.Zero, Vector2.One, Color.White);
+        }) { Baked = baked };
+        return renderer;
+    }
+
+    [Theory]
+    [InlineData(3f, 0f, 0f, 0f, false)] // moving across the board
+    [InlineData(0f, 25f, 0f, 0f, false)] // turning
+    [InlineData(0f, 0f, 0.03f, 0f, false)] // a hop's squash
+    [InlineData(0f, 0f, -0.04f, 0f, false)] // and its stretch
+    [InlineData(0f, 0f, 0f, 1.5f, true)] // the window grown half as large again
+    [InlineData(0f, 0f, 0.3f, 0f, true)] // scaled up well past the picture's size
+    public void A_baked_sprite_keeps_its_picture_until_it_is_shown_at_another_size(float move, float turn, float squash, float window, bool remade)
+    {
+        var token = Add("token");
+        _engine.Frame(1 / 60f);
+        token.Transform.Position = new Vector3(move, 0, 0);
+        token.Transform.LocalRotation = turn;
+        token.Transform.LocalScale = new Vector3(1 + squash, 1 - squash, 1);
+        if (window > 0)
+        {
+            _engine.ScreenSize *= window;
+            _canvas.Screen *= window;
+        }
+
+        _engine.Frame(1 / 60f);
+        Assert.Equal(remade ? 2 : 1, _made.Count);
+        Assert.Equal(2, _canvas.PicturesDrawn);
+        Assert.Empty(_painted);
+    }
+
+    [Fact]
+    public void Sprites_that_are_not_baked_and_canvases_without_pictures_paint_the_shapes()
+    {
+        Add("sea", baked: false);
+        _engine.Frame(1 / 60f);
+        Assert.Equal(["sea"], _painted);
+        Assert.Empty(_made);
+
+        using var headless = GameEngine.StartHeadless(seed: 1);
+        new SceneObject("Camera").AddComponent<Camera>();
+        var token = new SceneObject("token").AddComponent<SpriteRenderer>();
+        var painted = 0;
+        token.Sprite = new Sprite("token", Vector2.One, (_, _) => painted++) { Baked = true };
+        headless.Frame(1 / 60f);
+        Assert.Equal(1, painted);
+    }
+
+    [Fact]
+    public void A_picture_that_cannot_be_made_is_painted_and_not_asked_for_again()
+    {
+        Add("broken");
+        Frames(6);
+        Assert.Single(_made);
+        Assert.Equal(Enumerable.Repeat("broken", _painted.Count), _painted);
+        Assert.True(_painted.Count > 1);
+    }
+
+    [Fact]
+    public void Only_a_few_pictures_are_made_a_frame_and_the_rest_are_painted_meanwhile()
+    {
+        foreach (var name in (string[])["a", "b", "c", "d", "e"])
+        {
+            Add(name);
+        }
+
+        _engine.Frame(1 / 60f);
+        Assert.Equal(2, _made.Count);
+        Assert.Equal(3, _painted.Count);
+        _engine.Frame(1 / 60f);
+        _engine.Frame(1 / 60f);
+        Assert.Equal(5, _made.Count);
+        _painted.Clear();
+        _engine.Frame(1 / 60f);
+        Assert.Empty(_painted);
+    }
+
+    [Fact]
+    public void A_picture_not_shown_for_a_while_is_released_and_made_again_when_needed()
+    {
+        var token = Add("token");
+        _engine.Frame(1 / 60f);
+        token.SceneObject.SetActive(false);
+        Frames(8);
+        Assert.Equal([_made[0]], _released);
+        token.SceneObject.SetActive(true);
+        _engine.Frame(1 / 60f);
+        Assert.Equal(2, _made.Count);
+    }
+
+    private sealed class PictureCanvas(Vector2 screen, SpritePictureCache<string> pictures) : CanvasBase
+    {
+        public Vector2 Screen { get; set; } = screen;
+        public int PicturesDrawn { get; private set; }
+        public override Vector2 ScreenSize => Screen;
+
+        public override void End() => pictures.EndFrame();
+
+        protected override bool DrawBakedSprite(Sprite sprite)
+        {
+            if (pictures.Get(sprite, Transform, out _) is null)
+            {
+                return false;
+            }
+
+            PicturesDrawn++;
+            return true;
+        }
+
+        protected override void DrawScreenTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+        {
+        }
+
+        protected override void DrawScreenText(string text, Vector2 topLeft, float pixelSize, Color color)
+        {
+        }
+
+        protected override float MeasureScreenText(string text, float pixelSize) => 0f;
+    }
+}
