@@ -6,11 +6,14 @@ namespace LudoAhoy.Game.Ads;
 /// Keeps the match camera's view above the banner strip, so in a wide window the bottom seats' die rafts
 /// and yards are not hidden behind the advert.
 /// </summary>
-public sealed class BannerClearance : Component
+public sealed class BannerClearance : Component, IIdleUpdate
 {
     private Camera? _camera;
 
     protected override void Awake() => _camera = GetComponent<Camera>();
+
+    /// <summary>Idle while the camera already keeps the banner's height clear.</summary>
+    public bool IsIdle => _camera is null || _camera.BottomInset == (AdMobAdHandler.bannerView?.BottomPixels ?? 0f);
 
     protected override void Update()
     {

@@ -7,7 +7,7 @@ namespace LudoAhoy.Game.Ads;
 /// Keeps a bottom-anchored UI element clear of the banner strip: while the banner shows, the element rises by the
 /// strip's height, so the strip drawn over everything does not hide it.
 /// </summary>
-public sealed class LiftAboveBanner : Component
+public sealed class LiftAboveBanner : Component, IIdleUpdate
 {
     private RectTransform? _rect;
     private UiCanvas? _canvas;
@@ -23,6 +23,9 @@ public sealed class LiftAboveBanner : Component
         }
     }
 
+    /// <summary>Idle while the element already sits where the banner puts it.</summary>
+    public bool IsIdle => _rect is null || _canvas is null || _rect.AnchoredPosition == Lifted(_canvas);
+
     protected override void Update()
     {
         if (_rect is null || _canvas is null)
@@ -30,7 +33,9 @@ public sealed class LiftAboveBanner : Component
             return;
         }
 
-        var strip = AdMobAdHandler.bannerView?.BottomPixels ?? 0f;
-        _rect.AnchoredPosition = _rest + new Vector2(0, strip / MathF.Max(_canvas.ScaleFactor, 1e-6f));
+        _rect.AnchoredPosition = Lifted(_canvas);
     }
+
+    private Vector2 Lifted(UiCanvas canvas) =>
+        _rest + new Vector2(0, (AdMobAdHandler.bannerView?.BottomPixels ?? 0f) / MathF.Max(canvas.ScaleFactor, 1e-6f));
 }
