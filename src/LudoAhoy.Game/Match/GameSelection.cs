@@ -12,6 +12,17 @@ public static class GameSelection
     public static string? color;
     public static string currentOptionSelected = "Blue";
 
+    /// <summary>Puts the options back to a fresh start; the match exit uses it.</summary>
+    public static void InitAllVariables()
+    {
+        game = null;
+        quickPlayers = null;
+        colorString = "Blue";
+        isComputer = false;
+        rotateBoard = false;
+        aiColor = ["Green", "Yellow", "Red"];
+    }
+
     public static string? GetGameType() => game;
 
     public static void SetGameType(string? value) => game = value;

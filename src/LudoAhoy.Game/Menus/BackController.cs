@@ -51,11 +51,11 @@ public sealed class BackController : Component, IIdleUpdate
         Engine.Clock.TimeScale = MatchTimeScale;
         Analytics.LogEvent("Back Pressed", ModeParameter());
         AdMobAdHandler.ShowInterstitialAd(false);
-        GameSelectionScreen.InitAllVariables();
+        GameSelection.InitAllVariables();
         SetBackPressed(true);
         UISoundController.ButtonSound();
         GameVariables.DestroyPlayerObjects();
-        GameSelectionScreen.SetAiColor(["Green"]);
+        GameSelection.SetAiColor(["Green"]);
         GameSelection.rotateBoard = false;
         HomeScreen.isLoaded = false;
         GameVariables.exitPopUp = null;

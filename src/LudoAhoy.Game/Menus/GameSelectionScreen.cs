@@ -41,22 +41,9 @@ public sealed class GameSelectionScreen : Component
         };
         if (seats is { } s)
         {
-            SetAiColor(s.Ai);
+            GameSelection.SetAiColor(s.Ai);
             GameSelection.rotateBoard = s.Rotate;
         }
-    }
-
-    public static void SetAiColor(string[] color) => GameSelection.SetAiColor(color);
-
-    /// <summary>Puts the options back to a fresh start; the match exit uses it.</summary>
-    public static void InitAllVariables()
-    {
-        GameSelection.game = null;
-        GameSelection.quickPlayers = null;
-        GameSelection.colorString = "Blue";
-        GameSelection.isComputer = false;
-        GameSelection.rotateBoard = false;
-        GameSelection.aiColor = ["Green", "Yellow", "Red"];
     }
 
     public void AddListener() => SetInteractable(true);
@@ -225,7 +212,7 @@ public sealed class GameSelectionScreen : Component
         GameSelection.game = game;
         if (ai is not null)
         {
-            SetAiColor(ai);
+            GameSelection.SetAiColor(ai);
         }
 
         UISoundController.ButtonSound();

@@ -55,7 +55,7 @@ internal static class MenuTestKit
 
     public static void ResetOptions()
     {
-        GameSelectionScreen.InitAllVariables();
+        GameSelection.InitAllVariables();
         GameSelection.color = null;
         GameSelection.currentOptionSelected = "Blue";
     }
