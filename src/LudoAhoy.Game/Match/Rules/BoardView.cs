@@ -36,5 +36,5 @@ public sealed class BoardView(IReadOnlyList<string> squares, IReadOnlyList<strin
         Tokens.Any(t => IsOpponent(chooser, t) && t.Square == squareName);
 
     public bool OpponentOnSquareHolding(TokenSpot chooser, string part) =>
-        Tokens.Any(t => IsOpponent(chooser, t) && t.Square!.Contains(part, StringComparison.Ordinal));
+        Tokens.Any(t => t.Square is { } square && IsOpponent(chooser, t) && square.Contains(part, StringComparison.Ordinal));
 }
