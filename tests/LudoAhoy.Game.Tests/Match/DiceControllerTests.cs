@@ -1,6 +1,7 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Match;
 using LudoAhoy.Game.Scenes;
+using LudoAhoy.Game.Sounds;
 using static LudoAhoy.Game.Tests.Match.MatchBoard;
 
 namespace LudoAhoy.Game.Tests.Match;
@@ -34,6 +35,39 @@ public sealed class DiceControllerTests : IDisposable
         Assert.Equal("Face" + DiceController.diceNo, animator.CurrentStateName());
         Assert.Equal(1.5f, Die.Transform.LocalScale.X);
         Assert.False(SceneObject.Find("Cutters")!.GetComponent<ParticleEffect>()!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("space")]
+    [InlineData("enter")]
+    public void A_throw_is_answered_in_the_frame_that_handles_its_input(string input)
+    {
+        _engine = StartHumans();
+        var animator = Die.GetComponent<Animator>()!;
+        Assert.True(DiceController.CanTap);
+        _engine.Audio.Recorder!.Clear();
+
+        switch (input)
+        {
+            case "tap":
+                _engine.TapWorld(Die.Transform.Position);
+                break;
+            case "space":
+                _engine.Input.PushKey(Key.Space);
+                break;
+            default:
+                _engine.Input.PushKey(Key.Enter);
+                break;
+        }
+
+        _engine.Frame(1 / 60f, draw: false);
+
+        // The roll, its sound and its cutters all start on this frame, so the frame drawn next already shows it.
+        Assert.Equal("dice", animator.CurrentStateName());
+        Assert.False(DiceController.CanTap);
+        Assert.True(SceneObject.Find("Cutters")!.GetComponent<ParticleEffect>()!.IsPlaying);
+        Assert.Single(_engine.Audio.Recorder.Entries, e => e.Action == "play" && e.Clip == SoundNames.Dice);
     }
 
     [Fact]
