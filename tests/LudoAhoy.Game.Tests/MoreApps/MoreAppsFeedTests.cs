@@ -54,12 +54,15 @@ public sealed class MoreAppsFeedTests : IDisposable
     [InlineData("https://cdn.example.com/img/", null)]
     [InlineData("https://cdn.example.com/img/..", null)]
     [InlineData("not an address", null)]
+    [InlineData("https://cdn.example.com/img/../../x.png", "x.png")]   // the dots only climb the address, never the cache folder
+    [InlineData("https://cdn.example.com/..%2F..%2Fx.png", null)]
     public void A_cached_image_takes_a_plain_file_name_from_its_address_or_none(string address, string? expected) =>
         Assert.Equal(expected, MoreAppsFeed.CacheFileName(address));
 
     [Theory]
     [InlineData("<!DOCTYPE LOAD [<!ENTITY x \"y\">]><LOAD><Img priority=\"1\" scale=\"0.2\" Align=\"a\" Imagelink=\"http://h/i.png\" ImageClicklink=\"http://h/p\"/></LOAD>")]
     [InlineData("<!DOCTYPE LOAD SYSTEM \"file:///etc/passwd\"><LOAD/>")]
+    [InlineData("<?xml version=\"1.0\"?><!DOCTYPE LOAD [<!ENTITY a \"aaaaaaaaaa\"><!ENTITY b \"&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;\"><!ENTITY c \"&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;\"><!ENTITY d \"&c;&c;&c;&c;&c;&c;&c;&c;&c;&c;\">]><LOAD>&d;&d;&d;&d;&d;&d;&d;&d;&d;&d;</LOAD>")]   // an entity bomb
     [InlineData("<LOAD><Img")]
     public void A_feed_with_a_DTD_or_broken_markup_is_not_read(string xml)
     {
