@@ -213,10 +213,7 @@ public static class GameController
             return;
         }
 
-        foreach (var team in teams)
-        {
-            SceneObject.FindIncludingInactive("Dice_" + team)?.SetActive(true);
-        }
+        DiceController.ShowDicePlaces(teams);
 
         var indicators = new List<SceneObject>();
         foreach (var indicator in GameVariables.GetIndicatorsList())
