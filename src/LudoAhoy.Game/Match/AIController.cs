@@ -47,7 +47,7 @@ public static class AIController
 
     /// <summary>The board of the running match: its squares in scene order, the safe squares and every token.</summary>
     public static BoardView Board() => new(
-        [.. GameVariables.GetAllBlocks().Select(b => b.Name)],
+        SquareIndex.Board.Names(GameVariables.GetAllBlocks()),
         GameVariables.GetSafeBlocks(),
         [.. (GameVariables.GetAllPlayerObjects() ?? []).Select(Spot)]);
 

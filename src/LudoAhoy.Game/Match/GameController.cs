@@ -14,6 +14,8 @@ public static class GameController
 {
     private const string VictoryScene = "Scene7_Victory";
 
+    private static readonly string[] IndicatorTriggers = ["Active", "Computer", "Idle"];
+
     public static int TOTAL_MOVES = SquareNumbers.Home;
     public static string? currentTeam;
     public static string? winningTeam;
@@ -418,7 +420,7 @@ public static class GameController
             return;
         }
 
-        foreach (var other in new[] { "Active", "Computer", "Idle" })
+        foreach (var other in IndicatorTriggers)
         {
             animator.ResetTrigger(other);
         }
