@@ -49,9 +49,20 @@ public static class AIController
     public static BoardView Board() => new(
         SquareIndex.Board.Names(GameVariables.GetAllBlocks()),
         GameVariables.GetSafeBlocks(),
-        [.. (GameVariables.GetAllPlayerObjects() ?? []).Select(Spot)]);
+        Spots(GameVariables.GetAllPlayerObjects() ?? []));
 
-    private static List<TokenSpot> Offered() => [.. aiPlayers.Select(Spot)];
+    private static TokenSpot[] Offered() => Spots(aiPlayers);
+
+    private static TokenSpot[] Spots(List<Player> players)
+    {
+        var spots = new TokenSpot[players.Count];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            spots[i] = Spot(players[i]);
+        }
+
+        return spots;
+    }
 
     private static List<Player> Pick(IReadOnlyList<int> indices) => [.. indices.Select(i => aiPlayers[i])];
 }

@@ -82,7 +82,7 @@ public static class GameController
     public static void SetListeners(List<Player> players)
     {
         ArgumentNullException.ThrowIfNull(players);
-        var all = (GameVariables.GetAllPlayerObjects() ?? []).Select(Spot).ToList();
+        var all = Spots(GameVariables.GetAllPlayerObjects() ?? []);
         eligiblePlayersList = [];
         foreach (var player in players)
         {
@@ -94,7 +94,7 @@ public static class GameController
             }
         }
 
-        var spots = eligiblePlayersList.Select(Spot).ToList();
+        var spots = Spots(eligiblePlayersList);
         var computer = currentTeam is not null && GameSelection.IsComputerSeat(currentTeam);
         switch (TurnRules.Decide(spots, computer))
         {
@@ -302,6 +302,17 @@ public static class GameController
     {
         ArgumentNullException.ThrowIfNull(player);
         return new TokenSpot(player.GetTeamName(), player.GetTeamCode(), player.GetPlayerBlock()?.Name);
+    }
+
+    private static TokenSpot[] Spots(List<Player> players)
+    {
+        var spots = new TokenSpot[players.Count];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            spots[i] = Spot(players[i]);
+        }
+
+        return spots;
     }
 
     /// <summary>The width of a square, the unit of the board's small offsets.</summary>
