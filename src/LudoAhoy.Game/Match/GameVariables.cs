@@ -270,7 +270,12 @@ public sealed class GameVariables : Component
         var names = new List<string>();
         foreach (var (_, square, destination, snake) in SnakesAndLadders)
         {
-            names.AddRange([square, destination, .. snake is null ? Array.Empty<string>() : [snake]]);
+            names.Add(square);
+            names.Add(destination);
+            if (snake is not null)
+            {
+                names.Add(snake);
+            }
         }
 
         var found = NamedObjects.FirstActive(names);

@@ -52,10 +52,9 @@ public sealed class NamedObjects
             }
         }
 
-        var left = wanted.Count;
         foreach (var obj in GameEngine.Current.Scenes.AllObjects())
         {
-            if (left == 0)
+            if (wanted.Count == 0)
             {
                 break;
             }
@@ -63,7 +62,6 @@ public sealed class NamedObjects
             if (obj.ActiveInHierarchy && wanted.Remove(obj.Name))
             {
                 found[obj.Name] = obj;
-                left--;
             }
         }
 

@@ -14,7 +14,7 @@ public sealed class Player
     private readonly string teamCode;
     private readonly int defaultSortingOrder;
 
-    // The number read from the square's name, kept for as long as the token stands on that square under that name.
+    // The number last read from a square's name and the name it came from: the same name needs no second reading.
     private string? numberReadFrom;
     private int blockNumber;
 
