@@ -23,17 +23,35 @@ public static class AudioFadeController
         return FadeOutSteps(audioSource, FadeTime);
     }
 
-    private static IEnumerator FadeInSteps(AudioSource audioSource, float fadeTime)
+    /// <summary>The start of a fade-in: the source plays from silence.</summary>
+    public static void BeginFadeIn(AudioSource audioSource)
     {
+        ArgumentNullException.ThrowIfNull(audioSource);
         audioSource.Volume = 0f;
         audioSource.Play();
-        while (audioSource.Volume < 1f && fadeTime > 0f && !audioSource.IsDestroyed)
+    }
+
+    /// <summary>One frame of a fade-in: the volume climbs a step, or, once the fade is over, is set full and false returned.</summary>
+    public static bool FadeInFrame(AudioSource audioSource, float fadeTime)
+    {
+        ArgumentNullException.ThrowIfNull(audioSource);
+        if (audioSource.Volume < 1f && fadeTime > 0f && !audioSource.IsDestroyed)
         {
             audioSource.Volume += 0.2f * GameEngine.Current.Clock.DeltaTime / fadeTime;
-            yield return null;
+            return true;
         }
 
         audioSource.Volume = 1f;
+        return false;
+    }
+
+    private static IEnumerator FadeInSteps(AudioSource audioSource, float fadeTime)
+    {
+        BeginFadeIn(audioSource);
+        while (FadeInFrame(audioSource, fadeTime))
+        {
+            yield return null;
+        }
     }
 
     private static IEnumerator FadeOutSteps(AudioSource audioSource, float fadeTime)

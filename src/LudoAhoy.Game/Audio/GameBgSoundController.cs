@@ -7,12 +7,19 @@ namespace LudoAhoy.Game.Audio;
 /// The board's ambient loop on "BgSoundGameObject". It follows the effects switch, not the music: with effects off the
 /// object switches itself off, and the in-match toggle switches it back on, when the loop fades in again.
 /// </summary>
-public sealed class GameBgSoundController : Component
+/// <remarks>
+/// The fade climbs a step a frame in the update rather than in a routine that wakes every frame: only the volume
+/// changes, and a frame left out by a headless run ahead takes the same step, so the fade never holds such a run back.
+/// </remarks>
+public sealed class GameBgSoundController : Component, IIdleUpdate
 {
     public const string ObjectName = "BgSoundGameObject";
     public const float FadeTime = 0.2f;
 
     private bool _started;
+
+    // The source being faded in; none once the fade is over.
+    private AudioSource? _fading;
 
     /// <summary>The board background channel.</summary>
     public static AudioSource? audioSource { get; private set; }
@@ -47,6 +54,21 @@ public sealed class GameBgSoundController : Component
         StartLoop();
     }
 
+    bool IIdleUpdate.IsIdle => true;
+
+    void IIdleUpdate.FrameSkipped(Clock clock) => FadeFrame();
+
+    protected override void Update() => FadeFrame();
+
+    // Switched off, the object drops its fade, as it would drop a routine; switched on again it fades in afresh.
+    protected override void OnDisable()
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            _fading = null;
+        }
+    }
+
     protected override void OnEnable()
     {
         // Switched back on by the effects toggle after the match began: nothing else restarts the loop.
@@ -69,7 +91,17 @@ public sealed class GameBgSoundController : Component
         PlayOnLoop(SoundNames.BoardLoop);
         if (audioSource is not null)
         {
-            StartRoutine(AudioFadeController.FadeIn(audioSource, FadeTime));
+            // The first step is taken at once, as a fade routine started here would take it.
+            AudioFadeController.BeginFadeIn(audioSource);
+            _fading = AudioFadeController.FadeInFrame(audioSource, FadeTime) ? audioSource : null;
+        }
+    }
+
+    private void FadeFrame()
+    {
+        if (_fading is { } source && !AudioFadeController.FadeInFrame(source, FadeTime))
+        {
+            _fading = null;
         }
     }
 }

@@ -47,11 +47,22 @@ public static class AIController
 
     /// <summary>The board of the running match: its squares in scene order, the safe squares and every token.</summary>
     public static BoardView Board() => new(
-        [.. GameVariables.GetAllBlocks().Select(b => b.Name)],
+        SquareIndex.Board.Names(GameVariables.GetAllBlocks()),
         GameVariables.GetSafeBlocks(),
-        [.. (GameVariables.GetAllPlayerObjects() ?? []).Select(Spot)]);
+        Spots(GameVariables.GetAllPlayerObjects() ?? []));
 
-    private static List<TokenSpot> Offered() => [.. aiPlayers.Select(Spot)];
+    private static TokenSpot[] Offered() => Spots(aiPlayers);
+
+    private static TokenSpot[] Spots(List<Player> players)
+    {
+        var spots = new TokenSpot[players.Count];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            spots[i] = Spot(players[i]);
+        }
+
+        return spots;
+    }
 
     private static List<Player> Pick(IReadOnlyList<int> indices) => [.. indices.Select(i => aiPlayers[i])];
 }

@@ -21,8 +21,12 @@ public sealed class DiceController : Component, IPointerClickHandler
     /// <summary>1 while a tap must be ignored (a throw is running or the die is disabled).</summary>
     public static int Dice_click_counter;
 
+    /// <summary>The die and its places, looked up on every turn.</summary>
+    private static readonly NamedObjects Objects = new();
+
     public static void InitAllVariables()
     {
+        Objects.Clear();
         diceNo = 0;
         sixArray = [.. DieTables.SixArray];
         normalArray = [.. DieTables.NormalArray];
@@ -110,16 +114,19 @@ public sealed class DiceController : Component, IPointerClickHandler
     /// <summary>Blank face, normal size, taps allowed again; the tap target itself is left as it is.</summary>
     public static void ResetDice()
     {
-        if (Die()?.GetComponent<Animator>() is { } animator)
+        if (Die() is not { } die)
+        {
+            Dice_click_counter = 0;
+            return;
+        }
+
+        if (die.GetComponent<Animator>() is { } animator)
         {
             animator.SetInteger("DiceValue", 0);
             animator.SetTrigger("Idle");
         }
 
-        if (Die() is { } die)
-        {
-            die.Transform.LocalScale = Vector3.One;
-        }
+        die.Transform.LocalScale = Vector3.One;
 
         Dice_click_counter = 0;
     }
@@ -136,7 +143,7 @@ public sealed class DiceController : Component, IPointerClickHandler
 
         if (GameSelection.GetGameType() == "2Player")
         {
-            if (SceneObject.FindIncludingInactive("Dice_idle") is { } idle)
+            if (Objects.Get("Dice_idle") is { } idle)
             {
                 (die.Transform.Position, idle.Transform.Position) = (idle.Transform.Position, die.Transform.Position);
             }
@@ -144,12 +151,8 @@ public sealed class DiceController : Component, IPointerClickHandler
             return;
         }
 
-        foreach (var seated in GameVariables.GetCurrentTeams())
-        {
-            SceneObject.FindIncludingInactive("Dice_" + seated)?.SetActive(true);
-        }
-
-        if (SceneObject.FindIncludingInactive("Dice_" + team) is { } place)
+        ShowDicePlaces(GameVariables.GetCurrentTeams());
+        if (DicePlace(team) is { } place)
         {
             die.Transform.Position = place.Transform.Position;
             place.SetActive(false);
@@ -166,5 +169,24 @@ public sealed class DiceController : Component, IPointerClickHandler
         }
     }
 
-    private static SceneObject? Die() => SceneObject.FindIncludingInactive("DiceControl");
+    /// <summary>Shows the die place of every team given, where the die does not stand.</summary>
+    public static void ShowDicePlaces(IEnumerable<string> teams)
+    {
+        ArgumentNullException.ThrowIfNull(teams);
+        foreach (var team in teams)
+        {
+            DicePlace(team)?.SetActive(true);
+        }
+    }
+
+    private static SceneObject? DicePlace(string team) => Objects.Get(team switch
+    {
+        "Blue" => "Dice_Blue",
+        "Red" => "Dice_Red",
+        "Green" => "Dice_Green",
+        "Yellow" => "Dice_Yellow",
+        _ => "Dice_" + team,
+    });
+
+    private static SceneObject? Die() => Objects.Get("DiceControl");
 }

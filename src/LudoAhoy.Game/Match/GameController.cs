@@ -14,6 +14,8 @@ public static class GameController
 {
     private const string VictoryScene = "Scene7_Victory";
 
+    private static readonly string[] IndicatorTriggers = ["Active", "Computer", "Idle"];
+
     public static int TOTAL_MOVES = SquareNumbers.Home;
     public static string? currentTeam;
     public static string? winningTeam;
@@ -80,7 +82,7 @@ public static class GameController
     public static void SetListeners(List<Player> players)
     {
         ArgumentNullException.ThrowIfNull(players);
-        var all = (GameVariables.GetAllPlayerObjects() ?? []).Select(Spot).ToList();
+        var all = Spots(GameVariables.GetAllPlayerObjects() ?? []);
         eligiblePlayersList = [];
         foreach (var player in players)
         {
@@ -92,7 +94,7 @@ public static class GameController
             }
         }
 
-        var spots = eligiblePlayersList.Select(Spot).ToList();
+        var spots = Spots(eligiblePlayersList);
         var computer = currentTeam is not null && GameSelection.IsComputerSeat(currentTeam);
         switch (TurnRules.Decide(spots, computer))
         {
@@ -213,10 +215,7 @@ public static class GameController
             return;
         }
 
-        foreach (var team in teams)
-        {
-            SceneObject.FindIncludingInactive("Dice_" + team)?.SetActive(true);
-        }
+        DiceController.ShowDicePlaces(teams);
 
         var indicators = new List<SceneObject>();
         foreach (var indicator in GameVariables.GetIndicatorsList())
@@ -303,6 +302,17 @@ public static class GameController
     {
         ArgumentNullException.ThrowIfNull(player);
         return new TokenSpot(player.GetTeamName(), player.GetTeamCode(), player.GetPlayerBlock()?.Name);
+    }
+
+    private static TokenSpot[] Spots(List<Player> players)
+    {
+        var spots = new TokenSpot[players.Count];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            spots[i] = Spot(players[i]);
+        }
+
+        return spots;
     }
 
     /// <summary>The width of a square, the unit of the board's small offsets.</summary>
@@ -421,7 +431,7 @@ public static class GameController
             return;
         }
 
-        foreach (var other in new[] { "Active", "Computer", "Idle" })
+        foreach (var other in IndicatorTriggers)
         {
             animator.ResetTrigger(other);
         }

@@ -14,6 +14,10 @@ public sealed class Player
     private readonly string teamCode;
     private readonly int defaultSortingOrder;
 
+    // The number last read from a square's name and the name it came from: the same name needs no second reading.
+    private string? numberReadFrom;
+    private int blockNumber;
+
     public Player(SceneObject tokenObject)
     {
         ArgumentNullException.ThrowIfNull(tokenObject);
@@ -75,5 +79,20 @@ public sealed class Player
     public int GetDefaultSortingOrder() => defaultSortingOrder;
 
     /// <summary>The token's number on its square in its own colour's numbering; 0 in the start area.</summary>
-    public int GetPlayerBlockNumber() => playerBlock is null ? 0 : BlockNumber(playerBlock.Name, teamCode);
+    public int GetPlayerBlockNumber()
+    {
+        if (playerBlock is null)
+        {
+            return 0;
+        }
+
+        var name = playerBlock.Name;
+        if (!ReferenceEquals(name, numberReadFrom))
+        {
+            blockNumber = BlockNumber(name, teamCode);
+            numberReadFrom = name;
+        }
+
+        return blockNumber;
+    }
 }

@@ -27,7 +27,16 @@ public sealed class PlayerScaleController : Component
         ArgumentNullException.ThrowIfNull(blockTemp);
         block = blockTemp;
         boxWidth = blockTemp.GetComponent<SpriteRenderer>()?.WorldSize.X ?? 0f;
-        playersOnBlock = [.. (GameVariables.GetAllPlayerObjects() ?? []).Where(p => p.GetPlayerBlock() == blockTemp)];
+        var onBlock = new List<Player>();
+        foreach (var player in GameVariables.GetAllPlayerObjects() ?? [])
+        {
+            if (player.GetPlayerBlock() == blockTemp)
+            {
+                onBlock.Add(player);
+            }
+        }
+
+        playersOnBlock = onBlock;
         ScaleCharacters();
     }
 

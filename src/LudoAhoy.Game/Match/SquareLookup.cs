@@ -20,7 +20,7 @@ public static class SquareLookup
     }
 
     /// <summary>The colour's square n among the match's squares.</summary>
-    public static SceneObject? Find(string code, int number) => Find(GameVariables.GetAllBlocks(), code, number);
+    public static SceneObject? Find(string code, int number) => SquareIndex.Board.Find(GameVariables.GetAllBlocks(), code, number);
 
     /// <summary>Whether a destination such as "r25" is one of the safe squares.</summary>
     public static bool IsSafe(string destination, IEnumerable<string> safeBlocks)

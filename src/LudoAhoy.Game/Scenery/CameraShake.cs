@@ -8,7 +8,12 @@ namespace LudoAhoy.Game.Scenery;
 /// The camera's jolt when a cannon ball lands: the camera jumps between two heights, three frames at each, and
 /// then returns to where it rested.
 /// </summary>
-public sealed class CameraShake : Component
+/// <remarks>
+/// The shake counts frames, so after its first frame it is stepped by the update rather than by a routine that
+/// wakes every frame. The update only moves the camera, and a frame left out by a headless run ahead moves it just
+/// the same, so the shake never keeps such a run from passing over the frames it lasts.
+/// </remarks>
+public sealed class CameraShake : Component, IIdleUpdate
 {
     /// <summary>
     /// The camera's height either side of its rest, in world units: about half a percent of the 22 units in view,
@@ -21,12 +26,17 @@ public sealed class CameraShake : Component
 
     public static CameraShake? Instance;
 
+    // Overlapping shakes step in the order they began, so the last begun sets the height.
+    private readonly List<Run> _runs = [];
     private int _running;
     private Vector3 _rest;
 
+    bool IIdleUpdate.IsIdle => true;
+
     /// <summary>
     /// Shakes for <paramref name="duration"/> match seconds. The jump is fixed; <paramref name="magnitude"/> is
-    /// accepted for the callers' sake and does not change it.
+    /// accepted for the callers' sake and does not change it. The shake begins, with its first frame, when the
+    /// routine is started.
     /// </summary>
     public IEnumerator Shake(float duration, float magnitude)
     {
@@ -38,30 +48,18 @@ public sealed class CameraShake : Component
             _rest = Transform.LocalPosition;
         }
 
-        try
+        var run = new Run(duration);
+        if (Step(run))
         {
-            var elapsed = 0f;
-            var frame = 0;
-            var offset = Offset;
-            while (elapsed < duration)
-            {
-                if (frame % FramesPerSide == 0)
-                {
-                    offset = -offset;
-                }
+            _runs.Add(run);
+        }
 
-                frame++;
-                Transform.LocalPosition = new Vector3(_rest.X, offset, _rest.Z);
-                elapsed += Engine.Clock.DeltaTime;
-                yield return null;
-            }
-        }
-        finally
-        {
-            _running--;
-            Transform.LocalPosition = _rest;
-        }
+        yield break;
     }
+
+    void IIdleUpdate.FrameSkipped(Clock clock) => StepAll();
+
+    protected override void Update() => StepAll();
 
     protected override void Awake() => Instance = this;
 
@@ -71,5 +69,49 @@ public sealed class CameraShake : Component
         {
             Instance = null;
         }
+    }
+
+    private void StepAll()
+    {
+        var kept = 0;
+        for (var i = 0; i < _runs.Count; i++)
+        {
+            var run = _runs[i];
+            if (Step(run))
+            {
+                _runs[kept++] = run;
+            }
+        }
+
+        _runs.RemoveRange(kept, _runs.Count - kept);
+    }
+
+    /// <summary>One frame of a shake: false, with the camera back at rest, once its time is up.</summary>
+    private bool Step(Run run)
+    {
+        if (!(run.Elapsed < run.Duration))
+        {
+            _running--;
+            Transform.LocalPosition = _rest;
+            return false;
+        }
+
+        if (run.Frame % FramesPerSide == 0)
+        {
+            run.Height = -run.Height;
+        }
+
+        run.Frame++;
+        Transform.LocalPosition = new Vector3(_rest.X, run.Height, _rest.Z);
+        run.Elapsed += Engine.Clock.DeltaTime;
+        return true;
+    }
+
+    private sealed class Run(float duration)
+    {
+        public float Duration { get; } = duration;
+        public float Elapsed { get; set; }
+        public int Frame { get; set; }
+        public float Height { get; set; } = Offset;
     }
 }

@@ -33,6 +33,9 @@ public sealed class Ships : Component
     /// <summary>The target of the last <see cref="ShootAnim"/>.</summary>
     public SceneObject? killedP;
 
+    // The four ships share the one cannon ball; it is looked up once, not once a ship.
+    private static readonly NamedObjects Shared = new();
+
     /// <summary>
     /// The team a ship belongs to: of the colours whose name, preceded by "_", occurs in the ship's name, the last.
     /// Every colour is tried, not only the seated ones, so a ship keeps its colour whatever the seating.
@@ -82,6 +85,6 @@ public sealed class Ships : Component
     {
         anim?.SetTrigger("Idle");
         currRotation = cannon?.Transform.LocalRotation ?? 0f;
-        bullet = SceneObject.FindIncludingInactive("bullet");
+        bullet = Shared.Get("bullet");
     }
 }

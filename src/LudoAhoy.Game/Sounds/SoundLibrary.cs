@@ -47,12 +47,10 @@ public static class SoundLibrary
     /// <summary>Every clip of the game, freshly synthesized (the same samples on every call).</summary>
     public static IReadOnlyList<AudioClip> Synthesize()
     {
+        // Each recipe mixes from its own seeds and shares nothing that changes, so the clips can be made side by side
+        // and still come out sample for sample the same.
         var clips = new AudioClip[Recipes.Length];
-        for (var i = 0; i < Recipes.Length; i++)
-        {
-            clips[i] = Recipes[i].Make().ToClip(Recipes[i].Name);
-        }
-
+        Parallel.For(0, Recipes.Length, i => clips[i] = Recipes[i].Make().ToClip(Recipes[i].Name));
         return clips;
     }
 }

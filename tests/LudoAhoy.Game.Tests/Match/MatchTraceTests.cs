@@ -34,4 +34,29 @@ public sealed class MatchTraceTests : IDisposable
         Assert.Equal(1, events[1].GetProperty("to").GetInt32());
         Assert.Equal("Blue", events[2].GetProperty("order")[0].GetString());
     }
+
+    /// <summary>The fields of a line read as the serializer writes the same values, escapes and all.</summary>
+    [Theory]
+    [InlineData("Blue_Player1", "Red", -3, 57)]
+    [InlineData("Blue \"quoted\"", "back\\slash", 0, int.MaxValue)]
+    [InlineData("<Blue&Red>", "Grün", int.MinValue, 1)]
+    [InlineData("", "l'eau+1", 12, -1)]
+    [InlineData("tab\there", "line\nbreak", 6, 6)]
+    public void Fields_are_written_as_the_serializer_writes_them(string token, string team, int from, int to)
+    {
+        var lines = new StringWriter();
+        MatchTrace.Attach(lines);
+        MatchTrace.Match("Quick2", 1, [], []);
+        MatchTrace.Move(team, token, from, to);
+        MatchTrace.Victory(team, [team, token, "Green"]);
+        MatchTrace.Victory(token, []);
+
+        string[] expected =
+        [
+            $"{{\"t\":0,\"ev\":\"move\",\"team\":{JsonSerializer.Serialize(team)},\"token\":{JsonSerializer.Serialize(token)},\"from\":{JsonSerializer.Serialize(from)},\"to\":{JsonSerializer.Serialize(to)}}}",
+            $"{{\"t\":0,\"ev\":\"victory\",\"winner\":{JsonSerializer.Serialize(team)},\"order\":{JsonSerializer.Serialize(new[] { team, token, "Green" })}}}",
+            $"{{\"t\":0,\"ev\":\"victory\",\"winner\":{JsonSerializer.Serialize(token)},\"order\":[]}}",
+        ];
+        Assert.Equal(expected, lines.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..]);
+    }
 }

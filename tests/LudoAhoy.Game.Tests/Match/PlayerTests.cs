@@ -1,3 +1,4 @@
+using LudoAhoy.Engine;
 using LudoAhoy.Game.Match;
 
 namespace LudoAhoy.Game.Tests.Match;
@@ -27,5 +28,30 @@ public sealed class PlayerTests
     public void The_team_comes_from_the_colour_word_in_the_token_name(string name, string team, string code)
     {
         Assert.Equal((team, code), Player.TeamFromName(name));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_token_s_number_follows_its_square_when_it_moves_or_the_square_is_renamed(bool rename)
+    {
+        using var engine = GameEngine.StartHeadless(seed: 1);
+        var token = new Player(new SceneObject("Blue_Player1"));
+        var square = new SceneObject("r40_b1_y14_g27_");
+        token.SetPlayerBlock(square);
+        Assert.Equal(1, token.GetPlayerBlockNumber());
+
+        if (rename)
+        {
+            square.Name = "r48_b9_y22_g35_";
+        }
+        else
+        {
+            token.SetPlayerBlock(new SceneObject("r48_b9_y22_g35_"));
+        }
+
+        Assert.Equal(9, token.GetPlayerBlockNumber());
+        token.SetPlayerBlock(null);
+        Assert.Equal(0, token.GetPlayerBlockNumber());
     }
 }

@@ -1,0 +1,73 @@
+using LudoAhoy.Engine;
+
+namespace LudoAhoy.Game.Match;
+
+/// <summary>
+/// Objects a controller looks up by name on every turn (the die, its places). Each name is unique in the match
+/// scene and keeps its object for the scene's life, so the object found first is handed out again while it lives
+/// and still bears the name; once destroyed or renamed it is looked up afresh. Inactive objects count.
+/// </summary>
+public sealed class NamedObjects
+{
+    private readonly Dictionary<string, SceneObject> _found = new(StringComparer.Ordinal);
+
+    public SceneObject? Get(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (_found.TryGetValue(name, out var kept) && !kept.IsDestroyed && kept.Name == name)
+        {
+            return kept;
+        }
+
+        var found = SceneObject.FindIncludingInactive(name);
+        if (found is null)
+        {
+            _found.Remove(name);
+        }
+        else
+        {
+            _found[name] = found;
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// The first active object of each name, as <see cref="SceneObject.Find"/> would find them one after another while
+    /// nothing changes, in one walk over the open scenes instead of one walk a name. Names not found are left out.
+    /// </summary>
+    public static Dictionary<string, SceneObject> FirstActive(IEnumerable<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        var found = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+
+        // A path is looked up as a path.
+        foreach (var path in wanted.Where(n => n.Contains('/', StringComparison.Ordinal)).ToList())
+        {
+            wanted.Remove(path);
+            if (SceneObject.Find(path) is { } atPath)
+            {
+                found[path] = atPath;
+            }
+        }
+
+        foreach (var obj in GameEngine.Current.Scenes.AllObjects())
+        {
+            if (wanted.Count == 0)
+            {
+                break;
+            }
+
+            if (obj.ActiveInHierarchy && wanted.Remove(obj.Name))
+            {
+                found[obj.Name] = obj;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Forgets every object, for a new match.</summary>
+    public void Clear() => _found.Clear();
+}
