@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace LudoAhoy.Engine;
 
 /// <summary>
@@ -11,7 +8,6 @@ namespace LudoAhoy.Engine;
 /// </summary>
 internal sealed class FrameSkipper(GameEngine engine)
 {
-    private static readonly ConcurrentDictionary<Type, bool> UpdatesEveryFrame = new();
     private readonly SkipProbe _probe = new();
     private readonly List<Animator> _animators = [];
     private readonly List<IIdleUpdate> _idle = [];
@@ -42,29 +38,22 @@ internal sealed class FrameSkipper(GameEngine engine)
             due = Math.Min(due, DestroysDue());
         }
 
-        foreach (var c in engine.Components)
+        if (due > 1 && !engine.RunAheadOverParticles && ParticlesFlying())
         {
-            if (due <= 1)
-            {
-                break;
-            }
+            return 1;
+        }
 
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (c is ParticleEffect effect && !engine.RunAheadOverParticles && (effect.IsPlaying || effect.AliveCount > 0))
-            {
-                return 1;
-            }
-
-            if (c is Animator animator)
+        var animators = engine.Registry.Animators;
+        var count = animators.BeginPass();
+        for (var i = 0; i < count && due > 1; i++)
+        {
+            if (animators[i] is { IsActiveAndEnabled: true } animator)
             {
                 due = Math.Min(due, animator.FramesUntilDue(_probe));
             }
         }
 
+        animators.EndPass();
         return Math.Max(1, due);
     }
 
@@ -78,15 +67,19 @@ internal sealed class FrameSkipper(GameEngine engine)
         }
 
         var clock = engine.Clock;
-        engine.SnapshotInto(_animators);
+        ComponentRegistry.ActiveInto(engine.Registry.Animators, _animators);
         _idle.Clear();
-        foreach (var c in engine.Components)
+        var idlers = engine.Registry.IdleUpdaters;
+        var count = idlers.BeginPass();
+        for (var i = 0; i < count; i++)
         {
-            if (c is IIdleUpdate idle && c.IsActiveAndEnabled && c.Awakened)
+            if (idlers[i] is { IsActiveAndEnabled: true, Awakened: true } c)
             {
-                _idle.Add(idle);
+                _idle.Add((IIdleUpdate)c);
             }
         }
+
+        idlers.EndPass();
 
         for (var i = 0; i < frames; i++)
         {
@@ -115,27 +108,50 @@ internal sealed class FrameSkipper(GameEngine engine)
         _idle.Clear();
     }
 
+    /// <summary>
+    /// No component would start or do anything in its update. Only the update pass's members can: the others do
+    /// nothing in <c>Update</c> and have started.
+    /// </summary>
     private bool UpdatesIdle()
     {
-        foreach (var c in engine.Components)
+        var updaters = engine.Registry.Updaters;
+        var count = updaters.BeginPass();
+        try
         {
-            if (!c.IsActiveAndEnabled || !c.Awakened)
+            for (var i = 0; i < count; i++)
             {
-                continue;
+                if (updaters[i] is not { IsActiveAndEnabled: true, Awakened: true } c)
+                {
+                    continue;
+                }
+
+                if (!c.Started || c is not IIdleUpdate { IsIdle: true })
+                {
+                    return false;
+                }
             }
 
-            if (!c.Started)
-            {
-                return false;
-            }
+            return true;
+        }
+        finally
+        {
+            updaters.EndPass();
+        }
+    }
 
-            if (UpdatesEveryFrame.GetOrAdd(c.GetType(), OverridesUpdate) && c is not IIdleUpdate { IsIdle: true })
+    private bool ParticlesFlying()
+    {
+        var particles = engine.Registry.Particles;
+        var count = particles.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (particles[i] is { IsActiveAndEnabled: true } effect && (effect.IsPlaying || effect.AliveCount > 0))
             {
-                return false;
+                return true;
             }
         }
 
-        return true;
+        return false;
     }
 
     private int DestroysDue()
@@ -155,7 +171,4 @@ internal sealed class FrameSkipper(GameEngine engine)
 
         return due;
     }
-
-    private static bool OverridesUpdate(Type type) =>
-        type.GetMethod("Update", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }
