@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace LudoAhoy.Engine;
@@ -9,6 +11,7 @@ namespace LudoAhoy.Engine;
 /// </summary>
 public sealed class Animator : Component
 {
+    private static readonly ConcurrentDictionary<(Type Component, string Method, Type? Argument), Receiver?> Receivers = new();
     private readonly Dictionary<int, LayerState> _layers = [];
     private readonly HashSet<string> _triggers = [];
     private readonly Dictionary<string, int> _ints = [];
@@ -187,15 +190,17 @@ public sealed class Animator : Component
         return due;
     }
 
-    /// <summary>One skipped frame: state times add up as in <see cref="Tick"/>; nothing fires or is posed.</summary>
-    internal void SkipTick(Clock clock)
+    /// <summary>
+    /// Skipped frames of the given scaled deltas: state times add up frame by frame as in <see cref="Tick"/>; nothing
+    /// fires or is posed.
+    /// </summary>
+    internal void SkipFrames(ReadOnlySpan<float> deltas)
     {
-        if (_controller is null)
+        if (_controller is null || deltas.IsEmpty)
         {
             return;
         }
 
-        var dt = clock.DeltaTime * Speed;
         foreach (var current in _layers.Values)
         {
             if (current.Ended)
@@ -204,8 +209,15 @@ public sealed class Animator : Component
             }
 
             current.Fresh = false;
-            var to = current.Time + dt;
-            current.Time = to < current.State.Length ? to : (to - current.State.Length) % current.State.Length;
+            var length = current.State.Length;
+            var time = current.Time;
+            foreach (var delta in deltas)
+            {
+                var to = time + (delta * Speed);
+                time = to < length ? to : (to - length) % length;
+            }
+
+            current.Time = time;
         }
     }
 
@@ -243,7 +255,7 @@ public sealed class Animator : Component
     /// <summary>Whether <see cref="EvaluateTransitions"/> would move any layer now.</summary>
     private bool TransitionReady()
     {
-        if (_controller is null)
+        if (!MayTransition())
         {
             return false;
         }
@@ -367,9 +379,12 @@ public sealed class Animator : Component
         }
     }
 
+    [MemberNotNullWhen(true, nameof(_controller))]
+    private bool MayTransition() => _controller is not null && (_triggers.Count > 0 || _controller.IntegerTransitions > 0);
+
     private void EvaluateTransitions()
     {
-        if (_controller is null)
+        if (!MayTransition())
         {
             return;
         }
@@ -411,16 +426,19 @@ public sealed class Animator : Component
 
     private void Invoke(AnimationEvent e)
     {
-        foreach (var component in SceneObject.Components.ToArray())
+        // The first component with a receiver takes the event; nothing runs before it is found, so no copy is needed.
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component == this || FindReceiver(component.GetType(), e) is not { } method)
+            var component = components[i];
+            if (component == this || ReceiverOf(component.GetType(), e) is not { } receiver)
             {
                 continue;
             }
 
             try
             {
-                method.Invoke(component, method.GetParameters().Length == 0 ? null : [e.Argument]);
+                receiver.Method.Invoke(component, receiver.TakesArgument ? [e.Argument] : null);
             }
             catch (Exception ex)
             {
@@ -432,6 +450,11 @@ public sealed class Animator : Component
 
         Log.Warning($"Animation event {e.Method} on '{Name}' has no receiver");
     }
+
+    /// <summary>The receiver of an event on a component type, looked up once per type, method and argument type.</summary>
+    private static Receiver? ReceiverOf(Type type, AnimationEvent e) =>
+        Receivers.GetOrAdd((type, e.Method, e.Argument?.GetType()), static (key, e) =>
+            FindReceiver(key.Component, e) is { } m ? new Receiver(m, m.GetParameters().Length > 0) : null, e);
 
     /// <summary>A public method of that name taking nothing, or one parameter the event's argument fits; overloads are fine.</summary>
     private static MethodInfo? FindReceiver(Type type, AnimationEvent e)
@@ -462,6 +485,8 @@ public sealed class Animator : Component
 
         return withArgument;
     }
+
+    private sealed record Receiver(MethodInfo Method, bool TakesArgument);
 
     private sealed class LayerState(AnimationState state, float time)
     {

@@ -11,6 +11,7 @@ internal sealed class FrameSkipper(GameEngine engine)
     private readonly SkipProbe _probe = new();
     private readonly List<Animator> _animators = [];
     private readonly List<IIdleUpdate> _idle = [];
+    private float[] _deltas = new float[64];
 
     /// <summary>Frames until something is due, between 1 (the next frame is busy) and <paramref name="maxFrames"/>.</summary>
     public int FramesUntilBusy(float unscaledDelta, int maxFrames)
@@ -81,21 +82,29 @@ internal sealed class FrameSkipper(GameEngine engine)
 
         idlers.EndPass();
 
+        if (_deltas.Length < frames)
+        {
+            _deltas = new float[Math.Max(frames, _deltas.Length * 2)];
+        }
+
         for (var i = 0; i < frames; i++)
         {
             clock.Advance(unscaledDelta);
+            _deltas[i] = clock.DeltaTime;
             foreach (var idle in _idle)
             {
                 idle.FrameSkipped(clock);
             }
 
             engine.Tweens.SkipTick(clock);
-            foreach (var animator in _animators)
-            {
-                animator.SkipTick(clock);
-            }
-
             engine.Audio.SkipTick(clock);
+        }
+
+        // Animators keep only their own time, so each adds up all the skipped frames in one go, before anything is shown.
+        var deltas = _deltas.AsSpan(0, frames);
+        foreach (var animator in _animators)
+        {
+            animator.SkipFrames(deltas);
         }
 
         engine.Tweens.ApplyCurrent();
