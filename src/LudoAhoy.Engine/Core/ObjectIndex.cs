@@ -17,7 +17,7 @@ internal sealed class ObjectIndex
 
         if (!_byKey.TryGetValue(key, out var set))
         {
-            set = [];
+            set = new HashSet<SceneObject>(ByCreation.Instance);
             _byKey[key] = set;
         }
 
@@ -41,4 +41,14 @@ internal sealed class ObjectIndex
 
     /// <summary>The objects with the key, in no particular order; null or empty when there are none.</summary>
     public HashSet<SceneObject>? With(string key) => _byKey.GetValueOrDefault(key);
+
+    /// <summary>Identity by reference, hashed by the creation index: cheaper than the runtime's first hash of an object.</summary>
+    private sealed class ByCreation : IEqualityComparer<SceneObject>
+    {
+        public static readonly ByCreation Instance = new();
+
+        public bool Equals(SceneObject? x, SceneObject? y) => ReferenceEquals(x, y);
+
+        public int GetHashCode(SceneObject obj) => obj.CreationIndex.GetHashCode();
+    }
 }

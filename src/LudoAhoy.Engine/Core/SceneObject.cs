@@ -18,10 +18,10 @@ public sealed class SceneObject
         _name = name;
         Transform = new Transform(this);
         var engine = GameEngine.Current;
+        CreationIndex = engine.NextCreationIndex();
         _scenes = engine.Scenes;
         _scenes.Names.Add(this, _name);
         _scenes.Tags.Add(this, _tag);
-        CreationIndex = engine.NextCreationIndex();
         if (parent is not null)
         {
             Transform.SetParent(parent.Transform);
@@ -240,34 +240,39 @@ public sealed class SceneObject
         var now = _activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? Scene is not null);
         if (now == _activeInHierarchy)
         {
-            foreach (var child in Transform.Children.ToArray())
-            {
-                child.SceneObject.RefreshActive();
-            }
-
+            RefreshChildren();
             return;
         }
 
         _activeInHierarchy = now;
-        foreach (var c in _components.ToArray())
+        using (var components = new PooledCopy<Component>(_components))
         {
-            // A hook that switched the object back (or destroyed it) has already told the remaining components.
-            if (_activeInHierarchy != now)
+            foreach (var c in components.Items)
             {
-                return;
-            }
+                // A hook that switched the object back (or destroyed it) has already told the remaining components.
+                if (_activeInHierarchy != now)
+                {
+                    return;
+                }
 
-            if (now)
-            {
-                c.HandleActivated();
-            }
-            else
-            {
-                c.HandleDeactivated();
+                if (now)
+                {
+                    c.HandleActivated();
+                }
+                else
+                {
+                    c.HandleDeactivated();
+                }
             }
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        RefreshChildren();
+    }
+
+    private void RefreshChildren()
+    {
+        using var children = new PooledCopy<Transform>(Transform.Children);
+        foreach (var child in children.Items)
         {
             child.SceneObject.RefreshActive();
         }
@@ -280,22 +285,28 @@ public sealed class SceneObject
             return;
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        using (var children = new PooledCopy<Transform>(Transform.Children))
         {
-            child.SceneObject.DestroyNow();
+            foreach (var child in children.Items)
+            {
+                child.SceneObject.DestroyNow();
+            }
         }
 
         var wasActive = _activeInHierarchy;
         IsDestroyed = true;
         _activeInHierarchy = false;
-        foreach (var c in _components.ToArray())
+        using (var components = new PooledCopy<Component>(_components))
         {
-            if (wasActive)
+            foreach (var c in components.Items)
             {
-                c.HandleDeactivated();
-            }
+                if (wasActive)
+                {
+                    c.HandleDeactivated();
+                }
 
-            c.HandleDestroyed();
+                c.HandleDestroyed();
+            }
         }
 
         if (Transform.Parent is { } parent)
