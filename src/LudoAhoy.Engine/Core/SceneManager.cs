@@ -116,16 +116,17 @@ public sealed class SceneManager
     public SceneObject? Find(string nameOrPath, bool includeInactive)
     {
         // A leading slash names a root explicitly ("/Canvas/Panel"), as in a hierarchy path.
-        nameOrPath = nameOrPath.TrimStart('/');
-        if (nameOrPath.Contains('/', StringComparison.Ordinal))
+        var query = nameOrPath.AsSpan().TrimStart('/');
+        var slash = query.IndexOf('/');
+        if (slash >= 0)
         {
-            var slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
-            var rootName = nameOrPath[..slash];
-            foreach (var scene in SearchOrder())
+            var rootName = query[..slash];
+            var below = query[(slash + 1)..];
+            for (var rank = 0; rank < _open.Count + 2; rank++)
             {
-                foreach (var root in scene.Roots)
+                foreach (var root in SceneAt(rank).Roots)
                 {
-                    if (root.Name == rootName && root.FindChild(nameOrPath[(slash + 1)..]) is { } found
+                    if (root.Name is { } name && rootName.SequenceEqual(name) && root.Transform.Find(below)?.SceneObject is { } found
                         && (includeInactive || found.ActiveInHierarchy))
                     {
                         return found;
@@ -134,6 +135,11 @@ public sealed class SceneManager
             }
 
             return null;
+        }
+
+        if (query.Length != nameOrPath.Length)
+        {
+            nameOrPath = query.ToString();
         }
 
         return First(Names.With(nameOrPath), includeInactive);
@@ -243,6 +249,9 @@ public sealed class SceneManager
         var c = SearchRank(a.Scene).CompareTo(SearchRank(b.Scene));
         return c != 0 ? c : SceneOrder.Compare(a, b);
     }
+
+    /// <summary>The scene at a place in <see cref="SearchOrder"/>.</summary>
+    private Scene SceneAt(int rank) => rank < _open.Count ? _open[rank] : rank == _open.Count ? Persistent : Loose;
 
     /// <summary>A scene's place in <see cref="SearchOrder"/>, or -1 for one that is not searched.</summary>
     private int SearchRank(Scene? scene)

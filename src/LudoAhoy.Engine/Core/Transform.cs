@@ -115,15 +115,20 @@ public sealed class Transform
     }
 
     /// <summary>Finds a descendant by a path of names such as "Blue_indicator/GameObject".</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>Walks the path a name at a time, without cutting it into new strings.</summary>
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
+            var slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.SceneObject.Name == part)
+                if (child.SceneObject.Name is { } name && part.SequenceEqual(name))
                 {
                     next = child;
                     break;
@@ -136,9 +141,13 @@ public sealed class Transform
             }
 
             current = next;
-        }
+            if (slash < 0)
+            {
+                return current;
+            }
 
-        return current;
+            path = path[(slash + 1)..];
+        }
     }
 
     /// <summary>Moves this object after its siblings: UI draws it on top and scene order lists it last.</summary>
