@@ -114,16 +114,16 @@ public sealed class Animator : Component
         _poseLayers.Clear();
     }
 
-    /// <summary>Moves the object's parts for a state; a pose that throws is logged once per state, not every frame.</summary>
     /// <summary>
     /// The first coming frame on which this animator does more than pose: a state starts, reaches an event, ends or
-    /// loops, or a transition is ready.
+    /// loops, or a transition is ready. Frames from <paramref name="limit"/> on are not looked at (the caller already
+    /// has something due by then), and <paramref name="limit"/> comes back when nothing is due before it.
     /// </summary>
-    internal int FramesUntilDue(SkipProbe probe)
+    internal int FramesUntilDue(SkipProbe probe, int limit = SkipProbe.Never)
     {
         if (_controller is null)
         {
-            return SkipProbe.Never;
+            return limit;
         }
 
         if (TransitionReady())
@@ -132,7 +132,7 @@ public sealed class Animator : Component
         }
 
         var dt = probe.ScaledDelta * Speed;
-        var due = SkipProbe.Never;
+        var due = limit;
         foreach (var current in _layers.Values)
         {
             if (current.Ended)
@@ -283,6 +283,7 @@ public sealed class Animator : Component
         return false;
     }
 
+    /// <summary>Moves the object's parts for a state; a pose that throws is logged once per state, not every frame.</summary>
     private void Pose(AnimationState state, float time)
     {
         if (state.Pose is null || _brokenPoses.Contains(state))

@@ -50,7 +50,7 @@ internal sealed class FrameSkipper(GameEngine engine)
         {
             if (animators[i] is { IsActiveAndEnabled: true } animator)
             {
-                due = Math.Min(due, animator.FramesUntilDue(_probe));
+                due = Math.Min(due, animator.FramesUntilDue(_probe, due));
             }
         }
 
