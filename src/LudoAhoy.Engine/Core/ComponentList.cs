@@ -24,6 +24,12 @@ internal sealed class ComponentList<T> where T : class
     /// <summary>Adds a member; <paramref name="order"/> must be greater than that of every member added before.</summary>
     public void Add(T item, long order)
     {
+        // A list nobody walks (or walks without a pass) would otherwise keep every hole: at most half may be holes.
+        if (_passes == 0 && _holes > 0 && _holes * 2 >= _count)
+        {
+            Compact();
+        }
+
         if (_count == _items.Length)
         {
             Array.Resize(ref _items, _count * 2);

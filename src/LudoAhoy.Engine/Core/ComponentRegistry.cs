@@ -119,7 +119,7 @@ internal sealed class ComponentRegistry
     public static List<T> ActiveInto<T>(ComponentList<T> from, List<T> into) where T : Component
     {
         into.Clear();
-        var count = from.Count;
+        var count = from.BeginPass();
         for (var i = 0; i < count; i++)
         {
             if (from[i] is { IsActiveAndEnabled: true } c)
@@ -128,6 +128,7 @@ internal sealed class ComponentRegistry
             }
         }
 
+        from.EndPass();
         return into;
     }
 }

@@ -148,6 +148,9 @@ public sealed class UpdateOrderTests : IDisposable
                 var item = "c" + ++order;
                 list.Add(item, order);
                 model.Add((item, order));
+
+                // Holes are closed as the list grows, unless a pass holds them open.
+                Assert.True(passSlots is not null || list.Count <= 2 * list.LiveCount, $"{list.Count} slots for {list.LiveCount} members");
             }
             else if (roll < 9)
             {
