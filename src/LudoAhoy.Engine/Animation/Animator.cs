@@ -286,7 +286,8 @@ public sealed class Animator : Component
     /// <summary>Moves the object's parts for a state; a pose that throws is logged once per state, not every frame.</summary>
     private void Pose(AnimationState state, float time)
     {
-        if (state.Pose is null || _brokenPoses.Contains(state))
+        // States are records, hashed field by field; most animators never have a broken pose to look for.
+        if (state.Pose is null || (_brokenPoses.Count > 0 && _brokenPoses.Contains(state)))
         {
             return;
         }
