@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace LudoAhoy.Engine;
@@ -9,6 +11,7 @@ namespace LudoAhoy.Engine;
 /// </summary>
 public sealed class Animator : Component
 {
+    private static readonly ConcurrentDictionary<(Type Component, string Method, Type? Argument), Receiver?> Receivers = new();
     private readonly Dictionary<int, LayerState> _layers = [];
     private readonly HashSet<string> _triggers = [];
     private readonly Dictionary<string, int> _ints = [];
@@ -111,16 +114,16 @@ public sealed class Animator : Component
         _poseLayers.Clear();
     }
 
-    /// <summary>Moves the object's parts for a state; a pose that throws is logged once per state, not every frame.</summary>
     /// <summary>
     /// The first coming frame on which this animator does more than pose: a state starts, reaches an event, ends or
-    /// loops, or a transition is ready.
+    /// loops, or a transition is ready. Frames from <paramref name="limit"/> on are not looked at (the caller already
+    /// has something due by then), and <paramref name="limit"/> comes back when nothing is due before it.
     /// </summary>
-    internal int FramesUntilDue(SkipProbe probe)
+    internal int FramesUntilDue(SkipProbe probe, int limit = SkipProbe.Never)
     {
         if (_controller is null)
         {
-            return SkipProbe.Never;
+            return limit;
         }
 
         if (TransitionReady())
@@ -129,7 +132,7 @@ public sealed class Animator : Component
         }
 
         var dt = probe.ScaledDelta * Speed;
-        var due = SkipProbe.Never;
+        var due = limit;
         foreach (var current in _layers.Values)
         {
             if (current.Ended)
@@ -187,15 +190,17 @@ public sealed class Animator : Component
         return due;
     }
 
-    /// <summary>One skipped frame: state times add up as in <see cref="Tick"/>; nothing fires or is posed.</summary>
-    internal void SkipTick(Clock clock)
+    /// <summary>
+    /// Skipped frames of the given scaled deltas: state times add up frame by frame as in <see cref="Tick"/>; nothing
+    /// fires or is posed.
+    /// </summary>
+    internal void SkipFrames(ReadOnlySpan<float> deltas)
     {
-        if (_controller is null)
+        if (_controller is null || deltas.IsEmpty)
         {
             return;
         }
 
-        var dt = clock.DeltaTime * Speed;
         foreach (var current in _layers.Values)
         {
             if (current.Ended)
@@ -204,8 +209,15 @@ public sealed class Animator : Component
             }
 
             current.Fresh = false;
-            var to = current.Time + dt;
-            current.Time = to < current.State.Length ? to : (to - current.State.Length) % current.State.Length;
+            var length = current.State.Length;
+            var time = current.Time;
+            foreach (var delta in deltas)
+            {
+                var to = time + (delta * Speed);
+                time = to < length ? to : (to - length) % length;
+            }
+
+            current.Time = time;
         }
     }
 
@@ -243,7 +255,7 @@ public sealed class Animator : Component
     /// <summary>Whether <see cref="EvaluateTransitions"/> would move any layer now.</summary>
     private bool TransitionReady()
     {
-        if (_controller is null)
+        if (!MayTransition())
         {
             return false;
         }
@@ -271,9 +283,11 @@ public sealed class Animator : Component
         return false;
     }
 
+    /// <summary>Moves the object's parts for a state; a pose that throws is logged once per state, not every frame.</summary>
     private void Pose(AnimationState state, float time)
     {
-        if (state.Pose is null || _brokenPoses.Contains(state))
+        // States are records, hashed field by field; most animators never have a broken pose to look for.
+        if (state.Pose is null || (_brokenPoses.Count > 0 && _brokenPoses.Contains(state)))
         {
             return;
         }
@@ -367,9 +381,12 @@ public sealed class Animator : Component
         }
     }
 
+    [MemberNotNullWhen(true, nameof(_controller))]
+    private bool MayTransition() => _controller is not null && (_triggers.Count > 0 || _controller.IntegerTransitions > 0);
+
     private void EvaluateTransitions()
     {
-        if (_controller is null)
+        if (!MayTransition())
         {
             return;
         }
@@ -411,16 +428,19 @@ public sealed class Animator : Component
 
     private void Invoke(AnimationEvent e)
     {
-        foreach (var component in SceneObject.Components.ToArray())
+        // The first component with a receiver takes the event; nothing runs before it is found, so no copy is needed.
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component == this || FindReceiver(component.GetType(), e) is not { } method)
+            var component = components[i];
+            if (component == this || ReceiverOf(component.GetType(), e) is not { } receiver)
             {
                 continue;
             }
 
             try
             {
-                method.Invoke(component, method.GetParameters().Length == 0 ? null : [e.Argument]);
+                receiver.Method.Invoke(component, receiver.TakesArgument ? [e.Argument] : null);
             }
             catch (Exception ex)
             {
@@ -432,6 +452,11 @@ public sealed class Animator : Component
 
         Log.Warning($"Animation event {e.Method} on '{Name}' has no receiver");
     }
+
+    /// <summary>The receiver of an event on a component type, looked up once per type, method and argument type.</summary>
+    private static Receiver? ReceiverOf(Type type, AnimationEvent e) =>
+        Receivers.GetOrAdd((type, e.Method, e.Argument?.GetType()), static (key, e) =>
+            FindReceiver(key.Component, e) is { } m ? new Receiver(m, m.GetParameters().Length > 0) : null, e);
 
     /// <summary>A public method of that name taking nothing, or one parameter the event's argument fits; overloads are fine.</summary>
     private static MethodInfo? FindReceiver(Type type, AnimationEvent e)
@@ -462,6 +487,8 @@ public sealed class Animator : Component
 
         return withArgument;
     }
+
+    private sealed record Receiver(MethodInfo Method, bool TakesArgument);
 
     private sealed class LayerState(AnimationState state, float time)
     {

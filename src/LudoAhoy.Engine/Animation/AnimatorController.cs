@@ -10,6 +10,9 @@ public sealed class AnimatorController
     public IReadOnlyCollection<AnimationState> States => _states.Values;
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
+    /// <summary>Transitions that wait on an integer parameter; with none, only a set trigger can move a layer.</summary>
+    internal int IntegerTransitions { get; private set; }
+
     public AnimatorController Add(AnimationState state)
     {
         _states[state.Name] = state;
@@ -20,6 +23,11 @@ public sealed class AnimatorController
     public AnimatorController Transition(AnimatorTransition transition)
     {
         _transitions.Add(transition);
+        if (transition is { Trigger: null, IntParameter: not null })
+        {
+            IntegerTransitions++;
+        }
+
         return this;
     }
 

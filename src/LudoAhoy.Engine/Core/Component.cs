@@ -49,6 +49,9 @@ public abstract class Component
     internal bool Awakened { get; private set; }
     internal bool Started { get; private set; }
 
+    /// <summary>Place in the engine's registration order, which sets the order of starts, updates and ticks.</summary>
+    internal long RegistrationIndex { get; set; }
+
     protected static GameEngine Engine => GameEngine.Current;
 
     protected virtual void Awake()

@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace LudoAhoy.Engine;
 
 /// <summary>
@@ -11,10 +8,10 @@ namespace LudoAhoy.Engine;
 /// </summary>
 internal sealed class FrameSkipper(GameEngine engine)
 {
-    private static readonly ConcurrentDictionary<Type, bool> UpdatesEveryFrame = new();
     private readonly SkipProbe _probe = new();
     private readonly List<Animator> _animators = [];
     private readonly List<IIdleUpdate> _idle = [];
+    private float[] _deltas = new float[64];
 
     /// <summary>Frames until something is due, between 1 (the next frame is busy) and <paramref name="maxFrames"/>.</summary>
     public int FramesUntilBusy(float unscaledDelta, int maxFrames)
@@ -42,29 +39,22 @@ internal sealed class FrameSkipper(GameEngine engine)
             due = Math.Min(due, DestroysDue());
         }
 
-        foreach (var c in engine.Components)
+        if (due > 1 && !engine.RunAheadOverParticles && ParticlesFlying())
         {
-            if (due <= 1)
-            {
-                break;
-            }
+            return 1;
+        }
 
-            if (!c.IsActiveAndEnabled)
+        var animators = engine.Registry.Animators;
+        var count = animators.BeginPass();
+        for (var i = 0; i < count && due > 1; i++)
+        {
+            if (animators[i] is { IsActiveAndEnabled: true } animator)
             {
-                continue;
-            }
-
-            if (c is ParticleEffect effect && !engine.RunAheadOverParticles && (effect.IsPlaying || effect.AliveCount > 0))
-            {
-                return 1;
-            }
-
-            if (c is Animator animator)
-            {
-                due = Math.Min(due, animator.FramesUntilDue(_probe));
+                due = Math.Min(due, animator.FramesUntilDue(_probe, due));
             }
         }
 
+        animators.EndPass();
         return Math.Max(1, due);
     }
 
@@ -78,31 +68,43 @@ internal sealed class FrameSkipper(GameEngine engine)
         }
 
         var clock = engine.Clock;
-        engine.SnapshotInto(_animators);
+        ComponentRegistry.ActiveInto(engine.Registry.Animators, _animators);
         _idle.Clear();
-        foreach (var c in engine.Components)
+        var idlers = engine.Registry.IdleUpdaters;
+        var count = idlers.BeginPass();
+        for (var i = 0; i < count; i++)
         {
-            if (c is IIdleUpdate idle && c.IsActiveAndEnabled && c.Awakened)
+            if (idlers[i] is { IsActiveAndEnabled: true, Awakened: true } c)
             {
-                _idle.Add(idle);
+                _idle.Add((IIdleUpdate)c);
             }
+        }
+
+        idlers.EndPass();
+
+        if (_deltas.Length < frames)
+        {
+            _deltas = new float[Math.Max(frames, _deltas.Length * 2)];
         }
 
         for (var i = 0; i < frames; i++)
         {
             clock.Advance(unscaledDelta);
+            _deltas[i] = clock.DeltaTime;
             foreach (var idle in _idle)
             {
                 idle.FrameSkipped(clock);
             }
 
             engine.Tweens.SkipTick(clock);
-            foreach (var animator in _animators)
-            {
-                animator.SkipTick(clock);
-            }
-
             engine.Audio.SkipTick(clock);
+        }
+
+        // Animators keep only their own time, so each adds up all the skipped frames in one go, before anything is shown.
+        var deltas = _deltas.AsSpan(0, frames);
+        foreach (var animator in _animators)
+        {
+            animator.SkipFrames(deltas);
         }
 
         engine.Tweens.ApplyCurrent();
@@ -115,27 +117,50 @@ internal sealed class FrameSkipper(GameEngine engine)
         _idle.Clear();
     }
 
+    /// <summary>
+    /// No component would start or do anything in its update. Only the update pass's members can: the others do
+    /// nothing in <c>Update</c> and have started.
+    /// </summary>
     private bool UpdatesIdle()
     {
-        foreach (var c in engine.Components)
+        var updaters = engine.Registry.Updaters;
+        var count = updaters.BeginPass();
+        try
         {
-            if (!c.IsActiveAndEnabled || !c.Awakened)
+            for (var i = 0; i < count; i++)
             {
-                continue;
+                if (updaters[i] is not { IsActiveAndEnabled: true, Awakened: true } c)
+                {
+                    continue;
+                }
+
+                if (!c.Started || c is not IIdleUpdate { IsIdle: true })
+                {
+                    return false;
+                }
             }
 
-            if (!c.Started)
-            {
-                return false;
-            }
+            return true;
+        }
+        finally
+        {
+            updaters.EndPass();
+        }
+    }
 
-            if (UpdatesEveryFrame.GetOrAdd(c.GetType(), OverridesUpdate) && c is not IIdleUpdate { IsIdle: true })
+    private bool ParticlesFlying()
+    {
+        var particles = engine.Registry.Particles;
+        var count = particles.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (particles[i] is { IsActiveAndEnabled: true } effect && (effect.IsPlaying || effect.AliveCount > 0))
             {
-                return false;
+                return true;
             }
         }
 
-        return true;
+        return false;
     }
 
     private int DestroysDue()
@@ -155,7 +180,4 @@ internal sealed class FrameSkipper(GameEngine engine)
 
         return due;
     }
-
-    private static bool OverridesUpdate(Type type) =>
-        type.GetMethod("Update", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

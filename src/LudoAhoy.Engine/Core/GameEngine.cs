@@ -12,12 +12,11 @@ public sealed class GameEngine : IDisposable
     private const int MaxStaticLayers = 2;
 
     private static GameEngine? _current;
-    private readonly List<Component> _components = [];
+    private readonly ComponentRegistry _registry = new();
     private readonly List<(SceneObject Obj, double At)> _destroys = [];
     private readonly HashSet<object> _brokenPainters = [];
 
     // Per-frame work lists, kept between frames so that a steady scene allocates nothing.
-    private readonly List<Component> _updateBuffer = [];
     private readonly List<Animator> _animatorBuffer = [];
     private readonly List<ParticleEffect> _particleBuffer = [];
     private readonly List<TapTarget> _tapBuffer = [];
@@ -86,14 +85,17 @@ public sealed class GameEngine : IDisposable
         get
         {
             Camera? best = null;
-            foreach (var c in _components)
+            var cameras = _registry.Cameras;
+            var count = cameras.BeginPass();
+            for (var i = 0; i < count; i++)
             {
-                if (c is Camera { IsActiveAndEnabled: true } camera && (best is null || camera.Depth >= best.Depth))
+                if (cameras[i] is { IsActiveAndEnabled: true } camera && (best is null || camera.Depth >= best.Depth))
                 {
                     best = camera;
                 }
             }
 
+            cameras.EndPass();
             return best;
         }
     }
@@ -104,7 +106,8 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public bool CacheStaticLayers { get; set; } = true;
 
-    public IReadOnlyList<Component> Components => _components;
+    /// <summary>A copy of the live components in registration order.</summary>
+    public IReadOnlyList<Component> Components => AllComponents();
 
     /// <summary>
     /// Lets <see cref="FrameOrSkip"/> run ahead while particles fly. Particles are looks only and draw on the cosmetic
@@ -181,15 +184,19 @@ public sealed class GameEngine : IDisposable
         RunUpdates();
         Routines.Tick(Clock);
         Tweens.Tick(Clock);
-        foreach (var animator in SnapshotInto(_animatorBuffer))
+        // Each pass ticks the members that were active when it began, even if an earlier one switches a later one off.
+        foreach (var animator in ComponentRegistry.ActiveInto(_registry.Animators, _animatorBuffer))
         {
             animator.Tick(Clock);
         }
 
-        foreach (var effect in SnapshotInto(_particleBuffer))
+        _animatorBuffer.Clear();
+        foreach (var effect in ComponentRegistry.ActiveInto(_registry.Particles, _particleBuffer))
         {
             effect.Tick(Clock);
         }
+
+        _particleBuffer.Clear();
 
         Audio.Tick(Clock);
         RunDestroys();
@@ -211,15 +218,7 @@ public sealed class GameEngine : IDisposable
             DrawWorld(camera, screen);
         }
 
-        _uiBuffer.Clear();
-        foreach (var c in _components)
-        {
-            if (c is UiCanvas { IsActiveAndEnabled: true } ui)
-            {
-                _uiBuffer.Add(ui);
-            }
-        }
-
+        ComponentRegistry.ActiveInto(_registry.UiCanvases, _uiBuffer);
         _uiBuffer.Sort(UiCanvas.DrawOrder);
         foreach (var ui in _uiBuffer)
         {
@@ -242,9 +241,11 @@ public sealed class GameEngine : IDisposable
     private void DrawWorld(Camera camera, Vector2 screen)
     {
         var count = 0;
-        foreach (var c in _components)
+        var renderables = _registry.Renderables;
+        var slots = renderables.BeginPass();
+        for (var i = 0; i < slots; i++)
         {
-            if (c is IRenderable { IsVisible: true } r)
+            if (renderables[i] is IRenderable { IsVisible: true } r)
             {
                 if (count == _drawBuffer.Length)
                 {
@@ -255,6 +256,8 @@ public sealed class GameEngine : IDisposable
                 count++;
             }
         }
+
+        renderables.EndPass();
 
         _drawBuffer.AsSpan(0, count).Sort(DrawEntry.Order);
         var worldToScreen = camera.WorldToScreen(screen);
@@ -380,7 +383,7 @@ public sealed class GameEngine : IDisposable
         }
 
         HasFocus = hasFocus;
-        foreach (var c in _components.ToArray())
+        foreach (var c in AllComponents())
         {
             if (c.IsActiveAndEnabled && c.Awakened)
             {
@@ -398,7 +401,7 @@ public sealed class GameEngine : IDisposable
         }
 
         _quitting = true;
-        foreach (var c in _components.ToArray())
+        foreach (var c in AllComponents())
         {
             if (c.IsActiveAndEnabled && c.Awakened)
             {
@@ -438,29 +441,21 @@ public sealed class GameEngine : IDisposable
 
     internal long NextCreationIndex() => ++_creation;
 
-    internal void Register(Component c) => _components.Add(c);
+    internal void Register(Component c) => _registry.Add(c);
 
-    internal void Unregister(Component c) => _components.Remove(c);
+    internal void Unregister(Component c) => _registry.Remove(c);
+
+    internal ComponentRegistry Registry => _registry;
 
     internal IReadOnlyList<(SceneObject Obj, double At)> PendingDestroys => _destroys;
 
     internal void ScheduleDestroy(SceneObject obj, float delay) => _destroys.Add((obj, Clock.Time + delay));
 
-    internal List<T> Snapshot<T>() where T : Component => SnapshotInto(new List<T>());
-
-    /// <summary>Fills a list the caller keeps with the active components of a kind, so that a frame allocates nothing.</summary>
-    internal List<T> SnapshotInto<T>(List<T> list) where T : Component
+    private List<Component> AllComponents()
     {
-        list.Clear();
-        foreach (var c in _components)
-        {
-            if (c is T t && t.IsActiveAndEnabled)
-            {
-                list.Add(t);
-            }
-        }
-
-        return list;
+        var all = new List<Component>(_registry.All.LiveCount);
+        _registry.All.CopyTo(all);
+        return all;
     }
 
     /// <summary>Hands a tap to the object's click handlers; a failing handler is logged and the others still hear it.</summary>
@@ -482,35 +477,44 @@ public sealed class GameEngine : IDisposable
 
     private void RunUpdates()
     {
-        // A copy, because an update may add or remove components.
-        _updateBuffer.Clear();
-        _updateBuffer.AddRange(_components);
-        foreach (var c in _updateBuffer)
+        // Components added by an update wait for the next frame; removed ones leave a hole the pass steps over.
+        var updaters = _registry.Updaters;
+        var count = updaters.BeginPass();
+        try
         {
-            if (!c.IsActiveAndEnabled || !c.Awakened)
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
-
-            try
-            {
-                if (!c.Started)
+                if (updaters[i] is { IsActiveAndEnabled: true, Awakened: true } c)
                 {
-                    c.RunStart();
+                    RunUpdate(c);
                 }
-
-                if (c.IsActiveAndEnabled)
-                {
-                    c.Update();
-                }
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"{c.GetType().Name} on '{c.Name}' failed: {ex}");
             }
         }
+        finally
+        {
+            updaters.EndPass();
+        }
+    }
 
-        _updateBuffer.Clear();
+    private void RunUpdate(Component c)
+    {
+        try
+        {
+            if (!c.Started)
+            {
+                _registry.Starting(c);
+                c.RunStart();
+            }
+
+            if (c.IsActiveAndEnabled)
+            {
+                c.Update();
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Name}' failed: {ex}");
+        }
     }
 
     private void RunDestroys()
@@ -562,7 +566,7 @@ public sealed class GameEngine : IDisposable
             camera.Fit(ScreenSize);
             var world = camera.ScreenToWorld(tap, ScreenSize);
             TapTarget? best = null;
-            foreach (var target in SnapshotInto(_tapBuffer))
+            foreach (var target in ComponentRegistry.ActiveInto(_registry.TapTargets, _tapBuffer))
             {
                 if (target.Contains(world) && (best is null || target.SortKey.CompareTo(best.SortKey) > 0))
                 {

@@ -33,6 +33,9 @@ public sealed class SceneManager
     public Scene Persistent { get; }
     public int BuildCount => _buildList.Count;
 
+    internal ObjectIndex Names { get; } = new();
+    internal ObjectIndex Tags { get; } = new();
+
     /// <summary>
     /// Where new root objects go: the scene being built or woken up (so that what its objects make in Awake stays with it),
     /// else the active scene, else a loose holder.
@@ -113,16 +116,17 @@ public sealed class SceneManager
     public SceneObject? Find(string nameOrPath, bool includeInactive)
     {
         // A leading slash names a root explicitly ("/Canvas/Panel"), as in a hierarchy path.
-        nameOrPath = nameOrPath.TrimStart('/');
-        if (nameOrPath.Contains('/', StringComparison.Ordinal))
+        var query = nameOrPath.AsSpan().TrimStart('/');
+        var slash = query.IndexOf('/');
+        if (slash >= 0)
         {
-            var slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
-            var rootName = nameOrPath[..slash];
-            foreach (var scene in SearchOrder())
+            var rootName = query[..slash];
+            var below = query[(slash + 1)..];
+            for (var rank = 0; rank < _open.Count + 2; rank++)
             {
-                foreach (var root in scene.Roots)
+                foreach (var root in SceneAt(rank).Roots)
                 {
-                    if (root.Name == rootName && root.FindChild(nameOrPath[(slash + 1)..]) is { } found
+                    if (root.Name is { } name && rootName.SequenceEqual(name) && root.Transform.Find(below)?.SceneObject is { } found
                         && (includeInactive || found.ActiveInHierarchy))
                     {
                         return found;
@@ -133,18 +137,33 @@ public sealed class SceneManager
             return null;
         }
 
-        foreach (var scene in SearchOrder())
+        if (query.Length != nameOrPath.Length)
         {
-            foreach (var o in scene.AllObjects())
+            nameOrPath = query.ToString();
+        }
+
+        return First(Names.With(nameOrPath), includeInactive);
+    }
+
+    internal SceneObject? FirstWithTag(string tag) => First(Tags.With(tag), includeInactive: false);
+
+    /// <summary>Every active object with the tag in the open scenes and the kept objects, in scene order.</summary>
+    internal List<SceneObject> AllWithTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        if (Tags.With(tag) is { } candidates)
+        {
+            foreach (var o in candidates)
             {
-                if (o.Name == nameOrPath && (includeInactive || o.ActiveInHierarchy))
+                if (o.ActiveInHierarchy && SearchRank(o.Scene) >= 0)
                 {
-                    return o;
+                    found.Add(o);
                 }
             }
         }
 
-        return null;
+        found.Sort(CompareSearchOrder);
+        return found;
     }
 
     /// <summary>Every object of the open scenes and the kept objects.</summary>
@@ -195,6 +214,59 @@ public sealed class SceneManager
         {
             root.DestroyNow();
         }
+    }
+
+    /// <summary>Of the candidates, the one a walk of the scenes in search order would meet first.</summary>
+    private SceneObject? First(HashSet<SceneObject>? candidates, bool includeInactive)
+    {
+        if (candidates is null)
+        {
+            return null;
+        }
+
+        SceneObject? best = null;
+        var bestRank = 0;
+        foreach (var o in candidates)
+        {
+            if (!includeInactive && !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var rank = SearchRank(o.Scene);
+            if (rank >= 0 && (best is null || rank < bestRank || (rank == bestRank && SceneOrder.Compare(o, best) < 0)))
+            {
+                best = o;
+                bestRank = rank;
+            }
+        }
+
+        return best;
+    }
+
+    private int CompareSearchOrder(SceneObject a, SceneObject b)
+    {
+        var c = SearchRank(a.Scene).CompareTo(SearchRank(b.Scene));
+        return c != 0 ? c : SceneOrder.Compare(a, b);
+    }
+
+    /// <summary>The scene at a place in <see cref="SearchOrder"/>.</summary>
+    private Scene SceneAt(int rank) => rank < _open.Count ? _open[rank] : rank == _open.Count ? Persistent : Loose;
+
+    /// <summary>A scene's place in <see cref="SearchOrder"/>, or -1 for one that is not searched.</summary>
+    private int SearchRank(Scene? scene)
+    {
+        if (scene is null)
+        {
+            return -1;
+        }
+
+        if (scene == Persistent)
+        {
+            return _open.Count;
+        }
+
+        return scene == Loose ? _open.Count + 1 : _open.IndexOf(scene);
     }
 
     private IEnumerable<Scene> SearchOrder()

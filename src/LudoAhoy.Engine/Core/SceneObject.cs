@@ -4,15 +4,24 @@ namespace LudoAhoy.Engine;
 public sealed class SceneObject
 {
     private readonly List<Component> _components = [];
+    private readonly SceneManager _scenes;
+    private string _name;
+    private string _tag = "Untagged";
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
+    // Set once a destroyed object has left its parent or scene, and with it the look-ups by name and tag.
+    private bool _unlisted;
+
     public SceneObject(string name, SceneObject? parent = null)
     {
-        Name = name;
+        _name = name;
         Transform = new Transform(this);
         var engine = GameEngine.Current;
         CreationIndex = engine.NextCreationIndex();
+        _scenes = engine.Scenes;
+        _scenes.Names.Add(this, _name);
+        _scenes.Tags.Add(this, _tag);
         if (parent is not null)
         {
             Transform.SetParent(parent.Transform);
@@ -24,8 +33,43 @@ public sealed class SceneObject
         }
     }
 
-    public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value)
+            {
+                return;
+            }
+
+            if (!_unlisted)
+            {
+                _scenes.Names.Change(this, _name, value);
+            }
+
+            _name = value;
+        }
+    }
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value)
+            {
+                return;
+            }
+
+            if (!_unlisted)
+            {
+                _scenes.Tags.Change(this, _tag, value);
+            }
+
+            _tag = value;
+        }
+    }
     public Transform Transform { get; }
     public Scene? Scene { get; private set; }
     public long CreationIndex { get; }
@@ -129,11 +173,11 @@ public sealed class SceneObject
     /// <summary>Like <see cref="Find"/>, but hidden objects count too.</summary>
     public static SceneObject? FindIncludingInactive(string nameOrPath) => GameEngine.Current.Scenes.Find(nameOrPath, includeInactive: true);
 
-    public static SceneObject? FindWithTag(string tag) => FindAllWithTag(tag).FirstOrDefault();
+    /// <summary>The first active object with the tag in scene order.</summary>
+    public static SceneObject? FindWithTag(string tag) => GameEngine.Current.Scenes.FirstWithTag(tag);
 
     /// <summary>Every active object with the tag, in scene order.</summary>
-    public static List<SceneObject> FindAllWithTag(string tag) =>
-        GameEngine.Current.Scenes.AllObjects().Where(o => o.ActiveInHierarchy && o.Tag == tag).ToList();
+    public static List<SceneObject> FindAllWithTag(string tag) => GameEngine.Current.Scenes.AllWithTag(tag);
 
     public static T? FindComponent<T>() where T : class =>
         GameEngine.Current.Scenes.AllObjects().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<T>()).FirstOrDefault(c => c is not null);
@@ -196,34 +240,39 @@ public sealed class SceneObject
         var now = _activeSelf && !IsDestroyed && (Parent?.ActiveInHierarchy ?? Scene is not null);
         if (now == _activeInHierarchy)
         {
-            foreach (var child in Transform.Children.ToArray())
-            {
-                child.SceneObject.RefreshActive();
-            }
-
+            RefreshChildren();
             return;
         }
 
         _activeInHierarchy = now;
-        foreach (var c in _components.ToArray())
+        using (var components = new PooledCopy<Component>(_components))
         {
-            // A hook that switched the object back (or destroyed it) has already told the remaining components.
-            if (_activeInHierarchy != now)
+            foreach (var c in components.Items)
             {
-                return;
-            }
+                // A hook that switched the object back (or destroyed it) has already told the remaining components.
+                if (_activeInHierarchy != now)
+                {
+                    return;
+                }
 
-            if (now)
-            {
-                c.HandleActivated();
-            }
-            else
-            {
-                c.HandleDeactivated();
+                if (now)
+                {
+                    c.HandleActivated();
+                }
+                else
+                {
+                    c.HandleDeactivated();
+                }
             }
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        RefreshChildren();
+    }
+
+    private void RefreshChildren()
+    {
+        using var children = new PooledCopy<Transform>(Transform.Children);
+        foreach (var child in children.Items)
         {
             child.SceneObject.RefreshActive();
         }
@@ -236,22 +285,28 @@ public sealed class SceneObject
             return;
         }
 
-        foreach (var child in Transform.Children.ToArray())
+        using (var children = new PooledCopy<Transform>(Transform.Children))
         {
-            child.SceneObject.DestroyNow();
+            foreach (var child in children.Items)
+            {
+                child.SceneObject.DestroyNow();
+            }
         }
 
         var wasActive = _activeInHierarchy;
         IsDestroyed = true;
         _activeInHierarchy = false;
-        foreach (var c in _components.ToArray())
+        using (var components = new PooledCopy<Component>(_components))
         {
-            if (wasActive)
+            foreach (var c in components.Items)
             {
-                c.HandleDeactivated();
-            }
+                if (wasActive)
+                {
+                    c.HandleDeactivated();
+                }
 
-            c.HandleDestroyed();
+                c.HandleDestroyed();
+            }
         }
 
         if (Transform.Parent is { } parent)
@@ -262,6 +317,10 @@ public sealed class SceneObject
         {
             Scene?.RemoveRoot(this);
         }
+
+        _unlisted = true;
+        _scenes.Names.Remove(this, _name);
+        _scenes.Tags.Remove(this, _tag);
     }
 
     private void Attach(Component component)

@@ -12,14 +12,33 @@ internal sealed class SkipProbe
     private double[] _time = new double[1];
     private double[] _unscaledTime = new double[1];
 
+    // Readings are worked out as far as someone asks: most items are due within a few frames, few look far ahead.
+    private int _filled;
+
     public float UnscaledDelta { get; private set; }
     public float ScaledDelta { get; private set; }
     public int Frames { get; private set; }
 
     /// <summary>Scaled clock time after <paramref name="frame"/> more frames (1 = the next frame).</summary>
-    public double Time(int frame) => _time[frame];
+    public double Time(int frame)
+    {
+        if (frame > _filled)
+        {
+            Fill(frame);
+        }
 
-    public double UnscaledTime(int frame) => _unscaledTime[frame];
+        return _time[frame];
+    }
+
+    public double UnscaledTime(int frame)
+    {
+        if (frame > _filled)
+        {
+            Fill(frame);
+        }
+
+        return _unscaledTime[frame];
+    }
 
     public void Reset(Clock clock, float unscaledDelta, int frames)
     {
@@ -34,10 +53,17 @@ internal sealed class SkipProbe
 
         _time[0] = clock.Time;
         _unscaledTime[0] = clock.UnscaledTime;
-        for (var j = 1; j <= frames; j++)
+        _filled = 0;
+    }
+
+    private void Fill(int frame)
+    {
+        for (var j = _filled + 1; j <= frame; j++)
         {
             _time[j] = _time[j - 1] + ScaledDelta;
-            _unscaledTime[j] = _unscaledTime[j - 1] + unscaledDelta;
+            _unscaledTime[j] = _unscaledTime[j - 1] + UnscaledDelta;
         }
+
+        _filled = frame;
     }
 }

@@ -8,6 +8,14 @@ public sealed class Transform
     private readonly List<Transform> _children = [];
     private Transform? _parent;
 
+    // The local matrix of the last position, scale and rotation it was made from: most objects stand still, and
+    // making it again costs a sine and a cosine each time a world position is asked for.
+    private bool _localMade;
+    private Vector3 _madeFromPosition;
+    private Vector3 _madeFromScale;
+    private float _madeFromRotation;
+    private Matrix3x2 _local;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -29,9 +37,7 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-                * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
-                * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+            var local = LocalMatrix();
             return _parent is null ? local : local * _parent.LocalToWorld;
         }
     }
@@ -46,7 +52,7 @@ public sealed class Transform
             }
 
             var p = Vector2.Transform(new Vector2(LocalPosition.X, LocalPosition.Y), _parent.LocalToWorld);
-            return new Vector3(p, _parent.Position.Z + LocalPosition.Z);
+            return new Vector3(p, _parent.WorldZ() + LocalPosition.Z);
         }
         set
         {
@@ -58,7 +64,7 @@ public sealed class Transform
 
             Matrix3x2.Invert(_parent.LocalToWorld, out var inverse);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inverse);
-            LocalPosition = new Vector3(p, value.Z - _parent.Position.Z);
+            LocalPosition = new Vector3(p, value.Z - _parent.WorldZ());
         }
     }
 
@@ -115,15 +121,20 @@ public sealed class Transform
     }
 
     /// <summary>Finds a descendant by a path of names such as "Blue_indicator/GameObject".</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    /// <summary>Walks the path a name at a time, without cutting it into new strings.</summary>
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        while (true)
         {
+            var slash = path.IndexOf('/');
+            var part = slash < 0 ? path : path[..slash];
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.SceneObject.Name == part)
+                if (child.SceneObject.Name is { } name && part.SequenceEqual(name))
                 {
                     next = child;
                     break;
@@ -136,9 +147,13 @@ public sealed class Transform
             }
 
             current = next;
-        }
+            if (slash < 0)
+            {
+                return current;
+            }
 
-        return current;
+            path = path[(slash + 1)..];
+        }
     }
 
     /// <summary>Moves this object after its siblings: UI draws it on top and scene order lists it last.</summary>
@@ -162,6 +177,33 @@ public sealed class Transform
     }
 
     internal void RemoveChild(Transform child) => _children.Remove(child);
+
+    /// <summary>The world z, added up from the root down as <see cref="Position"/> does, without any matrices.</summary>
+    private float WorldZ() => _parent is null ? LocalPosition.Z : _parent.WorldZ() + LocalPosition.Z;
+
+    private Matrix3x2 LocalMatrix()
+    {
+        var position = LocalPosition;
+        var scale = LocalScale;
+        var rotation = LocalRotation;
+        // Compared bit for bit, so the kept matrix never stands in for one that could differ (a NaN, a zero's sign).
+        if (!_localMade || !Same(position, _madeFromPosition) || !Same(scale, _madeFromScale) || !Same(rotation, _madeFromRotation))
+        {
+            _localMade = true;
+            _local = Matrix3x2.CreateScale(scale.X, scale.Y)
+                * Matrix3x2.CreateRotation(rotation * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(position.X, position.Y);
+            _madeFromPosition = position;
+            _madeFromScale = scale;
+            _madeFromRotation = rotation;
+        }
+
+        return _local;
+    }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-6f ? a : a / b;
 }

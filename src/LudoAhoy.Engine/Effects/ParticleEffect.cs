@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace LudoAhoy.Engine;
 
@@ -114,13 +115,15 @@ public sealed class ParticleEffect : Component, IRenderable
             }
         }
 
-        for (var i = _particles.Count - 1; i >= 0; i--)
+        // The living close up over the dead in one sweep, keeping their order (it is their draw order).
+        var particles = CollectionsMarshal.AsSpan(_particles);
+        var kept = 0;
+        for (var i = 0; i < particles.Length; i++)
         {
-            var p = _particles[i];
+            var p = particles[i];
             p.Age += dt;
             if (p.Age >= p.Life)
             {
-                _particles.RemoveAt(i);
                 continue;
             }
 
@@ -128,8 +131,10 @@ public sealed class ParticleEffect : Component, IRenderable
             p.Velocity *= 1f - MathF.Min(0.9f, 1.2f * dt);
             p.Position += p.Velocity * dt;
             p.Spin += p.SpinSpeed * dt;
-            _particles[i] = p;
+            particles[kept++] = p;
         }
+
+        _particles.RemoveRange(kept, _particles.Count - kept);
     }
 
     private void Emit(int count)

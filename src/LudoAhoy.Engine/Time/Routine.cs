@@ -6,13 +6,15 @@ namespace LudoAhoy.Engine;
 /// <remarks>A routine can itself be yielded by another routine, which then waits until this one has ended.</remarks>
 public sealed class Routine : IWait
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The iterator running now; those it was yielded from wait below it, and most routines never nest at all.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
     private IWait? _wait;
 
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        _stack.Push(body);
+        _top = body;
     }
 
     public Component Owner { get; }
@@ -64,9 +66,8 @@ public sealed class Routine : IWait
             _wait = null;
         }
 
-        while (_stack.Count > 0)
+        while (_top is { } top)
         {
-            var top = _stack.Peek();
             var moved = top.MoveNext();
             if (!IsRunning)
             {
@@ -75,7 +76,7 @@ public sealed class Routine : IWait
 
             if (!moved)
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
 
@@ -84,7 +85,8 @@ public sealed class Routine : IWait
                 case null:
                     return true;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_outer ??= new Stack<IEnumerator>()).Push(top);
+                    _top = nested;
                     continue;
                 case IWait wait:
                     if (wait.KeepWaiting(clock))

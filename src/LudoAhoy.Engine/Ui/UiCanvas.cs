@@ -73,7 +73,7 @@ public sealed class UiCanvas : Component
     internal static bool DispatchTap(GameEngine engine, Vector2 screen)
     {
         // Buffers kept between taps; a tap runs on the main thread and never inside another.
-        var canvases = engine.SnapshotInto(TapCanvases);
+        var canvases = ComponentRegistry.ActiveInto(engine.Registry.UiCanvases, TapCanvases);
         canvases.Sort(DrawOrder);
         var elements = TapElements;
         for (var c = canvases.Count - 1; c >= 0; c--)

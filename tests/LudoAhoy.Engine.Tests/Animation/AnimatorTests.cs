@@ -128,6 +128,20 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Events_of_one_method_reach_the_overload_each_argument_fits()
+    {
+        var talker = new SceneObject("Talker");
+        talker.AddComponent<Receiver>();
+        talker.AddComponent<Animator>().Controller = new AnimatorController().Add(new AnimationState("Talk", 1f, Loop: false)
+        {
+            Events = [new AnimationEvent(0.1f, "Say", "six"), new AnimationEvent(0.2f, "Say", 6), new AnimationEvent(0.3f, "Say"), new AnimationEvent(0.4f, "Say", 7)],
+        });
+        Step(30);
+
+        Assert.Equal(["six", "6", null, "7"], Receiver.Heard.Select(h => h.Argument));
+    }
+
+    [Fact]
     public void An_unknown_state_or_an_event_nobody_receives_is_logged()
     {
         _animator.Play("Nope");

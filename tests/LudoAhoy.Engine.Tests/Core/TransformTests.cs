@@ -37,6 +37,44 @@ public sealed class TransformTests : IDisposable
         Near(new Vector3(0, 1, 0), _cannon.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void A_moved_turned_or_scaled_object_is_placed_exactly_as_a_fresh_one_with_the_same_values()
+    {
+        // Each step changes one value (a zero's sign included) after the world place was last asked for.
+        var steps = new List<Action<Transform>>
+        {
+            t => t.LocalRotation = 30f,
+            t => t.LocalScale = new Vector3(2, 0.5f, 1),
+            t => t.LocalPosition = new Vector3(-0f, 1, 0),
+            t => t.LocalPosition = new Vector3(0f, 1, 0),
+            t => t.LocalRotation = -0f,
+            t => t.LocalScale = new Vector3(2, 0.75f, 1),
+            t => t.LocalPosition = new Vector3(0f, 1, 3),
+            t => t.LocalRotation = 30f,
+        };
+        foreach (var moved in new[] { _cannon, new SceneObject("Buoy") })
+        {
+            var t = moved.Transform;
+            foreach (var step in steps)
+            {
+                _ = t.Position;
+                step(t);
+                var fresh = new SceneObject("Fresh", moved.Parent).Transform;
+                fresh.LocalPosition = t.LocalPosition;
+                fresh.LocalScale = t.LocalScale;
+                fresh.LocalRotation = t.LocalRotation;
+
+                Assert.Equal(Bits(fresh.LocalToWorld), Bits(t.LocalToWorld));
+                Assert.Equal(Bits(fresh.Position), Bits(t.Position));
+            }
+        }
+    }
+
+    private static int[] Bits(Matrix3x2 m) =>
+        [.. new[] { m.M11, m.M12, m.M21, m.M22, m.M31, m.M32 }.Select(BitConverter.SingleToInt32Bits)];
+
+    private static int[] Bits(Vector3 v) => [.. new[] { v.X, v.Y, v.Z }.Select(BitConverter.SingleToInt32Bits)];
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -1,0 +1,134 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace LudoAhoy.Engine;
+
+/// <summary>
+/// The engine's components, all of them and by the kinds a frame visits, each list in registration order. A frame
+/// walks only the kinds it needs instead of every component, and so does running ahead over idle frames.
+/// </summary>
+internal sealed class ComponentRegistry
+{
+    private static readonly ConcurrentDictionary<Type, bool> OverridesUpdateByType = new();
+    private long _registered;
+
+    public ComponentList<Component> All { get; } = new();
+
+    /// <summary>Components that override <c>Update</c>, and the others until they have started.</summary>
+    public ComponentList<Component> Updaters { get; } = new();
+
+    public ComponentList<Animator> Animators { get; } = new();
+    public ComponentList<ParticleEffect> Particles { get; } = new();
+    public ComponentList<TapTarget> TapTargets { get; } = new();
+    public ComponentList<UiCanvas> UiCanvases { get; } = new();
+    public ComponentList<Camera> Cameras { get; } = new();
+    public ComponentList<Component> Renderables { get; } = new();
+    public ComponentList<Component> IdleUpdaters { get; } = new();
+
+    /// <summary>Whether components of this type do something in <c>Update</c>; the base one does nothing.</summary>
+    public static bool OverridesUpdate(Type type) =>
+        OverridesUpdateByType.GetOrAdd(type, static t =>
+            t.GetMethod("Update", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType
+                != typeof(Component));
+
+    public void Add(Component c)
+    {
+        var order = ++_registered;
+        c.RegistrationIndex = order;
+        All.Add(c, order);
+        Updaters.Add(c, order);
+        switch (c)
+        {
+            case Animator a:
+                Animators.Add(a, order);
+                break;
+            case TapTarget t:
+                TapTargets.Add(t, order);
+                break;
+            case UiCanvas u:
+                UiCanvases.Add(u, order);
+                break;
+            case Camera cam:
+                Cameras.Add(cam, order);
+                break;
+            case ParticleEffect p:
+                Particles.Add(p, order);
+                break;
+        }
+
+        if (c is IRenderable)
+        {
+            Renderables.Add(c, order);
+        }
+
+        if (c is IIdleUpdate)
+        {
+            IdleUpdaters.Add(c, order);
+        }
+    }
+
+    public void Remove(Component c)
+    {
+        var order = c.RegistrationIndex;
+        if (!All.Remove(c, order))
+        {
+            return;
+        }
+
+        Updaters.Remove(c, order);
+        switch (c)
+        {
+            case Animator a:
+                Animators.Remove(a, order);
+                break;
+            case TapTarget t:
+                TapTargets.Remove(t, order);
+                break;
+            case UiCanvas u:
+                UiCanvases.Remove(u, order);
+                break;
+            case Camera cam:
+                Cameras.Remove(cam, order);
+                break;
+            case ParticleEffect p:
+                Particles.Remove(p, order);
+                break;
+        }
+
+        if (c is IRenderable)
+        {
+            Renderables.Remove(c, order);
+        }
+
+        if (c is IIdleUpdate)
+        {
+            IdleUpdaters.Remove(c, order);
+        }
+    }
+
+    /// <summary>A component about to start that does nothing in <c>Update</c> leaves the update pass for good.</summary>
+    public void Starting(Component c)
+    {
+        if (!OverridesUpdate(c.GetType()))
+        {
+            Updaters.Remove(c, c.RegistrationIndex);
+        }
+    }
+
+    /// <summary>The live members that are active and enabled, in order, into a list the caller keeps.</summary>
+    public static List<T> ActiveInto<T>(ComponentList<T> from, List<T> into) where T : Component
+    {
+        into.Clear();
+        var count = from.BeginPass();
+        for (var i = 0; i < count; i++)
+        {
+            if (from[i] is { IsActiveAndEnabled: true } c)
+            {
+                into.Add(c);
+            }
+        }
+
+        from.EndPass();
+        return into;
+    }
+}
