@@ -31,7 +31,7 @@ public sealed class AudioSystem : IDisposable
 
     internal void Stop(int voice, string channel)
     {
-        if (_voices.Remove(voice))
+        if (_voices.Remove(voice, out var v) && Sounding(v))
         {
             Device.Stop(voice, channel, _now);
         }
@@ -39,41 +39,20 @@ public sealed class AudioSystem : IDisposable
 
     internal void SetVolume(int voice, float volume)
     {
-        if (_voices.ContainsKey(voice))
+        if (_voices.TryGetValue(voice, out var v) && Sounding(v))
         {
             Device.SetVolume(voice, volume);
         }
     }
 
-    internal bool IsPlaying(int voice) => _voices.ContainsKey(voice);
+    internal bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && Sounding(v);
 
-    internal double Position(int voice) => _voices.TryGetValue(voice, out var v) ? (_now - v.Started) % Math.Max(v.Clip.Length, 1e-6) : 0;
+    internal double Position(int voice) =>
+        _voices.TryGetValue(voice, out var v) && Sounding(v) ? (_now - v.Started) % Math.Max(v.Clip.Length, 1e-6) : 0;
 
-    /// <summary>The first coming frame on which a voice ends, so that what asks whether it still plays hears it at once.</summary>
-    internal int FramesUntilDue(SkipProbe probe)
-    {
-        var due = SkipProbe.Never;
-        foreach (var v in _voices.Values)
-        {
-            if (v.Loop)
-            {
-                continue;
-            }
-
-            var now = _now;
-            for (var j = 1; j <= probe.Frames && j < due; j++)
-            {
-                now += probe.UnscaledDelta;
-                if (now - v.Started >= v.Clip.Length)
-                {
-                    due = j;
-                    break;
-                }
-            }
-        }
-
-        return due;
-    }
+    // A one-shot is over once its length has passed on the audio clock, whether or not a frame has yet cleared it
+    // away, so the end of a sound needs no frame of its own when frames are run ahead over.
+    private bool Sounding(Voice v) => v.Loop || _now - v.Started < v.Clip.Length;
 
     /// <summary>One skipped frame: the audio clock adds up as in <see cref="Tick"/>.</summary>
     internal void SkipTick(Clock clock)
@@ -88,7 +67,7 @@ public sealed class AudioSystem : IDisposable
         List<int>? ended = null;
         foreach (var (id, v) in _voices)
         {
-            if (!v.Loop && _now - v.Started >= v.Clip.Length)
+            if (!Sounding(v))
             {
                 (ended ??= []).Add(id);
             }

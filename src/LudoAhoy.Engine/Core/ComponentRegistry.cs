@@ -10,6 +10,7 @@ namespace LudoAhoy.Engine;
 internal sealed class ComponentRegistry
 {
     private static readonly ConcurrentDictionary<Type, bool> OverridesUpdateByType = new();
+    private static readonly ConcurrentDictionary<Type, bool> OverridesStartByType = new();
     private long _registered;
 
     public ComponentList<Component> All { get; } = new();
@@ -26,10 +27,14 @@ internal sealed class ComponentRegistry
     public ComponentList<Component> IdleUpdaters { get; } = new();
 
     /// <summary>Whether components of this type do something in <c>Update</c>; the base one does nothing.</summary>
-    public static bool OverridesUpdate(Type type) =>
-        OverridesUpdateByType.GetOrAdd(type, static t =>
-            t.GetMethod("Update", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType
-                != typeof(Component));
+    public static bool OverridesUpdate(Type type) => OverridesUpdateByType.GetOrAdd(type, static t => Overrides(t, "Update"));
+
+    /// <summary>Whether components of this type do something in <c>Start</c>; the base one does nothing.</summary>
+    public static bool OverridesStart(Type type) => OverridesStartByType.GetOrAdd(type, static t => Overrides(t, "Start"));
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType
+            != typeof(Component);
 
     public void Add(Component c)
     {

@@ -2,9 +2,9 @@ namespace LudoAhoy.Engine;
 
 /// <summary>
 /// Finds how many coming frames would do nothing but let time pass (no input, no scene load, every update idle, no
-/// routine ready, no tween starting or ending, no animator event or state end, no particle, no voice ending, no
-/// destroy due), and lets them pass with only their bookkeeping: the clock, the tweens', animators' and audio's time
-/// add up frame by frame exactly as the frames would have added them, and what they show is applied once at the end.
+/// routine ready, no tween starting or ending, no animator event or state end, no particle, no destroy due), and
+/// lets them pass with only their bookkeeping: the clock, the tweens', animators' and audio's time add up
+/// frame by frame exactly as the frames would have added them, and what they show is applied once at the end.
 /// </summary>
 internal sealed class FrameSkipper(GameEngine engine)
 {
@@ -27,11 +27,6 @@ internal sealed class FrameSkipper(GameEngine engine)
         if (due > 1)
         {
             due = Math.Min(due, engine.Tweens.FramesUntilDue(_probe));
-        }
-
-        if (due > 1)
-        {
-            due = Math.Min(due, engine.Audio.FramesUntilDue(_probe));
         }
 
         if (due > 1)
@@ -119,7 +114,8 @@ internal sealed class FrameSkipper(GameEngine engine)
 
     /// <summary>
     /// No component would start or do anything in its update. Only the update pass's members can: the others do
-    /// nothing in <c>Update</c> and have started.
+    /// nothing in <c>Update</c> and have started. A member yet to start whose Start and Update are the base ones
+    /// is there only to be started.
     /// </summary>
     private bool UpdatesIdle()
     {
@@ -134,10 +130,18 @@ internal sealed class FrameSkipper(GameEngine engine)
                     continue;
                 }
 
-                if (!c.Started || c is not IIdleUpdate { IsIdle: true })
+                // Starting one whose Start is the empty base one changes nothing, so it need not have a frame of its own.
+                if (!c.Started && ComponentRegistry.OverridesStart(c.GetType()))
                 {
                     return false;
                 }
+
+                if (c is IIdleUpdate { IsIdle: true } || (!c.Started && !ComponentRegistry.OverridesUpdate(c.GetType())))
+                {
+                    continue;
+                }
+
+                return false;
             }
 
             return true;

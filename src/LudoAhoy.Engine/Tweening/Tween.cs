@@ -23,6 +23,14 @@ public sealed class Tween : IWait
         Target = target;
     }
 
+    /// <param name="apply">Applies a progress; for tweens whose start is fixed when they are made, so their first
+    /// frame reads nothing and need not be run on its own when frames are run ahead over.</param>
+    private Tween(float duration, Action<float> apply, SceneObject? target)
+        : this(duration, () => apply, target)
+    {
+        _apply = apply;
+    }
+
     public float Duration { get; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
     public object? Id { get; private set; }
@@ -107,10 +115,10 @@ public sealed class Tween : IWait
         }, g.SceneObject));
 
     public static Tween Value(float from, float to, float duration, Action<float> onValue, SceneObject? target = null) =>
-        Runner.Add(new Tween(duration, () => k => onValue(from + ((to - from) * k)), target));
+        Runner.Add(new Tween(duration, k => onValue(from + ((to - from) * k)), target));
 
     public static Tween Value(Vector2 from, Vector2 to, float duration, Action<Vector2> onValue, SceneObject? target = null) =>
-        Runner.Add(new Tween(duration, () => k => onValue(Vector2.Lerp(from, to, k)), target));
+        Runner.Add(new Tween(duration, k => onValue(Vector2.Lerp(from, to, k)), target));
 
     /// <summary>Follows a path of points at an even pace (by the ease), e.g. a cannon ball's curve.</summary>
     public static Tween Path(Transform t, IReadOnlyList<Vector3> points, float duration)
@@ -127,7 +135,7 @@ public sealed class Tween : IWait
         }
 
         var total = lengths[^1];
-        return Runner.Add(new Tween(duration, () => k =>
+        return Runner.Add(new Tween(duration, k =>
         {
             if (total <= 0 || points.Count == 1)
             {

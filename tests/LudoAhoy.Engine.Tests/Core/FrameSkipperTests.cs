@@ -41,6 +41,50 @@ public sealed class FrameSkipperTests : IDisposable
         Assert.Equal(1, engine.FrameOrSkip(Dt));
     }
 
+    // Each kind leaves something running that has no frame of its own to ask for: sounds that end mid-wait,
+    // a value tween looping from a start it was given, a component added mid-run that has nothing to start.
+    [Theory]
+    [InlineData("sound")]
+    [InlineData("value tween")]
+    [InlineData("startless component")]
+    [InlineData("startless updater")]
+    public void What_needs_no_frame_of_its_own_adds_none_and_reads_the_same_as_when_every_frame_runs(string kind)
+    {
+        var stepped = RunQuiet(kind, fast: false, out _);
+        var fast = RunQuiet(kind, fast: true, out var fastCalls);
+        RunQuiet("nothing", fast: true, out var bareCalls);
+
+        Assert.Equal(stepped, fast);
+        Assert.Equal(bareCalls, fastCalls);
+    }
+
+    private static List<string> RunQuiet(string kind, bool fast, out int calls)
+    {
+        using var engine = GameEngine.StartHeadless(seed: 1);
+        engine.Clock.TimeScale = 1.2f;
+        var log = new List<string>();
+        var obj = new SceneObject("Stager");
+        obj.AddComponent<AudioSource>();
+        obj.AddComponent<QuietDirector>().Setup(kind, log);
+        calls = 0;
+        while (engine.Clock.FrameCount < 180)
+        {
+            if (fast)
+            {
+                engine.FrameOrSkip(Dt, 180 - (int)engine.Clock.FrameCount);
+            }
+            else
+            {
+                engine.Frame(Dt, draw: false);
+            }
+
+            calls++;
+        }
+
+        log.AddRange(engine.Audio.Recorder!.Entries.Select(e => string.Create(CultureInfo.InvariantCulture, $"{e.Action} {e.Clip} {e.Time:R}")));
+        return log;
+    }
+
     private static List<string> Run(float timeScale, bool fast, out int calls)
     {
         using var engine = GameEngine.StartHeadless(seed: 1);
@@ -108,6 +152,62 @@ public sealed class FrameSkipperTests : IDisposable
         public List<string> Log { get; set; } = [];
 
         public void Say(string word) => Log.Add(Stamp(word));
+    }
+
+    private sealed class QuietDirector : Component
+    {
+        private string _kind = "";
+        private List<string> _log = [];
+        private float _value = -1f;
+
+        public void Setup(string kind, List<string> log) => (_kind, _log) = (kind, log);
+
+        protected override void Start() => StartRoutine(Play());
+
+        private IEnumerator Play()
+        {
+            var source = SceneObject.GetComponent<AudioSource>()!;
+            yield return Wait.Seconds(0.3f);
+            switch (_kind)
+            {
+                case "sound":
+                    source.Clip = new AudioClip("tune", new float[26000], 44100);
+                    source.Play();
+                    source.PlayOneShot(new AudioClip("shot", new float[22050], 44100));
+                    break;
+                case "value tween":
+                    Tween.Value(2f, 8f, 0.4f, v => _value = v).SetLoops(-1, yoyo: true);
+                    break;
+                case "startless component":
+                    new SceneObject("Puff").AddComponent<Receiver>();
+                    break;
+                case "startless updater":
+                    new SceneObject("Drifter").AddComponent<Drifter>();
+                    break;
+            }
+
+            yield return Wait.Seconds(0.2f);
+            Note(source);
+            yield return Wait.Seconds(0.75f);
+            Note(source);
+            source.Volume = 0.5f;
+            source.Stop();
+        }
+
+        private void Note(AudioSource source) => _log.Add(Stamp(string.Create(CultureInfo.InvariantCulture,
+            $"playing={source.IsPlaying} value={_value:R} drifter={SceneObject.Find("Drifter")?.Transform.Position.X:R}")));
+    }
+
+    /// <summary>Counts the frames it lives through, run or run ahead over, in its position; it has no Start.</summary>
+    private sealed class Drifter : Component, IIdleUpdate
+    {
+        public bool IsIdle => true;
+
+        protected internal override void Update() => Count();
+
+        void IIdleUpdate.FrameSkipped(Clock clock) => Count();
+
+        private void Count() => Transform.Position += new Vector3(1, 0, 0);
     }
 
     private sealed class Busy : Component
