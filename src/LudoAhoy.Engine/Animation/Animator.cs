@@ -22,6 +22,9 @@ public sealed class Animator : Component
     private readonly List<KeyValuePair<int, LayerState>> _tickLayers = [];
     private readonly List<LayerState> _poseLayers = [];
 
+    // States that ended quietly within skipped frames, with the time of their last pose.
+    private readonly List<(AnimationState State, float Time)> _endedPoses = [];
+
     public AnimatorController? Controller
     {
         get => _controller;
@@ -172,7 +175,11 @@ public sealed class Animator : Component
 
                 if (!state.Loop)
                 {
-                    due = j;
+                    if (HasEventIn(events, from, state.Length) || !EndsQuietly(state))
+                    {
+                        due = j;
+                    }
+
                     break;
                 }
 
@@ -196,29 +203,57 @@ public sealed class Animator : Component
     /// </summary>
     internal void SkipFrames(ReadOnlySpan<float> deltas)
     {
+        _endedPoses.Clear();
         if (_controller is null || deltas.IsEmpty)
         {
             return;
         }
 
-        foreach (var current in _layers.Values)
+        _tickLayers.Clear();
+        _tickLayers.AddRange(_layers);
+        foreach (var (layer, first) in _tickLayers)
         {
-            if (current.Ended)
+            var current = first;
+            var i = 0;
+            while (i < deltas.Length && !current.Ended)
             {
-                continue;
-            }
+                current.Fresh = false;
+                var length = current.State.Length;
+                var time = current.Time;
+                for (; i < deltas.Length; i++)
+                {
+                    var to = time + (deltas[i] * Speed);
+                    if (to < length)
+                    {
+                        time = to;
+                    }
+                    else if (current.State.Loop)
+                    {
+                        time = (to - length) % length;
+                    }
+                    else
+                    {
+                        break;
+                    }
+                }
 
-            current.Fresh = false;
-            var length = current.State.Length;
-            var time = current.Time;
-            foreach (var delta in deltas)
-            {
-                var to = time + (delta * Speed);
-                time = to < length ? to : (to - length) % length;
-            }
+                if (i == deltas.Length)
+                {
+                    current.Time = time;
+                    break;
+                }
 
-            current.Time = time;
+                // Only a quiet end is run ahead over (see EndsQuietly): the state's last pose stays where nothing
+                // later overwrites it, and the frame it ends on starts the next state at its beginning.
+                _endedPoses.Add((current.State, time));
+                current.Time = length;
+                Finish(layer, current);
+                current = _layers[layer];
+                i++;
+            }
         }
+
+        _tickLayers.Clear();
     }
 
     /// <summary>After skipped frames the object takes the pose the last of them would have given it.</summary>
@@ -229,6 +264,12 @@ public sealed class Animator : Component
             return;
         }
 
+        foreach (var (state, time) in _endedPoses)
+        {
+            Pose(state, time);
+        }
+
+        _endedPoses.Clear();
         _poseLayers.Clear();
         _poseLayers.AddRange(_layers.Values);
         foreach (var l in _poseLayers)
@@ -237,6 +278,21 @@ public sealed class Animator : Component
         }
 
         _poseLayers.Clear();
+    }
+
+    /// <summary>
+    /// Whether the end of a state that does not loop does nothing but move on: no transition can be waiting for it,
+    /// and it rests on its end or moves on to a looping state without events, which is never due either.
+    /// </summary>
+    private bool EndsQuietly(AnimationState state)
+    {
+        if (MayTransition())
+        {
+            return false;
+        }
+
+        return state.Next is not { } next || _controller?.Get(next) is not { } following
+            || following is { Loop: true, Length: > 0, Events.Count: 0 };
     }
 
     private static bool HasEventIn(IReadOnlyList<AnimationEvent> events, float fromExclusive, float toInclusive)

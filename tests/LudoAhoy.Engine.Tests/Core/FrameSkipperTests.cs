@@ -48,6 +48,8 @@ public sealed class FrameSkipperTests : IDisposable
     [InlineData("value tween")]
     [InlineData("startless component")]
     [InlineData("startless updater")]
+    [InlineData("hop into a still loop")]
+    [InlineData("hop that rests on its end")]
     public void What_needs_no_frame_of_its_own_adds_none_and_reads_the_same_as_when_every_frame_runs(string kind)
     {
         var stepped = RunQuiet(kind, fast: false, out _);
@@ -184,6 +186,10 @@ public sealed class FrameSkipperTests : IDisposable
                 case "startless updater":
                     new SceneObject("Drifter").AddComponent<Drifter>();
                     break;
+                case "hop into a still loop":
+                case "hop that rests on its end":
+                    Hopper(_kind == "hop into a still loop" ? "Still" : null).Play("Hop", 1, 0.25f);
+                    break;
             }
 
             yield return Wait.Seconds(0.2f);
@@ -194,8 +200,37 @@ public sealed class FrameSkipperTests : IDisposable
             source.Stop();
         }
 
-        private void Note(AudioSource source) => _log.Add(Stamp(string.Create(CultureInfo.InvariantCulture,
-            $"playing={source.IsPlaying} value={_value:R} drifter={SceneObject.Find("Drifter")?.Transform.Position.X:R}")));
+        private void Note(AudioSource source)
+        {
+            var hopper = SceneObject.Find("Hopper");
+            var animator = hopper?.GetComponent<Animator>();
+            _log.Add(Stamp(string.Create(CultureInfo.InvariantCulture,
+                $"playing={source.IsPlaying} value={_value:R} drifter={SceneObject.Find("Drifter")?.Transform.Position.X:R} " +
+                $"hopper={animator?.CurrentStateName(1)}@{animator?.CurrentNormalizedTime(1):R} {hopper?.Transform.LocalPosition:R} {hopper?.Transform.LocalScale:R}")));
+        }
+
+        /// <summary>A hop on layer 1 over a breathing idle on layer 0; both write the position, only the hop the scale.</summary>
+        private static Animator Hopper(string? next)
+        {
+            var animator = new SceneObject("Hopper").AddComponent<Animator>();
+            animator.Controller = new AnimatorController()
+                .Add(new AnimationState("Idle", 0.7f)
+                {
+                    Pose = (o, t) => o.Transform.LocalPosition = new Vector3(t, 0, 0),
+                })
+                .Add(new AnimationState("Rest", 1f, Layer: 1))
+                .Add(new AnimationState("Still", 0.5f, Layer: 1))
+                .Add(new AnimationState("Hop", 0.4f, Layer: 1, Loop: false)
+                {
+                    Next = next,
+                    Pose = (o, t) =>
+                    {
+                        o.Transform.LocalPosition += new Vector3(0, t, 0);
+                        o.Transform.LocalScale = new Vector3(1 + t, 1, 1);
+                    },
+                });
+            return animator;
+        }
     }
 
     /// <summary>Counts the frames it lives through, run or run ahead over, in its position; it has no Start.</summary>
