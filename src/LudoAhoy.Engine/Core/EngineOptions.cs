@@ -17,6 +17,12 @@ public sealed record EngineOptions
     /// <summary>Where log lines are echoed besides the log file (the host passes stderr when debugging).</summary>
     public TextWriter? LogEcho { get; init; }
 
+    /// <summary>
+    /// False buffers the log's information lines until a warning, an error, the engine's end or the process's end;
+    /// headless runs log hundreds of lines a match.
+    /// </summary>
+    public bool FlushLogEachLine { get; init; } = true;
+
     public string AppId { get; init; } = "com.ludoahoy.game";
     public string AppVersion { get; init; } = "1.0.0";
 

@@ -40,7 +40,7 @@ public sealed class GameEngine : IDisposable
         Canvas = options.Canvas ?? new NullCanvas(options.ScreenSize);
         Audio = new AudioSystem(options.AudioDevice ?? new RecordingAudioDevice());
         Platform = new PlatformServices(options);
-        Log.Open(Path.Combine(Platform.DataPath, "log.txt"), options.LogEcho);
+        Log.Open(Path.Combine(Platform.DataPath, "log.txt"), options.LogEcho, options.FlushLogEachLine);
         if (Platform.StartupProblem is { } problem)
         {
             Log.Warning(problem);
@@ -122,6 +122,7 @@ public sealed class GameEngine : IDisposable
             Seed = seed,
             DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ludo-ahoy-tests", Guid.NewGuid().ToString("N")),
             ScreenSize = screenSize ?? new Vector2(1280, 720),
+            FlushLogEachLine = false,
         });
 
     public static GameEngine Start(EngineOptions options)

@@ -7,6 +7,14 @@ public static class Log
     private static readonly LinkedList<string> RecentLines = new();
     private static StreamWriter? _file;
     private static TextWriter? _stderr;
+    private static bool _flushEachLine = true;
+
+    static Log()
+    {
+        // Buffered lines still reach the file when the process ends, normally or on an unhandled exception.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Flush();
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => Flush();
+    }
 
     /// <summary>The most recent lines (up to 500), newest last.</summary>
     public static IReadOnlyCollection<string> Recent
@@ -28,18 +36,22 @@ public static class Log
 
     public static bool Contains(string fragment) => Recent.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 
-    internal static void Open(string path, TextWriter? stderr)
+    /// <param name="flushEachLine">False buffers information lines (headless runs write many); warnings and errors
+    /// still go out at once, with every line before them.</param>
+    internal static void Open(string path, TextWriter? stderr, bool flushEachLine = true)
     {
         lock (Gate)
         {
             _file?.Dispose();
             _file = null;
             _stderr = stderr;
+            _flushEachLine = flushEachLine;
             RecentLines.Clear();
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 1);
+                _file = new StreamWriter(stream, bufferSize: flushEachLine ? 1024 : 32 * 1024) { AutoFlush = flushEachLine };
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -52,8 +64,24 @@ public static class Log
     {
         lock (Gate)
         {
+            Flush();
             _file?.Dispose();
             _file = null;
+        }
+    }
+
+    private static void Flush()
+    {
+        lock (Gate)
+        {
+            try
+            {
+                _file?.Flush();
+            }
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+            {
+                // A full disk must not stop the game.
+            }
         }
     }
 
@@ -71,6 +99,10 @@ public static class Log
             try
             {
                 _file?.WriteLine(line);
+                if (!_flushEachLine && level != "INFO")
+                {
+                    _file?.Flush();
+                }
             }
             catch (IOException)
             {
