@@ -198,62 +198,37 @@ public sealed class Animator : Component
     }
 
     /// <summary>
-    /// Skipped frames of the given scaled deltas: state times add up frame by frame as in <see cref="Tick"/>; nothing
-    /// fires or is posed.
+    /// Hands the layers that skipped frames move on to <paramref name="batch"/>, which adds up their times frame by
+    /// frame as <see cref="Tick"/> would; nothing fires or is posed until <see cref="PoseCurrent"/>.
     /// </summary>
-    internal void SkipFrames(ReadOnlySpan<float> deltas)
+    internal void BeginSkip(AnimatorSkipBatch batch)
     {
         _endedPoses.Clear();
-        if (_controller is null || deltas.IsEmpty)
+        if (_controller is null)
         {
             return;
         }
 
-        _tickLayers.Clear();
-        _tickLayers.AddRange(_layers);
-        foreach (var (layer, first) in _tickLayers)
+        foreach (var (layer, current) in _layers)
         {
-            var current = first;
-            var i = 0;
-            while (i < deltas.Length && !current.Ended)
+            if (!current.Ended)
             {
                 current.Fresh = false;
-                var length = current.State.Length;
-                var time = current.Time;
-                for (; i < deltas.Length; i++)
-                {
-                    var to = time + (deltas[i] * Speed);
-                    if (to < length)
-                    {
-                        time = to;
-                    }
-                    else if (current.State.Loop)
-                    {
-                        time = (to - length) % length;
-                    }
-                    else
-                    {
-                        break;
-                    }
-                }
-
-                if (i == deltas.Length)
-                {
-                    current.Time = time;
-                    break;
-                }
-
-                // Only a quiet end is run ahead over (see EndsQuietly): the state's last pose stays where nothing
-                // later overwrites it, and the frame it ends on starts the next state at its beginning.
-                _endedPoses.Add((current.State, time));
-                current.Time = length;
-                Finish(layer, current);
-                current = _layers[layer];
-                i++;
+                batch.Add(this, layer, current);
             }
         }
+    }
 
-        _tickLayers.Clear();
+    /// <summary>
+    /// A state ends within skipped frames; only a quiet end is run ahead over (see EndsQuietly). Its last pose stays
+    /// where nothing later overwrites it, and the frame it ends on starts the next state at its beginning.
+    /// </summary>
+    internal LayerState EndWhileSkipping(int layer, LayerState current, float lastTime)
+    {
+        _endedPoses.Add((current.State, lastTime));
+        current.Time = current.State.Length;
+        Finish(layer, current);
+        return _layers[layer];
     }
 
     /// <summary>After skipped frames the object takes the pose the last of them would have given it.</summary>
@@ -546,7 +521,7 @@ public sealed class Animator : Component
 
     private sealed record Receiver(MethodInfo Method, bool TakesArgument);
 
-    private sealed class LayerState(AnimationState state, float time)
+    internal sealed class LayerState(AnimationState state, float time)
     {
         public AnimationState State { get; } = state;
         public float Time { get; set; } = time;

@@ -11,6 +11,7 @@ internal sealed class FrameSkipper(GameEngine engine)
     private readonly SkipProbe _probe = new();
     private readonly List<Animator> _animators = [];
     private readonly List<IIdleUpdate> _idle = [];
+    private readonly AnimatorSkipBatch _animatorSkip = new();
     private float[] _deltas = new float[64];
 
     /// <summary>Frames until something is due, between 1 (the next frame is busy) and <paramref name="maxFrames"/>.</summary>
@@ -95,12 +96,14 @@ internal sealed class FrameSkipper(GameEngine engine)
             engine.Audio.SkipTick(clock);
         }
 
-        // Animators keep only their own time, so each adds up all the skipped frames in one go, before anything is shown.
-        var deltas = _deltas.AsSpan(0, frames);
+        // Animators keep only their own time, so all of theirs add up over the skipped frames in one go, before
+        // anything is shown.
         foreach (var animator in _animators)
         {
-            animator.SkipFrames(deltas);
+            animator.BeginSkip(_animatorSkip);
         }
+
+        _animatorSkip.Run(_deltas.AsSpan(0, frames));
 
         engine.Tweens.ApplyCurrent();
         foreach (var animator in _animators)

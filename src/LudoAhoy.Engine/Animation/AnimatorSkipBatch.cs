@@ -1,0 +1,105 @@
+namespace LudoAhoy.Engine;
+
+/// <summary>
+/// Adds up the state times of every animator's layers over skipped frames. Each time must come out exactly as frame
+/// after frame of <see cref="Animator"/> ticks would make it, so it is a chain of float additions; walking the frames
+/// once for all layers together lets those chains run side by side instead of one long chain after another.
+/// </summary>
+internal sealed class AnimatorSkipBatch
+{
+    private Animator[] _animators = new Animator[32];
+    private int[] _layers = new int[32];
+    private Animator.LayerState[] _states = new Animator.LayerState[32];
+    private float[] _times = new float[32];
+    private float[] _speeds = new float[32];
+    private float[] _lengths = new float[32];
+    private int _count;
+
+    public void Add(Animator animator, int layer, Animator.LayerState state)
+    {
+        if (_count == _times.Length)
+        {
+            Grow();
+        }
+
+        _animators[_count] = animator;
+        _layers[_count] = layer;
+        _states[_count] = state;
+        _times[_count] = state.Time;
+        _speeds[_count] = animator.Speed;
+        _lengths[_count] = state.State.Length;
+        _count++;
+    }
+
+    /// <summary>Runs the added layers through the frames of the given scaled deltas, then forgets them.</summary>
+    public void Run(ReadOnlySpan<float> deltas)
+    {
+        var n = _count;
+        var times = _times.AsSpan(0, n);
+        var speeds = _speeds.AsSpan(0, n);
+        var lengths = _lengths.AsSpan(0, n);
+        for (var i = 0; i < deltas.Length; i++)
+        {
+            var delta = deltas[i];
+            for (var k = 0; k < n; k++)
+            {
+                var to = times[k] + (delta * speeds[k]);
+                if (to < lengths[k])
+                {
+                    times[k] = to;
+                }
+                else
+                {
+                    Wrap(k, to, more: i < deltas.Length - 1);
+                }
+            }
+        }
+
+        for (var k = 0; k < n; k++)
+        {
+            _states[k].Time = times[k];
+        }
+
+        Array.Clear(_animators, 0, n);
+        Array.Clear(_states, 0, n);
+        _count = 0;
+    }
+
+    /// <summary>A layer reaches the end of its state: a loop starts over, anything else ends and moves on.</summary>
+    private void Wrap(int k, float to, bool more)
+    {
+        var state = _states[k];
+        var length = _lengths[k];
+        if (state.State.Loop)
+        {
+            _times[k] = (to - length) % length;
+            return;
+        }
+
+        var next = _animators[k].EndWhileSkipping(_layers[k], state, _times[k]);
+        if (next.Ended)
+        {
+            // It rests on its end for good: its time stays put and it never reaches an end again.
+            _times[k] = next.Time;
+            _speeds[k] = 0f;
+            _lengths[k] = float.PositiveInfinity;
+            return;
+        }
+
+        next.Fresh = !more;
+        _states[k] = next;
+        _times[k] = next.Time;
+        _lengths[k] = next.State.Length;
+    }
+
+    private void Grow()
+    {
+        var size = _times.Length * 2;
+        Array.Resize(ref _animators, size);
+        Array.Resize(ref _layers, size);
+        Array.Resize(ref _states, size);
+        Array.Resize(ref _times, size);
+        Array.Resize(ref _speeds, size);
+        Array.Resize(ref _lengths, size);
+    }
+}
