@@ -1,9 +1,12 @@
+using System.Numerics;
+
 namespace LudoAhoy.Engine;
 
 /// <summary>
 /// Adds up the state times of every animator's layers over skipped frames. Each time must come out exactly as frame
 /// after frame of <see cref="Animator"/> ticks would make it, so it is a chain of float additions; walking the frames
-/// once for all layers together lets those chains run side by side instead of one long chain after another.
+/// once for all layers together lets those chains run side by side, a vector of layers at a time, instead of one
+/// long chain after another. Vector sums are the same float sums, lane by lane.
 /// </summary>
 internal sealed class AnimatorSkipBatch
 {
@@ -19,7 +22,7 @@ internal sealed class AnimatorSkipBatch
     {
         if (_count == _times.Length)
         {
-            Grow();
+            Grow(_count * 2);
         }
 
         _animators[_count] = animator;
@@ -35,29 +38,51 @@ internal sealed class AnimatorSkipBatch
     public void Run(ReadOnlySpan<float> deltas)
     {
         var n = _count;
-        var times = _times.AsSpan(0, n);
-        var speeds = _speeds.AsSpan(0, n);
-        var lengths = _lengths.AsSpan(0, n);
+        var width = Vector<float>.Count;
+        var padded = (n + width - 1) / width * width;
+        if (padded > _times.Length)
+        {
+            Grow(padded);
+        }
+
+        // Padding lanes never move and never end.
+        for (var k = n; k < padded; k++)
+        {
+            _times[k] = 0f;
+            _speeds[k] = 0f;
+            _lengths[k] = float.PositiveInfinity;
+        }
+
         for (var i = 0; i < deltas.Length; i++)
         {
-            var delta = deltas[i];
-            for (var k = 0; k < n; k++)
+            var delta = new Vector<float>(deltas[i]);
+            for (var k = 0; k < padded; k += width)
             {
-                var to = times[k] + (delta * speeds[k]);
-                if (to < lengths[k])
+                var to = new Vector<float>(_times, k) + (delta * new Vector<float>(_speeds, k));
+                var lengths = new Vector<float>(_lengths, k);
+                if (Vector.LessThanAll(to, lengths))
                 {
-                    times[k] = to;
+                    to.CopyTo(_times, k);
+                    continue;
                 }
-                else
+
+                for (var lane = 0; lane < width; lane++)
                 {
-                    Wrap(k, to, more: i < deltas.Length - 1);
+                    if (to[lane] < lengths[lane])
+                    {
+                        _times[k + lane] = to[lane];
+                    }
+                    else
+                    {
+                        Wrap(k + lane, to[lane], more: i < deltas.Length - 1);
+                    }
                 }
             }
         }
 
         for (var k = 0; k < n; k++)
         {
-            _states[k].Time = times[k];
+            _states[k].Time = _times[k];
         }
 
         Array.Clear(_animators, 0, n);
@@ -92,9 +117,8 @@ internal sealed class AnimatorSkipBatch
         _lengths[k] = next.State.Length;
     }
 
-    private void Grow()
+    private void Grow(int size)
     {
-        var size = _times.Length * 2;
         Array.Resize(ref _animators, size);
         Array.Resize(ref _layers, size);
         Array.Resize(ref _states, size);
