@@ -197,6 +197,8 @@ public static class SimulateCommand
     /// <summary>One worker process: this program with a run of seeds, its own trace and audio files, and --jobs 1.</summary>
     private sealed class Worker : IDisposable
     {
+        private const string CallCountingDelay = "DOTNET_TC_CallCountingDelayMs";
+
         private readonly Process _process;
         private readonly Task<string> _stdout;
         private readonly Task<string> _stderr;
@@ -223,6 +225,14 @@ public static class SimulateCommand
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+
+            // A worker plays a few matches and is gone, so the runtime's wait before it counts calls for its faster
+            // compiles (there for a window's start-up) is only lost time: without it the match code is compiled
+            // hot within the first match. A value the user set is left alone.
+            if (Environment.GetEnvironmentVariable(CallCountingDelay) is null)
+            {
+                info.Environment[CallCountingDelay] = "0";
+            }
 
             // Run through the host as this process was (an app host runs alone; "dotnet" needs the program's path).
             if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet")
