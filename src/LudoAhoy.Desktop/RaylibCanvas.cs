@@ -90,8 +90,13 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             var font = glyphs.ToFont();
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
-                // Mipmaps keep small text smooth; the filter blends between them so any size looks even.
-                Raylib.GenTextureMipmaps(ref font.Texture);
+                // Mipmaps keep small text smooth; the filter blends between them so any size looks even. They come
+                // ready with the atlas unless it was in a format the worker does not halve.
+                if (font.Texture.Mipmaps <= 1)
+                {
+                    Raylib.GenTextureMipmaps(ref font.Texture);
+                }
+
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return new RaylibCanvas(font, ownsFont: true);
             }
