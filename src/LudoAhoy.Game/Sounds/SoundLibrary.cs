@@ -47,12 +47,10 @@ public static class SoundLibrary
     /// <summary>Every clip of the game, freshly synthesized (the same samples on every call).</summary>
     public static IReadOnlyList<AudioClip> Synthesize()
     {
+        // Each recipe has its own seeds, so making them side by side gives the same samples; start-up then waits for
+        // the longest clip rather than for all of them.
         var clips = new AudioClip[Recipes.Length];
-        for (var i = 0; i < Recipes.Length; i++)
-        {
-            clips[i] = Recipes[i].Make().ToClip(Recipes[i].Name);
-        }
-
+        Parallel.For(0, Recipes.Length, i => clips[i] = Recipes[i].Make().ToClip(Recipes[i].Name));
         return clips;
     }
 }
