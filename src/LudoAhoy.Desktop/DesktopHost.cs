@@ -145,6 +145,7 @@ public static class DesktopHost
                 {
                     Console.WriteLine(profiler.Report(engine.Scenes.ActiveScene?.Name ?? "no scene"));
                     Console.WriteLine($"layer_recordings {canvas.LayerRecordings}");
+                    Console.WriteLine($"smoothed_runs {canvas.SmoothedRuns}");
                     engine.Quit();
                     return 0;
                 }

@@ -30,6 +30,12 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// <summary>Larger sprites are painted directly: a picture that size costs more memory than it saves work.</summary>
     private const int MaxBakedSide = 1024;
 
+    /// <summary>
+    /// Enough pictures a frame for a whole scene: a sprite still waiting for its picture is painted as shapes, and
+    /// shapes on the frame are smoothed run by run, which costs more than painting the picture would.
+    /// </summary>
+    private const int BakesPerFrame = 64;
+
     private readonly Font _font;
     private readonly bool _ownsFont;
     private readonly Dictionary<int, UploadedImage> _textures = [];
@@ -48,6 +54,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private RayColor? _pendingClear;
 
     private readonly SpritePictureCache<BakedPicture> _pictures;
+    private readonly EdgeSmoother _smoother = new();
     private bool _baking;
 
     // Baked pictures hold premultiplied colour; shapes and text are blended as usual. The mode changes only between runs.
@@ -57,8 +64,11 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     {
         _font = font;
         _ownsFont = ownsFont;
-        _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames);
+        _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames, BakesPerFrame);
     }
+
+    /// <summary>How many runs of shapes drawn onto the frame were smoothed since the window opened.</summary>
+    public int SmoothedRuns => _smoother.Runs;
 
     /// <summary>How many baked-sprite pictures were painted since the window opened.</summary>
     public int PicturesBaked => _pictures.Made;
@@ -127,6 +137,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         ReleaseIdleTextures();
         _pictures.EndFrame();
         ClearIfPending();
+        FlushShapes();
         UseStraightBlending();
         if (_screenshotPath is { } path)
         {
@@ -144,6 +155,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// </summary>
     public override bool BeginLayer(int id, int signature, EngineColor clear)
     {
+        FlushShapes();
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_layers.TryGetValue(id, out var layer) && (layer.Width != width || layer.Height != height))
         {
@@ -210,6 +222,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     public override void DrawLayer(int id, Vector2 offset)
     {
+        FlushShapes();
         UseStraightBlending();
         if (!_layers.TryGetValue(id, out var layer) || layer.Bounds.Width <= 0)
         {
@@ -308,6 +321,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
         _layers.Clear();
         _pictures.Clear();
+        _smoother.Dispose();
         if (_ownsFont)
         {
             Raylib.UnloadFont(_font);
@@ -323,6 +337,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     protected override void DrawScreenImage(PixelImage image, Vector2 topLeft, Vector2 size, EngineColor tint)
     {
+        FlushShapes();
         if (!_textures.TryGetValue(image.Id, out var uploaded) || uploaded.Width != image.Width || uploaded.Height != image.Height)
         {
             if (uploaded is not null)
@@ -374,10 +389,17 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         UseStraightBlending();
+        var ray = ToRay(color);
+        if (_recording is null && !_baking)
+        {
+            // Onto the frame: kept for the run of shapes, drawn smoothed when something else comes. Shapes that touch
+            // (a gradient's bands) must share a run, or the edge between them is smoothed twice and shows.
+            _smoother.Add(a, b, c, ray);
+            return;
+        }
 
         // Straight into the triangle batch: raylib's DrawTriangle sends each triangle as a quad with a degenerate half,
         // which doubles the work of a software rasteriser.
-        var ray = ToRay(color);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(ray.R, ray.G, ray.B, ray.A);
         Rlgl.Vertex2f(a.X, a.Y);
@@ -386,9 +408,38 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         Rlgl.End();
     }
 
+    /// <summary>On the frame an upright rectangle on whole pixels looks the same smoothed or not, so it goes straight down.</summary>
+    protected override bool DrawScreenPixelRect(Vector2 topLeft, Vector2 bottomRight, EngineColor color)
+    {
+        if (_recording is not null || _baking)
+        {
+            return false;
+        }
+
+        ClearIfPending();
+        FlushShapes();
+        UseStraightBlending();
+        var ray = ToRay(color);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(ray.R, ray.G, ray.B, ray.A);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.Vertex2f(topLeft.X, bottomRight.Y);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.Vertex2f(bottomRight.X, topLeft.Y);
+        Rlgl.End();
+        return true;
+    }
+
     protected override void DrawScreenText(string text, Vector2 topLeft, float pixelSize, EngineColor color)
     {
         ClearIfPending();
+        if (_recording is null && !_baking)
+        {
+            FlushShapes();
+        }
+
         if (_recording is { } layer)
         {
             layer.Include(topLeft);
@@ -410,6 +461,8 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             return false;
         }
 
+        // A picture may be painted now, into its own texture: the shapes before it go down first.
+        FlushShapes();
         if (_pictures.Get(sprite, Transform, out _) is not { } picture)
         {
             return false;
@@ -505,6 +558,16 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         var texture = target.Target.Texture;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new BakedPicture(target, texture, k, padding);
+    }
+
+    /// <summary>Puts down the run of shapes drawn onto the frame since the last other drawing.</summary>
+    private void FlushShapes()
+    {
+        if (_smoother.HasPending)
+        {
+            UseStraightBlending();
+            _smoother.Flush(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
     }
 
     private void UseStraightBlending()
