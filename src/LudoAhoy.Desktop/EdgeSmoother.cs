@@ -13,7 +13,6 @@ namespace LudoAhoy.Desktop;
 /// </summary>
 internal sealed unsafe class EdgeSmoother : IDisposable
 {
-    private const int Samples = 4;
 
     // Pictures grow in these steps, so a run a little larger than the last does not make a new one.
     private const int SizeStep = 128;
@@ -23,18 +22,15 @@ internal sealed unsafe class EdgeSmoother : IDisposable
     private const int MaxHeight = 384;
 
     private const int GlTexture2D = 0x0DE1;
-    private const int GlRenderbuffer = 0x8D41;
-    private const int GlRgba8 = 0x8058;
     private const int GlFramebuffer = 0x8D40;
     private const int GlReadFramebuffer = 0x8CA8;
     private const int GlDrawFramebuffer = 0x8CA9;
-    private const int GlColorAttachment0 = 0x8CE0;
     private const int GlColorBufferBit = 0x4000;
     private const int GlNearest = 0x2600;
 
     private readonly List<(Vector2 A, Vector2 B, Vector2 C, RayColor Colour)> _run = [];
     private float _minX = float.MaxValue, _minY = float.MaxValue, _maxX = float.MinValue, _maxY = float.MinValue;
-    private uint _framebuffer, _renderbuffer;
+    private MultisampledTarget? _samples;
     private Texture2D _under;
     private LayerTexture? _resolved;
     private int _width, _height;
@@ -100,14 +96,14 @@ internal sealed unsafe class EdgeSmoother : IDisposable
 
         // What the frame holds under the run. The window's rows count from the bottom, and so do the copy's.
         var windowY = screenHeight - (y0 + h);
-        GlBindTexture(GlTexture2D, _under.Id);
-        GlCopyTexSubImage2D(GlTexture2D, 0, 0, 0, x0, windowY, w, h);
-        GlBindTexture(GlTexture2D, 0);
+        GlCalls.GlBindTexture(GlTexture2D, _under.Id);
+        GlCalls.GlCopyTexSubImage2D(GlTexture2D, 0, 0, 0, x0, windowY, w, h);
+        GlCalls.GlBindTexture(GlTexture2D, 0);
 
         // The picture keeps the run's rows top first, as the window keeps its own, so each pixel's samples sit where the
         // window's would and the edges come out as they did in a multisampled window. Raylib draws into a picture the
         // other way up, hence the flip, and the flip turns every triangle over, hence no culling meanwhile.
-        Raylib.BeginTextureMode(new RenderTexture2D { Id = _framebuffer, Texture = new Texture2D { Width = _width, Height = _height } });
+        Raylib.BeginTextureMode(_samples!.AsRenderTexture);
         Rlgl.DisableBackfaceCulling();
         Rlgl.PushMatrix();
         Rlgl.Translatef(0, _height, 0);
@@ -124,9 +120,9 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         Raylib.EndTextureMode();
 
         // The samples are averaged into a plain picture, which goes back onto the frame in place, unblended.
-        Rlgl.BindFramebuffer(GlReadFramebuffer, _framebuffer);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _samples.Framebuffer);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, _resolved!.Target.Id);
-        GlBlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit, GlNearest);
+        GlCalls.GlBlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit, GlNearest);
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
         Rlgl.DisableColorBlend();
         Raylib.DrawTextureRec(_resolved.Target.Texture, new Rectangle(0, 0, w, h), new Vector2(x0, y0), RayColor.White);
@@ -164,22 +160,11 @@ internal sealed unsafe class EdgeSmoother : IDisposable
 
         Release();
         var (width, height) = (RoundUp(Math.Max(w, _width)), RoundUp(Math.Max(h, _height)));
-        Rlgl.DrawRenderBatchActive();
-        uint renderbuffer;
-        GlGenRenderbuffers(1, &renderbuffer);
-        GlBindRenderbuffer(GlRenderbuffer, renderbuffer);
-        GlRenderbufferStorageMultisample(GlRenderbuffer, Samples, GlRgba8, width, height);
-        GlBindRenderbuffer(GlRenderbuffer, 0);
-        var framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(framebuffer);
-        GlFramebufferRenderbuffer(GlFramebuffer, GlColorAttachment0, GlRenderbuffer, renderbuffer);
-        var complete = framebuffer != 0 && Rlgl.FramebufferComplete(framebuffer);
-        Rlgl.DisableFramebuffer();
+        _samples = MultisampledTarget.Create(width, height);
         var under = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        (_framebuffer, _renderbuffer) = (framebuffer, renderbuffer);
         _under = new Texture2D { Id = under, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _resolved = LayerTexture.Create(width, height);
-        if (!complete || under == 0 || _resolved is null)
+        if (_samples is null || under == 0 || _resolved is null)
         {
             Release();
             _unavailable = true;
@@ -196,50 +181,15 @@ internal sealed unsafe class EdgeSmoother : IDisposable
 
     private void Release()
     {
-        if (_framebuffer != 0)
-        {
-            Rlgl.UnloadFramebuffer(_framebuffer);
-        }
-
-        if (_renderbuffer != 0)
-        {
-            var renderbuffer = _renderbuffer;
-            GlDeleteRenderbuffers(1, &renderbuffer);
-        }
-
+        _samples?.Dispose();
         if (_under.Id != 0)
         {
             Rlgl.UnloadTexture(_under.Id);
         }
 
         _resolved?.Dispose();
-        (_framebuffer, _renderbuffer, _under, _resolved, _width, _height) = (0, 0, default, null, 0, 0);
+        (_samples, _under, _resolved, _width, _height) = (null, default, null, 0, 0);
     }
 
     public void Dispose() => Release();
-
-    // raylib's GL layer has no multisampled buffers and no copy from the frame; these come straight from the GL it drives.
-    [DllImport("libGL.so.1", EntryPoint = "glGenRenderbuffers")]
-    private static extern void GlGenRenderbuffers(int n, uint* renderbuffers);
-
-    [DllImport("libGL.so.1", EntryPoint = "glDeleteRenderbuffers")]
-    private static extern void GlDeleteRenderbuffers(int n, uint* renderbuffers);
-
-    [DllImport("libGL.so.1", EntryPoint = "glBindRenderbuffer")]
-    private static extern void GlBindRenderbuffer(int target, uint renderbuffer);
-
-    [DllImport("libGL.so.1", EntryPoint = "glRenderbufferStorageMultisample")]
-    private static extern void GlRenderbufferStorageMultisample(int target, int samples, int format, int width, int height);
-
-    [DllImport("libGL.so.1", EntryPoint = "glFramebufferRenderbuffer")]
-    private static extern void GlFramebufferRenderbuffer(int target, int attachment, int renderbufferTarget, uint renderbuffer);
-
-    [DllImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
-    private static extern void GlBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
-
-    [DllImport("libGL.so.1", EntryPoint = "glBindTexture")]
-    private static extern void GlBindTexture(int target, uint texture);
-
-    [DllImport("libGL.so.1", EntryPoint = "glCopyTexSubImage2D")]
-    private static extern void GlCopyTexSubImage2D(int target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
 }

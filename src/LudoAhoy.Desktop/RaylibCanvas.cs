@@ -36,6 +36,14 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// </summary>
     private const int BakesPerFrame = 64;
 
+    /// <summary>Share of the window that shapes drawn straight onto a frame cover before the next frames are drawn whole.</summary>
+    private const float WholeFrameShare = 0.25f;
+
+    /// <summary>Frames with few such shapes before drawing whole ends, and frames after that before its picture goes.</summary>
+    private const int WholeFrameQuiet = 30;
+
+    private const int WholeFrameKept = 300;
+
     private readonly Font _font;
     private readonly bool _ownsFont;
     private readonly Dictionary<int, UploadedImage> _textures = [];
@@ -55,6 +63,15 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     private readonly SpritePictureCache<BakedPicture> _pictures;
     private readonly EdgeSmoother _smoother = new();
+
+    // A frame with many shapes straight on it (a menu, a dialog, a curtain) is drawn whole into a multisampled picture
+    // and resolved at the end, which costs less than smoothing them run by run; the picture goes once it is not needed.
+    private MultisampledTarget? _frameSamples;
+    private bool _wholeFrame;
+    private bool _wantWholeFrame = true;
+    private float _directArea;
+    private int _quietFrames;
+    private long _frameSamplesUsed;
     private bool _baking;
 
     // Baked pictures hold premultiplied colour; shapes and text are blended as usual. The mode changes only between runs.
@@ -128,6 +145,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         _frame++;
         _upper = null;
         Raylib.BeginDrawing();
+        _directArea = 0;
+        _wholeFrame = _wantWholeFrame && ReserveFrameSamples();
+        BindFrame();
         _pendingClear = ToRay(clear);
     }
 
@@ -139,6 +159,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         ClearIfPending();
         FlushShapes();
         UseStraightBlending();
+        EndWholeFrame();
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -167,6 +188,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         if (layer is null)
         {
             layer = LayerTexture.Create(width, height);
+            BindFrame();
             if (layer is null)
             {
                 // No off-screen pictures on this driver: the layer is painted onto the frame each time.
@@ -210,6 +232,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         layer.FindOpaqueInterior();
+        BindFrame();
     }
 
     public override void LayerAbove(int id, int signature)
@@ -322,6 +345,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         _layers.Clear();
         _pictures.Clear();
         _smoother.Dispose();
+        _frameSamples?.Dispose();
         if (_ownsFont)
         {
             Raylib.UnloadFont(_font);
@@ -391,6 +415,11 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         UseStraightBlending();
         var ray = ToRay(color);
         if (_recording is null && !_baking)
+        {
+            _directArea += MathF.Abs(cross) / 2f;
+        }
+
+        if (_recording is null && !_baking && !_wholeFrame)
         {
             // Onto the frame: kept for the run of shapes, drawn smoothed when something else comes. Shapes that touch
             // (a gradient's bands) must share a run, or the edge between them is smoothed twice and shows.
@@ -463,7 +492,14 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
         // A picture may be painted now, into its own texture: the shapes before it go down first.
         FlushShapes();
-        if (_pictures.Get(sprite, Transform, out _) is not { } picture)
+        var made = _pictures.Made;
+        var picture = _pictures.Get(sprite, Transform, out _);
+        if (_pictures.Made != made)
+        {
+            BindFrame();
+        }
+
+        if (picture is null)
         {
             return false;
         }
@@ -559,6 +595,64 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new BakedPicture(target, texture, k, padding);
     }
+
+    /// <summary>Makes sure the whole-frame picture matches the window; false when the driver cannot make one.</summary>
+    private bool ReserveFrameSamples()
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_frameSamples is { } samples && (samples.Width != width || samples.Height != height))
+        {
+            samples.Dispose();
+            _frameSamples = null;
+        }
+
+        _frameSamples ??= MultisampledTarget.Create(width, height);
+        if (_frameSamples is null)
+        {
+            _wantWholeFrame = false;
+        }
+
+        return _frameSamples is not null;
+    }
+
+    /// <summary>Draws into the frame again after a picture was drawn into: the window, or the whole-frame picture.</summary>
+    private void BindFrame()
+    {
+        if (_wholeFrame && _frameSamples is { } samples)
+        {
+            Raylib.BeginTextureMode(samples.AsRenderTexture);
+        }
+    }
+
+    /// <summary>Resolves a frame drawn whole into the window, and chooses how the next one is drawn.</summary>
+    private void EndWholeFrame()
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_wholeFrame && _frameSamples is { } samples)
+        {
+            Raylib.EndTextureMode();
+            Rlgl.BindFramebuffer(GlReadFramebuffer, samples.Framebuffer);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            GlCalls.GlBlitFramebuffer(0, 0, samples.Width, samples.Height, 0, 0, samples.Width, samples.Height, GlColorBufferBit, GlNearest);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            _frameSamplesUsed = _frame;
+        }
+
+        var busy = _directArea > WholeFrameShare * width * height;
+        _quietFrames = busy ? 0 : _quietFrames + 1;
+        _wantWholeFrame = busy || (_wantWholeFrame && _quietFrames < WholeFrameQuiet);
+        if (!_wantWholeFrame && _frameSamples is not null && _frame - _frameSamplesUsed > WholeFrameKept)
+        {
+            _frameSamples.Dispose();
+            _frameSamples = null;
+        }
+    }
+
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+    private const int GlFramebuffer = 0x8D40;
+    private const int GlColorBufferBit = 0x4000;
+    private const int GlNearest = 0x2600;
 
     /// <summary>Puts down the run of shapes drawn onto the frame since the last other drawing.</summary>
     private void FlushShapes()
