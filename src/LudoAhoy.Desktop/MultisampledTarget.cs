@@ -31,6 +31,11 @@ internal sealed unsafe class MultisampledTarget : IDisposable
     /// <summary>Null when the driver cannot make it.</summary>
     public static MultisampledTarget? Create(int width, int height)
     {
+        if (!GlCalls.Available)
+        {
+            return null;
+        }
+
         Rlgl.DrawRenderBatchActive();
         uint renderbuffer;
         GlCalls.GlGenRenderbuffers(1, &renderbuffer);
