@@ -2,6 +2,8 @@
 # Runs the game's --profile and the reference side by side under Xvfb, alternating so that both see the same load,
 # and prints the median of each figure over the runs and the game-to-reference ratio.
 #   bench/reference/compare.sh [RUNS] [SECONDS] [extra game flags...]
+# The game runs as a player who was not asked for ad consent (LUDO_CONSENT_REQUIRED=0): otherwise every run, on its
+# fresh data folder, measures the first-start consent form laid over the match instead of the match itself.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs="${1:-5}"; seconds="${2:-10}"; shift 2 || true
@@ -12,7 +14,8 @@ ref="bench/reference/bin/Release/net10.0/ludo-reference.dll"
 out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
 for i in $(seq "$runs"); do
-    xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$game" --profile "$seconds" --data-dir "$out/data" "$@" 2>/dev/null \
+    rm -rf "$out/data"
+    LUDO_CONSENT_REQUIRED="${LUDO_CONSENT_REQUIRED:-0}" xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$game" --profile "$seconds" --data-dir "$out/data" "$@" 2>/dev/null \
         | grep -E '^[a-z_0-9]+ [0-9.]+$' >"$out/game.$i" || true
     xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$ref" --profile "$seconds" 2>/dev/null \
         | grep -E '^[a-z_0-9]+ [0-9.]+$' >"$out/ref.$i" || true

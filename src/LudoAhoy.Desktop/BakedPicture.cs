@@ -4,7 +4,7 @@ namespace LudoAhoy.Desktop;
 
 /// <summary>
 /// A baked sprite's picture, painted at about twice the pixels it is shown at so that sampling it down smooths its
-/// edges as the window's own antialiasing smooths shapes.
+/// edges as the shapes drawn onto the frame are smoothed.
 /// </summary>
 internal sealed class BakedPicture(LayerTexture target, Texture2D texture, float pixelsPerUnit, int padding) : IDisposable
 {

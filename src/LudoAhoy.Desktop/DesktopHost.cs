@@ -24,8 +24,9 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(options);
 
         // The sounds take a good part of a second to synthesize and the font a while to rasterise: both are made on
-        // workers while the window and its GL context open.
+        // workers while the window and its GL context open, and so is the compiling of the code the first frames run.
         _ = Task.Run(SoundLibrary.Prepare);
+        _ = Task.Run(CodeWarmUp.Run);
         var font = RaylibCanvas.PrepareFont(FontPath);
         var screenshot = options.ScreenshotPath is not null;
         using var window = RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, capFrameRate: !screenshot, options.DebugLog);
@@ -144,6 +145,7 @@ public static class DesktopHost
                 {
                     Console.WriteLine(profiler.Report(engine.Scenes.ActiveScene?.Name ?? "no scene"));
                     Console.WriteLine($"layer_recordings {canvas.LayerRecordings}");
+                    Console.WriteLine($"smoothed_runs {canvas.SmoothedRuns}");
                     engine.Quit();
                     return 0;
                 }

@@ -50,8 +50,40 @@ public sealed unsafe class FontGlyphs
 
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-            return new FontGlyphs(glyphs, recs, codepoints.Length, size, atlas);
+            return new FontGlyphs(glyphs, recs, codepoints.Length, size, WithMipmaps(atlas));
         }
+    }
+
+    /// <summary>
+    /// The atlas with its smaller levels below it, made here on the worker; the upload then sends them all. An atlas
+    /// in a format this does not know is returned as it is, and the window makes its levels.
+    /// </summary>
+    private static Image WithMipmaps(Image atlas)
+    {
+        var channels = atlas.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8A8 => 4,
+            _ => 0,
+        };
+        if (channels == 0 || atlas.Mipmaps != 1 || atlas.Data == null || atlas.Width <= 0 || atlas.Height <= 0)
+        {
+            return atlas;
+        }
+
+        var bytes = MipChain.TotalBytes(atlas.Width, atlas.Height, channels);
+        var chain = (byte*)Raylib.MemAlloc((uint)bytes);
+        if (chain == null)
+        {
+            return atlas;
+        }
+
+        MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels, new Span<byte>(chain, bytes));
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = chain;
+        atlas.Mipmaps = MipChain.Levels(atlas.Width, atlas.Height);
+        return atlas;
     }
 
     /// <summary>Uploads the atlas; needs the window's GL context. The glyph bitmaps are not kept: drawing reads the atlas.</summary>

@@ -30,6 +30,20 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// <summary>Larger sprites are painted directly: a picture that size costs more memory than it saves work.</summary>
     private const int MaxBakedSide = 1024;
 
+    /// <summary>
+    /// Enough pictures a frame for a whole scene: a sprite still waiting for its picture is painted as shapes, and
+    /// shapes on the frame are smoothed run by run, which costs more than painting the picture would.
+    /// </summary>
+    private const int BakesPerFrame = 64;
+
+    /// <summary>Share of the window that shapes drawn straight onto a frame cover before the next frames are drawn whole.</summary>
+    private const float WholeFrameShare = 0.25f;
+
+    /// <summary>Frames with few such shapes before drawing whole ends, and frames after that before its picture goes.</summary>
+    private const int WholeFrameQuiet = 30;
+
+    private const int WholeFrameKept = 300;
+
     private readonly Font _font;
     private readonly bool _ownsFont;
     private readonly Dictionary<int, UploadedImage> _textures = [];
@@ -48,6 +62,16 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private RayColor? _pendingClear;
 
     private readonly SpritePictureCache<BakedPicture> _pictures;
+    private readonly EdgeSmoother _smoother = new();
+
+    // A frame with many shapes straight on it (a menu, a dialog, a curtain) is drawn whole into a multisampled picture
+    // and resolved at the end, which costs less than smoothing them run by run; the picture goes once it is not needed.
+    private MultisampledTarget? _frameSamples;
+    private bool _wholeFrame;
+    private bool _wantWholeFrame = true;
+    private float _directArea;
+    private int _quietFrames;
+    private long _frameSamplesUsed;
     private bool _baking;
 
     // Baked pictures hold premultiplied colour; shapes and text are blended as usual. The mode changes only between runs.
@@ -57,8 +81,11 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     {
         _font = font;
         _ownsFont = ownsFont;
-        _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames);
+        _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames, BakesPerFrame);
     }
+
+    /// <summary>How many runs of shapes drawn onto the frame were smoothed since the window opened.</summary>
+    public int SmoothedRuns => _smoother.Runs;
 
     /// <summary>How many baked-sprite pictures were painted since the window opened.</summary>
     public int PicturesBaked => _pictures.Made;
@@ -90,8 +117,13 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             var font = glyphs.ToFont();
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
-                // Mipmaps keep small text smooth; the filter blends between them so any size looks even.
-                Raylib.GenTextureMipmaps(ref font.Texture);
+                // Mipmaps keep small text smooth; the filter blends between them so any size looks even. They come
+                // ready with the atlas unless it was in a format the worker does not halve.
+                if (font.Texture.Mipmaps <= 1)
+                {
+                    Raylib.GenTextureMipmaps(ref font.Texture);
+                }
+
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return new RaylibCanvas(font, ownsFont: true);
             }
@@ -113,6 +145,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         _frame++;
         _upper = null;
         Raylib.BeginDrawing();
+        _directArea = 0;
+        _wholeFrame = _wantWholeFrame && ReserveFrameSamples();
+        BindFrame();
         _pendingClear = ToRay(clear);
     }
 
@@ -122,7 +157,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         ReleaseIdleTextures();
         _pictures.EndFrame();
         ClearIfPending();
+        FlushShapes();
         UseStraightBlending();
+        EndWholeFrame();
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -139,6 +176,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// </summary>
     public override bool BeginLayer(int id, int signature, EngineColor clear)
     {
+        FlushShapes();
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_layers.TryGetValue(id, out var layer) && (layer.Width != width || layer.Height != height))
         {
@@ -150,6 +188,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         if (layer is null)
         {
             layer = LayerTexture.Create(width, height);
+            BindFrame();
             if (layer is null)
             {
                 // No off-screen pictures on this driver: the layer is painted onto the frame each time.
@@ -193,6 +232,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         layer.FindOpaqueInterior();
+        BindFrame();
     }
 
     public override void LayerAbove(int id, int signature)
@@ -205,6 +245,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     public override void DrawLayer(int id, Vector2 offset)
     {
+        FlushShapes();
         UseStraightBlending();
         if (!_layers.TryGetValue(id, out var layer) || layer.Bounds.Width <= 0)
         {
@@ -303,6 +344,8 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
         _layers.Clear();
         _pictures.Clear();
+        _smoother.Dispose();
+        _frameSamples?.Dispose();
         if (_ownsFont)
         {
             Raylib.UnloadFont(_font);
@@ -318,6 +361,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     protected override void DrawScreenImage(PixelImage image, Vector2 topLeft, Vector2 size, EngineColor tint)
     {
+        FlushShapes();
         if (!_textures.TryGetValue(image.Id, out var uploaded) || uploaded.Width != image.Width || uploaded.Height != image.Height)
         {
             if (uploaded is not null)
@@ -369,10 +413,22 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         UseStraightBlending();
+        var ray = ToRay(color);
+        if (_recording is null && !_baking)
+        {
+            _directArea += MathF.Abs(cross) / 2f;
+        }
+
+        if (_recording is null && !_baking && !_wholeFrame)
+        {
+            // Onto the frame: kept for the run of shapes, drawn smoothed when something else comes. Shapes that touch
+            // (a gradient's bands) must share a run, or the edge between them is smoothed twice and shows.
+            _smoother.Add(a, b, c, ray);
+            return;
+        }
 
         // Straight into the triangle batch: raylib's DrawTriangle sends each triangle as a quad with a degenerate half,
         // which doubles the work of a software rasteriser.
-        var ray = ToRay(color);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(ray.R, ray.G, ray.B, ray.A);
         Rlgl.Vertex2f(a.X, a.Y);
@@ -381,9 +437,38 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         Rlgl.End();
     }
 
+    /// <summary>On the frame an upright rectangle on whole pixels looks the same smoothed or not, so it goes straight down.</summary>
+    protected override bool DrawScreenPixelRect(Vector2 topLeft, Vector2 bottomRight, EngineColor color)
+    {
+        if (_recording is not null || _baking)
+        {
+            return false;
+        }
+
+        ClearIfPending();
+        FlushShapes();
+        UseStraightBlending();
+        var ray = ToRay(color);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(ray.R, ray.G, ray.B, ray.A);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.Vertex2f(topLeft.X, bottomRight.Y);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.Vertex2f(bottomRight.X, topLeft.Y);
+        Rlgl.End();
+        return true;
+    }
+
     protected override void DrawScreenText(string text, Vector2 topLeft, float pixelSize, EngineColor color)
     {
         ClearIfPending();
+        if (_recording is null && !_baking)
+        {
+            FlushShapes();
+        }
+
         if (_recording is { } layer)
         {
             layer.Include(topLeft);
@@ -405,7 +490,16 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             return false;
         }
 
-        if (_pictures.Get(sprite, Transform, out _) is not { } picture)
+        // A picture may be painted now, into its own texture: the shapes before it go down first.
+        FlushShapes();
+        var made = _pictures.Made;
+        var picture = _pictures.Get(sprite, Transform, out _);
+        if (_pictures.Made != made)
+        {
+            BindFrame();
+        }
+
+        if (picture is null)
         {
             return false;
         }
@@ -500,6 +594,74 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         var texture = target.Target.Texture;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new BakedPicture(target, texture, k, padding);
+    }
+
+    /// <summary>Makes sure the whole-frame picture matches the window; false when the driver cannot make one.</summary>
+    private bool ReserveFrameSamples()
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_frameSamples is { } samples && (samples.Width != width || samples.Height != height))
+        {
+            samples.Dispose();
+            _frameSamples = null;
+        }
+
+        _frameSamples ??= MultisampledTarget.Create(width, height);
+        if (_frameSamples is null)
+        {
+            _wantWholeFrame = false;
+        }
+
+        return _frameSamples is not null;
+    }
+
+    /// <summary>Draws into the frame again after a picture was drawn into: the window, or the whole-frame picture.</summary>
+    private void BindFrame()
+    {
+        if (_wholeFrame && _frameSamples is { } samples)
+        {
+            Raylib.BeginTextureMode(samples.AsRenderTexture);
+        }
+    }
+
+    /// <summary>Resolves a frame drawn whole into the window, and chooses how the next one is drawn.</summary>
+    private void EndWholeFrame()
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_wholeFrame && _frameSamples is { } samples)
+        {
+            Raylib.EndTextureMode();
+            Rlgl.BindFramebuffer(GlReadFramebuffer, samples.Framebuffer);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            GlCalls.GlBlitFramebuffer(0, 0, samples.Width, samples.Height, 0, 0, samples.Width, samples.Height, GlColorBufferBit, GlNearest);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            _frameSamplesUsed = _frame;
+        }
+
+        var busy = _directArea > WholeFrameShare * width * height;
+        _quietFrames = busy ? 0 : _quietFrames + 1;
+        _wantWholeFrame = busy || (_wantWholeFrame && _quietFrames < WholeFrameQuiet);
+        if (!_wantWholeFrame && _frameSamples is not null && _frame - _frameSamplesUsed > WholeFrameKept)
+        {
+            _frameSamples.Dispose();
+            _frameSamples = null;
+        }
+    }
+
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+    private const int GlFramebuffer = 0x8D40;
+    private const int GlColorBufferBit = 0x4000;
+    private const int GlNearest = 0x2600;
+
+    /// <summary>Puts down the run of shapes drawn onto the frame since the last other drawing.</summary>
+    private void FlushShapes()
+    {
+        if (_smoother.HasPending)
+        {
+            UseStraightBlending();
+            _smoother.Flush(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
     }
 
     private void UseStraightBlending()

@@ -42,7 +42,7 @@ public sealed class RaylibWindow : IDisposable
 
     public bool IsFocused => Raylib.IsWindowFocused();
 
-    /// <summary>Opens a resizable, antialiased window; null when no display can be reached.</summary>
+    /// <summary>Opens a resizable window; null when no display can be reached.</summary>
     public static RaylibWindow? Open(int width, int height, bool fullscreen, bool capFrameRate, bool verbose)
     {
         using var display = DisplayProbe.Connect();
@@ -52,7 +52,9 @@ public sealed class RaylibWindow : IDisposable
         }
 
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        // No multisampling for the whole window: pictures and text are smooth already, and the canvas smooths the few
+        // shapes drawn straight onto the frame itself (see EdgeSmoother), where four samples a pixel cost every pixel.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Ludo Ahoy");
         if (!Raylib.IsWindowReady())
         {

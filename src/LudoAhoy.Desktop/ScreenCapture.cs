@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace LudoAhoy.Desktop;
 
 /// <summary>
-/// Reads the frame being drawn into a PNG. The multisampled window buffer is first resolved into a plain one, since some
-/// drivers (the software renderer under a virtual display among them) read back unresolved pixels and lose the antialiasing.
+/// Reads the frame being drawn into a PNG. The window buffer is first copied into a plain one: were the window
+/// multisampled, some drivers (the software renderer under a virtual display among them) would read back unresolved pixels.
 /// </summary>
 internal static partial class ScreenCapture
 {

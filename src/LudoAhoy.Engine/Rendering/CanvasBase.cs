@@ -62,8 +62,22 @@ public abstract class CanvasBase : ICanvas
 
     public void FillRect(Vector2 min, Vector2 max, Color color)
     {
+        // A rectangle lying on whole screen pixels has edges that no smoothing changes: a device may fill it as it is.
+        if (Transform.M12 == 0 && Transform.M21 == 0)
+        {
+            var (a, b) = (Vector2.Transform(min, Transform), Vector2.Transform(max, Transform));
+            var tinted = color * Tint;
+            if (OnWholePixels(a) && OnWholePixels(b) && tinted.A > 0.001f && DrawScreenPixelRect(Vector2.Min(a, b), Vector2.Max(a, b), tinted))
+            {
+                TrianglesThisFrame += 2;
+                return;
+            }
+        }
+
         FillTriangle(min, new Vector2(max.X, min.Y), max, color);
         FillTriangle(min, max, new Vector2(min.X, max.Y), color);
+
+        static bool OnWholePixels(Vector2 p) => MathF.Abs(p.X - MathF.Round(p.X)) < 1e-3f && MathF.Abs(p.Y - MathF.Round(p.Y)) < 1e-3f;
     }
 
     public void FillRoundedRect(Vector2 min, Vector2 max, float radius, Color color)
@@ -236,6 +250,12 @@ public abstract class CanvasBase : ICanvas
     protected virtual void DrawScreenImage(PixelImage image, Vector2 topLeft, Vector2 size, Color tint)
     {
     }
+
+    /// <summary>
+    /// Fills an upright screen rectangle whose corners are whole pixels (top left to bottom right); false leaves it to
+    /// <see cref="DrawScreenTriangle"/> as two triangles.
+    /// </summary>
+    protected virtual bool DrawScreenPixelRect(Vector2 topLeft, Vector2 bottomRight, Color color) => false;
 
     /// <summary>Puts down the picture of a baked sprite; false when this canvas keeps no pictures and the sprite is painted.</summary>
     protected virtual bool DrawBakedSprite(Sprite sprite) => false;

@@ -1,0 +1,195 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RayColor = Raylib_cs.Color;
+
+namespace LudoAhoy.Desktop;
+
+/// <summary>
+/// Smooths the edges of shapes drawn straight onto the frame, as a multisampled window would, without making the whole
+/// window multisampled: on a software GL that costs every pixel four samples to clear, fill and resolve each frame,
+/// while only a few shapes a frame (a turn glow, a banner, sparks) are not pictures already. A run of shapes that follow
+/// each other is drawn into a small four-sample picture over a copy of what lies under it, resolved and put back in place.
+/// </summary>
+internal sealed unsafe class EdgeSmoother : IDisposable
+{
+
+    // Pictures grow in these steps, so a run a little larger than the last does not make a new one.
+    private const int SizeStep = 128;
+
+    // The largest picture: four samples a pixel make it 3 MB.
+    private const int MaxWidth = 512;
+    private const int MaxHeight = 384;
+
+    private const int GlTexture2D = 0x0DE1;
+    private const int GlFramebuffer = 0x8D40;
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+    private const int GlNearest = 0x2600;
+
+    private readonly List<(Vector2 A, Vector2 B, Vector2 C, RayColor Colour)> _run = [];
+    private float _minX = float.MaxValue, _minY = float.MaxValue, _maxX = float.MinValue, _maxY = float.MinValue;
+    private MultisampledTarget? _samples;
+    private Texture2D _under;
+    private LayerTexture? _resolved;
+    private int _width, _height;
+    private bool _unavailable;
+
+    /// <summary>How many runs were smoothed since the window opened.</summary>
+    public int Runs { get; private set; }
+
+    public bool HasPending => _run.Count > 0;
+
+    /// <summary>Keeps a triangle (already in the turn raylib draws) for the current run.</summary>
+    public void Add(Vector2 a, Vector2 b, Vector2 c, RayColor colour)
+    {
+        _run.Add((a, b, c, colour));
+        _minX = MathF.Min(_minX, MathF.Min(a.X, MathF.Min(b.X, c.X)));
+        _minY = MathF.Min(_minY, MathF.Min(a.Y, MathF.Min(b.Y, c.Y)));
+        _maxX = MathF.Max(_maxX, MathF.Max(a.X, MathF.Max(b.X, c.X)));
+        _maxY = MathF.Max(_maxY, MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
+    }
+
+    /// <summary>Draws the pending run onto the frame, which must be the window's own framebuffer, smoothed.</summary>
+    public void Flush(int screenWidth, int screenHeight)
+    {
+        if (_run.Count == 0)
+        {
+            return;
+        }
+
+        // Whole pixels round the run and one more for the smoothed edge, inside the window.
+        var x0 = (int)Math.Clamp(MathF.Floor(_minX) - 1, 0, screenWidth);
+        var y0 = (int)Math.Clamp(MathF.Floor(_minY) - 1, 0, screenHeight);
+        var x1 = (int)Math.Clamp(MathF.Ceiling(_maxX) + 1, 0, screenWidth);
+        var y1 = (int)Math.Clamp(MathF.Ceiling(_maxY) + 1, 0, screenHeight);
+        var (w, h) = (x1 - x0, y1 - y0);
+        if (w > 0 && h > 0)
+        {
+            if (Reserve(Math.Min(w, MaxWidth), Math.Min(h, MaxHeight)))
+            {
+                // A large run (a dimmed screen) is smoothed a piece at a time, so the pictures stay small.
+                for (var y = y0; y < y1; y += MaxHeight)
+                {
+                    for (var x = x0; x < x1; x += MaxWidth)
+                    {
+                        Smooth(x, y, Math.Min(MaxWidth, x1 - x), Math.Min(MaxHeight, y1 - y), screenHeight);
+                    }
+                }
+            }
+            else
+            {
+                // No multisampled pictures on this driver: the shapes go down with hard edges rather than not at all.
+                DrawRun(Vector2.Zero);
+            }
+        }
+
+        _run.Clear();
+        (_minX, _minY, _maxX, _maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+    }
+
+    private void Smooth(int x0, int y0, int w, int h, int screenHeight)
+    {
+        Runs++;
+        Rlgl.DrawRenderBatchActive();
+
+        // What the frame holds under the run. The window's rows count from the bottom, and so do the copy's.
+        var windowY = screenHeight - (y0 + h);
+        GlCalls.GlBindTexture(GlTexture2D, _under.Id);
+        GlCalls.GlCopyTexSubImage2D(GlTexture2D, 0, 0, 0, x0, windowY, w, h);
+        GlCalls.GlBindTexture(GlTexture2D, 0);
+
+        // The picture keeps the run's rows top first, as the window keeps its own, so each pixel's samples sit where the
+        // window's would and the edges come out as they did in a multisampled window. Raylib draws into a picture the
+        // other way up, hence the flip, and the flip turns every triangle over, hence no culling meanwhile.
+        Raylib.BeginTextureMode(_samples!.AsRenderTexture);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(0, _height, 0);
+        Rlgl.Scalef(1, -1, 1);
+
+        // Every sample starts as the frame's pixel: the copy goes down unblended.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(_under, new Rectangle(0, 0, w, -h), Vector2.Zero, RayColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        DrawRun(new Vector2(-x0, -y0));
+        Rlgl.PopMatrix();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+
+        // The samples are averaged into a plain picture, which goes back onto the frame in place, unblended.
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _samples.Framebuffer);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _resolved!.Target.Id);
+        GlCalls.GlBlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit, GlNearest);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(_resolved.Target.Texture, new Rectangle(0, 0, w, h), new Vector2(x0, y0), RayColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawRun(Vector2 shift)
+    {
+        Rlgl.Begin(DrawMode.Triangles);
+        foreach (var (a, b, c, colour) in _run)
+        {
+            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+            Rlgl.Vertex2f(a.X + shift.X, a.Y + shift.Y);
+            Rlgl.Vertex2f(b.X + shift.X, b.Y + shift.Y);
+            Rlgl.Vertex2f(c.X + shift.X, c.Y + shift.Y);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Makes sure the picture and the copy under it are at least this size; false when the driver cannot make them.</summary>
+    private bool Reserve(int w, int h)
+    {
+        if (_unavailable)
+        {
+            return false;
+        }
+
+        if (w <= _width && h <= _height)
+        {
+            return true;
+        }
+
+        Release();
+        var (width, height) = (RoundUp(Math.Max(w, _width)), RoundUp(Math.Max(h, _height)));
+        _samples = MultisampledTarget.Create(width, height);
+        var under = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        _under = new Texture2D { Id = under, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _resolved = LayerTexture.Create(width, height);
+        if (_samples is null || under == 0 || _resolved is null)
+        {
+            Release();
+            _unavailable = true;
+            return false;
+        }
+
+        // The copy is put back texel for texel.
+        Raylib.SetTextureFilter(_under, TextureFilter.Point);
+        (_width, _height) = (width, height);
+        return true;
+    }
+
+    private static int RoundUp(int size) => (size + SizeStep - 1) / SizeStep * SizeStep;
+
+    private void Release()
+    {
+        _samples?.Dispose();
+        if (_under.Id != 0)
+        {
+            Rlgl.UnloadTexture(_under.Id);
+        }
+
+        _resolved?.Dispose();
+        (_samples, _under, _resolved, _width, _height) = (null, default, null, 0, 0);
+    }
+
+    public void Dispose() => Release();
+}

@@ -1,0 +1,54 @@
+using System.Runtime.InteropServices;
+
+namespace LudoAhoy.Desktop;
+
+/// <summary>
+/// GL calls raylib's own GL layer does not offer (multisampled buffers, copies from the frame, blits between
+/// framebuffers), taken straight from the GL that raylib drives.
+/// </summary>
+internal static unsafe class GlCalls
+{
+    private const string Library = "libGL.so.1";
+
+    /// <summary>
+    /// Whether every call below can be made. A GL without them (or reached only through another library) leaves the
+    /// four-sample pictures out and shapes drawn straight onto the frame keep hard edges, instead of the game failing.
+    /// </summary>
+    public static bool Available { get; } = Probe();
+
+    private static bool Probe()
+    {
+        if (!NativeLibrary.TryLoad(Library, out var gl))
+        {
+            return false;
+        }
+
+        string[] names = ["glGenRenderbuffers", "glDeleteRenderbuffers", "glBindRenderbuffer", "glRenderbufferStorageMultisample",
+            "glFramebufferRenderbuffer", "glBlitFramebuffer", "glBindTexture", "glCopyTexSubImage2D"];
+        return names.All(name => NativeLibrary.TryGetExport(gl, name, out _));
+    }
+
+    [DllImport(Library, EntryPoint = "glGenRenderbuffers")]
+    public static extern void GlGenRenderbuffers(int n, uint* renderbuffers);
+
+    [DllImport(Library, EntryPoint = "glDeleteRenderbuffers")]
+    public static extern void GlDeleteRenderbuffers(int n, uint* renderbuffers);
+
+    [DllImport(Library, EntryPoint = "glBindRenderbuffer")]
+    public static extern void GlBindRenderbuffer(int target, uint renderbuffer);
+
+    [DllImport(Library, EntryPoint = "glRenderbufferStorageMultisample")]
+    public static extern void GlRenderbufferStorageMultisample(int target, int samples, int format, int width, int height);
+
+    [DllImport(Library, EntryPoint = "glFramebufferRenderbuffer")]
+    public static extern void GlFramebufferRenderbuffer(int target, int attachment, int renderbufferTarget, uint renderbuffer);
+
+    [DllImport(Library, EntryPoint = "glBlitFramebuffer")]
+    public static extern void GlBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
+
+    [DllImport(Library, EntryPoint = "glBindTexture")]
+    public static extern void GlBindTexture(int target, uint texture);
+
+    [DllImport(Library, EntryPoint = "glCopyTexSubImage2D")]
+    public static extern void GlCopyTexSubImage2D(int target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
+}
