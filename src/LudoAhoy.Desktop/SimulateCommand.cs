@@ -22,7 +22,7 @@ public static class SimulateCommand
         ArgumentNullException.ThrowIfNull(output);
         var wall = Stopwatch.StartNew();
         var jobs = Math.Clamp(options.Jobs ?? Math.Max(1, Environment.ProcessorCount - 1), 1, options.Matches);
-        var results = jobs == 1 ? PlayHere(options, output) : PlayInWorkers(options, jobs, output);
+        var results = jobs == 1 && !Worker.WantsTunedRuntime(options.Matches) ? PlayHere(options, output) : PlayInWorkers(options, jobs, output);
         wall.Stop();
         if (results is null)
         {
@@ -198,6 +198,19 @@ public static class SimulateCommand
     private sealed class Worker : IDisposable
     {
         private const string CallCountingDelay = "DOTNET_TC_CallCountingDelayMs";
+        private const string ProfileGuided = "DOTNET_TieredPGO";
+        private const string WorkerMark = "LUDO_SIMULATE_WORKER";
+
+        /// <summary>Profile-guided compiles cost the window memory and start-up, so the program ships without them; a run
+        /// of this many matches or more earns them back many times over.</summary>
+        private const int LongRun = 100;
+
+        /// <summary>
+        /// A long run on one core is played in one worker started with profile-guided compiles, unless this process is a
+        /// worker already or the user chose the setting.
+        /// </summary>
+        public static bool WantsTunedRuntime(int matches) =>
+            matches >= LongRun && Environment.GetEnvironmentVariable(WorkerMark) is null && Environment.GetEnvironmentVariable(ProfileGuided) is null;
 
         private readonly Process _process;
         private readonly Task<string> _stdout;
@@ -233,6 +246,13 @@ public static class SimulateCommand
             {
                 info.Environment[CallCountingDelay] = "0";
             }
+
+            if (count >= LongRun && Environment.GetEnvironmentVariable(ProfileGuided) is null)
+            {
+                info.Environment[ProfileGuided] = "1";
+            }
+
+            info.Environment[WorkerMark] = "1";
 
             // Run through the host as this process was (an app host runs alone; "dotnet" needs the program's path).
             if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet")
