@@ -36,6 +36,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// </summary>
     private const int BakesPerFrame = 64;
 
+    /// <summary>Pictures painted anew a frame at a new size while the old one, scaled, stands in: a refit spreads over frames.</summary>
+    private const int RebakesPerFrame = 3;
+
     /// <summary>Share of the window that shapes drawn straight onto a frame cover before the next frames are drawn whole.</summary>
     private const float WholeFrameShare = 0.25f;
 
@@ -81,7 +84,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     {
         _font = font;
         _ownsFont = ownsFont;
-        _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames, BakesPerFrame);
+        _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames, BakesPerFrame, RebakesPerFrame);
     }
 
     /// <summary>How many runs of shapes drawn onto the frame were smoothed since the window opened.</summary>
