@@ -90,6 +90,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// <summary>How many runs of shapes drawn onto the frame were smoothed since the window opened.</summary>
     public int SmoothedRuns => _smoother.Runs;
 
+    /// <summary>True when the last frame was drawn whole into the multisampled picture.</summary>
+    public bool DrewWholeFrame { get; private set; }
+
     /// <summary>How many baked-sprite pictures were painted since the window opened.</summary>
     public int PicturesBaked => _pictures.Made;
 
@@ -163,6 +166,12 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         FlushShapes();
         UseStraightBlending();
         EndWholeFrame();
+        if (_frame == 1)
+        {
+            // The first frame is drawn whole, so smoothing runs first some frames later, in the middle of play.
+            _smoother.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -631,6 +640,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private void EndWholeFrame()
     {
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        DrewWholeFrame = _wholeFrame;
         if (_wholeFrame && _frameSamples is { } samples)
         {
             Raylib.EndTextureMode();
