@@ -43,7 +43,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private const float WholeFrameShare = 0.25f;
 
     /// <summary>Frames with few such shapes before drawing whole ends, and frames after that before its picture goes.</summary>
-    private const int WholeFrameQuiet = 30;
+    private const int WholeFrameQuiet = 8;
 
     private const int WholeFrameKept = 300;
 
