@@ -166,9 +166,11 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         FlushShapes();
         UseStraightBlending();
         EndWholeFrame();
-        if (_frame == 1)
+        if (_frame == 2)
         {
-            // The first frame is drawn whole, so smoothing runs first some frames later, in the middle of play.
+            // The first frames are drawn whole, so smoothing would run first some frames later, in the middle of play.
+            // The second frame, which paints the pictures the first had no time for, is slow anyway; the first is left
+            // alone so the window shows as soon as it can.
             _smoother.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
 
