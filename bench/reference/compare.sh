@@ -4,6 +4,8 @@
 #   bench/reference/compare.sh [RUNS] [SECONDS] [extra game flags...]
 # The game runs as a player who was not asked for ad consent (LUDO_CONSENT_REQUIRED=0): otherwise every run, on its
 # fresh data folder, measures the first-start consent form laid over the match instead of the match itself.
+# Start-up is measured apart, to the first frame of the home screen a player sees on launch: each run also opens the
+# game on its home screen (fresh folder) and the reference for a short while, and the home_* rows come from those.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs="${1:-5}"; seconds="${2:-10}"; shift 2 || true
@@ -11,6 +13,7 @@ dotnet build -c Release src/LudoAhoy.Desktop >/dev/null
 dotnet build -c Release bench/reference >/dev/null
 game="src/LudoAhoy.Desktop/bin/Release/net10.0/ludo-ahoy.dll"
 ref="bench/reference/bin/Release/net10.0/ludo-reference.dll"
+home="Scene1_HomeScreen"
 out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
 for i in $(seq "$runs"); do
@@ -19,10 +22,16 @@ for i in $(seq "$runs"); do
         | grep -E '^[a-z_0-9]+ [0-9.]+$' >"$out/game.$i" || true
     xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$ref" --profile "$seconds" 2>/dev/null \
         | grep -E '^[a-z_0-9]+ [0-9.]+$' >"$out/ref.$i" || true
+    rm -rf "$out/data"
+    LUDO_CONSENT_REQUIRED="${LUDO_CONSENT_REQUIRED:-0}" xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$game" --profile 1 --scene "$home" --data-dir "$out/data" 2>/dev/null \
+        | grep -E '^first_frame_since_[a-z]+_ms [0-9.]+$' | sed 's/^/home_/' >>"$out/game.$i" || true
+    xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$ref" --profile 1 2>/dev/null \
+        | grep -E '^first_frame_since_[a-z]+_ms [0-9.]+$' | sed 's/^/home_/' >>"$out/ref.$i" || true
 done
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "nan"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 printf '%-28s %12s %12s %8s\n' figure game reference ratio
-for key in frame_p50_ms frame_p99_ms cpu_per_frame_ms peak_rss_mb first_frame_since_start_ms first_frame_since_main_ms; do
+for key in frame_p50_ms frame_p99_ms cpu_per_frame_ms peak_rss_mb first_frame_since_start_ms first_frame_since_main_ms \
+        home_first_frame_since_start_ms home_first_frame_since_main_ms; do
     g="$(cat "$out"/game.* | awk -v k="$key" '$1 == k { print $2 }' | median)"
     r="$(cat "$out"/ref.* | awk -v k="$key" '$1 == k { print $2 }' | median)"
     printf '%-28s %12s %12s %8s\n' "$key" "$g" "$r" "$(awk -v g="$g" -v r="$r" 'BEGIN { if (r > 0) printf "%.2f", g / r; else print "-" }')"

@@ -137,13 +137,19 @@ public static class DesktopHost
                 canvas.RequestScreenshot(shot);
             }
 
+            var (baked, runs, recordings) = (canvas.PicturesBaked, canvas.SmoothedRuns, canvas.LayerRecordings);
+            var (collections, started) = (GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2), System.Diagnostics.Stopwatch.GetTimestamp());
             engine.Frame(dt);
             audioLog?.Flush();
             if (profiler is not null)
             {
-                if (profiler.FramePresented())
+                var note = $"{engine.Scenes.ActiveScene?.Name} baked {canvas.PicturesBaked - baked} smoothed {canvas.SmoothedRuns - runs} "
+                    + $"recorded {canvas.LayerRecordings - recordings} gc {GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - collections} "
+                    + $"frame_ms {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1}{(canvas.DrewWholeFrame ? " whole" : "")}";
+                if (profiler.FramePresented(note))
                 {
                     Console.WriteLine(profiler.Report(engine.Scenes.ActiveScene?.Name ?? "no scene"));
+                    Console.WriteLine(profiler.SlowestFrames(12));
                     Console.WriteLine($"layer_recordings {canvas.LayerRecordings}");
                     Console.WriteLine($"smoothed_runs {canvas.SmoothedRuns}");
                     engine.Quit();

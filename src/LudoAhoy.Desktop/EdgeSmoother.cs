@@ -89,6 +89,21 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         (_minX, _minY, _maxX, _maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
     }
 
+    /// <summary>
+    /// Smooths one clear pixel, which leaves the frame as it was: a software GL builds its pipelines for these steps the
+    /// first time they run, a stall of a few frames' time, and this takes it where the caller chooses rather than mid-game.
+    /// </summary>
+    public void WarmUp(int screenWidth, int screenHeight)
+    {
+        if (_run.Count > 0 || screenWidth < 1 || screenHeight < 1)
+        {
+            return;
+        }
+
+        Add(new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), RayColor.Blank);
+        Flush(screenWidth, screenHeight);
+    }
+
     private void Smooth(int x0, int y0, int w, int h, int screenHeight)
     {
         Runs++;

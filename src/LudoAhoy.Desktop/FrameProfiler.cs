@@ -13,6 +13,7 @@ public sealed class FrameProfiler
 {
     private readonly double _seconds;
     private readonly List<double> _frameMs = new(8192);
+    private readonly List<string?> _notes = new(8192);
     private readonly Stopwatch _clock = new();
     private TimeSpan _cpuAtFirstFrame;
     private double _totalMs;
@@ -26,8 +27,11 @@ public sealed class FrameProfiler
 
     public int Frames => _frameMs.Count;
 
-    /// <summary>Call right after a frame was shown; true once the profiled time has passed.</summary>
-    public bool FramePresented()
+    /// <summary>
+    /// Call right after a frame was shown; true once the profiled time has passed. The note says what the frame did,
+    /// and is printed beside the slowest frames.
+    /// </summary>
+    public bool FramePresented(string? note = null)
     {
         if (!_clock.IsRunning)
         {
@@ -42,6 +46,7 @@ public sealed class FrameProfiler
         var ms = _clock.Elapsed.TotalMilliseconds;
         _clock.Restart();
         _frameMs.Add(ms);
+        _notes.Add(note);
         _totalMs += ms;
         return _totalMs >= _seconds * 1000.0;
     }
@@ -63,6 +68,19 @@ public sealed class FrameProfiler
         text.AppendLine(inv, $"first_frame_since_start_ms {_firstFrameSinceStartMs:F0}");
         text.Append(inv, $"first_frame_since_main_ms {_firstFrameSinceMainMs:F0}");
         return text.ToString();
+    }
+
+    /// <summary>The slowest frames, one "slow_frame ms #index note" line each, slowest first.</summary>
+    public string SlowestFrames(int count)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var text = new StringBuilder();
+        foreach (var i in Enumerable.Range(0, _frameMs.Count).OrderByDescending(i => _frameMs[i]).Take(count))
+        {
+            text.AppendLine(inv, $"slow_frame {_frameMs[i]:F2} #{i} {_notes[i]}");
+        }
+
+        return text.ToString().TrimEnd();
     }
 
     private static double Percentile(double[] sorted, double p) =>

@@ -36,11 +36,14 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// </summary>
     private const int BakesPerFrame = 64;
 
+    /// <summary>Pictures painted anew a frame at a new size while the old one, scaled, stands in: a refit spreads over frames.</summary>
+    private const int RebakesPerFrame = 3;
+
     /// <summary>Share of the window that shapes drawn straight onto a frame cover before the next frames are drawn whole.</summary>
     private const float WholeFrameShare = 0.25f;
 
     /// <summary>Frames with few such shapes before drawing whole ends, and frames after that before its picture goes.</summary>
-    private const int WholeFrameQuiet = 30;
+    private const int WholeFrameQuiet = 8;
 
     private const int WholeFrameKept = 300;
 
@@ -81,11 +84,14 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     {
         _font = font;
         _ownsFont = ownsFont;
-        _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames, BakesPerFrame);
+        _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames, BakesPerFrame, RebakesPerFrame);
     }
 
     /// <summary>How many runs of shapes drawn onto the frame were smoothed since the window opened.</summary>
     public int SmoothedRuns => _smoother.Runs;
+
+    /// <summary>True when the last frame was drawn whole into the multisampled picture.</summary>
+    public bool DrewWholeFrame { get; private set; }
 
     /// <summary>How many baked-sprite pictures were painted since the window opened.</summary>
     public int PicturesBaked => _pictures.Made;
@@ -160,6 +166,14 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         FlushShapes();
         UseStraightBlending();
         EndWholeFrame();
+        if (_frame == 2)
+        {
+            // The first frames are drawn whole, so smoothing would run first some frames later, in the middle of play.
+            // The second frame, which paints the pictures the first had no time for, is slow anyway; the first is left
+            // alone so the window shows as soon as it can.
+            _smoother.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
@@ -628,6 +642,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private void EndWholeFrame()
     {
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        DrewWholeFrame = _wholeFrame;
         if (_wholeFrame && _frameSamples is { } samples)
         {
             Raylib.EndTextureMode();

@@ -9,18 +9,28 @@ namespace LudoAhoy.Engine;
 /// </summary>
 /// <remarks>
 /// Only a few pictures are made in one frame, so a scene that opens (or a window resized) spreads the work over its first
-/// frames instead of stalling one; a sprite still waiting for its picture is painted as shapes meanwhile.
+/// frames instead of stalling one; a sprite still waiting for its picture is painted as shapes meanwhile. A sprite that
+/// already has a picture at another size (the view refitted) keeps showing that one, scaled, while fewer still
+/// (<paramref name="remadePerFrame"/>) are painted anew each frame; the old one goes soon after it is no longer shown.
 /// </remarks>
-public sealed class SpritePictureCache<TPicture>(Func<Sprite, float, TPicture?> make, Action<TPicture> release, int idleFrames = 600, int madePerFrame = 3)
+public sealed class SpritePictureCache<TPicture>(
+    Func<Sprite, float, TPicture?> make, Action<TPicture> release, int idleFrames = 600, int madePerFrame = 3, int remadePerFrame = 2)
     where TPicture : class
 {
     private const float StepsPerOctave = 8f;
 
+    /// <summary>Frames a picture at a size its sprite has left is kept, so a sprite shown at two sizes at once keeps both.</summary>
+    private const int ReplacedFrames = 10;
+
     private readonly Dictionary<(Sprite Sprite, int Step), Entry> _entries = [];
     private readonly Dictionary<Sprite, int> _held = [];
-    private readonly List<(Sprite, int)> _idle = [];
+
+    // The step whose picture a sprite was last shown with.
+    private readonly Dictionary<Sprite, int> _shown = [];
+    private readonly List<(Sprite Sprite, int Step)> _idle = [];
     private long _frame;
     private int _madeThisFrame;
+    private int _remadeThisFrame;
 
     /// <summary>Pictures held now.</summary>
     public int Count => _entries.Count;
@@ -50,12 +60,29 @@ public sealed class SpritePictureCache<TPicture>(Func<Sprite, float, TPicture?> 
         scale = ScaleOf(step);
         if (!_entries.TryGetValue((sprite, step), out var entry))
         {
-            if (_madeThisFrame >= madePerFrame)
+            var old = _shown.TryGetValue(sprite, out var shownStep) && _entries.TryGetValue((sprite, shownStep), out var shown)
+                && shown.Picture is not null ? shown : null;
+            if (old is not null && _remadeThisFrame >= remadePerFrame)
+            {
+                old.LastDrawn = _frame;
+                scale = ScaleOf(shownStep);
+                return old.Picture;
+            }
+
+            if (old is null && _madeThisFrame >= madePerFrame)
             {
                 return null;
             }
 
-            _madeThisFrame++;
+            if (old is null)
+            {
+                _madeThisFrame++;
+            }
+            else
+            {
+                _remadeThisFrame++;
+            }
+
             // A failure is kept too, so a driver without off-screen pictures is not asked again every frame.
             entry = new Entry(make(sprite, scale));
             _entries[(sprite, step)] = entry;
@@ -63,6 +90,11 @@ public sealed class SpritePictureCache<TPicture>(Func<Sprite, float, TPicture?> 
         }
 
         entry.LastDrawn = _frame;
+        if (entry.Picture is not null)
+        {
+            _shown[sprite] = step;
+        }
+
         return entry.Picture;
     }
 
@@ -71,9 +103,12 @@ public sealed class SpritePictureCache<TPicture>(Func<Sprite, float, TPicture?> 
     {
         _frame++;
         _madeThisFrame = 0;
+        _remadeThisFrame = 0;
         foreach (var (key, entry) in _entries)
         {
-            if (_frame - entry.LastDrawn > idleFrames)
+            var idle = _frame - entry.LastDrawn;
+            var replaced = _shown.TryGetValue(key.Sprite, out var shown) && shown != key.Step && idle > ReplacedFrames;
+            if (idle > idleFrames || replaced)
             {
                 _idle.Add(key);
             }
@@ -81,6 +116,11 @@ public sealed class SpritePictureCache<TPicture>(Func<Sprite, float, TPicture?> 
 
         foreach (var key in _idle)
         {
+            if (_shown.TryGetValue(key.Sprite, out var shown) && shown == key.Step)
+            {
+                _shown.Remove(key.Sprite);
+            }
+
             if (_entries.Remove(key, out var entry) && entry.Picture is { } picture)
             {
                 release(picture);
@@ -102,6 +142,7 @@ public sealed class SpritePictureCache<TPicture>(Func<Sprite, float, TPicture?> 
 
         _entries.Clear();
         _held.Clear();
+        _shown.Clear();
     }
 
     private sealed class Entry(TPicture? picture)

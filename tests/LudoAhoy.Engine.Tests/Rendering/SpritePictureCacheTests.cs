@@ -13,7 +13,7 @@ public sealed class SpritePictureCacheTests : IDisposable
 
     public SpritePictureCacheTests()
     {
-        _canvas = new PictureCanvas(new Vector2(1280, 720), new SpritePictureCache<string>(Make, _released.Add, idleFrames: 5, madePerFrame: 2));
+        _canvas = new PictureCanvas(new Vector2(1280, 720), new SpritePictureCache<string>(Make, _released.Add, idleFrames: 5, madePerFrame: 2, remadePerFrame: 1));
         _engine = GameEngine.Start(new EngineOptions { Seed = 1, DataDir = TestData.NewFolder(), Canvas = _canvas, ScreenSize = new Vector2(1280, 720) });
         new SceneObject("Camera").AddComponent<Camera>();
     }
@@ -116,6 +116,47 @@ public sealed class SpritePictureCacheTests : IDisposable
         _painted.Clear();
         _engine.Frame(1 / 60f);
         Assert.Empty(_painted);
+    }
+
+    [Fact]
+    public void After_a_refit_the_old_pictures_are_shown_until_new_ones_are_made_a_few_a_frame_and_then_released()
+    {
+        var names = (string[])["a", "b", "c"];
+        foreach (var name in names)
+        {
+            Add(name);
+        }
+
+        Frames(2);
+        var first = _made.ToList();
+        _engine.ScreenSize *= 1.5f;
+        _canvas.Screen *= 1.5f;
+        _painted.Clear();
+        var drawn = _canvas.PicturesDrawn;
+
+        _engine.Frame(1 / 60f);
+        Assert.Equal(4, _made.Count);
+        Assert.Equal(3, _canvas.PicturesDrawn - drawn);
+        Frames(2);
+        Assert.Equal(6, _made.Count);
+        Assert.Empty(_painted);
+        Assert.Empty(_released);
+
+        Frames(12);
+        Assert.Equal(first.Order(), _released.Order());
+        Assert.Equal(6, _made.Count);
+    }
+
+    [Fact]
+    public void A_sprite_shown_at_two_sizes_at_once_keeps_both_pictures()
+    {
+        var small = Add("token");
+        var large = new SceneObject("token2").AddComponent<SpriteRenderer>();
+        large.Sprite = small.Sprite;
+        large.Transform.LocalScale = new Vector3(2, 2, 1);
+        Frames(20);
+        Assert.Equal(2, _made.Count);
+        Assert.Empty(_released);
     }
 
     [Fact]
