@@ -46,6 +46,7 @@ public sealed class FrameSkipperTests : IDisposable
     [Theory]
     [InlineData("sound")]
     [InlineData("value tween")]
+    [InlineData("unscaled value tween")]
     [InlineData("startless component")]
     [InlineData("startless updater")]
     [InlineData("hop into a still loop")]
@@ -179,6 +180,9 @@ public sealed class FrameSkipperTests : IDisposable
                     break;
                 case "value tween":
                     Tween.Value(2f, 8f, 0.4f, v => _value = v).SetLoops(-1, yoyo: true);
+                    break;
+                case "unscaled value tween":
+                    Tween.Value(2f, 8f, 0.4f, v => _value = v).SetUnscaled().SetLoops(-1, yoyo: true);
                     break;
                 case "startless component":
                     new SceneObject("Puff").AddComponent<Receiver>();
