@@ -18,9 +18,11 @@ public sealed class Animator : Component
     private readonly HashSet<AnimationState> _brokenPoses = [];
     private AnimatorController? _controller;
 
-    // Copies of the layers for one tick (an event or pose may change them), kept so that a tick allocates nothing.
-    private readonly List<KeyValuePair<int, LayerState>> _tickLayers = [];
-    private readonly List<LayerState> _poseLayers = [];
+    // The layers in the dictionary's order, copied afresh only after they change: ticks, poses and look-aheads walk
+    // them far more often than a state changes. A fresh copy is a new array, so a walk that is under way when an
+    // event or pose changes the layers goes on over the layers it began with.
+    private KeyValuePair<int, LayerState>[] _order = [];
+    private bool _orderStale;
 
     // States that ended quietly within skipped frames, with the time of their last pose.
     private readonly List<(AnimationState State, float Time)> _endedPoses = [];
@@ -32,6 +34,7 @@ public sealed class Animator : Component
         {
             _controller = value;
             _layers.Clear();
+            _orderStale = true;
             if (value is null)
             {
                 return;
@@ -41,7 +44,7 @@ public sealed class Animator : Component
             {
                 if (value.DefaultState(layer) is { } name && value.Get(name) is { } state)
                 {
-                    _layers[layer] = new LayerState(state, 0f);
+                    SetLayer(layer, new LayerState(state, 0f));
                 }
             }
         }
@@ -76,7 +79,7 @@ public sealed class Animator : Component
             return;
         }
 
-        _layers[layer] = new LayerState(state, state.Length * Math.Clamp(normalizedTime, 0f, 1f));
+        SetLayer(layer, new LayerState(state, state.Length * Math.Clamp(normalizedTime, 0f, 1f)));
         Pose(state, _layers[layer].Time);
     }
 
@@ -98,23 +101,13 @@ public sealed class Animator : Component
         }
 
         var dt = clock.DeltaTime * Speed;
-        _tickLayers.Clear();
-        _tickLayers.AddRange(_layers);
-        foreach (var (layer, current) in _tickLayers)
+        foreach (var (layer, current) in LayersInOrder())
         {
             Advance(layer, current, dt);
         }
 
-        _tickLayers.Clear();
         EvaluateTransitions();
-        _poseLayers.Clear();
-        _poseLayers.AddRange(_layers.Values);
-        foreach (var l in _poseLayers)
-        {
-            Pose(l.State, l.Time);
-        }
-
-        _poseLayers.Clear();
+        PoseLayers();
     }
 
     /// <summary>
@@ -136,7 +129,7 @@ public sealed class Animator : Component
 
         var dt = probe.ScaledDelta * Speed;
         var due = limit;
-        foreach (var current in _layers.Values)
+        foreach (var (_, current) in LayersInOrder())
         {
             if (current.Ended)
             {
@@ -209,7 +202,7 @@ public sealed class Animator : Component
             return;
         }
 
-        foreach (var (layer, current) in _layers)
+        foreach (var (layer, current) in LayersInOrder())
         {
             if (!current.Ended)
             {
@@ -245,14 +238,32 @@ public sealed class Animator : Component
         }
 
         _endedPoses.Clear();
-        _poseLayers.Clear();
-        _poseLayers.AddRange(_layers.Values);
-        foreach (var l in _poseLayers)
+        PoseLayers();
+    }
+
+    private void PoseLayers()
+    {
+        foreach (var (_, l) in LayersInOrder())
         {
             Pose(l.State, l.Time);
         }
+    }
 
-        _poseLayers.Clear();
+    private void SetLayer(int layer, LayerState state)
+    {
+        _layers[layer] = state;
+        _orderStale = true;
+    }
+
+    private KeyValuePair<int, LayerState>[] LayersInOrder()
+    {
+        if (_orderStale)
+        {
+            _order = [.. _layers];
+            _orderStale = false;
+        }
+
+        return _order;
     }
 
     /// <summary>
@@ -389,7 +400,7 @@ public sealed class Animator : Component
     {
         if (current.State.Next is { } next && _controller?.Get(next) is { } nextState)
         {
-            _layers[layer] = new LayerState(nextState, 0f);
+            SetLayer(layer, new LayerState(nextState, 0f));
         }
         else
         {
@@ -451,7 +462,7 @@ public sealed class Animator : Component
                 _triggers.Remove(t.Trigger);
             }
 
-            _layers[target.Layer] = new LayerState(target, 0f);
+            SetLayer(target.Layer, new LayerState(target, 0f));
             (moved ??= []).Add(target.Layer);
             Pose(target, 0f);
         }

@@ -16,6 +16,7 @@ internal sealed class AnimatorSkipBatch
     private float[] _times = new float[32];
     private float[] _speeds = new float[32];
     private float[] _lengths = new float[32];
+    private int[] _progress = new int[4];
     private int _count;
 
     public void Add(Animator animator, int layer, Animator.LayerState state)
@@ -53,11 +54,33 @@ internal sealed class AnimatorSkipBatch
             _lengths[k] = float.PositiveInfinity;
         }
 
-        for (var i = 0; i < deltas.Length; i++)
+        var blocks = padded / width;
+        if (_progress.Length < blocks)
+        {
+            _progress = new int[blocks];
+        }
+
+        // Each vector of layers first runs through the frames on its own, up to the frame where one of its states ends
+        // without looping: a loop only wraps its own time, while an end moves an animator on, and those must come in
+        // frame order.
+        var resumeAt = deltas.Length;
+        for (var b = 0; b < blocks; b++)
+        {
+            _progress[b] = RunAhead(b * width, deltas);
+            resumeAt = Math.Min(resumeAt, _progress[b]);
+        }
+
+        for (var i = resumeAt; i < deltas.Length; i++)
         {
             var delta = new Vector<float>(deltas[i]);
-            for (var k = 0; k < padded; k += width)
+            for (var b = 0; b < blocks; b++)
             {
+                if (i < _progress[b])
+                {
+                    continue;
+                }
+
+                var k = b * width;
                 var to = new Vector<float>(_times, k) + (delta * new Vector<float>(_speeds, k));
                 var lengths = new Vector<float>(_lengths, k);
                 if (Vector.LessThanAll(to, lengths))
@@ -88,6 +111,51 @@ internal sealed class AnimatorSkipBatch
         Array.Clear(_animators, 0, n);
         Array.Clear(_states, 0, n);
         _count = 0;
+    }
+
+    /// <summary>
+    /// Runs the vector of layers from lane <paramref name="k"/> through the frames while no state of theirs ends
+    /// without looping; the frames it got through come back, and its times stand after them.
+    /// </summary>
+    private int RunAhead(int k, ReadOnlySpan<float> deltas)
+    {
+        var width = Vector<float>.Count;
+        var times = new Vector<float>(_times, k);
+        var speeds = new Vector<float>(_speeds, k);
+        var lengths = new Vector<float>(_lengths, k);
+        var i = 0;
+        for (; i < deltas.Length; i++)
+        {
+            var to = times + (new Vector<float>(deltas[i]) * speeds);
+            if (Vector.LessThanAll(to, lengths))
+            {
+                times = to;
+                continue;
+            }
+
+            for (var lane = 0; lane < width; lane++)
+            {
+                if (!(to[lane] < lengths[lane]) && !_states[k + lane].State.Loop)
+                {
+                    times.CopyTo(_times, k);
+                    return i;
+                }
+            }
+
+            to.CopyTo(_times, k);
+            for (var lane = 0; lane < width; lane++)
+            {
+                if (!(to[lane] < lengths[lane]))
+                {
+                    Wrap(k + lane, to[lane], more: i < deltas.Length - 1);
+                }
+            }
+
+            times = new Vector<float>(_times, k);
+        }
+
+        times.CopyTo(_times, k);
+        return i;
     }
 
     /// <summary>A layer reaches the end of its state: a loop starts over, anything else ends and moves on.</summary>

@@ -83,6 +83,7 @@ internal sealed class FrameSkipper(GameEngine engine)
             _deltas = new float[Math.Max(frames, _deltas.Length * 2)];
         }
 
+        var firstFrame = clock.FrameCount + 1;
         for (var i = 0; i < frames; i++)
         {
             clock.Advance(unscaledDelta);
@@ -92,9 +93,12 @@ internal sealed class FrameSkipper(GameEngine engine)
                 idle.FrameSkipped(clock);
             }
 
-            engine.Tweens.SkipTick(clock);
             engine.Audio.SkipTick(clock);
         }
+
+        // Tweens only gather time on these frames and nothing reads it before they are shown, so each one's frames
+        // add up in one go, in the same order.
+        engine.Tweens.SkipFrames(_deltas.AsSpan(0, frames), clock.UnscaledDeltaTime, firstFrame);
 
         // Animators keep only their own time, so all of theirs add up over the skipped frames in one go, before
         // anything is shown.

@@ -348,28 +348,50 @@ public sealed class Tween : IWait
         return SkipProbe.Never;
     }
 
-    /// <summary>One skipped frame: the time adds up as in <see cref="Tick"/>, nothing is applied.</summary>
-    internal void SkipTick(Clock clock)
+    /// <summary>
+    /// Skipped frames one after another, adding up the time as <see cref="Tick"/> would on each, applying nothing: frame k has
+    /// the clock's frame count <paramref name="firstFrame"/> + k and a scaled delta <paramref name="scaled"/>[k]. A
+    /// tween made during those frames has been in the runner only since its birth, so earlier frames pass it by.
+    /// One killed on the way is never shown again, so what it adds after its death cannot be seen.
+    /// </summary>
+    internal void SkipFrames(ReadOnlySpan<float> scaled, float unscaled, long firstFrame)
     {
-        if (!IsAlive || clock.FrameCount == BornFrame)
+        if (!IsAlive)
         {
             return;
         }
 
-        var dt = Unscaled ? clock.UnscaledDeltaTime : clock.DeltaTime;
-        if (_delay > 0)
+        var k = (int)Math.Clamp(BornFrame + 1 - firstFrame, 0, scaled.Length);
+        var unscaledClock = Unscaled;
+        while (k < scaled.Length && _delay > 0)
         {
+            var dt = unscaledClock ? unscaled : scaled[k];
+            k++;
             _delay -= dt;
-            if (_delay > 0)
+            if (_delay <= 0)
             {
-                return;
+                _elapsed += -_delay;
+                _delay = 0;
             }
-
-            dt = -_delay;
-            _delay = 0;
         }
 
-        _elapsed += dt;
+        var elapsed = _elapsed;
+        if (unscaledClock)
+        {
+            for (; k < scaled.Length; k++)
+            {
+                elapsed += unscaled;
+            }
+        }
+        else
+        {
+            for (; k < scaled.Length; k++)
+            {
+                elapsed += scaled[k];
+            }
+        }
+
+        _elapsed = elapsed;
     }
 
     internal void ApplyCurrent()

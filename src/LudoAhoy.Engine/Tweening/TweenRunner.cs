@@ -65,11 +65,16 @@ public sealed class TweenRunner
         return due;
     }
 
-    internal void SkipTick(Clock clock)
+    /// <summary>
+    /// Skipped frames for every tween at once, each tween's time added frame by frame as the frames would;
+    /// tweens only gather time there, so one tween's frames need not wait for the others'.
+    /// </summary>
+    internal void SkipFrames(ReadOnlySpan<float> scaled, float unscaled, long firstFrame)
     {
-        foreach (var t in _tweens)
+        var count = _tweens.Count;
+        for (var i = 0; i < count; i++)
         {
-            t.SkipTick(clock);
+            _tweens[i].SkipFrames(scaled, unscaled, firstFrame);
         }
     }
 

@@ -46,6 +46,7 @@ public sealed class FrameSkipperTests : IDisposable
     [Theory]
     [InlineData("sound")]
     [InlineData("value tween")]
+    [InlineData("unscaled value tween")]
     [InlineData("startless component")]
     [InlineData("startless updater")]
     [InlineData("hop into a still loop")]
@@ -58,6 +59,63 @@ public sealed class FrameSkipperTests : IDisposable
 
         Assert.Equal(stepped, fast);
         Assert.Equal(bareCalls, fastCalls);
+    }
+
+    // More layers than one vector holds, breathing loops of many lengths and hops that end on different frames, so
+    // that some lanes run ahead past frames where others end.
+    [Fact]
+    public void A_crowd_of_animators_reads_the_same_as_when_every_frame_runs()
+    {
+        Assert.Equal(RunCrowd(fast: false), RunCrowd(fast: true));
+    }
+
+    private static List<string> RunCrowd(bool fast)
+    {
+        using var engine = GameEngine.StartHeadless(seed: 1);
+        engine.Clock.TimeScale = 1.2f;
+        var animators = new List<Animator>();
+        for (var i = 0; i < 24; i++)
+        {
+            var animator = new SceneObject($"Crowd{i}").AddComponent<Animator>();
+            animator.Speed = 0.8f + (0.05f * i);
+            animator.Controller = new AnimatorController()
+                .Add(new AnimationState("Breathe", 0.3f + (0.07f * i)) { Pose = (o, t) => o.Transform.LocalPosition = new Vector3(t, 0, 0) })
+                .Add(new AnimationState("Still", 0.5f, Layer: 1))
+                .Add(new AnimationState("Hop", 0.5f + (0.11f * i), Layer: 1, Loop: false)
+                {
+                    Next = i % 3 == 0 ? null : "Still",
+                    Pose = (o, t) => o.Transform.LocalScale = new Vector3(1 + t, 1, 1),
+                });
+            animators.Add(animator);
+        }
+
+        engine.Frame(Dt, draw: false);
+        foreach (var animator in animators)
+        {
+            animator.Play("Hop", 1);
+        }
+
+        var log = new List<string>();
+        while (engine.Clock.FrameCount < 400)
+        {
+            var until = Math.Min(400, engine.Clock.FrameCount + 97);
+            while (engine.Clock.FrameCount < until)
+            {
+                if (fast)
+                {
+                    engine.FrameOrSkip(Dt, (int)(until - engine.Clock.FrameCount));
+                }
+                else
+                {
+                    engine.Frame(Dt, draw: false);
+                }
+            }
+
+            log.AddRange(animators.Select(a => string.Create(CultureInfo.InvariantCulture,
+                $"{a.Name} {a.CurrentStateName(0)}@{a.CurrentNormalizedTime(0):R} {a.CurrentStateName(1)}@{a.CurrentNormalizedTime(1):R} {a.Transform.LocalPosition:R} {a.Transform.LocalScale:R}")));
+        }
+
+        return log;
     }
 
     private static List<string> RunQuiet(string kind, bool fast, out int calls)
@@ -179,6 +237,9 @@ public sealed class FrameSkipperTests : IDisposable
                     break;
                 case "value tween":
                     Tween.Value(2f, 8f, 0.4f, v => _value = v).SetLoops(-1, yoyo: true);
+                    break;
+                case "unscaled value tween":
+                    Tween.Value(2f, 8f, 0.4f, v => _value = v).SetUnscaled().SetLoops(-1, yoyo: true);
                     break;
                 case "startless component":
                     new SceneObject("Puff").AddComponent<Receiver>();
