@@ -267,29 +267,17 @@ public sealed class GameVariables : Component
 
     private static void RegisterSnakesAndLadders()
     {
-        var names = new List<string>();
-        foreach (var (_, square, destination, snake) in SnakesAndLadders)
-        {
-            names.Add(square);
-            names.Add(destination);
-            if (snake is not null)
-            {
-                names.Add(snake);
-            }
-        }
-
-        var found = NamedObjects.FirstActive(names);
         foreach (var (kind, square, destination, snake) in SnakesAndLadders)
         {
-            var head = found.GetValueOrDefault(square);
-            var tail = found.GetValueOrDefault(destination);
+            var head = SceneObject.Find(square);
+            var tail = SceneObject.Find(destination);
             if (head is null || tail is null)
             {
                 Log.Error($"Match scene lacks the {kind} square {square} or {destination}");
                 continue;
             }
 
-            snlBlock.Add(new Block(head, kind, tail, snake is null ? null : found.GetValueOrDefault(snake)));
+            snlBlock.Add(new Block(head, kind, tail, snake is null ? null : SceneObject.Find(snake)));
         }
     }
 

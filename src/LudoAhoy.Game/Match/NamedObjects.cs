@@ -32,42 +32,6 @@ public sealed class NamedObjects
         return found;
     }
 
-    /// <summary>
-    /// The first active object of each name, as <see cref="SceneObject.Find"/> would find them one after another while
-    /// nothing changes, in one walk over the open scenes instead of one walk a name. Names not found are left out.
-    /// </summary>
-    public static Dictionary<string, SceneObject> FirstActive(IEnumerable<string> names)
-    {
-        ArgumentNullException.ThrowIfNull(names);
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
-        var found = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
-
-        // A path is looked up as a path.
-        foreach (var path in wanted.Where(n => n.Contains('/', StringComparison.Ordinal)).ToList())
-        {
-            wanted.Remove(path);
-            if (SceneObject.Find(path) is { } atPath)
-            {
-                found[path] = atPath;
-            }
-        }
-
-        foreach (var obj in GameEngine.Current.Scenes.AllObjects())
-        {
-            if (wanted.Count == 0)
-            {
-                break;
-            }
-
-            if (obj.ActiveInHierarchy && wanted.Remove(obj.Name))
-            {
-                found[obj.Name] = obj;
-            }
-        }
-
-        return found;
-    }
-
     /// <summary>Forgets every object, for a new match.</summary>
     public void Clear() => _found.Clear();
 }

@@ -35,31 +35,4 @@ public sealed class NamedObjectsTests : IDisposable
         Assert.Same(second, objects.Get("DiceControl"));
         Assert.Same(how == "renamed" ? first : null, objects.Get("Dice_idle"));
     }
-
-    /// <summary>One walk finds what a Find a name would: the first active object, past hidden ones and twins.</summary>
-    [Theory]
-    [InlineData("Snake1", "r39_y13_g26_")]
-    [InlineData("Hidden", "Twin")]
-    [InlineData("Missing", "Snake1", "Board/Twin")]
-    [InlineData("Twin", "Board/Twin", "Board/Hidden", "Hidden")]
-    public void All_names_at_once_find_what_one_name_at_a_time_finds(params string[] names)
-    {
-        var board = new SceneObject("Board");
-        new SceneObject("Hidden", board).SetActive(false);
-        var twin = new SceneObject("Twin", board);
-        new SceneObject("Snake1");
-        new SceneObject("Hidden");
-        new SceneObject("Twin");
-        new SceneObject("r39_y13_g26_", twin);
-        var shy = new SceneObject("Shy");
-        new SceneObject("r39_y13_g26_", shy);
-        shy.SetActive(false);
-
-        var found = NamedObjects.FirstActive(names);
-
-        foreach (var name in names)
-        {
-            Assert.Same(SceneObject.Find(name), found.GetValueOrDefault(name));
-        }
-    }
 }
