@@ -41,73 +41,61 @@ internal sealed class ComponentRegistry
         var order = ++_registered;
         c.RegistrationIndex = order;
         All.Add(c, order);
-        Updaters.Add(c, order);
-        switch (c)
-        {
-            case Animator a:
-                Animators.Add(a, order);
-                break;
-            case TapTarget t:
-                TapTargets.Add(t, order);
-                break;
-            case UiCanvas u:
-                UiCanvases.Add(u, order);
-                break;
-            case Camera cam:
-                Cameras.Add(cam, order);
-                break;
-            case ParticleEffect p:
-                Particles.Add(p, order);
-                break;
-        }
-
-        if (c is IRenderable)
-        {
-            Renderables.Add(c, order);
-        }
-
-        if (c is IIdleUpdate)
-        {
-            IdleUpdaters.Add(c, order);
-        }
+        ByKind(c, order, add: true);
     }
 
     public void Remove(Component c)
     {
         var order = c.RegistrationIndex;
-        if (!All.Remove(c, order))
+        if (All.Remove(c, order))
         {
-            return;
+            ByKind(c, order, add: false);
+        }
+    }
+
+    /// <summary>Adds the component to, or removes it from, each list of the kinds it is.</summary>
+    private void ByKind(Component c, long order, bool add)
+    {
+        void Apply<T>(ComponentList<T> list, T item) where T : Component
+        {
+            if (add)
+            {
+                list.Add(item, order);
+            }
+            else
+            {
+                list.Remove(item, order);
+            }
         }
 
-        Updaters.Remove(c, order);
+        Apply(Updaters, c);
         switch (c)
         {
             case Animator a:
-                Animators.Remove(a, order);
+                Apply(Animators, a);
                 break;
             case TapTarget t:
-                TapTargets.Remove(t, order);
+                Apply(TapTargets, t);
                 break;
             case UiCanvas u:
-                UiCanvases.Remove(u, order);
+                Apply(UiCanvases, u);
                 break;
             case Camera cam:
-                Cameras.Remove(cam, order);
+                Apply(Cameras, cam);
                 break;
             case ParticleEffect p:
-                Particles.Remove(p, order);
+                Apply(Particles, p);
                 break;
         }
 
         if (c is IRenderable)
         {
-            Renderables.Remove(c, order);
+            Apply(Renderables, c);
         }
 
         if (c is IIdleUpdate)
         {
-            IdleUpdaters.Remove(c, order);
+            Apply(IdleUpdaters, c);
         }
     }
 
