@@ -150,6 +150,9 @@ internal sealed class LayerTexture : IDisposable
     /// <summary>Null when the driver refuses the framebuffer; the caller then draws the layer straight onto the frame.</summary>
     public static unsafe LayerTexture? Create(int width, int height)
     {
+        // Making the framebuffer binds it: what is drawn but not yet sent must first go where it was drawn (the frame
+        // may be a picture of its own), or it would land in the new one.
+        Rlgl.DrawRenderBatchActive();
         var fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0)
         {
