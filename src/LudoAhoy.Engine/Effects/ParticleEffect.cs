@@ -50,42 +50,61 @@ public sealed class ParticleEffect : Component, IRenderable
 
     public void Render(ICanvas canvas, Matrix3x2 worldToScreen)
     {
-        canvas.Transform = worldToScreen;
-        canvas.Tint = Color.White;
+        // Each particle is one of three white shapes, placed by its own transform and tinted with its colour, so a
+        // window can keep each shape as a small picture and put a particle down as one quad.
         foreach (var p in _particles)
         {
             var life = p.Age / p.Life;
-            var color = p.Color.WithAlpha(p.Color.A * (1f - (life * life)));
             var size = Size * p.Scale * (1f - (0.4f * life));
+            Matrix3x2 place;
+            Sprite shape;
             switch (Shape)
             {
                 case ParticleShape.Confetti:
                 {
+                    // A square whose sides turn with the spin and flutter with its age.
                     var c = MathF.Cos(p.Spin) * size;
                     var s = MathF.Sin(p.Spin) * size * 0.5f;
                     var flip = MathF.Abs(MathF.Cos(p.Age * 9f + p.Spin));
-                    var a = new Vector2(c, s * flip);
-                    var b = new Vector2(-s, c * flip * 0.5f);
-                    canvas.FillPolygon([p.Position + a + b, p.Position - a + b, p.Position - a - b, p.Position + a - b], color);
+                    place = new Matrix3x2(c, s * flip, -s, c * flip * 0.5f, p.Position.X, p.Position.Y);
+                    shape = ConfettiShape;
                     break;
                 }
 
                 case ParticleShape.Star:
-                    for (var i = 0; i < 4; i++)
-                    {
-                        var ang = p.Spin + (i * MathF.PI / 2);
-                        var tip = p.Position + (new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * size * 1.6f);
-                        var side = new Vector2(-MathF.Sin(ang), MathF.Cos(ang)) * size * 0.35f;
-                        canvas.FillTriangle(p.Position + side, tip, p.Position - side, color);
-                    }
-
+                    place = Matrix3x2.CreateRotation(p.Spin) * Matrix3x2.CreateScale(size) * Matrix3x2.CreateTranslation(p.Position);
+                    shape = StarShape;
                     break;
                 default:
-                    canvas.FillCircle(p.Position, size, color);
+                    place = Matrix3x2.CreateScale(size) * Matrix3x2.CreateTranslation(p.Position);
+                    shape = CircleShape;
                     break;
             }
+
+            canvas.Transform = Matrix3x2.CreateTranslation(-shape.Size / 2f) * place * worldToScreen;
+            canvas.Tint = p.Color.WithAlpha(p.Color.A * (1f - (life * life)));
+            canvas.DrawSprite(shape);
         }
+
+        canvas.Transform = worldToScreen;
+        canvas.Tint = Color.White;
     }
+
+    // The shapes round their centre at unit size: a disc, a four-pointed star and a square.
+    private static readonly Sprite CircleShape = new("particle_circle", new Vector2(2f), static (c, s) => c.FillCircle(s / 2f, 1f, Color.White)) { Baked = true, ManySizes = true };
+
+    private static readonly Sprite StarShape = new("particle_star", new Vector2(3.2f), static (c, s) =>
+    {
+        var m = s / 2f;
+        for (var i = 0; i < 4; i++)
+        {
+            var dir = new Vector2(MathF.Cos(i * MathF.PI / 2), MathF.Sin(i * MathF.PI / 2));
+            var side = new Vector2(-dir.Y, dir.X) * 0.35f;
+            c.FillTriangle(m + side, m + (dir * 1.6f), m - side, Color.White);
+        }
+    }) { Baked = true, ManySizes = true };
+
+    private static readonly Sprite ConfettiShape = new("particle_confetti", new Vector2(2f), static (c, s) => c.FillRect(Vector2.Zero, s, Color.White)) { Baked = true, ManySizes = true };
 
     protected override void Awake()
     {

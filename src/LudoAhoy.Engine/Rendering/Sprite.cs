@@ -23,6 +23,12 @@ public sealed class Sprite(string name, Vector2 size, Vector2 pivot, Action<ICan
     /// </summary>
     public bool Baked { get; init; }
 
+    /// <summary>
+    /// The sprite is shown at many sizes at once and each size comes and goes (a particle that shrinks as it ages): a
+    /// window keeps each size's picture until it has not been shown for a while, not only the size shown last.
+    /// </summary>
+    public bool ManySizes { get; init; }
+
     /// <summary>Paints the sprite; the canvas transform maps the sprite's box (y up) to the screen.</summary>
     public void Paint(ICanvas canvas) => paint(canvas, Size);
 

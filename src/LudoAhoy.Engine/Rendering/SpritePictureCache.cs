@@ -107,7 +107,7 @@ public sealed class SpritePictureCache<TPicture>(
         foreach (var (key, entry) in _entries)
         {
             var idle = _frame - entry.LastDrawn;
-            var replaced = _shown.TryGetValue(key.Sprite, out var shown) && shown != key.Step && idle > ReplacedFrames;
+            var replaced = !key.Sprite.ManySizes && _shown.TryGetValue(key.Sprite, out var shown) && shown != key.Step && idle > ReplacedFrames;
             if (idle > idleFrames || replaced)
             {
                 _idle.Add(key);

@@ -13,7 +13,7 @@ public sealed class SpritePictureCacheTests : IDisposable
 
     public SpritePictureCacheTests()
     {
-        _canvas = new PictureCanvas(new Vector2(1280, 720), new SpritePictureCache<string>(Make, _released.Add, idleFrames: 5, madePerFrame: 2, remadePerFrame: 1));
+        _canvas = new PictureCanvas(new Vector2(1280, 720), new SpritePictureCache<string>(Make, _released.Add, idleFrames: 30, madePerFrame: 2, remadePerFrame: 1));
         _engine = GameEngine.Start(new EngineOptions { Seed = 1, DataDir = TestData.NewFolder(), Canvas = _canvas, ScreenSize = new Vector2(1280, 720) });
         new SceneObject("Camera").AddComponent<Camera>();
     }
@@ -159,13 +159,39 @@ public sealed class SpritePictureCacheTests : IDisposable
         Assert.Empty(_released);
     }
 
+    [Theory]
+    [InlineData(false, 3, 1)]
+    [InlineData(true, 2, 0)]
+    public void A_size_that_comes_back_keeps_its_picture_only_for_a_sprite_of_many_sizes(bool manySizes, int made, int released)
+    {
+        var sprite = new Sprite("spark", Vector2.One, (c, _) => c.FillRect(Vector2.Zero, Vector2.One, Color.White)) { Baked = true, ManySizes = manySizes };
+        var small = new SceneObject("small").AddComponent<SpriteRenderer>();
+        var large = new SceneObject("large").AddComponent<SpriteRenderer>();
+        (small.Sprite, large.Sprite) = (sprite, sprite);
+        large.Transform.LocalScale = new Vector3(2, 2, 1);
+        _engine.Frame(1 / 60f);
+        large.SceneObject.SetActive(false);
+        Frames(4);
+        large.SceneObject.SetActive(true);
+        _engine.Frame(1 / 60f);
+        large.SceneObject.SetActive(false);
+
+        // Gone from one size for longer than a refit's old picture is kept, and back.
+        Frames(15);
+        large.SceneObject.SetActive(true);
+        _engine.Frame(1 / 60f);
+
+        Assert.Equal(made, _made.Count);
+        Assert.Equal(released, _released.Count);
+    }
+
     [Fact]
     public void A_picture_not_shown_for_a_while_is_released_and_made_again_when_needed()
     {
         var token = Add("token");
         _engine.Frame(1 / 60f);
         token.SceneObject.SetActive(false);
-        Frames(8);
+        Frames(32);
         Assert.Equal([_made[0]], _released);
         token.SceneObject.SetActive(true);
         _engine.Frame(1 / 60f);
