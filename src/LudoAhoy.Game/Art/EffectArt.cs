@@ -14,7 +14,7 @@ internal static class EffectArt
     {
         assets.AddSprite(new Sprite("cross_hair", new Vector2(1.3f, 1.3f), PaintCrossHair) { Baked = true });
         assets.AddSprite(new Sprite("bullet", new Vector2(0.44f, 0.44f), PaintBullet) { Baked = true });
-        assets.AddSprite(new Sprite("move_arrow", new Vector2(0.6f, 0.7f), new Vector2(0.5f, 0f), PaintArrow));
+        assets.AddSprite(new Sprite("move_arrow", new Vector2(0.6f, 0.7f), new Vector2(0.5f, 0f), PaintArrow) { Baked = true });
         assets.AddSprite(new Sprite("victry", new Vector2(9f, 2.6f), PaintBanner));
         foreach (var team in BoardLayout.Teams)
         {
@@ -30,7 +30,7 @@ internal static class EffectArt
                     Shapes.Star(c, corner, 0.42f, 0.18f, Palette.White);
                     Shapes.Star(c, corner, 0.3f, 0.13f, colour);
                 }
-            }));
+            }) { Baked = true });
         }
     }
 
