@@ -8,6 +8,7 @@ public sealed class BannerView
 {
     private TestBannerStrip? _strip;
     private int _loadGeneration;
+    private bool _loading;
 
     public BannerView(string unitId, AdSize size, AdPosition position)
     {
@@ -33,6 +34,13 @@ public sealed class BannerView
     /// <summary>Window pixels the strip covers along the bottom edge; 0 while it is not drawn there.</summary>
     public float BottomPixels => IsShowing && Position == AdPosition.Bottom ? Size.Height * MobileAds.DeviceScale : 0f;
 
+    /// <summary>
+    /// Window pixels to keep clear along the bottom edge: the strip's while it is drawn there, and already while it
+    /// loads (unless hidden), so the view does not jump when the advert arrives. A failed load gives them back.
+    /// </summary>
+    public float ReservedBottomPixels =>
+        Position == AdPosition.Bottom && (IsShowing || (_loading && !IsHidden && !IsDestroyed)) ? Size.Height * MobileAds.DeviceScale : 0f;
+
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -42,12 +50,15 @@ public sealed class BannerView
         }
 
         var generation = ++_loadGeneration;
+        _loading = true;
         MobileAds.Load(AdKind.Banner, UnitId, request, error =>
         {
             if (IsDestroyed || generation != _loadGeneration)
             {
                 return;
             }
+
+            _loading = false;
 
             if (error is not null)
             {

@@ -129,6 +129,34 @@ public sealed class AdSdkTests
         Assert.Null(SceneObject.Find("TestBanner"));
     }
 
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void A_bottom_banner_keeps_its_room_from_the_request_and_gives_it_back_when_the_load_fails(bool fails, bool hidden, bool keptAfter)
+    {
+        using var rig = new AdsRig();
+        BuildSettings.AdLoadsFail = fails;
+        var width = (int)(rig.Engine.ScreenSize.X / MobileAds.DeviceScale);
+        var banner = new BannerView(AdUnitsForTests.Banner, AdSize.AnchoredAdaptive(width), AdPosition.Bottom);
+        if (hidden)
+        {
+            banner.Hide();
+        }
+
+        banner.LoadAd(AdRequest.Builder().Build());
+        rig.Step(2 / 60.0);
+        var strip = banner.Size.Height * MobileAds.DeviceScale;
+
+        Assert.Equal(0f, banner.BottomPixels);
+        Assert.Equal(hidden ? 0f : strip, banner.ReservedBottomPixels);
+
+        rig.Step(0.6);
+        Assert.Equal(keptAfter ? strip : 0f, banner.ReservedBottomPixels);
+        Assert.Equal(banner.BottomPixels, banner.ReservedBottomPixels);
+        banner.Destroy();
+    }
+
     private static InterstitialAd LoadInterstitial(AdsRig rig, AdRequest request)
     {
         InterstitialAd? loaded = null;
