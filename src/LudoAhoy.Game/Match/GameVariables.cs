@@ -147,6 +147,7 @@ public sealed class GameVariables : Component
         DiceController.InitAllVariables();
         PlayerKillController.InitAllVariables();
         PlayerScaleController.InitAllVariables();
+        SnlController.InitAllVariables();
     }
 
     /// <summary>The in-match effects toggle: flips the face, stores the choice and switches the board's background sound with it.</summary>

@@ -18,6 +18,14 @@ public sealed class SnlController : Component
     public static Player? currentPlayerObj;
     public static bool isLadder;
 
+    /// <summary>Forgets a bite or climb of an earlier match, which may have been left half done.</summary>
+    public static void InitAllVariables()
+    {
+        currentBlock = null;
+        currentPlayerObj = null;
+        isLadder = false;
+    }
+
     /// <summary>Takes the move over when the square is a snake head or a ladder foot.</summary>
     public static bool CheckSnl(SceneObject playerBlock, Player currPlayerObj)
     {

@@ -146,8 +146,14 @@ public sealed class GameVariablesTests : IDisposable
         _engine = TestGame.StartMatch();
         GameVariables.SetSixCounter(1, 2);
         GameVariables.SetCurrentTeams(["Blue", "Green"]);
+
+        // A climb cut short by leaving the match must not make the next match's first capture a ladder capture.
+        SnlController.isLadder = true;
+        SnlController.currentPlayerObj = GameVariables.GetAllPlayerObjects()![0];
         _engine.Scenes.LoadScene(SceneCatalog.QuickMatch);
         _engine.Step(3 / 60.0);
+        Assert.False(SnlController.isLadder);
+        Assert.Null(SnlController.currentPlayerObj);
         Assert.Equal(16, GameVariables.GetAllPlayers().Count);
         Assert.Equal(8, GameVariables.GetSnlBlocks().Count);
         Assert.Equal(new int[4], GameVariables.GetSixCounter());
