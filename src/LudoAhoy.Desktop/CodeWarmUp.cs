@@ -7,7 +7,8 @@ namespace LudoAhoy.Desktop;
 
 /// <summary>
 /// Compiles the engine's and the game's methods on workers while the window opens, so the first frames do not wait
-/// for the JIT (a tenth of a second of the first frame). It compiles methods and calls none of them.
+/// for the JIT (a tenth of a second of the first frame). It compiles methods and calls none of them, then runs the
+/// game's own warm-up of the pure code its first turns call.
 /// </summary>
 internal static class CodeWarmUp
 {
@@ -19,6 +20,7 @@ internal static class CodeWarmUp
             .ToArray();
         // A few workers: the window's thread and the sound and font workers still get cores.
         Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = 4 }, Prepare);
+        GameWarmUp.Run();
     }
 
     /// <summary>The assembly's types; when some cannot be loaded, the others.</summary>

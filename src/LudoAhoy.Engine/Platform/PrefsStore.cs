@@ -46,6 +46,13 @@ public sealed class PrefsStore
         _dirty = true;
     }
 
+    /// <summary>Builds the serializer's caches for the file's shape, so the first save in play does not pay for them.</summary>
+    public static void WarmUp()
+    {
+        var json = JsonSerializer.Serialize(new Dictionary<string, string[]>(StringComparer.Ordinal) { ["key"] = ["int", "1"] });
+        _ = JsonSerializer.Deserialize<Dictionary<string, string[]>>(json);
+    }
+
     /// <summary>Writes the keys atomically; a failure is logged and the keys stay in memory for the next try.</summary>
     public void Save()
     {

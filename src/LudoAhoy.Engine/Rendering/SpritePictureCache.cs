@@ -31,6 +31,10 @@ public sealed class SpritePictureCache<TPicture>(
     private long _frame;
     private int _madeThisFrame;
     private int _remadeThisFrame;
+    private int _sizesAddedThisFrame;
+
+    /// <summary>Sizes added a frame to a sprite of many sizes: the others show a picture of another size meanwhile.</summary>
+    private const int SizesAddedPerFrame = 1;
 
     /// <summary>Pictures held now.</summary>
     public int Count => _entries.Count;
@@ -62,7 +66,8 @@ public sealed class SpritePictureCache<TPicture>(
         {
             var old = _shown.TryGetValue(sprite, out var shownStep) && _entries.TryGetValue((sprite, shownStep), out var shown)
                 && shown.Picture is not null ? shown : null;
-            if (old is not null && _remadeThisFrame >= remadePerFrame)
+            var budgetSpent = sprite.ManySizes ? _sizesAddedThisFrame >= SizesAddedPerFrame : _remadeThisFrame >= remadePerFrame;
+            if (old is not null && budgetSpent)
             {
                 old.LastDrawn = _frame;
                 scale = ScaleOf(shownStep);
@@ -77,6 +82,10 @@ public sealed class SpritePictureCache<TPicture>(
             if (old is null)
             {
                 _madeThisFrame++;
+            }
+            else if (sprite.ManySizes)
+            {
+                _sizesAddedThisFrame++;
             }
             else
             {
@@ -104,6 +113,7 @@ public sealed class SpritePictureCache<TPicture>(
         _frame++;
         _madeThisFrame = 0;
         _remadeThisFrame = 0;
+        _sizesAddedThisFrame = 0;
         foreach (var (key, entry) in _entries)
         {
             var idle = _frame - entry.LastDrawn;

@@ -186,6 +186,29 @@ public sealed class SpritePictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_of_many_sizes_adds_one_size_a_frame_and_shows_another_meanwhile()
+    {
+        var sprite = new Sprite("spark", Vector2.One, (c, _) =>
+        {
+            _painted.Add("spark");
+            c.FillRect(Vector2.Zero, Vector2.One, Color.White);
+        }) { Baked = true, ManySizes = true };
+        foreach (var scale in (ReadOnlySpan<float>)[1f, 2f, 4f, 8f])
+        {
+            var renderer = new SceneObject("spark" + scale).AddComponent<SpriteRenderer>();
+            renderer.Sprite = sprite;
+            renderer.Transform.LocalScale = new Vector3(scale, scale, 1);
+        }
+
+        _engine.Frame(1 / 60f);
+        Assert.Equal(2, _made.Count);
+        Assert.Equal(4, _canvas.PicturesDrawn);
+        Frames(2);
+        Assert.Equal(4, _made.Count);
+        Assert.Empty(_painted);
+    }
+
+    [Fact]
     public void A_picture_not_shown_for_a_while_is_released_and_made_again_when_needed()
     {
         var token = Add("token");
