@@ -23,5 +23,6 @@ public static class Prefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    public static void Save() => Store.Save();
+    /// <summary>Saves without stalling the frame: the keys are written on a worker, and the engine waits for it on quitting.</summary>
+    public static void Save() => Store.SaveSoon();
 }

@@ -5,12 +5,20 @@ namespace LudoAhoy.Engine;
 
 /// <summary>
 /// Persisted string, integer and float keys in one JSON file. <see cref="Save"/> writes a temporary file and renames it
-/// over the old one, so a crash never leaves half a file; a file that cannot be read is set aside and logged.
+/// over the old one, so a crash never leaves half a file; <see cref="SaveSoon"/> does the same on a worker. A file that
+/// cannot be read is set aside and logged.
 /// </summary>
 public sealed class PrefsStore
 {
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private bool _dirty;
+
+    // Writes started by SaveSoon: one worker at a time takes the newest queued text.
+    private readonly object _writeGate = new();
+    private string? _queued;
+    private bool _writerBusy;
+    private bool _writeFailed;
+    private Task _writer = Task.CompletedTask;
 
     public PrefsStore(string path)
     {
@@ -53,19 +61,99 @@ public sealed class PrefsStore
         _ = JsonSerializer.Deserialize<Dictionary<string, string[]>>(json);
     }
 
-    /// <summary>Writes the keys atomically; a failure is logged and the keys stay in memory for the next try.</summary>
-    public void Save()
+    /// <summary>
+    /// Saves without waiting for the disk: the keys are taken now and written on a worker, atomically as
+    /// <see cref="Save"/> does, the newest taking last. The game calls this in play, where a flushed write would stall
+    /// a frame; <see cref="Save"/> (on quitting) waits for it. A failed write is logged and the keys are saved next time.
+    /// </summary>
+    public void SaveSoon()
     {
-        if (!_dirty && File.Exists(FilePath))
+        if (!NeedsSave())
         {
             return;
         }
 
+        var json = Serialize();
+        _dirty = false;
+        lock (_writeGate)
+        {
+            _queued = json;
+            if (!_writerBusy)
+            {
+                _writerBusy = true;
+                _writer = Task.Run(WriteQueued);
+            }
+        }
+    }
+
+    /// <summary>Returns once the writes <see cref="SaveSoon"/> started are on disk (or have failed).</summary>
+    public void WaitForWrites()
+    {
+        Task writer;
+        lock (_writeGate)
+        {
+            writer = _writer;
+        }
+
+        writer.Wait();
+    }
+
+    /// <summary>Writes the keys atomically, after any write still under way; a failure is logged and the keys stay in memory for the next try.</summary>
+    public void Save()
+    {
+        WaitForWrites();
+        if (NeedsSave() && Write(Serialize()))
+        {
+            _dirty = false;
+        }
+    }
+
+    private bool NeedsSave()
+    {
+        lock (_writeGate)
+        {
+            _dirty |= _writeFailed;
+            _writeFailed = false;
+        }
+
+        return _dirty || !File.Exists(FilePath);
+    }
+
+    private string Serialize() => JsonSerializer.Serialize(_values.ToDictionary(kv => kv.Key, kv => new[] { kv.Value.Kind, kv.Value.Value }));
+
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            string json;
+            lock (_writeGate)
+            {
+                if (_queued is null)
+                {
+                    _writerBusy = false;
+                    return;
+                }
+
+                (json, _queued) = (_queued, null);
+            }
+
+            if (!Write(json))
+            {
+                lock (_writeGate)
+                {
+                    _writeFailed = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>A temporary file flushed to disk and renamed over the old one; false (logged) when the disk refused.</summary>
+    private bool Write(string json)
+    {
         var temp = FilePath + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var json = JsonSerializer.Serialize(_values.ToDictionary(kv => kv.Key, kv => new[] { kv.Value.Kind, kv.Value.Value }));
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var writer = new StreamWriter(stream))
             {
@@ -75,12 +163,13 @@ public sealed class PrefsStore
             }
 
             File.Move(temp, FilePath, overwrite: true);
-            _dirty = false;
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences could not be saved: {ex.Message}");
             TryDelete(temp);
+            return false;
         }
     }
 

@@ -103,6 +103,7 @@ public sealed class PlatformServicesTests : IDisposable
             using var engine = GameEngine.StartHeadless(seed: 1, dataDir: "/proc/ludo-ahoy-read-only");
             Prefs.SetInt("MusicPref", 0);
             Prefs.Save();
+            engine.Prefs.WaitForWrites();
             engine.Step(0.1);
 
             Assert.Equal(0, Prefs.GetInt("MusicPref", 1));
@@ -121,6 +122,7 @@ public sealed class PlatformServicesTests : IDisposable
         using var engine = GameEngine.StartHeadless(seed: 1, dataDir: "/proc/ludo-ahoy-read-only");
         Prefs.SetString("LastGame", "Quick4");
         Prefs.Save();
+        engine.Prefs.WaitForWrites();
 
         Assert.Equal(Path.Combine(Path.GetTempPath(), "ludo-ahoy"), engine.Platform.DataPath);
         Assert.True(File.Exists(Path.Combine(engine.Platform.DataPath, "prefs.json")));

@@ -13,6 +13,13 @@ public sealed class PrefsStoreTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
+    /// <summary>A save in play, and the wait for its write to reach the disk.</summary>
+    private void SaveAndWait()
+    {
+        Prefs.Save();
+        _engine.Prefs.WaitForWrites();
+    }
+
     private void Restart()
     {
         _engine.Dispose();
@@ -70,13 +77,13 @@ public sealed class PrefsStoreTests : IDisposable
     public void A_save_that_fails_midway_leaves_the_old_file_whole_and_tries_again_later()
     {
         Prefs.SetString("SfxPref", "On");
-        Prefs.Save();
+        SaveAndWait();
         var before = File.ReadAllText(PrefsFile);
 
         // The temporary file cannot be written (a directory is in its way), as on a full or read-only disk.
         Directory.CreateDirectory(PrefsFile + ".tmp");
         Prefs.SetString("SfxPref", "Off");
-        Prefs.Save();
+        SaveAndWait();
 
         Assert.True(Log.Contains("Preferences could not be saved"));
         Assert.Equal(before, File.ReadAllText(PrefsFile));
@@ -93,10 +100,24 @@ public sealed class PrefsStoreTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             Prefs.SetInt("index", i);
-            Prefs.Save();
+            SaveAndWait();
         }
 
         Assert.Equal(["prefs.json"], Directory.GetFiles(_data, "prefs.json*").Select(Path.GetFileName));
         Assert.Equal(2, new PrefsStore(PrefsFile).GetInt("index"));
+    }
+
+    [Fact]
+    public void A_save_in_play_that_is_still_being_written_is_on_disk_after_quitting()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Prefs.SetInt("index", i);
+            Prefs.Save();
+        }
+
+        _engine.Quit();
+        Assert.Equal(19, new PrefsStore(PrefsFile).GetInt("index"));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(_data, "prefs.json*").Select(Path.GetFileName));
     }
 }

@@ -29,10 +29,11 @@ public sealed class AudioPrefsTests : IDisposable
     [Theory]
     [InlineData(true, "On")]
     [InlineData(false, "Off")]
-    public void A_switch_is_on_disk_as_soon_as_it_is_written(bool on, string stored)
+    public void A_switch_goes_to_disk_when_it_is_written_not_only_on_quitting(bool on, string stored)
     {
         AudioPrefs.SetSfx(on);
         AudioPrefs.SetMusic(!on);
+        _stage.Engine.Prefs.WaitForWrites();
 
         var disk = new PrefsStore(_stage.Engine.Prefs.FilePath);
         Assert.Equal(stored, disk.GetString(AudioPrefs.SfxKey));

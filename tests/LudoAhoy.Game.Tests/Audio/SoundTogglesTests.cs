@@ -15,6 +15,13 @@ public sealed class SoundTogglesTests : IDisposable
 
     public void Dispose() => _stage.Dispose();
 
+    /// <summary>The switch as the file holds it once the save started by the click is written.</summary>
+    private string OnDisk(string key)
+    {
+        _stage.Engine.Prefs.WaitForWrites();
+        return new PrefsStore(_stage.Engine.Prefs.FilePath).GetString(key);
+    }
+
     [Theory]
     [InlineData(true, "Off")]
     [InlineData(false, "On")]
@@ -25,7 +32,7 @@ public sealed class SoundTogglesTests : IDisposable
         var nowOn = SoundToggles.SfxClicked(showingOn, board);
 
         Assert.Equal(!showingOn, nowOn);
-        Assert.Equal(stored, new PrefsStore(_stage.Engine.Prefs.FilePath).GetString(AudioPrefs.SfxKey));
+        Assert.Equal(stored, OnDisk(AudioPrefs.SfxKey));
         Assert.Equal(nowOn, board.ActiveSelf);
         var report = Analytics.ReadAll().Last();
         Assert.Equal(("Settings In GamePlay", stored), (report.Event, report.Parameters["Sfx"]));
@@ -37,10 +44,10 @@ public sealed class SoundTogglesTests : IDisposable
         var music = MusicSwitch.Source!;
 
         Assert.False(SoundToggles.MusicClicked(showingOn: true));
-        Assert.Equal((true, false, "Off"), (music.Mute, music.IsPlaying, new PrefsStore(_stage.Engine.Prefs.FilePath).GetString(AudioPrefs.MusicKey)));
+        Assert.Equal((true, false, "Off"), (music.Mute, music.IsPlaying, OnDisk(AudioPrefs.MusicKey)));
 
         Assert.True(SoundToggles.MusicClicked(showingOn: false));
-        Assert.Equal((false, true, "On"), (music.Mute, music.IsPlaying, new PrefsStore(_stage.Engine.Prefs.FilePath).GetString(AudioPrefs.MusicKey)));
+        Assert.Equal((false, true, "On"), (music.Mute, music.IsPlaying, OnDisk(AudioPrefs.MusicKey)));
         Assert.Equal(["Off", "On"], Analytics.ReadAll().Where(l => l.Event == "Settings In GamePlay").Select(l => l.Parameters["Music"]));
     }
 }
