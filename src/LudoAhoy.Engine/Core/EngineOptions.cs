@@ -7,6 +7,9 @@ public sealed record EngineOptions
 {
     public int Seed { get; init; } = Environment.TickCount;
     public string? DataDir { get; init; }
+
+    /// <summary>The engine made <see cref="DataDir"/> for itself (a throwaway headless run) and removes it when it ends.</summary>
+    public bool RemoveDataDirAtEnd { get; init; }
     public Vector2 ScreenSize { get; init; } = new(1280, 720);
     public ICanvas? Canvas { get; init; }
     public IAudioDevice? AudioDevice { get; init; }

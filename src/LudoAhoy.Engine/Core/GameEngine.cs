@@ -121,6 +121,7 @@ public sealed class GameEngine : IDisposable
         {
             Seed = seed,
             DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ludo-ahoy-tests", Guid.NewGuid().ToString("N")),
+            RemoveDataDirAtEnd = dataDir is null,
             ScreenSize = screenSize ?? new Vector2(1280, 720),
             FlushLogEachLine = false,
         });
@@ -438,6 +439,17 @@ public sealed class GameEngine : IDisposable
         Audio.Dispose();
         Log.Close();
         _current = null;
+        if (Options.RemoveDataDirAtEnd && Options.DataDir is { } folder)
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A folder in use elsewhere stays; it lies in the temporary folder.
+            }
+        }
     }
 
     internal long NextCreationIndex() => ++_creation;
