@@ -27,7 +27,10 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// <summary>Share of a baked sprite's size kept clear round its box.</summary>
     private const float BakeOverreach = 0.06f;
 
-    /// <summary>Larger sprites are painted directly: a picture that size costs more memory than it saves work.</summary>
+    /// <summary>
+    /// Larger pictures are not made: a sprite that would need one at its shown size is painted directly, since a picture
+    /// that size costs more memory than it saves work.
+    /// </summary>
     private const int MaxBakedSide = 1024;
 
     /// <summary>
@@ -571,20 +574,34 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// <summary>Paints a baked sprite into a new picture at the given pixels per unit; null when it cannot be kept.</summary>
     private BakedPicture? Bake(Sprite sprite, float pixelsPerUnit)
     {
-        var k = pixelsPerUnit * BakeSupersample;
-
-        // Room round the box for smoothed edges and for painters that reach a hair past it.
-        var padding = BakePadding + (int)MathF.Ceiling(BakeOverreach * MathF.Max(sprite.Size.X, sprite.Size.Y) * k);
-        var width = (int)MathF.Ceiling(sprite.Size.X * k) + (2 * padding);
-        var height = (int)MathF.Ceiling(sprite.Size.Y * k) + (2 * padding);
-        if (width > MaxBakedSide || height > MaxBakedSide || LayerTexture.Create(width, height) is not { } target)
+        // A sprite too large to paint at twice its size (a dialog's card) is painted at its size into four samples a
+        // pixel, which smooth its edges as the halving would, and resolved into its picture.
+        var (k, width, height, padding) = BakeSize(sprite, pixelsPerUnit * BakeSupersample);
+        var multisampled = width > MaxBakedSide || height > MaxBakedSide;
+        if (multisampled)
         {
+            (k, width, height, padding) = BakeSize(sprite, pixelsPerUnit);
+            if (width > MaxBakedSide || height > MaxBakedSide)
+            {
+                return null;
+            }
+        }
+
+        if (LayerTexture.Create(width, height) is not { } target)
+        {
+            return null;
+        }
+
+        var samples = multisampled ? MultisampledTarget.Create(width, height) : null;
+        if (multisampled && samples is null)
+        {
+            target.Dispose();
             return null;
         }
 
         UseStraightBlending();
         var (transform, tint) = (Transform, Tint);
-        Raylib.BeginTextureMode(target.Target);
+        Raylib.BeginTextureMode(samples?.AsRenderTexture ?? target.Target);
         Raylib.ClearBackground(RayColor.Blank);
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -604,10 +621,28 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             (Transform, Tint) = (transform, tint);
         }
 
-        // Shown at about half its texels, each pixel blends the two-by-two texels under it: smooth edges, sharp faces.
+        if (samples is not null)
+        {
+            // The samples are averaged into the picture row for row; the four-sample buffer goes at once.
+            Rlgl.BindFramebuffer(GlReadFramebuffer, samples.Framebuffer);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, target.Target.Id);
+            GlCalls.GlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit, GlNearest);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            samples.Dispose();
+        }
+
+        // Shown at about half its texels (or all of them, when resolved from samples), each pixel blends the texels under it.
         var texture = target.Target.Texture;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new BakedPicture(target, texture, k, padding);
+    }
+
+    /// <summary>Texels per unit, the picture's size and the clear texels round the sprite's box at that scale.</summary>
+    private static (float K, int Width, int Height, int Padding) BakeSize(Sprite sprite, float k)
+    {
+        // Room round the box for smoothed edges and for painters that reach a hair past it.
+        var padding = BakePadding + (int)MathF.Ceiling(BakeOverreach * MathF.Max(sprite.Size.X, sprite.Size.Y) * k);
+        return (k, (int)MathF.Ceiling(sprite.Size.X * k) + (2 * padding), (int)MathF.Ceiling(sprite.Size.Y * k) + (2 * padding), padding);
     }
 
     /// <summary>Makes sure the whole-frame picture matches the window; false when the driver cannot make one.</summary>
