@@ -35,6 +35,11 @@ public sealed class HomeScreen : Component
 
     public bool ExitPopupShowing => exitPopup is { ActiveSelf: true };
 
+    /// <summary>The canvas of the corner buttons (privacy options, ads), drawn over the world.</summary>
+    public UiGroup? CornerButtons;
+
+    private SceneObject? _loadingPanel;
+
     public void PlayClicked()
     {
         if (TransitionManager.IsTransitioning)
@@ -173,6 +178,7 @@ public sealed class HomeScreen : Component
         sound = SceneObject.FindIncludingInactive("Music");
         sfx = SceneObject.FindIncludingInactive("SFX");
         moreApp = SceneObject.FindIncludingInactive("MoreAppsCanvas");
+        _loadingPanel = SceneObject.FindIncludingInactive("LoadingPanel");
         moreApp?.SetActive(true);
         if (isLoaded)
         {
@@ -193,6 +199,7 @@ public sealed class HomeScreen : Component
 
     protected override void Update()
     {
+        KeepCornerButtonsUnderCovers();
         if (isLoaded || !Engine.Input.GetKeyDown(Key.Back))
         {
             return;
@@ -222,5 +229,22 @@ public sealed class HomeScreen : Component
 
         PrivacyPolicyLogic();
         yield return null;
+    }
+
+    /// <summary>
+    /// The corner buttons lie on a canvas over the world, so they would stand out over the exit popup, the loading
+    /// panel or the mode selection, and take taps there: while one of those covers the home screen they are hidden.
+    /// </summary>
+    private void KeepCornerButtonsUnderCovers()
+    {
+        if (CornerButtons is not { } group)
+        {
+            return;
+        }
+
+        var covered = isLoaded || ExitPopupShowing || _loadingPanel is { ActiveSelf: true };
+        group.Alpha = covered ? 0f : 1f;
+        group.Interactable = !covered;
+        group.BlocksTaps = !covered;
     }
 }

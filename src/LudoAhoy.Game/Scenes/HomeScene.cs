@@ -43,6 +43,7 @@ public static class HomeScene
         BuildSettingsMenu(new Vector2(2.75f, 5.55f));
 
         var ui = MenuWidgets.Canvas("HomeCanvas", 5);
+        screen.CornerButtons = ui.AddComponent<UiGroup>();
         UmpPrivacyButton.Create(ui, new Vector2(1, 0), new Vector2(-70, 70));
         ChangeAdsStaus.Create(home, ui);
         NorboPlugin.PluginObject.Build();

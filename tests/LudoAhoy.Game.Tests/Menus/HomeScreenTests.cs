@@ -130,6 +130,29 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_corner_buttons_are_hidden_and_untappable_while_the_exit_popup_covers_the_home_screen()
+    {
+        _engine.Dispose();
+        _engine = MenuTestKit.Start(firstOpen: true);
+        MenuTestKit.OpenHome(_engine);
+        var privacy = SceneObject.FindIncludingInactive(LudoAhoy.Game.Ads.UmpPrivacyButton.ObjectName)!;
+        privacy.SetActive(true);
+        _engine.Step(2 / 60.0);
+        Assert.Equal(1f, UiGroup.AlphaOf(privacy));
+
+        MenuTestKit.Back(_engine);
+        _engine.Step(0.6);
+        Assert.True(MenuTestKit.Showing("ExitPopUp"));
+        Assert.Equal(0f, UiGroup.AlphaOf(privacy));
+        Assert.False(UiGroup.AllowsInteraction(privacy));
+
+        MenuTestKit.Tap(_engine, "No");
+        _engine.Step(2 / 60.0);
+        Assert.Equal(1f, UiGroup.AlphaOf(privacy));
+        Assert.True(UiGroup.AllowsInteraction(privacy));
+    }
+
+    [Fact]
     public void The_home_screen_leaves_the_back_key_to_the_selection_lying_over_it()
     {
         _engine.Dispose();
