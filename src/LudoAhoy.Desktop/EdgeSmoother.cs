@@ -22,11 +22,6 @@ internal sealed unsafe class EdgeSmoother : IDisposable
     private const int MaxHeight = 384;
 
     private const int GlTexture2D = 0x0DE1;
-    private const int GlFramebuffer = 0x8D40;
-    private const int GlReadFramebuffer = 0x8CA8;
-    private const int GlDrawFramebuffer = 0x8CA9;
-    private const int GlColorBufferBit = 0x4000;
-    private const int GlNearest = 0x2600;
 
     private readonly List<(Vector2 A, Vector2 B, Vector2 C, RayColor Colour)> _run = [];
     private float _minX = float.MaxValue, _minY = float.MaxValue, _maxX = float.MinValue, _maxY = float.MinValue;
@@ -135,10 +130,7 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         Raylib.EndTextureMode();
 
         // The samples are averaged into a plain picture, which goes back onto the frame in place, unblended.
-        Rlgl.BindFramebuffer(GlReadFramebuffer, _samples.Framebuffer);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, _resolved!.Target.Id);
-        GlCalls.GlBlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit, GlNearest);
-        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        _samples.ResolveInto(_resolved!.Target.Id, w, h);
         Rlgl.DisableColorBlend();
         Raylib.DrawTextureRec(_resolved.Target.Texture, new Rectangle(0, 0, w, h), new Vector2(x0, y0), RayColor.White);
         Rlgl.DrawRenderBatchActive();

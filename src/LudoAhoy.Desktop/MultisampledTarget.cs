@@ -9,6 +9,10 @@ internal sealed unsafe class MultisampledTarget : IDisposable
     private const int GlRenderbuffer = 0x8D41;
     private const int GlRgba8 = 0x8058;
     private const int GlFramebuffer = 0x8D40;
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+    private const int GlNearest = 0x2600;
     private const int GlColorAttachment0 = 0x8CE0;
 
     private readonly uint _renderbuffer;
@@ -55,6 +59,18 @@ internal sealed unsafe class MultisampledTarget : IDisposable
         }
 
         return target;
+    }
+
+    /// <summary>
+    /// Averages the samples of the lower-left <paramref name="width"/> by <paramref name="height"/> pixels into the same
+    /// pixels of another framebuffer (0: the window), row for row, and leaves the window's framebuffer bound.
+    /// </summary>
+    public void ResolveInto(uint framebuffer, int width, int height)
+    {
+        Rlgl.BindFramebuffer(GlReadFramebuffer, Framebuffer);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, framebuffer);
+        GlCalls.GlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit, GlNearest);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
     public void Dispose()

@@ -624,10 +624,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         if (samples is not null)
         {
             // The samples are averaged into the picture row for row; the four-sample buffer goes at once.
-            Rlgl.BindFramebuffer(GlReadFramebuffer, samples.Framebuffer);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, target.Target.Id);
-            GlCalls.GlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit, GlNearest);
-            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            samples.ResolveInto(target.Target.Id, width, height);
             samples.Dispose();
         }
 
@@ -681,10 +678,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         if (_wholeFrame && _frameSamples is { } samples)
         {
             Raylib.EndTextureMode();
-            Rlgl.BindFramebuffer(GlReadFramebuffer, samples.Framebuffer);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-            GlCalls.GlBlitFramebuffer(0, 0, samples.Width, samples.Height, 0, 0, samples.Width, samples.Height, GlColorBufferBit, GlNearest);
-            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            samples.ResolveInto(0, samples.Width, samples.Height);
             _frameSamplesUsed = _frame;
         }
 
@@ -697,12 +691,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             _frameSamples = null;
         }
     }
-
-    private const int GlReadFramebuffer = 0x8CA8;
-    private const int GlDrawFramebuffer = 0x8CA9;
-    private const int GlFramebuffer = 0x8D40;
-    private const int GlColorBufferBit = 0x4000;
-    private const int GlNearest = 0x2600;
 
     /// <summary>Puts down the run of shapes drawn onto the frame since the last other drawing.</summary>
     private void FlushShapes()
