@@ -6,10 +6,10 @@ using LudoAhoy.Game.Match;
 namespace LudoAhoy.Desktop;
 
 /// <summary>
-/// Runs `simulate`: plays the matches and prints a line for each, in match order, and a summary. The game's match
-/// state is process-wide, so matches run side by side in worker processes (this program again, with --jobs 1), each
-/// taking a consecutive run of seeds; their lines and files are joined in order, so the output does not depend on
-/// how many workers there were.
+/// Runs `simulate`: plays the matches and prints a line for each, in match order, and a summary. On the match core
+/// matches run side by side on threads; the staged scene's controllers keep process-wide state, so staged matches
+/// run in worker processes (this program again, with --jobs 1). Either way each worker takes a consecutive run of
+/// seeds and their lines and files are joined in order, so the output does not depend on how many workers there were.
 /// </summary>
 public static class SimulateCommand
 {
@@ -22,7 +22,8 @@ public static class SimulateCommand
         ArgumentNullException.ThrowIfNull(output);
         var wall = Stopwatch.StartNew();
         var jobs = Math.Clamp(options.Jobs ?? Math.Max(1, Environment.ProcessorCount - 1), 1, options.Matches);
-        var results = jobs == 1 && !Worker.WantsTunedRuntime(options.Matches) ? PlayHere(options, output) : PlayInWorkers(options, jobs, output);
+        var results = !options.OnScene ? PlayOnCore(options, jobs, output)
+            : jobs == 1 && !Worker.WantsTunedRuntime(options.Matches) ? PlayHere(options, output) : PlayInWorkers(options, jobs, output);
         wall.Stop();
         if (results is null)
         {
@@ -31,12 +32,77 @@ public static class SimulateCommand
 
         var stuck = results.Count(r => r.Stuck);
         var violations = results.Sum(r => r.Violations.Count);
-        var clock = results.Sum(r => r.MatchSeconds);
+        var clock = results.Sum(r => r.MatchSeconds ?? 0);
         var seconds = wall.Elapsed.TotalSeconds;
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"summary mode={options.Mode} matches={results.Count} stuck={stuck} wall={seconds:0.00}s matches/s={(seconds > 0 ? results.Count / seconds : 0):0.00} clock-min/match={clock / 60 / Math.Max(1, results.Count):0.00}{(options.Check ? $" violations={violations}" : "")}"));
+            $"summary mode={options.Mode} matches={results.Count} stuck={stuck} wall={seconds:0.00}s matches/s={(seconds > 0 ? results.Count / seconds : 0):0.00}{(options.OnScene ? $" clock-min/match={clock / 60 / Math.Max(1, results.Count):0.00}" : "")}{(options.Check ? $" violations={violations}" : "")}"));
         return stuck > 0 || violations > 0 || results.Count != options.Matches ? 1 : 0;
+    }
+
+    /// <summary>
+    /// Each thread plays a consecutive run of seeds into lines and trace text of its own; the runs are printed in
+    /// seed order as each one ends, so the output is the same for any number of threads.
+    /// </summary>
+    private static List<SimulatedMatch> PlayOnCore(SimulateOptions options, int jobs, TextWriter output)
+    {
+        var firstSeed = options.Seed ?? 1;
+        using var trace = Open(options.TracePath);
+        if (jobs == 1)
+        {
+            var here = new List<SimulatedMatch>(options.Matches);
+            for (var i = 0; i < options.Matches; i++)
+            {
+                var result = CoreSimulator.Play(options.Mode, unchecked(firstSeed + i), options.MaxThrows, trace, options.Check);
+                Print(output, result);
+                here.Add(result);
+            }
+
+            output.Flush();
+            return here;
+        }
+
+        var runs = new (int First, int Count, List<SimulatedMatch> Results, StringWriter? Trace)[jobs];
+        var start = 0;
+        for (var w = 0; w < jobs; w++)
+        {
+            var count = (options.Matches / jobs) + (w < options.Matches % jobs ? 1 : 0);
+            runs[w] = (start, count, new List<SimulatedMatch>(count), trace is null ? null : new StringWriter { NewLine = "\n" });
+            start += count;
+        }
+
+        var done = runs.Select(run => Task.Run(() =>
+        {
+            for (var i = 0; i < run.Count; i++)
+            {
+                run.Results.Add(CoreSimulator.Play(options.Mode, unchecked(firstSeed + run.First + i), options.MaxThrows, run.Trace, options.Check));
+            }
+        })).ToArray();
+        var results = new List<SimulatedMatch>(options.Matches);
+        for (var w = 0; w < jobs; w++)
+        {
+            done[w].Wait();
+            foreach (var result in runs[w].Results)
+            {
+                Print(output, result);
+                results.Add(result);
+            }
+
+            trace?.Write(runs[w].Trace?.ToString());
+            runs[w].Trace?.Dispose();
+        }
+
+        output.Flush();
+        return results;
+    }
+
+    private static void Print(TextWriter output, SimulatedMatch result)
+    {
+        output.WriteLine(result.ToLine());
+        foreach (var v in result.Violations)
+        {
+            output.WriteLine($"{ViolationPrefix}mode={result.Mode} seed={result.Seed.ToString(CultureInfo.InvariantCulture)} {v}");
+        }
     }
 
     private static List<SimulatedMatch> PlayHere(SimulateOptions options, TextWriter output)
@@ -51,12 +117,7 @@ public static class SimulateCommand
             for (var i = 0; i < options.Matches; i++)
             {
                 var result = MatchSimulator.Play(options.Mode, unchecked(firstSeed + i), options.MaxThrows, trace, audio, dataDir, options.Stepped, options.Check);
-                output.WriteLine(result.ToLine());
-                foreach (var v in result.Violations)
-                {
-                    output.WriteLine($"{ViolationPrefix}mode={result.Mode} seed={result.Seed.ToString(CultureInfo.InvariantCulture)} {v}");
-                }
-
+                Print(output, result);
                 output.Flush();
                 results.Add(result);
             }
@@ -131,7 +192,8 @@ public static class SimulateCommand
     private static SimulatedMatch Parse(string mode, string line)
     {
         var fields = line.Split(' ').Select(p => p.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1], StringComparer.Ordinal);
-        var seconds = double.Parse(fields.GetValueOrDefault("clock", "0s").TrimEnd('s'), NumberStyles.Float, CultureInfo.InvariantCulture);
+        var clock = fields.GetValueOrDefault("clock", "0s");
+        double? seconds = clock == SimulatedMatch.Unstaged ? null : double.Parse(clock.TrimEnd('s'), NumberStyles.Float, CultureInfo.InvariantCulture);
         var throws = int.Parse(fields.GetValueOrDefault("throws", "0"), NumberStyles.None, CultureInfo.InvariantCulture);
         var seed = int.Parse(fields.GetValueOrDefault("seed", "0"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
         return new SimulatedMatch(mode, seed, fields.GetValueOrDefault("winner"), [], throws, seconds, line.EndsWith(" STUCK", StringComparison.Ordinal));
@@ -266,7 +328,7 @@ public static class SimulateCommand
             [
                 "simulate", "--mode", options.Mode, "--matches", count.ToString(CultureInfo.InvariantCulture),
                 "--seed", firstSeed.ToString(CultureInfo.InvariantCulture), "--max-throws", options.MaxThrows.ToString(CultureInfo.InvariantCulture),
-                "--jobs", "1",
+                "--jobs", "1", "--staged",
                 .. options.Stepped ? ["--stepped"] : Array.Empty<string>(),
                 .. options.Check ? ["--check"] : Array.Empty<string>(),
             ];

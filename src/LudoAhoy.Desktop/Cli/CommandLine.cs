@@ -17,7 +17,7 @@ public static class CommandLine
     private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--scene"];
     private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only"];
     private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs"];
-    private static readonly string[] SimulateSwitches = ["--stepped", "--check"];
+    private static readonly string[] SimulateSwitches = ["--staged", "--stepped", "--check"];
 
     public static CliResult Parse(IReadOnlyList<string> args)
     {
@@ -223,7 +223,7 @@ public static class CommandLine
 
         return new SimulateOptions(mode, matches, seed, trace)
         {
-            MaxThrows = maxThrows, AudioLogPath = audioLog, Jobs = jobs, Stepped = flags.ContainsKey("--stepped"), Check = flags.ContainsKey("--check"),
+            MaxThrows = maxThrows, AudioLogPath = audioLog, Jobs = jobs, Staged = flags.ContainsKey("--staged"), Stepped = flags.ContainsKey("--stepped"), Check = flags.ContainsKey("--check"),
         };
     }
 

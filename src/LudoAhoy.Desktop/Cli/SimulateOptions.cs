@@ -10,11 +10,17 @@ public sealed record SimulateOptions(string Mode, int Matches, int? Seed, string
 
     public string? AudioLogPath { get; init; }
 
-    /// <summary>Matches played at once, each group in a worker process of its own; none means one per core.</summary>
+    /// <summary>Matches played at once (threads on the core, worker processes on the staged scene); none means one per core.</summary>
     public int? Jobs { get; init; }
 
-    /// <summary>Every 1/60 s frame in full, without running ahead over idle frames (the same matches, slower).</summary>
+    /// <summary>Plays through the match scene and its controllers, as the window does, instead of on the match core alone.</summary>
+    public bool Staged { get; init; }
+
+    /// <summary>Every 1/60 s frame of the staged scene in full, without running ahead over idle frames (the same matches, slower).</summary>
     public bool Stepped { get; init; }
+
+    /// <summary>The staged scene plays the matches (with --staged or --stepped); otherwise the core does.</summary>
+    public bool OnScene => Staged || Stepped;
 
     /// <summary>The board's invariants are checked after every event; a broken one is printed and fails the run.</summary>
     public bool Check { get; init; }

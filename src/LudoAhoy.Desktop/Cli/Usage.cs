@@ -9,7 +9,8 @@ public static class Usage
         Usage:
           ludo-ahoy [options]
           ludo-ahoy simulate --mode MODE --matches N [--seed N] [--trace FILE]
-                    [--max-throws K] [--audio-log FILE] [--jobs J] [--check] [--stepped]
+                    [--max-throws K] [--jobs J] [--check]
+                    [--staged [--audio-log FILE]] [--stepped]
 
         Options:
           --data-dir DIR        keep preferences, log and downloads in DIR
@@ -30,18 +31,21 @@ public static class Usage
           --version             print the version and exit
           -h, --help            show this help
 
-        simulate plays whole matches headless with the computer in every seat, one
-        line per match and a summary. MODE is QuickAI, Quick2pAI, Quick2, Quick3,
-        Quick4 or 2Player. Match i uses seed N + i (N defaults to 1). --trace writes
-        every match event as a JSON line; a match still going after K throws
-        (default 5000) is reported as stuck and the command exits with 1. --jobs J
-        plays J groups of matches at once in worker processes (default: one per
-        core); the lines and files come out the same, in match order. --check
-        checks the board after every event (four tokens a colour, none resting on
-        a snake head or ladder foot, no landing on an unsafe square two opponents
-        hold, turns only for seated teams); a broken rule is printed and the
-        command exits with 1. Idle frames are run ahead over, leaving out the sea's
-        travellers and particles; --stepped runs every 1/60 s frame of the full
-        scene instead and plays the very same matches.
+        simulate plays whole matches with the computer in every seat, one line per
+        match and a summary. MODE is QuickAI, Quick2pAI, Quick2, Quick3, Quick4 or
+        2Player. Match i uses seed N + i (N defaults to 1). The matches are played
+        on the match's rules alone, without a scene or clock; --staged plays them
+        through the match scene and its controllers instead, as the window does,
+        running ahead over idle frames (leaving out the sea's travellers and
+        particles), and --stepped runs every 1/60 s frame of the full scene; all
+        three play the very same matches. --trace writes every match event as a
+        JSON line ("t", the match clock, only when staged); a match still going
+        after K throws (default 5000) is reported as stuck and the command exits
+        with 1. --jobs J plays J groups of matches at once (default: one per core);
+        the lines and files come out the same, in match order. --check checks the
+        board after every event (four tokens a colour, none resting on a snake head
+        or ladder foot, no landing on an unsafe square two opponents hold, turns
+        only for seated teams); a broken rule is printed and the command exits
+        with 1. --audio-log records the sounds of staged matches.
         """;
 }

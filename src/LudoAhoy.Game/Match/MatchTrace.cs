@@ -72,20 +72,27 @@ public static class MatchTrace
             listeners(ev, dict);
         }
 
-        if (_writer is null)
+        _writer?.WriteLine(Line(t, ev, fields));
+    }
+
+    /// <summary>One event as a JSON line; "t" is left out when the event has no time (a match played without its scene).</summary>
+    public static string Line(double? t, string ev, params (string Key, object? Value)[] fields)
+    {
+        ArgumentNullException.ThrowIfNull(fields);
+        var sb = new StringBuilder("{");
+        if (t is { } time)
         {
-            return;
+            sb.Append("\"t\":").Append(time.ToString("0.####", CultureInfo.InvariantCulture)).Append(',');
         }
 
-        var sb = new StringBuilder("{\"t\":");
-        sb.Append(t.ToString("0.####", CultureInfo.InvariantCulture)).Append(",\"ev\":\"").Append(ev).Append('"');
+        sb.Append("\"ev\":\"").Append(ev).Append('"');
         foreach (var (k, v) in fields)
         {
             sb.Append(",\"").Append(k).Append("\":");
             AppendJson(sb, v);
         }
 
-        _writer.WriteLine(sb.Append('}').ToString());
+        return sb.Append('}').ToString();
     }
 
     /// <summary>

@@ -1,0 +1,34 @@
+namespace LudoAhoy.Game.Match.Core;
+
+/// <summary>
+/// What a match starts from: the mode, the seed of its chance, the options the menus chose and the tokens in board
+/// order (each token's team is read from its name).
+/// </summary>
+public sealed record MatchSetup(string Mode, int Seed)
+{
+    /// <summary>The sixteen tokens of a match scene, in the order the scene holds them.</summary>
+    public static IReadOnlyList<string> StandardTokens { get; } =
+        [.. TeamColours.Names.SelectMany(team => Enumerable.Range(1, 4).Select(i => team + "_Player" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
+
+    public IReadOnlyList<string> Tokens { get; init; } = StandardTokens;
+
+    /// <summary>The colour the person chose in the carousel, none when nobody chose.</summary>
+    public string? Color { get; init; }
+
+    /// <summary>The colours the computer plays when <see cref="IsComputer"/> is set; the computer modes' seating rewrites them.</summary>
+    public IReadOnlyList<string> AiColor { get; init; } = ["Green", "Yellow", "Red"];
+
+    public bool IsComputer { get; init; }
+
+    /// <summary>Every seat is the computer's, whatever the seating gave back to a person (simulations, watching a seed).</summary>
+    public bool EveryoneComputer { get; init; }
+
+    /// <summary>A match as the simulator seats it: the computer everywhere, the chosen colour following the seed.</summary>
+    public static MatchSetup ComputerOnly(string mode, int seed) => new(mode, seed)
+    {
+        Color = TeamColours.Names[(int)((uint)seed % 4)],
+        AiColor = TeamColours.Names,
+        IsComputer = true,
+        EveryoneComputer = true,
+    };
+}
