@@ -16,7 +16,14 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
 {
     public const string FeedFileName = "moreApps.xml";
 
+    /// <summary>Mixed into the engine's seed, so this chance stays apart from the dice's and the scenery's.</summary>
+    private const int SeedMix = 0x3C6EF372;
+
     private readonly PluginManager _manager;
+
+    // Our own draws (the pick order, the parental sum): taken from the dice's generator they would shift a seeded
+    // match's throws depending on whether a feed was served.
+    private readonly Rng _chance;
     private volatile bool _moreAppsClose;
     private volatile bool _canShow;
     private volatile string _targetUrl = "";
@@ -27,6 +34,7 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
     public MoreAppsThumb(PluginManager manager)
     {
         _manager = manager;
+        _chance = new Rng(GameEngine.Current.Options.Seed ^ SeedMix);
         localMoreAppsPath = GameEngine.Current.Platform.DataPath + "/MoreApps";
         try
         {
@@ -147,8 +155,8 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
     public IEnumerator ShowParentalDialog(string target)
     {
         yield return Wait.RealSeconds(0.05f);
-        var a = Rng.Shared.Range(1, 5);
-        var b = Rng.Shared.Range(1, 9);
+        var a = _chance.Range(1, 5);
+        var b = _chance.Range(1, 9);
         var ui = _manager.ui;
         if (ui is null)
         {
@@ -182,7 +190,7 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
         return MoreAppsFeed.Pick(xmlContents, priorities, index);
     }
 
-    public void InitializePrioritiesArray() => priorities = MoreAppsFeed.BuildWeights(xmlContents, Rng.Shared);
+    public void InitializePrioritiesArray() => priorities = MoreAppsFeed.BuildWeights(xmlContents, _chance);
 
     public void DownloadXmlContents()
     {
