@@ -8,10 +8,11 @@ namespace LudoAhoy.Game.Match.Core;
 public static class ComputerChoice
 {
     /// <summary>The token (an index into the match's tokens) to move among <paramref name="offered"/>, which must not be empty.</summary>
-    public static int Choose(MatchState state, BoardModel board, ReadOnlySpan<int> offered, int diceNo)
+    public static int Choose(MatchCore match, ReadOnlySpan<int> offered, int diceNo)
     {
-        ArgumentNullException.ThrowIfNull(state);
-        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(match);
+        var state = match.State;
+        var board = match.Board;
         if (offered.IsEmpty)
         {
             throw new ArgumentException("The computer needs at least one token to choose from.", nameof(offered));
@@ -39,7 +40,7 @@ public static class ComputerChoice
         foreach (var t in offered)
         {
             var dest = Destination(state, board, t, diceNo);
-            if (dest >= 0 && !board.IsSafe(dest) && OpponentOn(state, t, dest))
+            if (dest >= 0 && !board.IsSafe(dest) && match.OpponentsOn(dest, state.TokenTeams[t]) > 0)
             {
                 return t;
             }
@@ -69,7 +70,7 @@ public static class ComputerChoice
             var passes = false;
             for (var c = p; c <= p + diceNo - 1 && !passes; c++)
             {
-                passes = OpponentOn(state, t, board.SquareOf(team, c));
+                passes = match.OpponentsOn(board.SquareOf(team, c), team) > 0;
             }
 
             if (!passes)
@@ -88,25 +89,4 @@ public static class ComputerChoice
 
     private static int Destination(MatchState state, BoardModel board, int token, int diceNo) =>
         state.Squares[token] == 0 ? -1 : board.SquareOf(state.TokenTeams[token], state.Squares[token] + diceNo);
-
-    /// <summary>Whether a token of another team stands on the board square.</summary>
-    internal static bool OpponentOn(MatchState state, int token, int square)
-    {
-        if (square < 0)
-        {
-            return false;
-        }
-
-        var team = state.TokenTeams[token];
-        var squares = state.BoardSquares;
-        for (var i = 0; i < squares.Length; i++)
-        {
-            if (squares[i] == square && state.TokenTeams[i] != team)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 }

@@ -11,10 +11,23 @@ public sealed class MatchCore
     private readonly int[][] _teamTokens;
     private readonly int _tokensPerColour;
 
+    // How many tokens of each team stand on each board square, and of all teams: kept with every move so that
+    // blocking, captures and the computer's look at its path need no walk over all tokens.
+    private readonly int[] _onSquare;
+    private readonly int[] _onSquareAll;
+
     private MatchCore(BoardModel board, MatchState state)
     {
         Board = board;
         State = state;
+        _onSquare = new int[board.SquareNames.Count * TeamColours.Count];
+        _onSquareAll = new int[board.SquareNames.Count];
+        for (var t = 0; t < state.Squares.Length; t++)
+        {
+            state.BoardSquares[t] = board.SquareOf(state.TokenTeams[t], state.Squares[t]);
+            Occupy(t, 1);
+        }
+
         _teamTokens = new int[TeamColours.Count][];
         for (var team = 0; team < TeamColours.Count; team++)
         {
@@ -149,7 +162,7 @@ public sealed class MatchCore
         else if (IsComputer(team))
         {
             handOff = HandOff.ComputerChooses;
-            chosen = ComputerChoice.Choose(s, Board, offered, value);
+            chosen = ComputerChoice.Choose(this, offered, value);
         }
         else if (allInStart)
         {
@@ -222,17 +235,7 @@ public sealed class MatchCore
             return true;
         }
 
-        var team = s.TokenTeams[token];
-        var opponents = 0;
-        for (var i = 0; i < s.BoardSquares.Length; i++)
-        {
-            if (s.BoardSquares[i] == dest && dest >= 0 && s.TokenTeams[i] != team)
-            {
-                opponents++;
-            }
-        }
-
-        return opponents < 2;
+        return OpponentsOn(dest, s.TokenTeams[token]) < 2;
     }
 
     /// <summary>The first opponent, in board order, on the team's square n when that square is not safe; -1 when none.</summary>
@@ -240,6 +243,11 @@ public sealed class MatchCore
     {
         var dest = Board.SquareOf(team, number);
         if (dest < 0 || Board.IsSafe(dest))
+        {
+            return -1;
+        }
+
+        if (OpponentsOn(dest, team) == 0)
         {
             return -1;
         }
@@ -255,6 +263,10 @@ public sealed class MatchCore
 
         return -1;
     }
+
+    /// <summary>How many tokens of teams other than <paramref name="team"/> stand on a board square (none for -1).</summary>
+    public int OpponentsOn(int square, int team) =>
+        square < 0 ? 0 : _onSquareAll[square] - _onSquare[(square * TeamColours.Count) + team];
 
     private bool HasStartToken(int team)
     {
@@ -446,8 +458,20 @@ public sealed class MatchCore
 
     private void Place(int token, int number)
     {
+        Occupy(token, -1);
         State.Squares[token] = number;
         State.BoardSquares[token] = Board.SquareOf(State.TokenTeams[token], number);
+        Occupy(token, 1);
+    }
+
+    private void Occupy(int token, int change)
+    {
+        var square = State.BoardSquares[token];
+        if (square >= 0)
+        {
+            _onSquare[(square * TeamColours.Count) + State.TokenTeams[token]] += change;
+            _onSquareAll[square] += change;
+        }
     }
 
     private void Emit(MatchEvent e)

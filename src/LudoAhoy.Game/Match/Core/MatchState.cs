@@ -7,7 +7,18 @@ namespace LudoAhoy.Game.Match.Core;
 /// </summary>
 public sealed class MatchState
 {
-    public string Mode { get; init; } = "";
+    private readonly string _mode = "";
+
+    public string Mode
+    {
+        get => _mode;
+        init
+        {
+            _mode = value;
+            IsQuick = value.Contains("Quick", StringComparison.Ordinal);
+            IsClassic = value == "2Player";
+        }
+    }
 
     public int Seed { get; init; }
 
@@ -57,9 +68,11 @@ public sealed class MatchState
     /// <summary>The match's chance; a field so that drawing moves it on in place.</summary>
     public MatchRandom Random;
 
-    public bool IsQuick => Mode.Contains("Quick", StringComparison.Ordinal);
+    /// <summary>The quick modes: forced sixes, and teams ranked as they finish.</summary>
+    public bool IsQuick { get; private init; }
 
-    public bool IsClassic => Mode == "2Player";
+    /// <summary>The classic mode: the first team with all its tokens home wins.</summary>
+    public bool IsClassic { get; private init; }
 
     /// <summary>The seat of a team, -1 when it is not seated.</summary>
     public int SeatOf(int team) => Seating.IndexOf(team);
