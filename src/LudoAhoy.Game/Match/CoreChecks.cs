@@ -24,7 +24,7 @@ public sealed class CoreChecks
     private void Check(MatchEvent e, MatchCore match)
     {
         var s = match.State;
-        var ev = e.Kind.ToString().ToLowerInvariant();
+        var ev = e.Kind;
         for (var team = 0; team < TeamColours.Count; team++)
         {
             var count = match.TokensOf(team).Length;
@@ -59,7 +59,8 @@ public sealed class CoreChecks
                 }
 
                 break;
-            case MatchEventKind.Move:
+            // A capture on a snake's tail ends with a move that stays on the tail, where other opponents may stay too.
+            case MatchEventKind.Move when e.From != e.To:
                 var square = s.BoardSquares[e.Token];
                 var opponents = 0;
                 for (var t = 0; t < s.Squares.Length; t++)
@@ -79,6 +80,6 @@ public sealed class CoreChecks
         }
     }
 
-    private void Note(MatchState s, string ev, string what) =>
-        _violations.Add(string.Create(CultureInfo.InvariantCulture, $"throw={s.Throws} after {ev}: {what}"));
+    private void Note(MatchState s, MatchEventKind ev, string what) =>
+        _violations.Add(string.Create(CultureInfo.InvariantCulture, $"throw={s.Throws} after {ev.ToString().ToLowerInvariant()}: {what}"));
 }
