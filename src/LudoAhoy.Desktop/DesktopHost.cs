@@ -51,7 +51,7 @@ public static class DesktopHost
         };
         if (options.Seed is { } seed)
         {
-            engineOptions = engineOptions with { Seed = seed };
+            engineOptions = engineOptions with { Seed = seed, SeedGiven = true };
         }
 
         using var engine = GameEngine.Start(engineOptions);

@@ -6,6 +6,9 @@ namespace LudoAhoy.Engine;
 public sealed record EngineOptions
 {
     public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>The seed was chosen (on the command line, by a test), so every match replays it; otherwise each match draws a fresh one.</summary>
+    public bool SeedGiven { get; init; }
     public string? DataDir { get; init; }
 
     /// <summary>The engine made <see cref="DataDir"/> for itself (a throwaway headless run) and removes it when it ends.</summary>

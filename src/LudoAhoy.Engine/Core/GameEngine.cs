@@ -120,6 +120,7 @@ public sealed class GameEngine : IDisposable
         Start(new EngineOptions
         {
             Seed = seed,
+            SeedGiven = true,
             DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ludo-ahoy-tests", Guid.NewGuid().ToString("N")),
             RemoveDataDirAtEnd = dataDir is null,
             ScreenSize = screenSize ?? new Vector2(1280, 720),

@@ -9,6 +9,9 @@ public static class ComputerOnlySeats
 {
     private static bool _installed;
 
+    /// <summary>Whether matches started now seat the computer everywhere.</summary>
+    public static bool IsInstalled => _installed;
+
     /// <summary>The options as the menus would leave them for a match against the computer; the colour follows the seed.</summary>
     public static void Install(string mode, int seed)
     {

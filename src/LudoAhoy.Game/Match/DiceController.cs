@@ -1,21 +1,19 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match.Rules;
+using LudoAhoy.Game.Match.Core;
 
 namespace LudoAhoy.Game.Match;
 
 /// <summary>
-/// The one die of a match, on "DiceControl". Its state is process-wide; the component receives the tap and the end of
-/// the roll animation, which hands the throw to the turn controller.
+/// The one die of a match, on "DiceControl": it asks the match core for a throw, rolls, and at the end of the roll
+/// shows the core's value and hands it to the turn controller. The component receives the tap and the end of the
+/// roll animation.
 /// </summary>
 public sealed class DiceController : Component, IPointerClickHandler
 {
     public static Animator? diceAnimator;
     public static int diceNo;
-    public static int[] sixArray = [];
-    public static int[] normalArray = [];
-    public static int maximumSixCounter;
     public static ParticleEffect? diceRoll;
 
     /// <summary>1 while a tap must be ignored (a throw is running or the die is disabled).</summary>
@@ -28,9 +26,6 @@ public sealed class DiceController : Component, IPointerClickHandler
     {
         Objects.Clear();
         diceNo = 0;
-        sixArray = [.. DieTables.SixArray];
-        normalArray = [.. DieTables.NormalArray];
-        maximumSixCounter = 0;
         diceRoll = SceneObject.Find("Cutters")?.GetComponent<ParticleEffect>();
         Dice_click_counter = 0;
     }
@@ -66,26 +61,22 @@ public sealed class DiceController : Component, IPointerClickHandler
         }
     }
 
-    /// <summary>One throw; also what the "aiTurn" step does for a computer seat.</summary>
+    /// <summary>
+    /// One throw; also what the "aiTurn" step does for a computer seat. The core draws the value (the weighted
+    /// tables, the quick modes' forced six, the limit of three sixes) and decides what it leads to; the die rolls.
+    /// Before the match has started there is nothing to throw.
+    /// </summary>
     public static void RollDice()
     {
+        if (GameVariables.Match is not { } match || !match.Throw())
+        {
+            return;
+        }
+
         Dice_click_counter = 1;
         diceRoll?.Play();
         SFXController.PlaySound("dice");
-
-        var team = GameController.currentTeam;
-        var hasStartToken = (GameVariables.GetAllPlayerObjects() ?? []).Any(p => p.GetTeamName() == team && p.GetPlayerBlock() is null);
-        var rng = Rng.Shared;
-        var value = DieTables.Draw(hasStartToken ? sixArray : normalArray, rng);
-        var seat = team is null ? -1 : Array.IndexOf(GameVariables.GetCurrentTeams(), team);
-        var counters = GameVariables.GetSixCounter();
-        if (seat >= 0 && seat < counters.Length)
-        {
-            (value, var counter) = DieTables.ApplyForcedSix(value, counters[seat], hasStartToken, GameSelection.GetGameType());
-            GameVariables.SetSixCounter(seat, counter);
-        }
-
-        (diceNo, maximumSixCounter) = DieTables.LimitSixes(value, maximumSixCounter, rng);
+        diceNo = match.Thrown.Value;
         if (diceAnimator is { } animator)
         {
             animator.Play("dice");
@@ -163,7 +154,7 @@ public sealed class DiceController : Component, IPointerClickHandler
     {
         diceAnimator = GetComponent<Animator>();
         // A computer seat's first turn is thrown by "aiTurn"; a tap then would throw twice.
-        if (GameController.currentTeam is not { } team || !GameSelection.IsComputerSeat(team))
+        if (GameController.currentTeam is not { } team || !GameController.IsComputerSeat(team))
         {
             SetEnabled(true);
         }

@@ -1,14 +1,15 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Art;
-using LudoAhoy.Game.Match.Rules;
+using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Menus;
 
 namespace LudoAhoy.Game.Match;
 
 /// <summary>
-/// Whose turn it is and what a throw allows: finds the eligible tokens, hands the move on, ends turns and checks the
-/// end of the match. All state is process-wide and reset by every match start.
+/// Stages whose turn it is and what a throw allows: the match core has decided which tokens are eligible, which one
+/// moves, whether the turn passes and when the match ends; this shows it (tap targets, indicators, the die's place)
+/// and moves the tokens the core moved. Its fields mirror what the board shows and are reset by every match start.
 /// </summary>
 public static class GameController
 {
@@ -16,7 +17,7 @@ public static class GameController
 
     private static readonly string[] IndicatorTriggers = ["Active", "Computer", "Idle"];
 
-    public static int TOTAL_MOVES = SquareNumbers.Home;
+    public static int TOTAL_MOVES = BoardModel.Home;
     public static string? currentTeam;
     public static string? winningTeam;
     public static List<Player> currentTeamList = [];
@@ -36,7 +37,7 @@ public static class GameController
         eligiblePlayersList = [];
         eligiblePlayersBlocksList = [];
         choiceTokens = [];
-        TOTAL_MOVES = SquareNumbers.Home;
+        TOTAL_MOVES = BoardModel.Home;
     }
 
     /// <summary>
@@ -52,10 +53,13 @@ public static class GameController
         }
 
         currentTeam = teams[0];
-        MatchTrace.Match(GameSelection.GetGameType() ?? "", GameEngine.Current.Options.Seed, teams,
+        var match = GameVariables.Match;
+        match?.Take(MatchEventKind.Match);
+        MatchTrace.Match(GameSelection.GetGameType() ?? "", match?.Core.State.Seed ?? GameEngine.Current.Options.Seed, teams,
             (GameVariables.GetAllPlayerObjects() ?? []).Select(p => (p.GetPlayerGameObject().Name, p.GetTeamName())));
+        match?.Take(MatchEventKind.Turn);
         MatchTrace.Turn(currentTeam);
-        if (GameSelection.IsComputerSeat(currentTeam))
+        if (IsComputerSeat(currentTeam))
         {
             DiceController.SetEnabled(false);
             TriggerIndicator(0, "Computer");
@@ -79,14 +83,21 @@ public static class GameController
         SetListeners(players);
     }
 
+    /// <summary>Switches on the tokens the core made eligible and hands the throw on as the core did.</summary>
     public static void SetListeners(List<Player> players)
     {
         ArgumentNullException.ThrowIfNull(players);
-        var all = Spots(GameVariables.GetAllPlayerObjects() ?? []);
+        if (GameVariables.Match is not { } match)
+        {
+            return;
+        }
+
+        var thrown = match.Thrown;
         eligiblePlayersList = [];
         foreach (var player in players)
         {
-            var eligible = Eligibility.IsEligible(Spot(player), DiceController.diceNo, all, GameVariables.GetSafeBlocks());
+            var index = match.IndexOf(player);
+            var eligible = index >= 0 && (thrown.Eligible & (1 << index)) != 0;
             SetTapTarget(player, eligible);
             if (eligible)
             {
@@ -94,32 +105,24 @@ public static class GameController
             }
         }
 
-        var spots = Spots(eligiblePlayersList);
-        var computer = currentTeam is not null && GameSelection.IsComputerSeat(currentTeam);
-        switch (TurnRules.Decide(spots, computer))
+        var chosen = match.TokenAt(thrown.Chosen);
+        switch (thrown.HandOff)
         {
             case HandOff.PassTurn:
                 RemoveListeners();
+                match.Take(MatchEventKind.Pass);
                 MatchTrace.Pass(currentTeam ?? "");
                 AddDelay.Delay("switchPlayer");
                 break;
-            case HandOff.MoveOnly:
+            case HandOff.MoveOnly or HandOff.ComputerChooses when chosen is not null:
                 RemoveListeners();
-                PlayerScript.MoveFresh(eligiblePlayersList[0]);
-                break;
-            case HandOff.ComputerChooses:
-                RemoveListeners();
-                PlayerScript.MoveFresh(AIController.InitAIPlayers(eligiblePlayersList));
+                PlayerScript.MoveFresh(chosen);
                 break;
             default:
-                OfferChoice(eligiblePlayersList);
+                OfferChoice(eligiblePlayersList, thrown.HandOff == HandOff.MoveRandomStartToken ? chosen : null);
                 break;
         }
     }
-
-    /// <summary>A destination such as "r25" is safe when some safe square's name holds "r25_".</summary>
-    public static bool CheckSafeBlock(string destBlockName) =>
-        Eligibility.IsSafe(destBlockName + "_", GameVariables.GetSafeBlocks());
 
     /// <summary>Switches off the tap target of every token.</summary>
     public static void RemoveListeners()
@@ -168,55 +171,37 @@ public static class GameController
         }
     }
 
-    /// <summary>A team reached home with a token: the mode's end rule decides.</summary>
+    /// <summary>
+    /// A token reached home: as the core decided, the same seat throws again, or its team has finished and leaves
+    /// the seating (the quick modes) or wins.
+    /// </summary>
     public static void CheckWin(Player currentPlayer)
     {
-        if (GameSelection.GetGameType() == "2Player")
+        ArgumentNullException.ThrowIfNull(currentPlayer);
+        if (GameVariables.Match is not { } match || !match.NextIs(MatchEventKind.Finish))
         {
-            CheckTwoPlayerWin(currentPlayer);
-        }
-        else
-        {
-            CheckQuickWin(currentPlayer);
-        }
-    }
-
-    public static void CheckTwoPlayerWin(Player currentPlayer)
-    {
-        if (HasFinished(currentPlayer))
-        {
-            winningTeam = currentTeam;
-            MatchTrace.Finish(winningTeam ?? "");
-            MatchTrace.Victory(winningTeam ?? "", [winningTeam ?? ""]);
-            AddDelay.Delay("victory");
+            SwitchPlayer(false, false);
             return;
         }
 
-        ThrowAgain();
-    }
-
-    public static void CheckQuickWin(Player currentPlayer)
-    {
-        if (currentTeam is not { } finished || !HasFinished(currentPlayer))
-        {
-            ThrowAgain();
-            return;
-        }
-
-        var teams = GameVariables.GetCurrentTeams();
-        var outcome = QuickWinRules.CheckQuickWin(teams, finished, quickWinners, GameVariables.GetQuickWinCount());
-        quickWinners = [.. outcome.QuickWinners];
+        match.Take(MatchEventKind.Finish);
+        var finished = currentPlayer.GetTeamName();
         MatchTrace.Finish(finished);
-        if (outcome.Winner is not null)
+        var state = match.Core.State;
+        quickWinners = state.IsClassic ? quickWinners : [.. state.Finished.Select(t => TeamColours.Names[t])];
+        if (match.NextIs(MatchEventKind.Victory))
         {
-            winningTeam = outcome.Winner;
-            MatchTrace.Victory(winningTeam, quickWinners);
+            match.Take(MatchEventKind.Victory);
+            winningTeam = finished;
+            MatchTrace.Victory(winningTeam, state.IsClassic ? [winningTeam] : quickWinners);
             AddDelay.Delay("victory");
             return;
         }
 
+        // The finished team leaves: the die places show again, its indicator idles, and the turn goes on from the
+        // seat before it, so the seat after it throws next.
+        var teams = GameVariables.GetCurrentTeams();
         DiceController.ShowDicePlaces(teams);
-
         var indicators = new List<SceneObject>();
         foreach (var indicator in GameVariables.GetIndicatorsList())
         {
@@ -231,14 +216,20 @@ public static class GameController
         }
 
         GameVariables.SetIndicatorsList(indicators);
-        currentTeam = outcome.CurrentBeforeSwitch;
-        GameVariables.SetCurrentTeams([.. outcome.Seating]);
+        var seat = Array.IndexOf(teams, finished);
+        currentTeam = teams[seat <= 0 ? teams.Length - 1 : seat - 1];
+        GameVariables.SetCurrentTeams([.. state.Seating.Select(t => TeamColours.Names[t])]);
         SwitchPlayer(true, false);
     }
 
-    /// <summary>Ends a turn: a six keeps it unless the switch is forced. quickWin has no effect.</summary>
+    /// <summary>
+    /// Ends a move or a turn: the die is reset and, when the core passed the turn, the next seat's indicator lights
+    /// and the die moves there; then the team whose turn it is throws (the computer after "aiTurn"). Whether a six
+    /// keeps the turn is the core's call, so the flags only say which end of a move asked.
+    /// </summary>
     public static void SwitchPlayer(bool forceSwitch, bool quickWin)
     {
+        _ = forceSwitch;
         _ = quickWin;
         SFXController.StopSound();
         DiceController.ResetDice();
@@ -247,18 +238,28 @@ public static class GameController
             return;
         }
 
-        var change = TurnRules.SwitchPlayer(GameVariables.GetCurrentTeams(), currentTeam, DiceController.diceNo, forceSwitch);
-        if (change.Switched)
+        if (GameVariables.Match is { } match && match.NextIs(MatchEventKind.Turn) && match.Take(MatchEventKind.Turn) is { } turn)
         {
-            TriggerIndicator(change.PreviousSeat, "Idle");
-            currentTeam = change.NextTeam;
+            var teams = GameVariables.GetCurrentTeams();
+            TriggerIndicator(Array.IndexOf(teams, currentTeam), "Idle");
+            currentTeam = TeamColours.Names[turn.Team];
             MatchTrace.Turn(currentTeam);
-            TriggerIndicator(change.NextSeat, GameSelection.IsComputerSeat(currentTeam) ? "Computer" : "Active");
+            TriggerIndicator(Array.IndexOf(teams, currentTeam), IsComputerSeat(currentTeam) ? "Computer" : "Active");
             DiceController.SwapDice(currentTeam);
         }
 
-        NextThrow();
+        if (IsComputerSeat(currentTeam))
+        {
+            AddDelay.Delay("aiTurn");
+        }
+        else
+        {
+            DiceController.SetEnabled(true);
+        }
     }
+
+    /// <summary>Whether the running match plays a team by computer.</summary>
+    public static bool IsComputerSeat(string team) => GameVariables.Match?.IsComputer(team) ?? GameSelection.IsComputerSeat(team);
 
     /// <summary>Shows "victry", closes the way back and opens the victory screen over the board.</summary>
     public static void ShowVictory()
@@ -291,30 +292,6 @@ public static class GameController
 
     public static List<SceneObject> GetEligiblePlayersBlocksList() => eligiblePlayersBlocksList;
 
-    /// <summary>The same seat throws again: after a capture, or a token home without ending the match.</summary>
-    public static void ThrowAgain()
-    {
-        DiceController.ResetDice();
-        NextThrow();
-    }
-
-    public static TokenSpot Spot(Player player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        return new TokenSpot(player.GetTeamName(), player.GetTeamCode(), player.GetPlayerBlock()?.Name);
-    }
-
-    private static TokenSpot[] Spots(List<Player> players)
-    {
-        var spots = new TokenSpot[players.Count];
-        for (var i = 0; i < spots.Length; i++)
-        {
-            spots[i] = Spot(players[i]);
-        }
-
-        return spots;
-    }
-
     /// <summary>The width of a square, the unit of the board's small offsets.</summary>
     public static float BlockWidth()
     {
@@ -337,19 +314,8 @@ public static class GameController
         }
     }
 
-    private static void NextThrow()
-    {
-        if (currentTeam is not null && GameSelection.IsComputerSeat(currentTeam))
-        {
-            AddDelay.Delay("aiTurn");
-        }
-        else
-        {
-            DiceController.SetEnabled(true);
-        }
-    }
-
-    private static void OfferChoice(List<Player> eligible)
+    /// <summary>The offered tokens are lifted and marked; when the core picked a start token itself, it leaves at once.</summary>
+    private static void OfferChoice(List<Player> eligible, Player? leavesAtOnce)
     {
         var onePerSquare = new List<Player>();
         var seen = new HashSet<SceneObject>();
@@ -364,11 +330,11 @@ public static class GameController
         eligiblePlayersBlocksList = [.. seen];
         PlayerScaleController.EligibleCharactersScale(onePerSquare);
         AddEligiblePlayerIndicators(eligible);
-        if (eligible.All(p => p.GetPlayerBlock() is null))
+        if (leavesAtOnce is not null)
         {
             RemoveListeners();
             PlayerScaleController.DestroyIndicators();
-            PlayerScript.MoveFresh(eligible[TurnRules.PickStartToken(eligible.Count, Rng.Shared)]);
+            PlayerScript.MoveFresh(leavesAtOnce);
         }
     }
 
@@ -388,14 +354,6 @@ public static class GameController
         badge.Transform.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1f);
         var layer = arrow.GetComponent<SpriteRenderer>()?.SortingLayer ?? 7;
         badge.AddComponent(new SpriteRenderer { Sprite = Assets.Sprite(ChoiceNumberArt.SpriteName(number)), SortingLayer = layer, SortingOrder = 1 });
-    }
-
-    private static bool HasFinished(Player arriving)
-    {
-        var home = arriving.GetPlayerBlock();
-        var count = (GameVariables.GetAllPlayerObjects() ?? [])
-            .Count(p => p.GetTeamName() == arriving.GetTeamName() && home is not null && p.GetPlayerBlock() == home);
-        return QuickWinRules.HasFinished(count, GameVariables.GetBluePlayers().Count);
     }
 
     private static List<Player>? TeamList(string? team) => team switch

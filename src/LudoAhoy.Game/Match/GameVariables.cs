@@ -1,14 +1,16 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Ads;
+using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Scenery;
 
 namespace LudoAhoy.Game.Match;
 
 /// <summary>
-/// The bootstrap of a match scene: on start it looks up the scene's objects, rebuilds the match tables, seats the
-/// teams and hands over to the turn controller. The tables are process-wide and rebuilt by every match start.
+/// The bootstrap of a match scene: on start it looks up the scene's objects, rebuilds the match tables, starts the
+/// match core (which seats the teams) and hands over to the turn controller. The scene's tables are rebuilt by every
+/// match start; the match itself lives in this component, so it ends with the scene.
 /// </summary>
 public sealed class GameVariables : Component
 {
@@ -19,24 +21,7 @@ public sealed class GameVariables : Component
     public static readonly IReadOnlyList<string> DefaultTeams = ["Blue", "Red", "Green", "Yellow"];
 
     /// <summary>Square 1 and square 9 of Green, Yellow, Blue and Red.</summary>
-    public static readonly IReadOnlyList<string> SafeBlockNames =
-    [
-        "y40_b27_r14_g1_", "y48_b35_r22_g9_", "r27_b40_y1_g14_", "r35_b48_y9_g22_",
-        "r40_b1_y14_g27_", "r48_b9_y22_g35_", "y27_b14_r1_g40_", "y35_b22_r9_g48_",
-    ];
-
-    /// <summary>Snake heads and ladder feet with where they lead, in registration order.</summary>
-    public static readonly IReadOnlyList<(string Kind, string Square, string Destination, string? Snake)> SnakesAndLadders =
-    [
-        ("Snake", "r39_y13_g26_", "r36_b49_y10_g23_", "Snake1"),
-        ("Snake", "r50_b11_y24_g37_", "r46_b7_y20_g33_", "Snake2"),
-        ("Snake", "y39_b26_r13_", "y36_b23_r10_g49_", "Snake3"),
-        ("Snake", "y50_b37_r24_g11_", "y46_b33_r20_g7_", "Snake4"),
-        ("Ladder", "r43_b4_y17_g30_", "r47_b8_y21_g34_", null),
-        ("Ladder", "y43_b30_r17_g4_", "y46_b33_r20_g7_", null),
-        ("Ladder", "y30_b17_r4_g43_", "y34_b21_r8_g47_", null),
-        ("Ladder", "r29_b42_y3_g16_", "r32_b45_y6_g19_", null),
-    ];
+    public static IReadOnlyList<string> SafeBlockNames => BoardModel.SafeSquareNames;
 
     public static int counterCheckGamePlay;
     public static GameVariables? Instance;
@@ -50,7 +35,6 @@ public sealed class GameVariables : Component
     public static List<SceneObject> indicatorsList = [];
     public static Vector2 originalPlayerScale;
     public static string[] teams = [.. DefaultTeams];
-    public static int[] sixCounter = new int[4];
     public static string[] safeBlocks = [.. SafeBlockNames];
     public static int quickWinCount = 4;
     public static List<Block> snlBlock = [];
@@ -73,6 +57,12 @@ public sealed class GameVariables : Component
     public ParticleEffect? victoryPartical;
     public ParticleEffect? vp2;
 
+    /// <summary>The match this scene stages: the core and the events it has yet to show.</summary>
+    public MatchStaging? Staging { get; internal set; }
+
+    /// <summary>The running match scene's match, none outside a match.</summary>
+    public static MatchStaging? Match => Instance?.Staging;
+
     public static List<SceneObject> GetAllPlayers() => allPlayers;
 
     public static List<Player>? GetAllPlayerObjects() => allPlayerObjects;
@@ -90,10 +80,6 @@ public sealed class GameVariables : Component
     public static List<Block> GetSnlBlocks() => snlBlock;
 
     public static string[] GetCurrentTeams() => teams;
-
-    public static int[] GetSixCounter() => sixCounter;
-
-    public static void SetSixCounter(int seat, int value) => sixCounter[seat] = value;
 
     public static Vector2 GetOriginalPlayerScale() => originalPlayerScale;
 
@@ -140,10 +126,8 @@ public sealed class GameVariables : Component
 
         teams = [.. DefaultTeams];
         safeBlocks = [.. SafeBlockNames];
-        sixCounter = new int[4];
         Instance?.ShowStoredSoundFaces();
         GameController.InitAllVariables();
-        AIController.InitAllVariables();
         DiceController.InitAllVariables();
         PlayerKillController.InitAllVariables();
         PlayerScaleController.InitAllVariables();
@@ -268,8 +252,9 @@ public sealed class GameVariables : Component
 
     private static void RegisterSnakesAndLadders()
     {
-        foreach (var (kind, square, destination, snake) in SnakesAndLadders)
+        foreach (var (isSnake, square, destination, snake) in BoardModel.SnakesAndLadders)
         {
+            var kind = isSnake ? "Snake" : "Ladder";
             var head = SceneObject.Find(square);
             var tail = SceneObject.Find(destination);
             if (head is null || tail is null)

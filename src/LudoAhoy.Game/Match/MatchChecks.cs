@@ -11,7 +11,7 @@ namespace LudoAhoy.Game.Match;
 public sealed class MatchChecks : IDisposable
 {
     private readonly List<string> _violations = [];
-    private readonly HashSet<string> _snakesAndLadders = [.. GameVariables.SnakesAndLadders.Select(s => s.Square)];
+    private readonly HashSet<string> _snakesAndLadders = [.. LudoAhoy.Game.Match.Core.BoardModel.SnakesAndLadders.Select(s => s.Square)];
     private string[] _seats = [];
     private string[] _teams = [];
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Scenery;
 
 namespace LudoAhoy.Game.Match;
@@ -9,7 +10,8 @@ namespace LudoAhoy.Game.Match;
 /// <summary>
 /// The capture, staged as a cannon shot: a marker walks from the capturer to the victim, the capturing team's cannon
 /// turns and fires a ball along a curve, the screen shakes, the victim falls back to its start area, and only then
-/// does the capturer finish its move and throw again. One capture at a time, so the state is process-wide.
+/// does the capturer finish its move and throw again. The match core has chosen the victim; this stages it, one
+/// capture at a time.
 /// </summary>
 public sealed class PlayerKillController : Component
 {
@@ -62,9 +64,9 @@ public sealed class PlayerKillController : Component
     }
 
     /// <summary>
-    /// The capture test for a token about to end on its square <paramref name="finalPos"/>. True when an opponent
-    /// stands there outside the safe squares: the capture has started and the caller must stop, the capture resumes
-    /// the move itself. Only the first opponent in token order is taken.
+    /// The capture test for a token about to end on its square <paramref name="finalPos"/>. True when the core's next
+    /// event is this token's capture: the capture has started and the caller must stop, the capture resumes the move
+    /// itself.
     /// </summary>
     public static bool CheckForEnemies(Player currentPlayerObject, int finalPos)
     {
@@ -79,24 +81,15 @@ public sealed class PlayerKillController : Component
             aimPlayerPoint = next.Transform.Position;
         }
 
-        if (SquareLookup.Find(code, finalPos) is not { } destination
-            || GameVariables.GetSafeBlocks().Contains(destination.Name, StringComparer.Ordinal))
-        {
-            return false;
-        }
-
-        var own = code.ToUpperInvariant();
-        var victim = (GameVariables.GetAllPlayerObjects() ?? []).FirstOrDefault(p =>
-            !p.GetTeamName().Contains(own, StringComparison.Ordinal)
-            && p.GetPlayerBlock() is { } square && square.Name == destination.Name);
-        if (victim is null)
+        if (GameVariables.Match is not { } match || !match.NextIs(MatchEventKind.Capture, currentPlayerObject)
+            || match.Peek() is not { } capture || match.TokenAt(capture.Victim) is not { } victim)
         {
             return false;
         }
 
         killedPlayer = victim;
         killPlay = victim;
-        _square = destination.Name;
+        _square = match.SquareName(capture.Square);
         if (SnlController.isLadder)
         {
             if (Marker() is { } marker)
@@ -305,6 +298,7 @@ public sealed class PlayerKillController : Component
             return;
         }
 
+        GameVariables.Match?.Take(MatchEventKind.Capture);
         if (killedPlayer is { } victim)
         {
             victim.GetPlayerGameObject().SetActive(true);
@@ -369,17 +363,11 @@ public sealed class PlayerKillController : Component
                 victim?.SetPlayerBlock(null);
                 RestartIdle(capturer);
                 PlayerScaleController.ManagePlayers(finalBlock);
+                GameVariables.Match?.Take(MatchEventKind.Ladder);
                 MatchTrace.Ladder(capturer.GetPlayerGameObject().Name, from, capturer.GetPlayerBlockNumber());
-                SFXController.StopSound();
-                DiceController.ResetDice();
-                if (GameSelection.isComputer && GameController.currentTeam is { } team && GameSelection.aiColor.Contains(team))
-                {
-                    AddDelay.Delay("aiTurn");
-                }
-                else
-                {
-                    DiceController.SetEnabled(true);
-                }
+
+                // The capture earned another throw: the turn stays, as the core said.
+                GameController.SwitchPlayer(false, false);
             });
     }
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match.Core;
 
 namespace LudoAhoy.Game.Match;
 
 /// <summary>
-/// Walks one token square by square: a 0.4 s hop per square on the match clock, chained until the target. Every token
-/// carries one (it receives the tap); automatic moves run on a fresh mover that belongs to no token.
+/// Walks one token square by square: a 0.4 s hop per square on the match clock, chained until the target the match
+/// core moved it to. Every token carries one (it receives the tap); automatic moves run on a fresh mover that belongs
+/// to no token.
 /// </summary>
 public sealed class PlayerScript : Component, IPointerClickHandler
 {
@@ -38,7 +40,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         GameController.RemoveListeners();
         PlayerScaleController.DestroyIndicators();
         currentPlayerObj = GameController.GetCurrentTeamPlayersList().FirstOrDefault(p => p.GetPlayerGameObject().Name == Name);
-        if (currentPlayerObj is not null)
+        if (currentPlayerObj is not null && GameVariables.Match?.Choose(currentPlayerObj) == true)
         {
             InitMove(null);
         }
@@ -185,8 +187,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     private void Step(Player curr, SceneObject? holder, int finalPos, bool jump)
     {
         checkScale++;
-        if (finalPos - currentPosition == DiceController.diceNo && curr.GetPlayerBlock() is not null
-            && PlayerKillController.CheckForEnemies(curr, finalPos))
+        if (curr.GetPlayerBlock() is not null && PlayerKillController.CheckForEnemies(curr, finalPos))
         {
             HandOverToCapture(curr);
             return;
@@ -250,30 +251,25 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         }
 
         MatchTrace.Move(curr.GetTeamName(), curr.GetPlayerGameObject().Name, _from, currentPosition);
+        var match = GameVariables.Match;
+        match?.Take(MatchEventKind.Move);
         EndMover();
 
         // The walk is over; a later capture resumption on this mover must start afresh.
-        var captured = isKill;
         isKill = false;
         if (curr.GetPlayerBlock() is { } block && SnlController.CheckSnl(block, curr))
         {
             return;
         }
 
-        if (curr.GetPlayerBlock() is { } reached && reached.Name.Contains(GameController.TOTAL_MOVES.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal))
+        if (match?.NextIs(MatchEventKind.Home, curr) == true)
         {
             ReachHome(curr, holder);
             return;
         }
 
-        if (!captured)
-        {
-            GameController.SwitchPlayer(false, false);
-        }
-        else
-        {
-            GameController.ThrowAgain();
-        }
+        // After a capture the same seat throws again, after a six too; the core has said which.
+        GameController.SwitchPlayer(false, false);
     }
 
     private static void ReachHome(Player curr, SceneObject? holder)
@@ -292,6 +288,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
             match.victoryPartical?.Play();
         }
 
+        GameVariables.Match?.Take(MatchEventKind.Home);
         MatchTrace.Home(curr.GetPlayerGameObject().Name);
         AddDelay.Delay("vp2");
         SFXController.PlaySound("victory");

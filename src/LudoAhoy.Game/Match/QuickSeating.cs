@@ -1,18 +1,18 @@
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Rules;
+using LudoAhoy.Game.Match.Core;
 
 namespace LudoAhoy.Game.Match;
 
 /// <summary>
-/// Who sits at the board: the mode's seating, the computer's colours and the finish count, with the tokens,
-/// indicators and die places of the colours left out hidden. The board itself never turns.
+/// Who sits at the board: the match core seats the teams as the mode says, and the board hides the tokens,
+/// indicators and die places of the colours left out. The board itself never turns.
 /// </summary>
 public static class QuickSeating
 {
     public static void RotateQuickGame()
     {
-        var game = GameSelection.GetGameType();
-        var plan = Seating.Plan(game, GameSelection.GetColor(), GameSelection.GetAiColor(), Rng.Shared);
+        var staging = StartMatch();
+        var plan = staging.Core.SeatingPlan;
         GameVariables.quickWinCount = plan.QuickWinCount;
         GameVariables.SetCurrentTeams([.. plan.Teams]);
         GameSelection.SetAiColor([.. plan.AiColor]);
@@ -53,5 +53,33 @@ public static class QuickSeating
             place.SetActive(false);
             die.Transform.Position = place.Transform.Position;
         }
+    }
+
+    /// <summary>
+    /// The match core for the scene's tokens and squares and the menus' options. Its chance is seeded with the seed
+    /// the game was given, so a seeded match replays; without one every match draws a fresh seed.
+    /// </summary>
+    private static MatchStaging StartMatch()
+    {
+        var engine = GameEngine.Current;
+        var seed = engine.Options.SeedGiven ? engine.Options.Seed : (int)engine.Rng.NextUInt();
+        var tokens = GameVariables.GetAllPlayerObjects() ?? [];
+        var setup = new MatchSetup(GameSelection.GetGameType() ?? "", seed)
+        {
+            Tokens = [.. tokens.Select(p => p.GetPlayerGameObject().Name)],
+            Color = GameSelection.GetColor(),
+            AiColor = [.. GameSelection.GetAiColor()],
+            IsComputer = GameSelection.GetMode(),
+            EveryoneComputer = ComputerOnlySeats.IsInstalled,
+        };
+        var board = BoardModel.FromNames(
+            [.. GameVariables.GetAllBlocks().Select(b => b.Name)], GameVariables.GetSafeBlocks(), BoardModel.SnakesAndLadders);
+        var staging = new MatchStaging(MatchCore.Start(setup, board), tokens);
+        if (GameVariables.Instance is { } match)
+        {
+            match.Staging = staging;
+        }
+
+        return staging;
     }
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match.Core;
 
 namespace LudoAhoy.Game.Match;
 
 /// <summary>
-/// Snakes and ladders. A walk that ends on a snake head is frightened, swallowed and dropped on the tail, and the turn
-/// passes even after a six; a walk that ends on a ladder foot climbs to the top and ends as an ordinary move. One at
-/// a time, so the state is process-wide. The component sits on each snake and receives the end of its bite.
+/// Stages snakes and ladders as the match core decided them. A walk that ends on a snake head is frightened,
+/// swallowed and dropped on the tail; a walk that ends on a ladder foot climbs to the top. One at a time. The
+/// component sits on each snake and receives the end of its bite.
 /// </summary>
 public sealed class SnlController : Component
 {
@@ -26,17 +27,27 @@ public sealed class SnlController : Component
         isLadder = false;
     }
 
-    /// <summary>Takes the move over when the square is a snake head or a ladder foot.</summary>
+    /// <summary>
+    /// Takes the move over when the core sent the token on from its square: a snake's bite, or a ladder's climb
+    /// (perhaps behind a capture on its top).
+    /// </summary>
     public static bool CheckSnl(SceneObject playerBlock, Player currPlayerObj)
     {
-        currentBlock = IsSnlBlock(playerBlock);
-        currentPlayerObj = currPlayerObj;
-        if (currentBlock is null)
+        ArgumentNullException.ThrowIfNull(playerBlock);
+        if (GameVariables.Match is not { } match)
         {
             return false;
         }
 
-        if (currentBlock.GetHasSnake())
+        var snake = match.NextIs(MatchEventKind.Snake, currPlayerObj);
+        if (!snake && !match.NextIs(MatchEventKind.Ladder, currPlayerObj) && !match.NextIs(MatchEventKind.Capture, currPlayerObj))
+        {
+            return false;
+        }
+
+        currentBlock = IsSnlBlock(playerBlock);
+        currentPlayerObj = currPlayerObj;
+        if (snake)
         {
             PreSnakeHandler();
         }
@@ -62,7 +73,7 @@ public sealed class SnlController : Component
     /// <summary>The bite: the token vanishes into the snake, whose eat animation ends in <see cref="AfterSnake"/>.</summary>
     public static void SnakeHandler()
     {
-        if (currentBlock?.GetSnakeGameObject() is not { } snake || currentPlayerObj is not { } token)
+        if (currentBlock?.GetSnakeGameObject() is not { } snake || currentPlayerObj is not { } token || snake.IsDestroyed)
         {
             // A snake without its object still moves the token on, so the match never waits for a bite that cannot come.
             AfterSnakeEat();
@@ -87,13 +98,13 @@ public sealed class SnlController : Component
     /// <summary>The token drops out on the tail; a lone opponent there is captured, otherwise the turn passes.</summary>
     public static void AfterSnakeEat()
     {
-        if (currentBlock is not { } block || currentPlayerObj is not { } token)
+        if (currentPlayerObj is not { } token || GameVariables.Match?.Take(MatchEventKind.Snake) is not { } bite
+            || SquareLookup.Find(token.GetTeamCode(), bite.To) is not { } tail)
         {
             return;
         }
 
-        block.GetSnakeGameObject()?.GetComponent<Animator>()?.SetTrigger("Idle");
-        var tail = block.GetDestinationGameObject();
+        currentBlock?.GetSnakeGameObject()?.GetComponent<Animator>()?.SetTrigger("Idle");
         if (Holder(token) is { } holder)
         {
             holder.Transform.Position = RestingPoint(tail);
@@ -101,7 +112,7 @@ public sealed class SnlController : Component
         }
 
         var from = token.GetPlayerBlockNumber();
-        SetPlayerBlock();
+        SetPlayerBlock(tail);
         MatchTrace.Snake(token.GetPlayerGameObject().Name, from, GetFinalBlock());
         if (PlayerKillController.CheckForEnemies(token, GetFinalBlock()))
         {
@@ -115,14 +126,15 @@ public sealed class SnlController : Component
     /// <summary>The climb, unless an opponent on the top is captured first (the capture then climbs itself).</summary>
     public static void LadderHandler()
     {
-        if (currentBlock is not { } block || currentPlayerObj is not { } token)
+        if (currentPlayerObj is not { } token || token.GetPlayerBlock() is not { } foot
+            || GameVariables.Match?.Find(MatchEventKind.Ladder) is not { } climb
+            || SquareLookup.Find(token.GetTeamCode(), climb.To) is not { } top)
         {
             return;
         }
 
         isLadder = true;
-        var top = block.GetDestinationGameObject();
-        if (PlayerKillController.CheckForEnemies(token, GetLadderFinalBlock(top)))
+        if (PlayerKillController.CheckForEnemies(token, climb.To))
         {
             return;
         }
@@ -133,29 +145,19 @@ public sealed class SnlController : Component
             return;
         }
 
-        var foot = block.GetBlockGameObject().Transform.Position;
-        TweenMove(holder, new Vector2(foot.X, foot.Y), new Vector2(top.Transform.Position.X, top.Transform.Position.Y), ClimbTime, top);
+        var at = foot.Transform.Position;
+        TweenMove(holder, new Vector2(at.X, at.Y), new Vector2(top.Transform.Position.X, top.Transform.Position.Y), ClimbTime, top);
     }
 
-    /// <summary>The token now stands on where the snake or ladder leads.</summary>
-    public static void SetPlayerBlock()
+    /// <summary>The token now stands where the snake or ladder led.</summary>
+    public static void SetPlayerBlock(SceneObject destination)
     {
-        if (currentBlock is not { } block || currentPlayerObj is not { } token)
-        {
-            return;
-        }
-
-        token.SetPlayerBlock(block.GetDestinationGameObject());
-        Log.Info(block.GetDestinationGameObject().Name);
+        ArgumentNullException.ThrowIfNull(destination);
+        currentPlayerObj?.SetPlayerBlock(destination);
+        Log.Info(destination.Name);
     }
 
     public static int GetFinalBlock() => currentPlayerObj?.GetPlayerBlockNumber() ?? 0;
-
-    public static int GetLadderFinalBlock(SceneObject square)
-    {
-        ArgumentNullException.ThrowIfNull(square);
-        return currentPlayerObj is null ? 0 : Player.BlockNumber(square.Name, currentPlayerObj.GetTeamCode());
-    }
 
     /// <summary>The climb: one straight, even move to a quarter of a square below the top's centre.</summary>
     public static void TweenMove(SceneObject holder, Vector2 start, Vector2 end, float time, SceneObject destination)
@@ -181,6 +183,7 @@ public sealed class SnlController : Component
                 token?.SetPlayerBlock(destination);
                 isLadder = false;
                 PlayerScaleController.ManagePlayers(destination);
+                GameVariables.Match?.Take(MatchEventKind.Ladder);
                 if (token is not null)
                 {
                     MatchTrace.Ladder(token.GetPlayerGameObject().Name, from, token.GetPlayerBlockNumber());

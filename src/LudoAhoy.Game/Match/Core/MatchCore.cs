@@ -162,7 +162,7 @@ public sealed class MatchCore
         else if (IsComputer(team))
         {
             handOff = HandOff.ComputerChooses;
-            chosen = ComputerChoice.Choose(this, offered, value);
+            chosen = AIController.SelectPlayer(this, offered, value);
         }
         else if (allInStart)
         {

@@ -5,10 +5,10 @@ namespace LudoAhoy.Game.Match.Core;
 /// check that finds any token decides, and inside a check the earliest offered token wins. No chance, and snakes and
 /// ladders carry no weight.
 /// </summary>
-public static class ComputerChoice
+public static class AIController
 {
     /// <summary>The token (an index into the match's tokens) to move among <paramref name="offered"/>, which must not be empty.</summary>
-    public static int Choose(MatchCore match, ReadOnlySpan<int> offered, int diceNo)
+    public static int SelectPlayer(MatchCore match, ReadOnlySpan<int> offered, int diceNo)
     {
         ArgumentNullException.ThrowIfNull(match);
         var state = match.State;
