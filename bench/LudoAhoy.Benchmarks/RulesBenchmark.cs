@@ -1,41 +1,28 @@
 using BenchmarkDotNet.Attributes;
-using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Match;
-using LudoAhoy.Game.Match.Rules;
-using Rules = LudoAhoy.Game.Match.Rules;
+using LudoAhoy.Game.Match.Core;
 
 namespace LudoAhoy.Benchmarks;
 
 /// <summary>
-/// The rules a turn runs through, on the real board's square names with a mid-game position: sixteen tokens spread
-/// over the track, some in their start areas, a few on safe squares.
+/// The rules a turn runs through, on the match core: eligibility and the computer's choice in a mid-game position
+/// (sixteen tokens spread over the track, some in their start areas, a few on safe squares), and whole matches.
 /// </summary>
 [MemoryDiagnoser]
 public class RulesBenchmark
 {
-    private static readonly (string Team, string Code, int[] Squares)[] Position =
-    [
-        ("Red", "r", [0, 5, 20, 33]),
-        ("Blue", "b", [0, 0, 9, 40]),
-        ("Yellow", "y", [14, 22, 27, 51]),
-        ("Green", "g", [0, 3, 30, 45]),
-    ];
+    // Blue, Red, Green and Yellow, four tokens each, in their own numbering.
+    private static readonly int[] Position = [0, 0, 9, 40, 0, 5, 20, 33, 0, 3, 30, 45, 14, 22, 27, 51];
 
-    private BoardView _board = null!;
-    private TokenSpot[] _red = [];
-    private string[] _safe = [];
+    private MatchCore _match = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        var squares = BoardLayout.Squares.Select(s => s.Name).ToArray();
-        _safe = [.. GameVariables.SafeBlockNames];
-        var empty = new BoardView(squares, _safe, []);
-        var tokens = Position
-            .SelectMany(p => p.Squares.Select(n => new TokenSpot(p.Team, p.Code, n == 0 ? null : empty.SquareOf(p.Code, n))))
-            .ToArray();
-        _board = new BoardView(squares, _safe, tokens);
-        _red = tokens.Where(t => t.Team == "Red").ToArray();
+        var state = MatchCore.Start(MatchSetup.ComputerOnly("Quick4", 1)).State.Clone();
+        Position.CopyTo(state.Squares, 0);
+        state.CurrentTeam = 1;
+        _match = MatchCore.Resume(state);
     }
 
     /// <summary>Eligible tokens for every throw of the die.</summary>
@@ -45,26 +32,42 @@ public class RulesBenchmark
         var n = 0;
         for (var dice = 1; dice <= 6; dice++)
         {
-            n += Rules.Eligibility.Eligible(_red, dice, _board.Tokens, _safe).Count;
-        }
-
-        return n;
-    }
-
-    /// <summary>The computer's pick among the eligible tokens, for every throw.</summary>
-    [Benchmark]
-    public int ComputerChoice()
-    {
-        var n = 0;
-        for (var dice = 1; dice <= 6; dice++)
-        {
-            var offered = Rules.Eligibility.Eligible(_red, dice, _board.Tokens, _safe);
-            if (offered.Count > 0)
+            foreach (var t in _match.TokensOf(1))
             {
-                n += Rules.ComputerChoice.Choose(offered, dice, _board);
+                n += _match.IsEligible(t, dice) ? 1 : 0;
             }
         }
 
         return n;
     }
+
+    /// <summary>The computer's choice among the eligible tokens, for every throw.</summary>
+    [Benchmark]
+    public int ComputerChoice()
+    {
+        var n = 0;
+        Span<int> offered = stackalloc int[4];
+        for (var dice = 1; dice <= 6; dice++)
+        {
+            var count = 0;
+            foreach (var t in _match.TokensOf(1))
+            {
+                if (_match.IsEligible(t, dice))
+                {
+                    offered[count++] = t;
+                }
+            }
+
+            if (count > 0)
+            {
+                n += AIController.SelectPlayer(_match, offered[..count], dice);
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>A whole four-seat quick match on the core, as `simulate` plays it.</summary>
+    [Benchmark]
+    public int QuickMatch() => CoreSimulator.Play("Quick4", 7).Throws;
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Rules;
 
 namespace LudoAhoy.Game.Match;
 

@@ -100,6 +100,23 @@ public sealed class MatchCore
         return core;
     }
 
+    /// <summary>
+    /// Goes on with a match from its state (a saved match, or a position set up by hand); the state is used as it
+    /// is, not copied. The seating plan is read back from the seats.
+    /// </summary>
+    public static MatchCore Resume(MatchState state, BoardModel? board = null)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        var teams = state.Seating.Select(t => TeamColours.Names[t]).ToArray();
+        var plan = new SeatingPlan(
+            teams,
+            state.QuickWinCount,
+            [.. TeamColours.Names.Where((_, t) => state.Computer[t])],
+            [.. TeamColours.Names.Where((_, t) => !state.Seating.Contains(t) && !state.Finished.Contains(t))],
+            false);
+        return new MatchCore(board ?? BoardModel.Standard, state) { SeatingPlan = plan };
+    }
+
     /// <summary>How the start seated the teams, with the objects the board hides for the colours left out.</summary>
     public SeatingPlan SeatingPlan { get; private init; } = new([], 4, [], [], false);
 
@@ -111,6 +128,22 @@ public sealed class MatchCore
     /// </summary>
     public IReadOnlyList<MatchEvent> Throw()
     {
+        if (State.Phase != MatchPhase.AwaitingThrow || State.CurrentTeam < 0)
+        {
+            _events.Clear();
+            return _events;
+        }
+
+        var table = HasStartToken(State.CurrentTeam) ? DieRules.SixTable : DieRules.NormalTable;
+        return ThrowRolled(table[State.Random.Range(0, table.Length - 1)]);
+    }
+
+    /// <summary>
+    /// A throw whose table entry is already known (<see cref="Throw"/> draws it; a replay of recorded rolls gives
+    /// it): the quick modes' forced six and the limit of three sixes still bend it, then the match goes on.
+    /// </summary>
+    public IReadOnlyList<MatchEvent> ThrowRolled(int rolled)
+    {
         _events.Clear();
         var s = State;
         if (s.Phase != MatchPhase.AwaitingThrow || s.CurrentTeam < 0)
@@ -118,10 +151,11 @@ public sealed class MatchCore
             return _events;
         }
 
+        ArgumentOutOfRangeException.ThrowIfLessThan(rolled, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(rolled, 6);
         var team = s.CurrentTeam;
         var hasStartToken = HasStartToken(team);
-        var table = hasStartToken ? DieRules.SixTable : DieRules.NormalTable;
-        var value = table[s.Random.Range(0, table.Length - 1)];
+        var value = rolled;
         var seat = s.SeatOf(team);
         if (seat >= 0 && seat < s.SixCounters.Length)
         {

@@ -1,7 +1,6 @@
 using System.Globalization;
-using LudoAhoy.Game.Match.Rules;
 
-namespace LudoAhoy.Game.Tests.Match.Rules;
+namespace LudoAhoy.Game.Tests.Match;
 
 public sealed class SharedSquareLayoutTests
 {

@@ -1,4 +1,4 @@
-namespace LudoAhoy.Game.Match.Rules;
+namespace LudoAhoy.Game.Match;
 
 /// <summary>How tokens sharing a square stay visible: one common shrink factor, spread evenly left to right.</summary>
 public static class SharedSquareLayout
