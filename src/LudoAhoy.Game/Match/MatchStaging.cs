@@ -30,10 +30,13 @@ public sealed class MatchStaging
 
     public int PendingCount => _pending.Count;
 
-    /// <summary>The current team throws; false when the core does not wait for a throw (nothing is staged then).</summary>
-    public bool Throw()
+    /// <summary>
+    /// The current team throws (with the die's table entry given, a recorded roll); false when the core does not wait
+    /// for a throw, and nothing is staged then.
+    /// </summary>
+    public bool Throw(int? rolled = null)
     {
-        if (_pending.Count > 0 || Core.Throw() is not { Count: > 0 } events)
+        if (_pending.Count > 0 || (rolled is { } r ? Core.ThrowRolled(r) : Core.Throw()) is not { Count: > 0 } events)
         {
             Warn($"a throw was asked for while the match waits for {(_pending.Count > 0 ? _pending.Peek().Kind.ToString() : Core.State.Phase.ToString())}");
             return false;

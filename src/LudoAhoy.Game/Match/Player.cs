@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Core;
 
 namespace LudoAhoy.Game.Match;
 
@@ -25,41 +25,9 @@ public sealed class Player
         var holder = tokenObject.Parent ?? tokenObject;
         playerInitialPositions = new Vector2(holder.Transform.Position.X, holder.Transform.Position.Y);
         defaultSortingOrder = tokenObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
-        (teamName, teamCode) = TeamFromName(tokenObject.Name);
-    }
-
-    /// <summary>The team a token name stands for; a name without a colour word reads as Yellow.</summary>
-    public static (string Name, string Code) TeamFromName(string objectName)
-    {
-        ArgumentNullException.ThrowIfNull(objectName);
-        if (objectName.Contains("Blue", StringComparison.Ordinal))
-        {
-            return ("Blue", "b");
-        }
-
-        if (objectName.Contains("Green", StringComparison.Ordinal))
-        {
-            return ("Green", "g");
-        }
-
-        return objectName.Contains("Red", StringComparison.Ordinal) ? ("Red", "r") : ("Yellow", "y");
-    }
-
-    /// <summary>A colour's number in a square name: the last "_"-separated part holding the code, 0 when none does.</summary>
-    public static int BlockNumber(string blockName, string code)
-    {
-        ArgumentNullException.ThrowIfNull(blockName);
-        var result = 0;
-        foreach (var part in blockName.Split('_'))
-        {
-            if (part.Length > 1 && part.Contains(code, StringComparison.Ordinal)
-                && int.TryParse(part.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
-            {
-                result = n;
-            }
-        }
-
-        return result;
+        var team = TeamColours.OfTokenName(tokenObject.Name);
+        teamName = TeamColours.Names[team];
+        teamCode = TeamColours.Codes[team];
     }
 
     public void SetPlayerBlock(SceneObject? block) => playerBlock = block;
@@ -89,7 +57,7 @@ public sealed class Player
         var name = playerBlock.Name;
         if (!ReferenceEquals(name, numberReadFrom))
         {
-            blockNumber = BlockNumber(name, teamCode);
+            blockNumber = BoardModel.NumberIn(name, teamCode);
             numberReadFrom = name;
         }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Match.Core;
 
 namespace LudoAhoy.Game.Tests.Art;
 
@@ -66,7 +67,7 @@ public sealed class BoardLayoutTests
     {
         var names = Names.ToHashSet();
         var named = GameVariables.SafeBlockNames
-            .Concat(GameVariables.SnakesAndLadders.SelectMany(e => new[] { e.Square, e.Destination }))
+            .Concat(BoardModel.SnakesAndLadders.SelectMany(e => new[] { e.Square, e.Destination }))
             .Concat(["r27_b40_y1_g14_", "y39_b26_r13_", "r39_y13_g26_", "y27_b14_r1_g40_", "r40_b1_y14_g27_"]);
         Assert.All(named, n => Assert.Contains(n, names));
     }
@@ -74,19 +75,19 @@ public sealed class BoardLayoutTests
     [Fact]
     public void Snakes_send_every_colour_back_and_ladders_forward_by_three_or_four()
     {
-        foreach (var (kind, square, destination, _) in GameVariables.SnakesAndLadders)
+        foreach (var (isSnake, square, destination, _) in BoardModel.SnakesAndLadders)
         {
             foreach (var code in Codes)
             {
-                var from = Player.BlockNumber(square, code);
-                var to = Player.BlockNumber(destination, code);
+                var from = BoardModel.NumberIn(square, code);
+                var to = BoardModel.NumberIn(destination, code);
                 if (from == 0 || to == 0)
                 {
                     continue;
                 }
 
                 var jump = to - from;
-                Assert.Contains(kind == "Snake" ? -jump : jump, new[] { 3, 4 });
+                Assert.Contains(isSnake ? -jump : jump, new[] { 3, 4 });
             }
         }
     }

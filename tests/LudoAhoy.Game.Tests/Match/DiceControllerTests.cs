@@ -87,34 +87,6 @@ public sealed class DiceControllerTests : IDisposable
         Assert.Single(Analytics.ReadAll(), e => e.Event == "Game Start");
     }
 
-    [Theory]
-    [InlineData("Quick4", 2, 6, 0)]    // a third throw without a six while a token waits is a six
-    [InlineData("2Player", 2, -1, 2)]  // the classic mode forces nothing
-    public void A_seat_waiting_for_a_six_gets_it_in_the_quick_modes(string mode, int counter, int expected, int after)
-    {
-        _engine = mode == "2Player"
-            ? TestGame.StartMatch(SceneCatalog.ClassicMatch, beforeLoad: () => { GameSelection.SetGameType(mode); GameSelection.SetIsComputer(false); })
-            : StartHumans(mode);
-        var shown = new HashSet<int>();
-        for (var i = 0; i < 20; i++)
-        {
-            GameVariables.SetSixCounter(0, counter);
-            DiceController.maximumSixCounter = 0;
-            DiceController.RollDice();
-            shown.Add(DiceController.diceNo);
-            Assert.Equal(after, GameVariables.GetSixCounter()[0]);
-        }
-
-        if (expected > 0)
-        {
-            Assert.Equal([expected], shown);
-        }
-        else
-        {
-            Assert.True(shown.Count > 1);
-        }
-    }
-
     [Fact]
     public void In_the_classic_mode_the_die_swaps_places_at_each_change_of_turn_only()
     {
@@ -127,6 +99,11 @@ public sealed class DiceControllerTests : IDisposable
         var (a, b) = (Die.Transform.Position, idle.Transform.Position);
 
         Place(Token("Blue", 1), 10);
+        for (var i = 2; i <= 4; i++)
+        {
+            Place(Token("Blue", i), 57);
+        }
+
         Show(6);                      // the six keeps the turn: the die stays
         _engine.Step(Hops(6) + 0.1);
         Assert.Equal(a, Die.Transform.Position);

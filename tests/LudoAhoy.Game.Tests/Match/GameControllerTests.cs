@@ -1,6 +1,7 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Scenes;
 using static LudoAhoy.Game.Tests.Match.MatchBoard;
 
@@ -66,7 +67,7 @@ public sealed class GameControllerTests : IDisposable
         for (var seed = 0; seed < 12; seed++)
         {
             _engine = StartHumans();
-            _engine.Rng.Reseed(seed);
+            Staged.Core.State.Random = new MatchRandom(seed);
             Show(6);
             _engine.Step(Hops(1) + 0.1);
 

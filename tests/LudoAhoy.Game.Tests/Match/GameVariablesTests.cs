@@ -1,6 +1,7 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Scenes;
 
 namespace LudoAhoy.Game.Tests.Match;
@@ -35,8 +36,8 @@ public sealed class GameVariablesTests : IDisposable
         }
 
         var snl = GameVariables.GetSnlBlocks();
-        Assert.Equal(GameVariables.SnakesAndLadders.Select(e => e.Square), snl.Select(b => b.GetBlockGameObject().Name));
-        Assert.Equal(GameVariables.SnakesAndLadders.Select(e => e.Destination), snl.Select(b => b.GetDestinationGameObject().Name));
+        Assert.Equal(BoardModel.SnakesAndLadders.Select(e => e.Square), snl.Select(b => b.GetBlockGameObject().Name));
+        Assert.Equal(BoardModel.SnakesAndLadders.Select(e => e.Destination), snl.Select(b => b.GetDestinationGameObject().Name));
         Assert.Equal(["Snake1", "Snake2", "Snake3", "Snake4", null, null, null, null], snl.Select(b => b.GetSnakeGameObject()?.Name));
         Assert.Equal([true, true, true, true, false, false, false, false], snl.Select(b => b.GetHasSnake()));
         Assert.All(snl, b => Assert.NotEqual(b.GetHasSnake(), b.GetHasLadder()));
@@ -46,7 +47,7 @@ public sealed class GameVariablesTests : IDisposable
         Assert.Equal(76, GameVariables.GetAllBlocks().Count);
         Assert.Equal(GameVariables.SafeBlockNames, GameVariables.GetSafeBlocks());
         Assert.Equal(["Blue", "Red", "Green", "Yellow"], GameVariables.GetCurrentTeams());
-        Assert.Equal(new int[4], GameVariables.GetSixCounter());
+        Assert.Equal(new int[4], GameVariables.Match!.Core.State.SixCounters);
         Assert.Equal(4, GameVariables.GetQuickWinCount());
         Assert.Equal(new System.Numerics.Vector2(1, 1), GameVariables.GetOriginalPlayerScale());
         Assert.Equal(
@@ -144,7 +145,8 @@ public sealed class GameVariablesTests : IDisposable
     public void A_replay_rebuilds_the_tables_from_scratch()
     {
         _engine = TestGame.StartMatch();
-        GameVariables.SetSixCounter(1, 2);
+        var first = GameVariables.Match!;
+        first.Core.State.SixCounters[1] = 2;
         GameVariables.SetCurrentTeams(["Blue", "Green"]);
 
         // A climb cut short by leaving the match must not make the next match's first capture a ladder capture.
@@ -156,7 +158,8 @@ public sealed class GameVariablesTests : IDisposable
         Assert.Null(SnlController.currentPlayerObj);
         Assert.Equal(16, GameVariables.GetAllPlayers().Count);
         Assert.Equal(8, GameVariables.GetSnlBlocks().Count);
-        Assert.Equal(new int[4], GameVariables.GetSixCounter());
+        Assert.NotSame(first, GameVariables.Match);
+        Assert.Equal(new int[4], GameVariables.Match!.Core.State.SixCounters);
         Assert.Equal(4, GameVariables.GetCurrentTeams().Length);
     }
 }

@@ -1,11 +1,15 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Scenes;
 
 namespace LudoAhoy.Game.Tests.Match;
 
-/// <summary>Sets a running match up at a chosen moment: tokens on chosen squares, a chosen throw shown by the die.</summary>
+/// <summary>
+/// Sets a running match up at a chosen moment, on the board and in its match core alike: tokens on chosen squares,
+/// the turn, computer seats, a chosen throw shown by the die.
+/// </summary>
 internal static class MatchBoard
 {
     /// <summary>A quick match with every seat played by a person.</summary>
@@ -20,10 +24,13 @@ internal static class MatchBoard
 
     public static SceneObject Holder(Player player) => player.GetPlayerGameObject().Parent ?? throw new InvalidOperationException();
 
+    public static MatchStaging Staged => GameVariables.Match ?? throw new InvalidOperationException("no match is running");
+
     /// <summary>Puts a token on its colour's square n, standing where a walk would leave it.</summary>
     public static void Place(Player player, int number)
     {
         var square = SquareLookup.Find(player.GetTeamCode(), number) ?? throw new InvalidOperationException($"no square {number}");
+        Staged.Core.Arrange(Staged.IndexOf(player), number);
         player.SetPlayerBlock(square);
         Holder(player).Transform.Position = RestingPoint(square);
         player.GetPlayerGameObject().Transform.Position = RestingPoint(square);
@@ -33,10 +40,21 @@ internal static class MatchBoard
     public static Vector3 RestingPoint(SceneObject square) =>
         square.Transform.Position - new Vector3(0, 0.25f * GameController.BlockWidth(), 0);
 
-    /// <summary>The die shows the value as at the end of its roll, and the turn controller takes it from there.</summary>
+    /// <summary>
+    /// The core throws exactly this value (no forced six or limit of sixes bends it) and the die shows it as at the
+    /// end of its roll; the turn controller takes it from there.
+    /// </summary>
     public static void Show(int value)
     {
-        DiceController.diceNo = value;
+        var state = Staged.Core.State;
+        Array.Clear(state.SixCounters);
+        state.SixRun = 0;
+        if (!Staged.Throw(value))
+        {
+            throw new InvalidOperationException("the match does not wait for a throw");
+        }
+
+        DiceController.diceNo = Staged.Thrown.Value;
         DiceController.SetEnabled(false);
         DiceController.Dice_click_counter = 1;
         SceneObject.Find("DiceControl")?.GetComponent<DiceController>()?.SetDice();
@@ -46,8 +64,12 @@ internal static class MatchBoard
     public static void GiveTurn(string team)
     {
         GameController.currentTeam = team;
+        Staged.Core.State.CurrentTeam = TeamColours.IndexOf(team);
         DiceController.SwapDice(team);
     }
+
+    /// <summary>From now on the computer plays the team.</summary>
+    public static void MakeComputer(string team) => Staged.Core.State.Computer[TeamColours.IndexOf(team)] = true;
 
     public static List<SceneObject> Indicators() => SceneObject.FindAllWithTag("Indicator").Where(i => !i.IsDestroyed).ToList();
 

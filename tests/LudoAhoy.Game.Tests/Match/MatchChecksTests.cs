@@ -1,5 +1,6 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Match.Core;
 
 namespace LudoAhoy.Game.Tests.Match;
 
@@ -41,7 +42,7 @@ public sealed class MatchChecksTests : IDisposable
     [Fact]
     public void A_token_left_on_a_snake_head_is_reported_when_the_next_turn_begins()
     {
-        var head = new SceneObject(GameVariables.SnakesAndLadders[0].Square);
+        var head = new SceneObject(BoardModel.SnakesAndLadders[0].Square);
         var token = new Player(new SceneObject("Blue_Player1"));
         token.SetPlayerBlock(head);
         GameVariables.GetBluePlayers().Clear();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Match.Core;
 using static LudoAhoy.Game.Tests.Match.MatchBoard;
 
 namespace LudoAhoy.Game.Tests.Match;
@@ -30,7 +31,7 @@ public sealed class PlayerKillControllerTests : IDisposable
         var victim = Token("Red", 1);
         Stand(victim, square);
         var capturer = Token("Blue", 1);
-        var target = Player.BlockNumber(safeSquare, "b");
+        var target = BoardModel.NumberIn(safeSquare, "b");
         Place(capturer, target - 2);
         GiveTurn("Blue");
         Show(2);
@@ -214,6 +215,8 @@ public sealed class PlayerKillControllerTests : IDisposable
         Stand(victim, SquareLookup.Find("b", 6)!);
         var capturer = Token("Blue", 1);
         Place(capturer, 3);
+        GiveTurn("Blue");
+        Assert.True(Staged.Throw(3));
         Assert.True(PlayerKillController.CheckForEnemies(capturer, 6));
         var falls = 0;
         AddDelay.StepDue += CountFalls;
@@ -237,6 +240,7 @@ public sealed class PlayerKillControllerTests : IDisposable
     /// <summary>Puts a token on a square as if it had walked there.</summary>
     private static void Stand(Player player, SceneObject square)
     {
+        Staged.Core.Arrange(Staged.IndexOf(player), BoardModel.NumberIn(square.Name, player.GetTeamCode()));
         player.SetPlayerBlock(square);
         Holder(player).Transform.Position = RestingPoint(square);
         PlayerScaleController.ManagePlayers(square);
@@ -244,5 +248,5 @@ public sealed class PlayerKillControllerTests : IDisposable
 
     private static int SquareNumberAt(Vector3 position) =>
         GameVariables.GetAllBlocks().Where(b => Vector3.Distance(b.Transform.Position with { Z = 0 }, position with { Z = 0 }) < 1e-3)
-            .Select(b => Player.BlockNumber(b.Name, "b")).FirstOrDefault();
+            .Select(b => BoardModel.NumberIn(b.Name, "b")).FirstOrDefault();
 }

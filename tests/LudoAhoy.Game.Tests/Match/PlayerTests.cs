@@ -1,5 +1,6 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Match.Core;
 
 namespace LudoAhoy.Game.Tests.Match;
 
@@ -16,7 +17,7 @@ public sealed class PlayerTests
     [InlineData("g57_", "r", 0)]
     public void A_token_reads_its_number_from_its_own_part_of_the_square_name(string square, string code, int expected)
     {
-        Assert.Equal(expected, Player.BlockNumber(square, code));
+        Assert.Equal(expected, BoardModel.NumberIn(square, code));
     }
 
     [Theory]
@@ -27,7 +28,9 @@ public sealed class PlayerTests
     [InlineData("Token", "Yellow", "y")]  // no colour word reads as Yellow
     public void The_team_comes_from_the_colour_word_in_the_token_name(string name, string team, string code)
     {
-        Assert.Equal((team, code), Player.TeamFromName(name));
+        using var engine = GameEngine.StartHeadless(seed: 1);
+        var token = new Player(new SceneObject(name));
+        Assert.Equal((team, code), (token.GetTeamName(), token.GetTeamCode()));
     }
 
     [Theory]

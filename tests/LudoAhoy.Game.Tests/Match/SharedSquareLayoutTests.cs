@@ -1,4 +1,5 @@
 using System.Globalization;
+using LudoAhoy.Game.Match;
 
 namespace LudoAhoy.Game.Tests.Match;
 

@@ -490,6 +490,9 @@ public sealed class MatchCore
         Emit(new MatchEvent(MatchEventKind.Turn, s.CurrentTeam));
     }
 
+    /// <summary>Sets a token down outside the rules, to set up a position.</summary>
+    internal void Arrange(int token, int number) => Place(token, number);
+
     private void Place(int token, int number)
     {
         Occupy(token, -1);
