@@ -50,15 +50,22 @@ public static class SimulateCommand
         using var trace = Open(options.TracePath);
         if (jobs == 1)
         {
+            // Lines go out a thousand at a time: a console flushed line by line costs more than a match.
             var here = new List<SimulatedMatch>(options.Matches);
+            var lines = new StringWriter { NewLine = output.NewLine };
             for (var i = 0; i < options.Matches; i++)
             {
                 var result = CoreSimulator.Play(options.Mode, unchecked(firstSeed + i), options.MaxThrows, trace, options.Check);
-                Print(output, result);
+                Print(lines, result);
                 here.Add(result);
+                if (i % 1000 == 999 || i == options.Matches - 1)
+                {
+                    output.Write(lines.ToString());
+                    output.Flush();
+                    lines.GetStringBuilder().Clear();
+                }
             }
 
-            output.Flush();
             return here;
         }
 
@@ -82,11 +89,14 @@ public static class SimulateCommand
         for (var w = 0; w < jobs; w++)
         {
             done[w].Wait();
+            var lines = new StringWriter { NewLine = output.NewLine };
             foreach (var result in runs[w].Results)
             {
-                Print(output, result);
+                Print(lines, result);
                 results.Add(result);
             }
+
+            output.Write(lines.ToString());
 
             trace?.Write(runs[w].Trace?.ToString());
             runs[w].Trace?.Dispose();

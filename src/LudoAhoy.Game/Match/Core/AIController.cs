@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LudoAhoy.Game.Match.Core;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace LudoAhoy.Game.Match.Core;
 public static class AIController
 {
     /// <summary>The token (an index into the match's tokens) to move among <paramref name="offered"/>, which must not be empty.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int SelectPlayer(MatchCore match, ReadOnlySpan<int> offered, int diceNo)
     {
         ArgumentNullException.ThrowIfNull(match);

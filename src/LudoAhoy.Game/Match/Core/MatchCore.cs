@@ -1,9 +1,13 @@
+using System.Runtime.CompilerServices;
+
 namespace LudoAhoy.Game.Match.Core;
 
 /// <summary>
 /// The match's rules, decided in one place: a match starts from a setup, and each move (a throw, a person's choice
 /// of token) changes the state and returns the events it caused, in order, up to the next thing the match waits for.
-/// It knows nothing of scenes, clocks or animations; the board stages the events it returns.
+/// It knows nothing of scenes, clocks or animations; the board stages the events it returns. The moves that run on
+/// every throw are compiled fully optimised at once: a simulation plays thousands of matches a second and is over
+/// before the runtime's gradual compilation would reach them.
 /// </summary>
 public sealed class MatchCore
 {
@@ -126,6 +130,7 @@ public sealed class MatchCore
     /// The current team throws. The throw, and everything it leads to until the match waits again, is in the result:
     /// what moved, a capture, a snake or ladder, a token home, the end of the turn. Nothing when it is not time to throw.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public IReadOnlyList<MatchEvent> Throw()
     {
         if (State.Phase != MatchPhase.AwaitingThrow || State.CurrentTeam < 0)
@@ -142,6 +147,7 @@ public sealed class MatchCore
     /// A throw whose table entry is already known (<see cref="Throw"/> draws it; a replay of recorded rolls gives
     /// it): the quick modes' forced six and the limit of three sixes still bend it, then the match goes on.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public IReadOnlyList<MatchEvent> ThrowRolled(int rolled)
     {
         _events.Clear();
@@ -248,6 +254,7 @@ public sealed class MatchCore
     /// Whether a token may move by a throw: a start token needs a six, a token must land on home exactly, and two or
     /// more opponents on an unsafe destination block it (one is captured; the team's own tokens never block).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool IsEligible(int token, int throwValue)
     {
         var s = State;
@@ -273,6 +280,7 @@ public sealed class MatchCore
     }
 
     /// <summary>The first opponent, in board order, on the team's square n when that square is not safe; -1 when none.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int VictimAt(int team, int number)
     {
         var dest = Board.SquareOf(team, number);
@@ -316,6 +324,7 @@ public sealed class MatchCore
     }
 
     /// <summary>A token leaves its start area with one hop onto its square 1, whatever the throw; that move never captures.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Walk(int token)
     {
         var s = State;
@@ -343,6 +352,7 @@ public sealed class MatchCore
         Arrive(token, captured);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Arrive(int token, bool captured)
     {
         var s = State;
