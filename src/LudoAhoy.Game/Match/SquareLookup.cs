@@ -21,12 +21,4 @@ public static class SquareLookup
 
     /// <summary>The colour's square n among the match's squares.</summary>
     public static SceneObject? Find(string code, int number) => SquareIndex.Board.Find(GameVariables.GetAllBlocks(), code, number);
-
-    /// <summary>Whether a destination such as "r25" is one of the safe squares.</summary>
-    public static bool IsSafe(string destination, IEnumerable<string> safeBlocks)
-    {
-        ArgumentNullException.ThrowIfNull(safeBlocks);
-        var part = destination + "_";
-        return safeBlocks.Any(s => s.Contains(part, StringComparison.Ordinal));
-    }
 }

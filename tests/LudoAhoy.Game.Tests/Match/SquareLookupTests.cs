@@ -1,6 +1,7 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Match.Core;
 
 namespace LudoAhoy.Game.Tests.Match;
 
@@ -32,17 +33,18 @@ public sealed class SquareLookupTests : IDisposable
     }
 
     [Theory]
-    [InlineData("r1", true)]
-    [InlineData("r9", true)]
-    [InlineData("b9", true)]
-    [InlineData("g14", true)]   // Yellow's start, numbered 14 by Green
-    [InlineData("y48", true)]
-    [InlineData("r2", false)]
-    [InlineData("r11", false)]  // "r11_" is in no safe name, though "r1_" is
-    [InlineData("r57", false)]
-    [InlineData("b52", false)]
-    public void A_destination_is_safe_when_a_safe_square_name_holds_it(string destination, bool safe)
+    [InlineData("Red", 1, true)]
+    [InlineData("Red", 9, true)]
+    [InlineData("Blue", 9, true)]
+    [InlineData("Green", 14, true)]   // Yellow's start, numbered 14 by Green
+    [InlineData("Yellow", 48, true)]
+    [InlineData("Red", 2, false)]
+    [InlineData("Red", 11, false)]    // "r11_" is in no safe name, though "r1_" is
+    [InlineData("Red", 57, false)]
+    [InlineData("Blue", 52, false)]
+    public void A_destination_is_safe_when_it_is_one_of_the_safe_squares(string team, int number, bool safe)
     {
-        Assert.Equal(safe, SquareLookup.IsSafe(destination, GameVariables.SafeBlockNames));
+        var board = BoardModel.Standard;
+        Assert.Equal(safe, board.IsSafe(board.SquareOf(TeamColours.IndexOf(team), number)));
     }
 }
