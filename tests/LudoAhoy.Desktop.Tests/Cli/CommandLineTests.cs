@@ -168,11 +168,15 @@ public class CommandLineTests
         var tuned = Assert.IsType<SimulateOptions>(CommandLine.Parse(
             ["simulate", "--mode", "2Player", "--matches", "3", "--max-throws", "40", "--audio-log", "a.log", "--jobs", "2"]));
         Assert.Equal(new SimulateOptions("2Player", 3, null, null) { MaxThrows = 40, AudioLogPath = Path.GetFullPath("a.log"), Jobs = 2 }, tuned);
-        Assert.False(sim.Check || sim.Stepped);
+        Assert.False(sim.Check || sim.Stepped || sim.Staged);
+        Assert.False(sim.OnScene);   // the match core plays unless the scene is asked for
 
-        Assert.Equal(
-            new SimulateOptions("Quick3", 2, null, null) { Check = true, Stepped = true },
-            CommandLine.Parse(["simulate", "--check", "--mode", "Quick3", "--stepped", "--matches", "2"]));
+        var stepped = Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--check", "--mode", "Quick3", "--stepped", "--matches", "2"]));
+        Assert.Equal(new SimulateOptions("Quick3", 2, null, null) { Check = true, Stepped = true }, stepped);
+        Assert.True(stepped.OnScene);
+        var staged = Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--mode", "Quick3", "--staged", "--matches", "2"]));
+        Assert.Equal(new SimulateOptions("Quick3", 2, null, null) { Staged = true }, staged);
+        Assert.True(staged.OnScene);
     }
 
     [Theory]

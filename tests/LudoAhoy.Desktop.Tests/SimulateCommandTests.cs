@@ -1,0 +1,39 @@
+using LudoAhoy.Desktop.Cli;
+
+namespace LudoAhoy.Desktop.Tests;
+
+/// <summary>`simulate` on the match core: the same lines and trace however many threads share the matches.</summary>
+public sealed class SimulateCommandTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("ludo-ahoy-simulate-test").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("Quick3")]
+    [InlineData("2Player")]
+    public void Threads_share_the_matches_without_changing_a_line_of_the_output_or_the_trace(string mode)
+    {
+        var (alone, aloneTrace) = Run(mode, jobs: 1);
+        var (shared, sharedTrace) = Run(mode, jobs: 3);
+
+        var lines = alone.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(26, lines.Length);                        // 25 matches and the summary
+        Assert.All(lines[..^1], l => Assert.EndsWith(" clock=unstaged", l, StringComparison.Ordinal));
+        Assert.StartsWith($"summary mode={mode} matches=25 stuck=0 ", lines[^1], StringComparison.Ordinal);
+        Assert.DoesNotContain("clock-min", lines[^1], StringComparison.Ordinal);
+        Assert.Equal(lines[..^1], shared.Split('\n', StringSplitOptions.RemoveEmptyEntries)[..^1]);
+        Assert.Equal(aloneTrace, sharedTrace);
+        Assert.StartsWith($"{{\"ev\":\"match\",\"mode\":\"{mode}\",\"seed\":40,", aloneTrace, StringComparison.Ordinal);
+        Assert.Equal(25, aloneTrace.Split('\n').Count(l => l.Contains("\"ev\":\"victory\"", StringComparison.Ordinal)));
+    }
+
+    private (string Output, string Trace) Run(string mode, int jobs)
+    {
+        var trace = Path.Combine(_folder, $"{mode}-{jobs}.trace");
+        var output = new StringWriter { NewLine = "\n" };
+        var rc = SimulateCommand.Run(new SimulateOptions(mode, 25, 40, trace) { Jobs = jobs, Check = true }, output);
+        Assert.Equal(0, rc);
+        return (output.ToString(), File.ReadAllText(trace));
+    }
+}
