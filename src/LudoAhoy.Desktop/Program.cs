@@ -15,6 +15,8 @@ switch (CommandLine.Parse(args))
         Console.Error.WriteLine($"ludo-ahoy: {error.Message}");
         Console.Error.WriteLine("Try 'ludo-ahoy --help'.");
         return 2;
+    case ExportSoundsRequest export:
+        return SoundExport.Run(export.Folder, Console.Out, Console.Error);
     case SimulateOptions simulate:
         return SimulateCommand.Run(simulate, Console.Out);
     case PlayOptions play:

@@ -14,6 +14,8 @@ public static class CommandLine
     /// <summary>The game modes a simulation can seat.</summary>
     public static readonly IReadOnlyList<string> Modes = ["QuickAI", "Quick2pAI", "Quick2", "Quick3", "Quick4", "2Player"];
 
+    private const string ExportFlag = "--export-sounds";
+
     private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--scene"];
     private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only"];
     private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs"];
@@ -32,9 +34,30 @@ public static class CommandLine
             return new VersionRequest();
         }
 
-        return args.Count > 0 && args[0] == "simulate"
-            ? ParseSimulate(args.Skip(1).ToList())
+        if (args.Count > 0 && args[0] == "simulate")
+        {
+            return ParseSimulate(args.Skip(1).ToList());
+        }
+
+        return args.Any(a => a == ExportFlag || a.StartsWith(ExportFlag + "=", StringComparison.Ordinal))
+            ? ParseExport(args)
             : ParsePlay(args);
+    }
+
+    // Exporting the sounds opens no window, so it takes no other flag.
+    private static CliResult ParseExport(IReadOnlyList<string> args)
+    {
+        if (!TryScan(args, [ExportFlag], [], out var flags, out var error))
+        {
+            return new UsageError(error.StartsWith("unknown flag", StringComparison.Ordinal) || error.StartsWith("unexpected", StringComparison.Ordinal)
+                ? $"{ExportFlag} takes no other flag ({error})"
+                : error);
+        }
+
+        var folder = flags[ExportFlag];
+        return string.IsNullOrWhiteSpace(folder)
+            ? new UsageError($"{ExportFlag} needs a folder")
+            : new ExportSoundsRequest(Path.GetFullPath(folder));
     }
 
     private static CliResult ParsePlay(IReadOnlyList<string> args)
