@@ -56,6 +56,7 @@ public sealed class BackController : Component, IIdleUpdate
         GameSelection.InitAllVariables();
         SetBackPressed(true);
         UISoundController.ButtonSound();
+        GameVariables.Match?.End();
         GameVariables.DestroyPlayerObjects();
         GameSelection.SetAiColor(["Green"]);
         GameSelection.rotateBoard = false;

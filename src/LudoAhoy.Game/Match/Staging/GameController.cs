@@ -53,23 +53,32 @@ public static class GameController
             return;
         }
 
-        currentTeam = teams[0];
         var match = GameVariables.Match;
+        currentTeam = match is null ? teams[0] : TeamColours.Names[match.Core.State.CurrentTeam];
+        var seat = Math.Max(0, Array.IndexOf(teams, currentTeam));
         match?.Take(MatchEventKind.Match);
         MatchTrace.Match(GameSelection.GetGameType() ?? "", match?.Core.State.Seed ?? GameEngine.Current.Options.Seed, teams,
             (GameVariables.GetAllPlayerObjects() ?? []).Select(p => (p.GetPlayerGameObject().Name, p.GetTeamName())));
         match?.Take(MatchEventKind.Turn);
         MatchTrace.Turn(currentTeam);
+        // A continued match may go on with any seat: the die goes to it (in the classic mode, to the one of its two
+        // places that it takes after as many changes of turn).
+        if (GameSelection.GetGameType() == "2Player" ? seat % 2 == 1 : seat > 0)
+        {
+            DiceController.SwapDice(currentTeam);
+        }
+
+        match?.Settle(turnPassed: false);
         if (IsComputerSeat(currentTeam))
         {
             DiceController.SetEnabled(false);
-            TriggerIndicator(0, "Computer");
+            TriggerIndicator(seat, "Computer");
             AddDelay.Delay("aiTurn");
             return;
         }
 
         DiceController.SetEnabled(true);
-        TriggerIndicator(0, "Active");
+        TriggerIndicator(seat, "Active");
     }
 
     /// <summary>The die has shown a throw: the current team's tokens are looked at.</summary>
@@ -193,6 +202,7 @@ public static class GameController
         if (match.NextIs(MatchEventKind.Victory))
         {
             match.Take(MatchEventKind.Victory);
+            match.End();
             winningTeam = finished;
             MatchTrace.Victory(winningTeam, state.IsClassic ? [winningTeam] : quickWinners);
             AddDelay.Delay("victory");
@@ -239,6 +249,7 @@ public static class GameController
             return;
         }
 
+        var passed = false;
         if (GameVariables.Match is { } match && match.NextIs(MatchEventKind.Turn) && match.Take(MatchEventKind.Turn) is { } turn)
         {
             var teams = GameVariables.GetCurrentTeams();
@@ -247,7 +258,10 @@ public static class GameController
             MatchTrace.Turn(currentTeam);
             TriggerIndicator(Array.IndexOf(teams, currentTeam), IsComputerSeat(currentTeam) ? "Computer" : "Active");
             DiceController.SwapDice(currentTeam);
+            passed = true;
         }
+
+        GameVariables.Match?.Settle(turnPassed: passed);
 
         if (IsComputerSeat(currentTeam))
         {

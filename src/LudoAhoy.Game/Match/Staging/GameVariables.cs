@@ -231,6 +231,9 @@ public sealed class GameVariables : Component
         AppOpenAdAdmob.Instance?.ExecuteAppOpenACall(2);
     }
 
+    /// <summary>Closing the window or quitting keeps the match as it last stood between two throws.</summary>
+    protected override void OnQuit() => Staging?.KeepOnQuit();
+
     protected override void OnDestroy()
     {
         if (Instance == this)

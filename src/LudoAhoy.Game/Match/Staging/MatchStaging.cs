@@ -15,16 +15,64 @@ public sealed class MatchStaging
     private readonly List<Player> _tokens;
     private bool _warned;
 
-    public MatchStaging(MatchCore core, List<Player> tokens)
+    // A new match replaces the kept one only once its first turn has passed; a continued match is kept from the start.
+    private bool _keeping;
+
+    public MatchStaging(MatchCore core, List<Player> tokens, MatchOptions options, bool continued = false)
     {
+        _keeping = continued;
         ArgumentNullException.ThrowIfNull(core);
         ArgumentNullException.ThrowIfNull(tokens);
+        ArgumentNullException.ThrowIfNull(options);
         Core = core;
         _tokens = tokens;
+        Options = options;
         Enqueue(core.Events);
     }
 
     public MatchCore Core { get; }
+
+    /// <summary>The menus' options the match was started with.</summary>
+    public MatchOptions Options { get; }
+
+    /// <summary>The match as it stood the last time the board had shown everything and waited for a throw.</summary>
+    public SavedMatch? Settled { get; private set; }
+
+    /// <summary>
+    /// The board has played every event and the match waits for the next throw: this is a moment the match can be
+    /// kept and continued from. When a turn has just passed it is written down at once.
+    /// </summary>
+    public void Settle(bool turnPassed)
+    {
+        if (_pending.Count > 0 || Core.State.Phase != MatchPhase.AwaitingThrow)
+        {
+            return;
+        }
+
+        Settled = new SavedMatch(Core.State.Clone(), Options);
+        if (turnPassed)
+        {
+            _keeping = true;
+            MatchKeeper.Keep(Settled);
+        }
+    }
+
+    /// <summary>The window closes or the game quits: the match is kept as it last stood between two throws.</summary>
+    public void KeepOnQuit()
+    {
+        if (_keeping && Settled is { } settled)
+        {
+            MatchKeeper.Keep(settled);
+        }
+    }
+
+    /// <summary>The match is decided or left: there is nothing to continue any more.</summary>
+    public void End()
+    {
+        Settled = null;
+        _keeping = false;
+        MatchKeeper.Forget();
+    }
 
     /// <summary>The throw being staged: its value, the eligible tokens and how the core handed it on.</summary>
     public MatchEvent Thrown { get; private set; }

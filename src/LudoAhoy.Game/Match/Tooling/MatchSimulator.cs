@@ -29,7 +29,9 @@ public static class MatchSimulator
     /// <param name="check">Checks the board's rules after every event (<see cref="MatchChecks"/>).</param>
     /// <param name="stepped">Runs every 1/60 s frame in full instead of letting idle frames pass with their bookkeeping only;
     /// both play the same match, event for event and at the same clock times.</param>
-    public static SimulatedMatch Play(string mode, int seed, int maxThrows = DefaultMaxThrows, TextWriter? trace = null, TextWriter? audioLog = null, string? dataDir = null, bool stepped = false, bool check = false)
+    /// <param name="keepMatch">Keeps the unfinished match in the data folder as the window does (off for simulations).</param>
+    /// <param name="continueFrom">Continues this kept match instead of starting the seed's match afresh.</param>
+    public static SimulatedMatch Play(string mode, int seed, int maxThrows = DefaultMaxThrows, TextWriter? trace = null, TextWriter? audioLog = null, string? dataDir = null, bool stepped = false, bool check = false, bool keepMatch = false, SavedMatch? continueFrom = null)
     {
         ArgumentNullException.ThrowIfNull(mode);
         if (!Modes.Contains(mode, StringComparer.Ordinal))
@@ -68,6 +70,8 @@ public static class MatchSimulator
             SceneCatalog.Register(engine.Scenes);
             ComputerOnlySeats.Install(mode, seed);
             MatchSceneBuilder.LeaveOutScenery = !stepped;
+            MatchKeeper.Enabled = keepMatch;
+            MatchKeeper.ToContinue = continueFrom;
             engine.Scenes.LoadScene(mode == "2Player" ? SceneCatalog.ClassicMatch : SceneCatalog.QuickMatch);
             engine.Frame(FrameTime, draw: false);
             engine.Frame(FrameTime, draw: false);
@@ -105,6 +109,8 @@ public static class MatchSimulator
             MatchTrace.Event -= OnEvent;
             ComputerOnlySeats.Uninstall();
             MatchSceneBuilder.LeaveOutScenery = false;
+            MatchKeeper.Enabled = true;
+            MatchKeeper.ToContinue = null;
             MatchTrace.Attach(null);
             trace?.Flush();
         }
