@@ -1,8 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game;
-using LudoAhoy.Game.Match;
 
 namespace LudoAhoy.Benchmarks;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using LudoAhoy.Game.Match;
 using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Benchmarks;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Game.Menus;
 
@@ -54,6 +56,7 @@ public sealed class BackController : Component, IIdleUpdate
         GameSelection.InitAllVariables();
         SetBackPressed(true);
         UISoundController.ButtonSound();
+        GameVariables.Match?.End();
         GameVariables.DestroyPlayerObjects();
         GameSelection.SetAiColor(["Green"]);
         GameSelection.rotateBoard = false;

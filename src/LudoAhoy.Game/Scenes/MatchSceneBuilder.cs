@@ -1,9 +1,11 @@
 using System.Numerics;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Art;
-using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Scenery;
 

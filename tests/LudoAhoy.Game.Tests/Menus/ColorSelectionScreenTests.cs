@@ -1,5 +1,7 @@
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Scenes;
 
 namespace LudoAhoy.Game.Tests.Menus;

@@ -1,6 +1,8 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
-using LudoAhoy.Game.Match;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Scenery;
 
 namespace LudoAhoy.Game.Tests.Scenery;

@@ -1,0 +1,184 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Tooling;
+
+namespace LudoAhoy.Game.Match.Staging;
+
+/// <summary>
+/// The one die of a match, on "DiceControl": it asks the match core for a throw, rolls, and at the end of the roll
+/// shows the core's value and hands it to the turn controller. The component receives the tap and the end of the
+/// roll animation.
+/// </summary>
+public sealed class DiceController : Component, IPointerClickHandler
+{
+    public static Animator? diceAnimator;
+    public static int diceNo;
+    public static ParticleEffect? diceRoll;
+
+    /// <summary>1 while a tap must be ignored (a throw is running or the die is disabled).</summary>
+    public static int Dice_click_counter;
+
+    /// <summary>The die and its places, looked up on every turn.</summary>
+    private static readonly NamedObjects Objects = new();
+
+    public static void InitAllVariables()
+    {
+        Objects.Clear();
+        diceNo = 0;
+        diceRoll = SceneObject.Find("Cutters")?.GetComponent<ParticleEffect>();
+        Dice_click_counter = 0;
+    }
+
+    /// <summary>Whether a tap on the die would throw now.</summary>
+    public static bool CanTap =>
+        Dice_click_counter == 0 && Die()?.GetComponent<TapTarget>() is { IsActiveAndEnabled: true };
+
+    public static void SetEnabled(bool state)
+    {
+        Dice_click_counter = state ? 0 : 1;
+        if (Die()?.GetComponent<TapTarget>() is { } target)
+        {
+            target.Enabled = state;
+        }
+    }
+
+    public void OnPointerClick(PointerEvent eventData) => Tap();
+
+    /// <summary>A human throws: by a tap on the die or by the keyboard.</summary>
+    public static void Tap()
+    {
+        if (GameVariables.counterCheckGamePlay == 0)
+        {
+            Analytics.LogEvent("Game Start");
+        }
+
+        GameVariables.counterCheckGamePlay = 1;
+        if (Dice_click_counter == 0)
+        {
+            SetEnabled(false);
+            RollDice();
+        }
+    }
+
+    /// <summary>
+    /// One throw; also what the "aiTurn" step does for a computer seat. The core draws the value (the weighted
+    /// tables, the quick modes' forced six, the limit of three sixes) and decides what it leads to; the die rolls.
+    /// Before the match has started there is nothing to throw.
+    /// </summary>
+    public static void RollDice()
+    {
+        if (GameVariables.Match is not { } match || !match.Throw())
+        {
+            return;
+        }
+
+        Dice_click_counter = 1;
+        diceRoll?.Play();
+        SFXController.PlaySound("dice");
+        diceNo = match.Thrown.Value;
+        if (diceAnimator is { } animator)
+        {
+            animator.Play("dice");
+        }
+        else
+        {
+            // Without its animation the die shows the throw at once.
+            Die()?.GetComponent<DiceController>()?.SetDice();
+        }
+    }
+
+    /// <summary>The end of the roll: the face shows the throw and the turn controller looks at the tokens.</summary>
+    public void SetDice()
+    {
+        diceRoll?.Stop();
+        if (Die() is { } die)
+        {
+            die.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        }
+
+        diceAnimator?.SetInteger("DiceValue", diceNo);
+        MatchTrace.Throw(GameController.currentTeam ?? "", diceNo);
+        GameController.SelectPlayers();
+    }
+
+    /// <summary>Blank face, normal size, taps allowed again; the tap target itself is left as it is.</summary>
+    public static void ResetDice()
+    {
+        if (Die() is not { } die)
+        {
+            Dice_click_counter = 0;
+            return;
+        }
+
+        if (die.GetComponent<Animator>() is { } animator)
+        {
+            animator.SetInteger("DiceValue", 0);
+            animator.SetTrigger("Idle");
+        }
+
+        die.Transform.LocalScale = Vector3.One;
+
+        Dice_click_counter = 0;
+    }
+
+    public static int GetDiceNo() => diceNo;
+
+    /// <summary>The classic mode swaps the die with its idle place; the quick modes move it to the team's own die place.</summary>
+    public static void SwapDice(string team)
+    {
+        if (Die() is not { } die)
+        {
+            return;
+        }
+
+        if (GameSelection.GetGameType() == "2Player")
+        {
+            if (Objects.Get("Dice_idle") is { } idle)
+            {
+                (die.Transform.Position, idle.Transform.Position) = (idle.Transform.Position, die.Transform.Position);
+            }
+
+            return;
+        }
+
+        ShowDicePlaces(GameVariables.GetCurrentTeams());
+        if (DicePlace(team) is { } place)
+        {
+            die.Transform.Position = place.Transform.Position;
+            place.SetActive(false);
+        }
+    }
+
+    protected override void Start()
+    {
+        diceAnimator = GetComponent<Animator>();
+        // A computer seat's first turn is thrown by "aiTurn"; a tap then would throw twice.
+        if (GameController.currentTeam is not { } team || !GameController.IsComputerSeat(team))
+        {
+            SetEnabled(true);
+        }
+    }
+
+    /// <summary>Shows the die place of every team given, where the die does not stand.</summary>
+    public static void ShowDicePlaces(IEnumerable<string> teams)
+    {
+        ArgumentNullException.ThrowIfNull(teams);
+        foreach (var team in teams)
+        {
+            DicePlace(team)?.SetActive(true);
+        }
+    }
+
+    private static SceneObject? DicePlace(string team) => Objects.Get(team switch
+    {
+        "Blue" => "Dice_Blue",
+        "Red" => "Dice_Red",
+        "Green" => "Dice_Green",
+        "Yellow" => "Dice_Yellow",
+        _ => "Dice_" + team,
+    });
+
+    private static SceneObject? Die() => Objects.Get("DiceControl");
+}

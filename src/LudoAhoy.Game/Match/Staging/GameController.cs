@@ -1,0 +1,414 @@
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Art;
+using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Tooling;
+using LudoAhoy.Game.Menus;
+
+namespace LudoAhoy.Game.Match.Staging;
+
+/// <summary>
+/// Stages whose turn it is and what a throw allows: the match core has decided which tokens are eligible, which one
+/// moves, whether the turn passes and when the match ends; this shows it (tap targets, indicators, the die's place)
+/// and moves the tokens the core moved. Its fields mirror what the board shows and are reset by every match start.
+/// </summary>
+public static class GameController
+{
+    private const string VictoryScene = "Scene7_Victory";
+
+    private static readonly string[] IndicatorTriggers = ["Active", "Computer", "Idle"];
+
+    public static int TOTAL_MOVES = BoardModel.Home;
+    public static string? currentTeam;
+    public static string? winningTeam;
+    public static List<Player> currentTeamList = [];
+    public static List<Player> eligiblePlayersList = [];
+    public static List<SceneObject> eligiblePlayersBlocksList = [];
+    public static List<string> quickWinners = [];
+
+    /// <summary>The token each eligibility indicator stands for, in the order the indicators were placed (keys 1 to 4).</summary>
+    public static List<Player> choiceTokens = [];
+
+    public static void InitAllVariables()
+    {
+        currentTeam = null;
+        winningTeam = null;
+        currentTeamList = [];
+        quickWinners = [];
+        eligiblePlayersList = [];
+        eligiblePlayersBlocksList = [];
+        choiceTokens = [];
+        TOTAL_MOVES = BoardModel.Home;
+    }
+
+    /// <summary>
+    /// The first turn. A computer seat on seat 0 (the classic mode can seat one there) starts as later computer turns
+    /// do, with its "Computer" indicator and an "aiTurn" step, instead of waiting for a tap nobody should make.
+    /// </summary>
+    public static void InitGameController()
+    {
+        var teams = GameVariables.GetCurrentTeams();
+        if (teams.Length == 0)
+        {
+            return;
+        }
+
+        var match = GameVariables.Match;
+        currentTeam = match is null ? teams[0] : TeamColours.Names[match.Core.State.CurrentTeam];
+        var seat = Math.Max(0, Array.IndexOf(teams, currentTeam));
+        match?.Take(MatchEventKind.Match);
+        MatchTrace.Match(GameSelection.GetGameType() ?? "", match?.Core.State.Seed ?? GameEngine.Current.Options.Seed, teams,
+            (GameVariables.GetAllPlayerObjects() ?? []).Select(p => (p.GetPlayerGameObject().Name, p.GetTeamName())));
+        match?.Take(MatchEventKind.Turn);
+        MatchTrace.Turn(currentTeam);
+        // A continued match may go on with any seat: the die goes to it (in the classic mode, to the one of its two
+        // places that it takes after as many changes of turn).
+        if (GameSelection.GetGameType() == "2Player" ? seat % 2 == 1 : seat > 0)
+        {
+            DiceController.SwapDice(currentTeam);
+        }
+
+        match?.Settle(turnPassed: false);
+        if (IsComputerSeat(currentTeam))
+        {
+            DiceController.SetEnabled(false);
+            TriggerIndicator(seat, "Computer");
+            AddDelay.Delay("aiTurn");
+            return;
+        }
+
+        DiceController.SetEnabled(true);
+        TriggerIndicator(seat, "Active");
+    }
+
+    /// <summary>The die has shown a throw: the current team's tokens are looked at.</summary>
+    public static void SelectPlayers()
+    {
+        if (TeamList(currentTeam) is not { } players)
+        {
+            return;
+        }
+
+        currentTeamList = players;
+        SetListeners(players);
+    }
+
+    /// <summary>Switches on the tokens the core made eligible and hands the throw on as the core did.</summary>
+    public static void SetListeners(List<Player> players)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        if (GameVariables.Match is not { } match)
+        {
+            return;
+        }
+
+        var thrown = match.Thrown;
+        eligiblePlayersList = [];
+        foreach (var player in players)
+        {
+            var index = match.IndexOf(player);
+            var eligible = index >= 0 && (thrown.Eligible & (1 << index)) != 0;
+            SetTapTarget(player, eligible);
+            if (eligible)
+            {
+                eligiblePlayersList.Add(player);
+            }
+        }
+
+        var chosen = match.TokenAt(thrown.Chosen);
+        switch (thrown.HandOff)
+        {
+            case HandOff.PassTurn:
+                RemoveListeners();
+                match.Take(MatchEventKind.Pass);
+                MatchTrace.Pass(currentTeam ?? "");
+                AddDelay.Delay("switchPlayer");
+                break;
+            case HandOff.MoveOnly or HandOff.ComputerChooses when chosen is not null:
+                RemoveListeners();
+                PlayerScript.MoveFresh(chosen);
+                break;
+            default:
+                OfferChoice(eligiblePlayersList, thrown.HandOff == HandOff.MoveRandomStartToken ? chosen : null);
+                break;
+        }
+    }
+
+    /// <summary>Switches off the tap target of every token.</summary>
+    public static void RemoveListeners()
+    {
+        foreach (var token in GameVariables.GetAllPlayers())
+        {
+            if (token.GetComponent<TapTarget>() is { } target)
+            {
+                target.Enabled = false;
+            }
+        }
+    }
+
+    /// <summary>One indicator per square (over the square) and one per start token (a third of a square above it).</summary>
+    public static void AddEligiblePlayerIndicators(List<Player> eligiblePlayers)
+    {
+        ArgumentNullException.ThrowIfNull(eligiblePlayers);
+        eligiblePlayersBlocksList = [];
+        choiceTokens = [];
+        var width = BlockWidth();
+        foreach (var player in eligiblePlayers)
+        {
+            var block = player.GetPlayerBlock();
+            if (block is not null && eligiblePlayersBlocksList.Contains(block))
+            {
+                continue;
+            }
+
+            SceneObject? indicator;
+            if (block is null)
+            {
+                var start = player.GetPlayerInitialPosition();
+                indicator = Assets.Instantiate("Character_home_indicator", new(start.X, start.Y + (width / 3f), 0));
+            }
+            else
+            {
+                eligiblePlayersBlocksList.Add(block);
+                indicator = Assets.Instantiate("character_indicator", block.Transform.Position with { Z = 0 });
+            }
+
+            choiceTokens.Add(player);
+            if (indicator is not null)
+            {
+                AttachNumber(indicator, choiceTokens.Count);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A token reached home: as the core decided, the same seat throws again, or its team has finished and leaves
+    /// the seating (the quick modes) or wins.
+    /// </summary>
+    public static void CheckWin(Player currentPlayer)
+    {
+        ArgumentNullException.ThrowIfNull(currentPlayer);
+        if (GameVariables.Match is not { } match || !match.NextIs(MatchEventKind.Finish))
+        {
+            SwitchPlayer(false, false);
+            return;
+        }
+
+        match.Take(MatchEventKind.Finish);
+        var finished = currentPlayer.GetTeamName();
+        MatchTrace.Finish(finished);
+        var state = match.Core.State;
+        quickWinners = state.IsClassic ? quickWinners : [.. state.Finished.Select(t => TeamColours.Names[t])];
+        if (match.NextIs(MatchEventKind.Victory))
+        {
+            match.Take(MatchEventKind.Victory);
+            match.End();
+            winningTeam = finished;
+            MatchTrace.Victory(winningTeam, state.IsClassic ? [winningTeam] : quickWinners);
+            AddDelay.Delay("victory");
+            return;
+        }
+
+        // The finished team leaves: the die places show again, its indicator idles, and the turn goes on from the
+        // seat before it, so the seat after it throws next.
+        var teams = GameVariables.GetCurrentTeams();
+        DiceController.ShowDicePlaces(teams);
+        var indicators = new List<SceneObject>();
+        foreach (var indicator in GameVariables.GetIndicatorsList())
+        {
+            if (indicator.Parent?.Name == finished + "_indicator")
+            {
+                Trigger(indicator, "Idle");
+            }
+            else
+            {
+                indicators.Add(indicator);
+            }
+        }
+
+        GameVariables.SetIndicatorsList(indicators);
+        var seat = Array.IndexOf(teams, finished);
+        currentTeam = teams[seat <= 0 ? teams.Length - 1 : seat - 1];
+        GameVariables.SetCurrentTeams([.. state.Seating.Select(t => TeamColours.Names[t])]);
+        SwitchPlayer(true, false);
+    }
+
+    /// <summary>
+    /// Ends a move or a turn: the die is reset and, when the core passed the turn, the next seat's indicator lights
+    /// and the die moves there; then the team whose turn it is throws (the computer after "aiTurn"). Whether a six
+    /// keeps the turn is the core's call, so the flags only say which end of a move asked.
+    /// </summary>
+    public static void SwitchPlayer(bool forceSwitch, bool quickWin)
+    {
+        _ = forceSwitch;
+        _ = quickWin;
+        SFXController.StopSound();
+        DiceController.ResetDice();
+        if (currentTeam is null)
+        {
+            return;
+        }
+
+        var passed = false;
+        if (GameVariables.Match is { } match && match.NextIs(MatchEventKind.Turn) && match.Take(MatchEventKind.Turn) is { } turn)
+        {
+            var teams = GameVariables.GetCurrentTeams();
+            TriggerIndicator(Array.IndexOf(teams, currentTeam), "Idle");
+            currentTeam = TeamColours.Names[turn.Team];
+            MatchTrace.Turn(currentTeam);
+            TriggerIndicator(Array.IndexOf(teams, currentTeam), IsComputerSeat(currentTeam) ? "Computer" : "Active");
+            DiceController.SwapDice(currentTeam);
+            passed = true;
+        }
+
+        GameVariables.Match?.Settle(turnPassed: passed);
+
+        if (IsComputerSeat(currentTeam))
+        {
+            AddDelay.Delay("aiTurn");
+        }
+        else
+        {
+            DiceController.SetEnabled(true);
+        }
+    }
+
+    /// <summary>Whether the running match plays a team by computer.</summary>
+    public static bool IsComputerSeat(string team) => GameVariables.Match?.IsComputer(team) ?? GameSelection.IsComputerSeat(team);
+
+    /// <summary>Shows "victry", closes the way back and opens the victory screen over the board.</summary>
+    public static void ShowVictory()
+    {
+        GameVariables.victry?.SetActive(true);
+        GameVariables.BackButton?.SetActive(false);
+        if (SceneObject.FindComponent<BackController>() is { } back)
+        {
+            back.Enabled = false;
+        }
+
+        var scenes = GameEngine.Current.Scenes;
+        if (scenes.IndexOf(VictoryScene) < 0)
+        {
+            WinBanner.Show(winningTeam);
+            return;
+        }
+
+        scenes.SceneLoaded += OnVictoryLoaded;
+        scenes.LoadScene(VictoryScene, LoadSceneMode.Additive);
+    }
+
+    public static string? GetCurrentTeam() => currentTeam;
+
+    public static string? GetWinningTeam() => winningTeam;
+
+    public static List<string> GetQuickWinners() => quickWinners;
+
+    public static List<Player> GetCurrentTeamPlayersList() => currentTeamList;
+
+    public static List<SceneObject> GetEligiblePlayersBlocksList() => eligiblePlayersBlocksList;
+
+    /// <summary>The width of a square, the unit of the board's small offsets.</summary>
+    public static float BlockWidth()
+    {
+        var blocks = GameVariables.GetAllBlocks();
+        return blocks.Count > 0 && blocks[0].GetComponent<SpriteRenderer>() is { } sprite ? sprite.WorldSize.X : 1f;
+    }
+
+    // A victory scene with nothing in it yet leaves the board with a plain banner instead.
+    private static void OnVictoryLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.Name != VictoryScene)
+        {
+            return;
+        }
+
+        GameEngine.Current.Scenes.SceneLoaded -= OnVictoryLoaded;
+        if (!scene.AllObjects().Any())
+        {
+            WinBanner.Show(winningTeam);
+        }
+    }
+
+    /// <summary>The offered tokens are lifted and marked; when the core picked a start token itself, it leaves at once.</summary>
+    private static void OfferChoice(List<Player> eligible, Player? leavesAtOnce)
+    {
+        var onePerSquare = new List<Player>();
+        var seen = new HashSet<SceneObject>();
+        foreach (var player in eligible)
+        {
+            if (player.GetPlayerBlock() is { } block && seen.Add(block))
+            {
+                onePerSquare.Add(player);
+            }
+        }
+
+        eligiblePlayersBlocksList = [.. seen];
+        PlayerScaleController.EligibleCharactersScale(onePerSquare);
+        AddEligiblePlayerIndicators(eligible);
+        if (leavesAtOnce is not null)
+        {
+            RemoveListeners();
+            PlayerScaleController.DestroyIndicators();
+            PlayerScript.MoveFresh(leavesAtOnce);
+        }
+    }
+
+    /// <summary>The badge rides on the bouncing arrow, so it names the key that picks this token.</summary>
+    private static void AttachNumber(SceneObject indicator, int number)
+    {
+        if (number > ChoiceNumberArt.Count)
+        {
+            return;
+        }
+
+        var arrow = indicator.Transform.ChildCount > 0 ? indicator.Transform.GetChild(0).SceneObject : indicator;
+        var badge = new SceneObject("Number", arrow);
+        badge.Transform.LocalPosition = new System.Numerics.Vector3(0, 1.1f, 0);
+
+        // At the arrow's own scale the digit was a few pixels high; this size reads at a glance in a small window.
+        badge.Transform.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1f);
+        var layer = arrow.GetComponent<SpriteRenderer>()?.SortingLayer ?? 7;
+        badge.AddComponent(new SpriteRenderer { Sprite = Assets.Sprite(ChoiceNumberArt.SpriteName(number)), SortingLayer = layer, SortingOrder = 1 });
+    }
+
+    private static List<Player>? TeamList(string? team) => team switch
+    {
+        "Blue" => GameVariables.GetBluePlayers(),
+        "Yellow" => GameVariables.GetYellowPlayers(),
+        "Green" => GameVariables.GetGreenPlayers(),
+        "Red" => GameVariables.GetRedPlayers(),
+        _ => null,
+    };
+
+    private static void SetTapTarget(Player player, bool on)
+    {
+        if (player.GetPlayerGameObject().GetComponent<TapTarget>() is { } target)
+        {
+            target.Enabled = on;
+        }
+    }
+
+    private static void TriggerIndicator(int seat, string trigger)
+    {
+        var indicators = GameVariables.GetIndicatorsList();
+        if (seat >= 0 && seat < indicators.Count)
+        {
+            Trigger(indicators[seat], trigger);
+        }
+    }
+
+    private static void Trigger(SceneObject indicator, string trigger)
+    {
+        if (indicator.GetComponent<Animator>() is not { } animator)
+        {
+            return;
+        }
+
+        foreach (var other in IndicatorTriggers)
+        {
+            animator.ResetTrigger(other);
+        }
+
+        animator.SetTrigger(trigger);
+    }
+}

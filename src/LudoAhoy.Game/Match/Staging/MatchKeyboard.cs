@@ -1,0 +1,50 @@
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Tooling;
+
+namespace LudoAhoy.Game.Match.Staging;
+
+/// <summary>
+/// Keyboard play: Space or Enter throws when the die may be tapped; 1 to 4 pick the offered token whose indicator
+/// shows that number. Both go through the same handlers a tap reaches.
+/// </summary>
+public sealed class MatchKeyboard : Component, IIdleUpdate
+{
+    private static readonly Key[] NumberKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4];
+
+    /// <summary>It only answers keys, and no frame that has input is ever left out.</summary>
+    public bool IsIdle => true;
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if ((input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) && DiceController.CanTap)
+        {
+            DiceController.Tap();
+            return;
+        }
+
+        for (var i = 0; i < NumberKeys.Length; i++)
+        {
+            if (input.GetKeyDown(NumberKeys[i]))
+            {
+                Pick(i);
+            }
+        }
+    }
+
+    private static void Pick(int index)
+    {
+        var choices = GameController.choiceTokens;
+        if (index >= choices.Count)
+        {
+            return;
+        }
+
+        var token = choices[index].GetPlayerGameObject();
+        if (token.GetComponent<TapTarget>() is { IsActiveAndEnabled: true } && token.GetComponent<PlayerScript>() is { } mover)
+        {
+            mover.OnPointerClick(new PointerEvent(default, default));
+        }
+    }
+}

@@ -1,0 +1,425 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Art;
+using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Tooling;
+using LudoAhoy.Game.Scenery;
+
+namespace LudoAhoy.Game.Match.Staging;
+
+/// <summary>
+/// The capture, staged as a cannon shot: a marker walks from the capturer to the victim, the capturing team's cannon
+/// turns and fires a ball along a curve, the screen shakes, the victim falls back to its start area, and only then
+/// does the capturer finish its move and throw again. The match core has chosen the victim; this stages it, one
+/// capture at a time.
+/// </summary>
+public sealed class PlayerKillController : Component
+{
+    public const int CurvePointCount = 30;
+
+    /// <summary>One stretch of the ball's flight in match seconds.</summary>
+    public const float CurveStepTime = 0.025f;
+
+    public const float CannonReturnTime = 0.5f;
+
+    public static Player? currentPlayerObj;
+    public static PlayerKillController? instance;
+    public static int finalPosition;
+    public static Player? killedPlayer;
+    public static Player? killPlay;
+    public static Animator? animator;
+    public static Animator? killPlayerAnimator;
+    public static SceneObject? finalBlock;
+    public static SceneObject? bullet;
+    public static Vector3 InialValue;
+    public static int counter2;
+    public static int finalPosition1;
+    public static int currentPosition1;
+    public static Vector3 aimPlayerPoint;
+    public static SceneObject? shootingObject;
+    public static List<Vector2> curve_points = [];
+    public static int curve_counter;
+    public static Vector3 middlePoint;
+
+    private static Ships? _ship;
+    private static string _square = "";
+
+    public static void InitAllVariables()
+    {
+        currentPlayerObj = null;
+        killedPlayer = null;
+        killPlay = null;
+        shootingObject = null;
+        _ship = null;
+        finalPosition = 0;
+        counter2 = 0;
+        curve_points = [];
+        curve_counter = 0;
+        bullet = SceneObject.Find("bullet");
+        if (bullet is not null)
+        {
+            InialValue = bullet.Transform.Position;
+            bullet.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// The capture test for a token about to end on its square <paramref name="finalPos"/>. True when the core's next
+    /// event is this token's capture: the capture has started and the caller must stop, the capture resumes the move
+    /// itself.
+    /// </summary>
+    public static bool CheckForEnemies(Player currentPlayerObject, int finalPos)
+    {
+        ArgumentNullException.ThrowIfNull(currentPlayerObject);
+        currentPlayerObj = currentPlayerObject;
+        finalPosition = finalPos;
+        var code = currentPlayerObject.GetTeamCode();
+        currentPosition1 = currentPlayerObject.GetPlayerBlockNumber();
+        finalPosition1 = finalPos;
+        if (SquareLookup.Find(code, currentPosition1 + 1) is { } next)
+        {
+            aimPlayerPoint = next.Transform.Position;
+        }
+
+        if (GameVariables.Match is not { } match || !match.NextIs(MatchEventKind.Capture, currentPlayerObject)
+            || match.Peek() is not { } capture || match.TokenAt(capture.Victim) is not { } victim)
+        {
+            return false;
+        }
+
+        killedPlayer = victim;
+        killPlay = victim;
+        _square = match.SquareName(capture.Square);
+        if (SnlController.isLadder)
+        {
+            if (Marker() is { } marker)
+            {
+                marker.Transform.Position = VictimPosition() + new Vector3(0, 0.5f, 0);
+                marker.SetActive(true);
+            }
+
+            BeforeKill();
+        }
+        else
+        {
+            AddDelay.Delay("PlaceMarker");
+        }
+
+        return true;
+    }
+
+    /// <summary>One step of the marker walk, run by the "PlaceMarker" step; at the victim the aim begins.</summary>
+    public static void UpdateTweenCounter()
+    {
+        var marker = Marker();
+        marker?.SetActive(true);
+        if (currentPosition1 < finalPosition1 && currentPlayerObj is { } capturer)
+        {
+            if (SquareLookup.Find(capturer.GetTeamCode(), currentPosition1 + 1) is { } square)
+            {
+                aimPlayerPoint = square.Transform.Position;
+                if (marker is not null)
+                {
+                    marker.Transform.Position = aimPlayerPoint with { Z = 0 };
+                }
+            }
+
+            currentPosition1++;
+            AddDelay.Delay("PlaceMarker");
+            return;
+        }
+
+        // After a snake's slide the capturer already stands on the victim: the marker shows there, not where it last was.
+        if (marker is not null && SquareLookup.Find(currentPlayerObj?.GetTeamCode() ?? "", finalPosition1) is { } target)
+        {
+            marker.Transform.Position = target.Transform.Position with { Z = 0 };
+        }
+
+        BeforeKill();
+    }
+
+    /// <summary>The capturing team's cannon turns towards the victim.</summary>
+    public static void BeforeKill()
+    {
+        _ship = currentPlayerObj is { } capturer
+            ? GameVariables.shipsScript.FirstOrDefault(s => s.TeamTag.Contains(capturer.GetTeamName(), StringComparison.Ordinal))
+            : null;
+        shootingObject = _ship?.cannon;
+        if (shootingObject?.GetComponent<PlayerRotate>() is { } rotate)
+        {
+            rotate.Rotate();
+        }
+        else
+        {
+            // A team without a ship still captures; the shot is simply not shown turning.
+            Log.Warning("No cannon for the capturing team; firing without aim");
+            Killstart();
+        }
+    }
+
+    /// <summary>The shot: the victim is frightened, the ship fires and the ball follows its curve.</summary>
+    public static void Killstart()
+    {
+        if (killPlay is not { } victim)
+        {
+            return;
+        }
+
+        killPlayerAnimator = victim.GetPlayerGameObject().GetComponent<Animator>();
+        killPlayerAnimator?.SetTrigger("fear");
+        _ship?.shoot?.Play();
+        var muzzle = _ship?.bulletParent;
+        if (bullet is not null && muzzle is not null)
+        {
+            bullet.Transform.Position = muzzle.Position with { Z = 0 };
+        }
+
+        var target = VictimPosition();
+        var ballX = bullet?.Transform.Position.X ?? target.X;
+        middlePoint = new Vector3(ballX, target.Y + 0.5f, 0);
+        _ship?.anim?.SetTrigger("Shoot");
+        UISoundController.PlayCannonShoo1Sound();
+        bullet?.SetActive(true);
+
+        curve_counter = 0;
+        curve_points = [];
+        var end = new Vector2(target.X, target.Y + 1.0f);
+        for (var j = 1; j <= CurvePointCount; j++)
+        {
+            var p0 = muzzle is null ? new Vector2(middlePoint.X, middlePoint.Y) : new Vector2(muzzle.Position.X, muzzle.Position.Y);
+            curve_points.Add(CalculateBezierPoint(j / (float)CurvePointCount, p0, new Vector2(middlePoint.X, middlePoint.Y), end));
+        }
+
+        nextPointMove();
+    }
+
+    /// <summary>
+    /// Flies the ball through the curve's points, 0.025 s each, and hits at the last one. One tween carries the
+    /// whole flight so that the stretches add up to exactly 30 × 0.025 s whatever the frame rate.
+    /// </summary>
+    public static void nextPointMove()
+    {
+        if (curve_counter >= CurvePointCount || bullet is not { } ball)
+        {
+            KillEnemy();
+            return;
+        }
+
+        var start = new Vector2(ball.Transform.Position.X, ball.Transform.Position.Y);
+        var points = curve_points.ToArray();
+        Tween.Value(0f, points.Length, points.Length * CurveStepTime, v =>
+            {
+                var i = Math.Min(points.Length - 1, (int)v);
+                var from = i == 0 ? start : points[i - 1];
+                var k = Easing.Evaluate(Ease.OutQuad, Math.Clamp(v - i, 0f, 1f));
+                ball.Transform.Position = new Vector3(Vector2.Lerp(from, points[i], k), 0);
+                curve_counter = Math.Min(points.Length, (int)v);
+            }, ball)
+            .SetEase(Ease.Linear)
+            .OnComplete(() =>
+            {
+                curve_counter = points.Length;
+                KillEnemy();
+            });
+    }
+
+    /// <summary>The hit: the screen shakes, the ball goes back to rest, the capturer cheers and the cannon turns back.</summary>
+    public static void KillEnemy()
+    {
+        AddDelay.Delay("shake");
+        if (Marker() is { ActiveSelf: true } marker)
+        {
+            marker.SetActive(false);
+        }
+
+        SFXController.StopSound();
+        if (bullet is not null)
+        {
+            bullet.SetActive(false);
+            bullet.Transform.Position = InialValue;
+        }
+
+        animator = currentPlayerObj?.GetPlayerGameObject().GetComponent<Animator>();
+        if (animator is not null)
+        {
+            animator.SetTrigger("Kill");
+        }
+        else
+        {
+            // Without the cheer nothing would call the two hooks; the capture still has to end.
+            StartEnemyDieAnimation();
+            instance?.StartRoutine(AfterFall());
+        }
+
+        if (shootingObject is not null && _ship is not null)
+        {
+            PlayerRotate.TurnToLocal(shootingObject.Transform, _ship.currRotation, CannonReturnTime);
+        }
+    }
+
+    /// <summary>Fired by the capturer's cheer: the death puff once per capture, the victim's fall every time.</summary>
+    public static void StartEnemyDieAnimation()
+    {
+        if (counter2 == 0)
+        {
+            counter2 = 1;
+            var at = VictimPosition() + new Vector3(0, 0.5f, 0);
+            if (Assets.Instantiate(CaptureArt.PlayerDie, at with { Z = 0 }) is { } puff)
+            {
+                puff.GetComponent<ParticleEffect>()?.Play();
+                SceneObject.Destroy(puff, CaptureArt.PuffLifetime);
+            }
+
+            UISoundController.PlayCannonShoo2Sound();
+        }
+
+        AddDelay.Delay("StartEnemyDieAnimation");
+    }
+
+    /// <summary>The victim drops and reappears at its start place; the ship settles.</summary>
+    public static void nextStepAfterStartEnemyDieAnimation()
+    {
+        SFXController.PlaySound("kill");
+        killPlayerAnimator?.SetTrigger("Die");
+        if (killedPlayer is { } victim)
+        {
+            SendToStart(victim);
+        }
+
+        animator = _ship?.anim;
+        animator?.SetTrigger("Idle");
+    }
+
+    /// <summary>Fired late in the capturer's cheer: the victim is cleared and the capturer walks on (or climbs).</summary>
+    public static void AfterKill()
+    {
+        if (currentPlayerObj is not { } capturer)
+        {
+            return;
+        }
+
+        GameVariables.Match?.Take(MatchEventKind.Capture);
+        if (killedPlayer is { } victim)
+        {
+            victim.GetPlayerGameObject().SetActive(true);
+            SendToStart(victim);
+            victim.SetPlayerBlock(null);
+            MatchTrace.Capture(capturer.GetPlayerGameObject().Name, victim.GetPlayerGameObject().Name, _square);
+        }
+
+        animator?.SetTrigger("Idle");
+        if (SnlController.isLadder)
+        {
+            SnlController.isLadder = false;
+            var top = SquareLookup.Find(capturer.GetTeamCode(), finalPosition);
+            SFXController.PlaySound("ladder");
+            if (top is not null && SnlController.Holder(capturer) is { } holder)
+            {
+                finalBlock = top;
+                var at = capturer.GetPlayerGameObject().Transform.Position;
+                TweenMove(holder, new Vector2(at.X, at.Y), new Vector2(top.Transform.Position.X, top.Transform.Position.Y), SnlController.ClimbTime, top);
+            }
+        }
+        else if (capturer.GetPlayerGameObject().GetComponent<PlayerScript>() is { } mover)
+        {
+            mover.MovePlayer(capturer, true, finalPosition, true);
+        }
+        else
+        {
+            Log.Warning($"Token {capturer.GetPlayerGameObject().Name} has no mover to finish its capture");
+            GameController.SwitchPlayer(false, false);
+        }
+
+        if (capturer.GetPlayerGameObject().GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            sprite.SortingOrder = capturer.GetDefaultSortingOrder();
+        }
+
+        counter2 = 0;
+    }
+
+    /// <summary>The climb after a capture at a ladder's top; then the same team throws again.</summary>
+    public static void TweenMove(SceneObject gameObj, Vector2 start, Vector2 end, float time, SceneObject finalBlock)
+    {
+        ArgumentNullException.ThrowIfNull(gameObj);
+        ArgumentNullException.ThrowIfNull(finalBlock);
+        end.Y -= 0.25f * SnlController.BlockWidth();
+        var capturer = currentPlayerObj;
+        var victim = killedPlayer;
+        var from = capturer?.GetPlayerBlockNumber() ?? 0;
+        Tween.Value(start, end, time, p => gameObj.Transform.Position = new Vector3(p, 0), gameObj)
+            .SetEase(Ease.Linear)
+            .SetId("MoveCircle")
+            .OnComplete(() =>
+            {
+                gameObj.Transform.Position = new Vector3(end, 0);
+                if (capturer is null)
+                {
+                    return;
+                }
+
+                capturer.SetPlayerBlock(finalBlock);
+                Log.Info("SetFinal " + capturer.GetPlayerBlockNumber());
+                victim?.SetPlayerBlock(null);
+                RestartIdle(capturer);
+                PlayerScaleController.ManagePlayers(finalBlock);
+                GameVariables.Match?.Take(MatchEventKind.Ladder);
+                MatchTrace.Ladder(capturer.GetPlayerGameObject().Name, from, capturer.GetPlayerBlockNumber());
+
+                // The capture earned another throw: the turn stays, as the core said.
+                GameController.SwitchPlayer(false, false);
+            });
+    }
+
+    /// <summary>The quadratic Bezier point (1−t)²·p0 + 2t(1−t)·p1 + t²·p2.</summary>
+    public static Vector2 CalculateBezierPoint(float t, Vector2 p0, Vector2 p1, Vector2 p2)
+    {
+        var u = 1f - t;
+        return (u * u * p0) + (2f * t * u * p1) + (t * t * p2);
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static System.Collections.IEnumerator AfterFall()
+    {
+        yield return Wait.Seconds(CaptureAnimations.ResumeEventTime);
+        AfterKill();
+    }
+
+    private static SceneObject? Marker() => GameVariables.Instance?.croosHair;
+
+    private static Vector3 VictimPosition() => killPlay?.GetPlayerGameObject().Transform.Position ?? Vector3.Zero;
+
+    private static void SendToStart(Player victim)
+    {
+        if (SnlController.Holder(victim) is { } holder)
+        {
+            var start = victim.GetPlayerInitialPosition();
+            holder.Transform.Position = new Vector3(start, 0);
+        }
+
+        RestartIdle(victim);
+    }
+
+    /// <summary>Back to the team's idle from a random phase, so tokens do not bob in step.</summary>
+    private static void RestartIdle(Player token)
+    {
+        if (token.GetPlayerGameObject().GetComponent<Animator>() is not { } anim)
+        {
+            return;
+        }
+
+        var length = anim.CurrentStateLength(0);
+        var phase = length > 0 ? GameEngine.Current.Cosmetic.Range(0f, length) / length : 0f;
+        anim.Play(token.GetTeamName() + "_character_idle", 0, phase);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Tooling;
+
+namespace LudoAhoy.Game.Match.Staging;
+
+/// <summary>
+/// Keeps every token on a shared square visible: one common shrink, spread evenly left to right, each back on its own
+/// drawing order. Also lifts the tokens offered for a choice and clears the choice indicators.
+/// </summary>
+public sealed class PlayerScaleController : Component
+{
+    public static List<Player> playersOnBlock = [];
+    public static float boxWidth;
+    public static SceneObject? block;
+
+    public static void InitAllVariables()
+    {
+        playersOnBlock = [];
+        boxWidth = 0;
+        block = null;
+    }
+
+    /// <summary>Lays out again the tokens standing on a square.</summary>
+    public static void ManagePlayers(SceneObject blockTemp)
+    {
+        ArgumentNullException.ThrowIfNull(blockTemp);
+        block = blockTemp;
+        boxWidth = blockTemp.GetComponent<SpriteRenderer>()?.WorldSize.X ?? 0f;
+        var onBlock = new List<Player>();
+        foreach (var player in GameVariables.GetAllPlayerObjects() ?? [])
+        {
+            if (player.GetPlayerBlock() == blockTemp)
+            {
+                onBlock.Add(player);
+            }
+        }
+
+        playersOnBlock = onBlock;
+        ScaleCharacters();
+    }
+
+    public static void ScaleCharacters()
+    {
+        if (block is null || playersOnBlock.Count == 0)
+        {
+            return;
+        }
+
+        var n = playersOnBlock.Count;
+        var shrink = SharedSquareLayout.Scale(n);
+        var xs = SharedSquareLayout.Positions(n, block.Transform.Position.X, boxWidth);
+        var full = GameVariables.GetOriginalPlayerScale();
+        for (var i = 0; i < n; i++)
+        {
+            if (playersOnBlock[i].GetPlayerGameObject().Parent is not { } holder)
+            {
+                continue;
+            }
+
+            holder.Transform.LocalScale = new Vector3(full.X * shrink, full.Y * shrink, holder.Transform.LocalScale.Z);
+            // The holder keeps its height: the sprite inside it bobs, and following the sprite would creep upwards.
+            holder.Transform.Position = new Vector3(xs[i], holder.Transform.Position.Y, 0);
+            if (holder.GetComponent<SortingGroup>() is { } group)
+            {
+                group.SortingOrder = playersOnBlock[i].GetDefaultSortingOrder();
+            }
+        }
+    }
+
+    /// <summary>The tokens offered for a choice are drawn full size and above their neighbours.</summary>
+    public static void EligibleCharactersScale(List<Player> eligiblePlayersList)
+    {
+        ArgumentNullException.ThrowIfNull(eligiblePlayersList);
+        var full = GameVariables.GetOriginalPlayerScale();
+        foreach (var player in eligiblePlayersList)
+        {
+            if (player.GetPlayerGameObject().Parent is not { } holder)
+            {
+                continue;
+            }
+
+            holder.Transform.LocalScale = new Vector3(full.X, full.Y, holder.Transform.LocalScale.Z);
+            if (holder.GetComponent<SortingGroup>() is { } group)
+            {
+                group.SortingOrder = 90;
+            }
+        }
+    }
+
+    public static void DestroyIndicators()
+    {
+        foreach (var indicator in SceneObject.FindAllWithTag("Indicator"))
+        {
+            SceneObject.Destroy(indicator);
+        }
+
+        GameController.choiceTokens = [];
+    }
+}

@@ -1,0 +1,322 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Tooling;
+
+namespace LudoAhoy.Game.Match.Staging;
+
+/// <summary>
+/// Walks one token square by square: a 0.4 s hop per square on the match clock, chained until the target the match
+/// core moved it to. Every token carries one (it receives the tap); automatic moves run on a fresh mover that belongs
+/// to no token.
+/// </summary>
+public sealed class PlayerScript : Component, IPointerClickHandler
+{
+    /// <summary>One hop in match-clock seconds.</summary>
+    public const float HopTime = 0.4f;
+
+    public Player? currentPlayerObj;
+    public int currentPosition;
+    public int finalPosition;
+    public Animator? animator;
+    public int checkScale;
+    public SceneObject? previousBlock;
+    public bool isKill;
+
+    private bool _fresh;
+    private int _from;
+    private int? _handedFrom;
+
+    /// <summary>Starts an automatic move on a mover object of its own, destroyed when the walk is over.</summary>
+    public static void MoveFresh(Player player)
+    {
+        var mover = new SceneObject("Mover").AddComponent<PlayerScript>();
+        mover._fresh = true;
+        mover.InitMove(player);
+    }
+
+    public void OnPointerClick(PointerEvent eventData)
+    {
+        GameController.RemoveListeners();
+        PlayerScaleController.DestroyIndicators();
+        currentPlayerObj = GameController.GetCurrentTeamPlayersList().FirstOrDefault(p => p.GetPlayerGameObject().Name == Name);
+        if (currentPlayerObj is not null && GameVariables.Match?.Choose(currentPlayerObj) == true)
+        {
+            InitMove(null);
+        }
+    }
+
+    /// <summary>Starts a move of the given token (or of <see cref="currentPlayerObj"/>) by the last throw.</summary>
+    public void InitMove(Player? player)
+    {
+        if (player is not null)
+        {
+            currentPlayerObj = player;
+        }
+
+        if (currentPlayerObj is not { } token)
+        {
+            return;
+        }
+
+        checkScale = 0;
+        previousBlock = token.GetPlayerBlock();
+        _from = token.GetPlayerBlockNumber();
+        if (Holder(token) is { } holder)
+        {
+            SetSortingOrder(holder, 100);
+            FullSize(holder);
+        }
+
+        if (token.GetPlayerBlock() is null)
+        {
+            currentPosition = 0;
+            finalPosition = 1;
+            SFXController.PlaySound("f6");
+            MovePlayer(token, false, 1, false);
+            return;
+        }
+
+        currentPosition = token.GetPlayerBlockNumber();
+        finalPosition = currentPosition + DiceController.diceNo;
+        MovePlayer(token, false, finalPosition, true);
+    }
+
+    /// <summary>One step of the walk, or the arrival once the token stands on the target.</summary>
+    public void MovePlayer(Player curr, bool isKill, int FinalPos, bool jump)
+    {
+        ArgumentNullException.ThrowIfNull(curr);
+        if (isKill && !this.isKill)
+        {
+            // A capture resumes here: the walk began where the handing mover started it, or (after a snake's or a
+            // ladder's capture) on the square the token stands on now.
+            _from = _handedFrom ?? curr.GetPlayerBlockNumber();
+            _handedFrom = null;
+        }
+
+        finalPosition = FinalPos;
+        this.isKill = isKill;
+        currentPlayerObj = curr;
+        animator = curr.GetPlayerGameObject().GetComponent<Animator>();
+        if (curr.GetPlayerBlock() is not null)
+        {
+            currentPosition = curr.GetPlayerBlockNumber();
+        }
+
+        var holder = Holder(curr);
+        if (holder is not null)
+        {
+            FullSize(holder);
+        }
+
+        if (currentPosition < FinalPos)
+        {
+            Step(curr, holder, FinalPos, jump);
+        }
+        else
+        {
+            Arrive(curr, holder);
+        }
+    }
+
+    /// <summary>The token's square becomes its colour's square at <see cref="currentPosition"/>; kept when none matches.</summary>
+    public void SetBlock()
+    {
+        if (currentPlayerObj is { } token && SquareLookup.Find(token.GetTeamCode(), currentPosition) is { } block)
+        {
+            token.SetPlayerBlock(block);
+        }
+    }
+
+    /// <summary>One hop: sine ease-in on the match clock to a quarter of a square below the square's centre.</summary>
+    public void TweenMove(SceneObject holder, Player token, Vector2 start, Vector2 end, float time, bool jump)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        end.Y -= 0.25f * GameController.BlockWidth();
+        if (jump)
+        {
+            SFXController.PlaySound("jump");
+        }
+
+        Tween.Value(start, end, time, p =>
+            {
+                if (!holder.IsDestroyed)
+                {
+                    holder.Transform.Position = new Vector3(p, 0);
+                }
+            }, holder)
+            .SetEase(Ease.InSine)
+            .SetId("MovePlayer")
+            .OnComplete(() =>
+            {
+                if (holder.IsDestroyed)
+                {
+                    return;
+                }
+
+                // The token sprite's place inside its holder belongs to its idle and hop animations, so only the holder lands.
+                holder.Transform.Position = new Vector3(end, 0);
+                checkInit(token);
+            });
+    }
+
+    public void checkInit(Player token) => MovePlayer(token, isKill, finalPosition, true);
+
+    public int GetCurrentPosition() => currentPosition;
+
+    public void StartEnemyDieAnimation() => PlayerKillController.StartEnemyDieAnimation();
+
+    public void AfterKill() => PlayerKillController.AfterKill();
+
+    private static SceneObject? Holder(Player token) => token.GetPlayerGameObject().Parent;
+
+    private static void SetSortingOrder(SceneObject holder, int order)
+    {
+        if (holder.GetComponent<SortingGroup>() is { } group)
+        {
+            group.SortingOrder = order;
+        }
+    }
+
+    private static void FullSize(SceneObject holder)
+    {
+        var scale = GameVariables.GetOriginalPlayerScale();
+        holder.Transform.LocalScale = new Vector3(scale.X, scale.Y, holder.Transform.LocalScale.Z);
+    }
+
+    private void Step(Player curr, SceneObject? holder, int finalPos, bool jump)
+    {
+        checkScale++;
+        if (curr.GetPlayerBlock() is not null && PlayerKillController.CheckForEnemies(curr, finalPos))
+        {
+            HandOverToCapture(curr);
+            return;
+        }
+
+        var start = holder is null ? Vector2.Zero : new Vector2(holder.Transform.Position.X, holder.Transform.Position.Y);
+        currentPosition++;
+        var leavingBoardSquare = checkScale == 1 && previousBlock is not null;
+        if (leavingBoardSquare)
+        {
+            foreach (var offered in GameController.GetEligiblePlayersBlocksList().ToList())
+            {
+                PlayerScaleController.ManagePlayers(offered);
+            }
+        }
+
+        SetBlock();
+        if (leavingBoardSquare && previousBlock is not null)
+        {
+            PlayerScaleController.ManagePlayers(previousBlock);
+        }
+
+        var target = SquareLookup.Find(curr.GetTeamCode(), currentPosition);
+        var end = target is null ? Vector2.Zero : new Vector2(target.Transform.Position.X, target.Transform.Position.Y);
+        if (jump && animator is not null)
+        {
+            animator.SetTrigger("Move");
+            var length = animator.Controller?.Get("Move")?.Length ?? 0f;
+            animator.Play("Move", 1, length > 0 ? 0.1f / length : 0f);
+        }
+
+        if (holder is null)
+        {
+            return;
+        }
+
+        // Re-spreading the square it leaves shrinks and lowers the walker too; it stays on top and full size.
+        FullSize(holder);
+        SetSortingOrder(holder, 100);
+        TweenMove(holder, curr, start, end, HopTime, jump);
+    }
+
+    private void Arrive(Player curr, SceneObject? holder)
+    {
+        if (animator is not null)
+        {
+            var length = animator.CurrentStateLength(0);
+            var phase = length > 0 ? GameEngine.Current.Cosmetic.Range(0f, length) / length : 0f;
+            animator.Play(curr.GetTeamName() + "_character_idle", 0, phase);
+        }
+
+        if (holder is not null)
+        {
+            SetSortingOrder(holder, curr.GetDefaultSortingOrder());
+        }
+
+        SetBlock();
+        if (curr.GetPlayerBlock() is { } square)
+        {
+            PlayerScaleController.ManagePlayers(square);
+        }
+
+        MatchTrace.Move(curr.GetTeamName(), curr.GetPlayerGameObject().Name, _from, currentPosition);
+        var match = GameVariables.Match;
+        match?.Take(MatchEventKind.Move);
+        EndMover();
+
+        // The walk is over; a later capture resumption on this mover must start afresh.
+        isKill = false;
+        if (curr.GetPlayerBlock() is { } block && SnlController.CheckSnl(block, curr))
+        {
+            return;
+        }
+
+        if (match?.NextIs(MatchEventKind.Home, curr) == true)
+        {
+            ReachHome(curr, holder);
+            return;
+        }
+
+        // After a capture the same seat throws again, after a six too; the core has said which.
+        GameController.SwitchPlayer(false, false);
+    }
+
+    private static void ReachHome(Player curr, SceneObject? holder)
+    {
+        if (GameVariables.Instance is { } match && holder is not null)
+        {
+            var at = holder.Transform.Position;
+            foreach (var effect in new[] { match.victoryPartical, match.vp2 })
+            {
+                if (effect is not null)
+                {
+                    effect.Transform.Position = at;
+                }
+            }
+
+            match.victoryPartical?.Play();
+        }
+
+        GameVariables.Match?.Take(MatchEventKind.Home);
+        MatchTrace.Home(curr.GetPlayerGameObject().Name);
+        AddDelay.Delay("vp2");
+        SFXController.PlaySound("victory");
+        GameController.CheckWin(curr);
+    }
+
+    /// <summary>
+    /// The capture resumes the walk on the token's own mover, so that one learns where the walk began and this one,
+    /// if it was made for an automatic move, goes away.
+    /// </summary>
+    private void HandOverToCapture(Player curr)
+    {
+        if (curr.GetPlayerGameObject().GetComponent<PlayerScript>() is { } own)
+        {
+            own._handedFrom = _from;
+            own.previousBlock = previousBlock;
+            own.checkScale = checkScale;
+        }
+
+        EndMover();
+    }
+
+    private void EndMover()
+    {
+        if (_fresh)
+        {
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Tooling;
+
+namespace LudoAhoy.Game.Match.Staging;
+
+/// <summary>
+/// Stages snakes and ladders as the match core decided them. A walk that ends on a snake head is frightened,
+/// swallowed and dropped on the tail; a walk that ends on a ladder foot climbs to the top. One at a time. The
+/// component sits on each snake and receives the end of its bite.
+/// </summary>
+public sealed class SnlController : Component
+{
+    /// <summary>The climb in match seconds.</summary>
+    public const float ClimbTime = 1.0f;
+
+    public static Block? currentBlock;
+    public static Player? currentPlayerObj;
+    public static bool isLadder;
+
+    /// <summary>Forgets a bite or climb of an earlier match, which may have been left half done.</summary>
+    public static void InitAllVariables()
+    {
+        currentBlock = null;
+        currentPlayerObj = null;
+        isLadder = false;
+    }
+
+    /// <summary>
+    /// Takes the move over when the core sent the token on from its square: a snake's bite, or a ladder's climb
+    /// (perhaps behind a capture on its top).
+    /// </summary>
+    public static bool CheckSnl(SceneObject playerBlock, Player currPlayerObj)
+    {
+        ArgumentNullException.ThrowIfNull(playerBlock);
+        if (GameVariables.Match is not { } match)
+        {
+            return false;
+        }
+
+        var snake = match.NextIs(MatchEventKind.Snake, currPlayerObj);
+        if (!snake && !match.NextIs(MatchEventKind.Ladder, currPlayerObj) && !match.NextIs(MatchEventKind.Capture, currPlayerObj))
+        {
+            return false;
+        }
+
+        currentBlock = IsSnlBlock(playerBlock);
+        currentPlayerObj = currPlayerObj;
+        if (snake)
+        {
+            PreSnakeHandler();
+        }
+        else
+        {
+            LadderHandler();
+        }
+
+        return true;
+    }
+
+    public static Block? IsSnlBlock(SceneObject? playerBlock) =>
+        playerBlock is null ? null : GameVariables.GetSnlBlocks().FirstOrDefault(b => b.GetBlockGameObject() == playerBlock);
+
+    /// <summary>The snake looks at the token; it bites after the "snake" step.</summary>
+    public static void PreSnakeHandler()
+    {
+        Log.Info("scared");
+        SFXController.PlaySound("scared");
+        AddDelay.Delay("snake");
+    }
+
+    /// <summary>The bite: the token vanishes into the snake, whose eat animation ends in <see cref="AfterSnake"/>.</summary>
+    public static void SnakeHandler()
+    {
+        if (currentBlock?.GetSnakeGameObject() is not { } snake || currentPlayerObj is not { } token || snake.IsDestroyed)
+        {
+            // A snake without its object still moves the token on, so the match never waits for a bite that cannot come.
+            AfterSnakeEat();
+            return;
+        }
+
+        SFXController.PlaySound("snake");
+        Holder(token)?.SetActive(false);
+        if (snake.GetComponent<Animator>() is { } animator)
+        {
+            animator.SetTrigger("Eat");
+        }
+        else
+        {
+            AfterSnakeEat();
+        }
+    }
+
+    /// <summary>Called by the end of the snake's eat animation.</summary>
+    public void AfterSnake() => AfterSnakeEat();
+
+    /// <summary>The token drops out on the tail; a lone opponent there is captured, otherwise the turn passes.</summary>
+    public static void AfterSnakeEat()
+    {
+        if (currentPlayerObj is not { } token || GameVariables.Match?.Take(MatchEventKind.Snake) is not { } bite
+            || SquareLookup.Find(token.GetTeamCode(), bite.To) is not { } tail)
+        {
+            return;
+        }
+
+        currentBlock?.GetSnakeGameObject()?.GetComponent<Animator>()?.SetTrigger("Idle");
+        if (Holder(token) is { } holder)
+        {
+            holder.Transform.Position = RestingPoint(tail);
+            holder.SetActive(true);
+        }
+
+        var from = token.GetPlayerBlockNumber();
+        SetPlayerBlock(tail);
+        MatchTrace.Snake(token.GetPlayerGameObject().Name, from, GetFinalBlock());
+        if (PlayerKillController.CheckForEnemies(token, GetFinalBlock()))
+        {
+            return;
+        }
+
+        PlayerScaleController.ManagePlayers(tail);
+        AddDelay.Delay("switchPlayer");
+    }
+
+    /// <summary>The climb, unless an opponent on the top is captured first (the capture then climbs itself).</summary>
+    public static void LadderHandler()
+    {
+        if (currentPlayerObj is not { } token || token.GetPlayerBlock() is not { } foot
+            || GameVariables.Match?.Find(MatchEventKind.Ladder) is not { } climb
+            || SquareLookup.Find(token.GetTeamCode(), climb.To) is not { } top)
+        {
+            return;
+        }
+
+        isLadder = true;
+        if (PlayerKillController.CheckForEnemies(token, climb.To))
+        {
+            return;
+        }
+
+        SFXController.PlaySound("ladder");
+        if (Holder(token) is not { } holder)
+        {
+            return;
+        }
+
+        var at = foot.Transform.Position;
+        TweenMove(holder, new Vector2(at.X, at.Y), new Vector2(top.Transform.Position.X, top.Transform.Position.Y), ClimbTime, top);
+    }
+
+    /// <summary>The token now stands where the snake or ladder led.</summary>
+    public static void SetPlayerBlock(SceneObject destination)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        currentPlayerObj?.SetPlayerBlock(destination);
+        Log.Info(destination.Name);
+    }
+
+    public static int GetFinalBlock() => currentPlayerObj?.GetPlayerBlockNumber() ?? 0;
+
+    /// <summary>The climb: one straight, even move to a quarter of a square below the top's centre.</summary>
+    public static void TweenMove(SceneObject holder, Vector2 start, Vector2 end, float time, SceneObject destination)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        ArgumentNullException.ThrowIfNull(destination);
+        end.Y -= 0.25f * BlockWidth();
+        var token = currentPlayerObj;
+        var from = token?.GetPlayerBlockNumber() ?? 0;
+        Tween.Value(start, end, time, p =>
+            {
+                if (!holder.IsDestroyed)
+                {
+                    holder.Transform.Position = new Vector3(p, 0);
+                }
+            }, holder)
+            .SetEase(Ease.Linear)
+            .SetId("MoveCircle")
+            .OnComplete(() =>
+            {
+                // The token sprite rides in its holder (its idle pose sets its place inside), so the holder alone is put down.
+                holder.Transform.Position = new Vector3(end, 0);
+                token?.SetPlayerBlock(destination);
+                isLadder = false;
+                PlayerScaleController.ManagePlayers(destination);
+                GameVariables.Match?.Take(MatchEventKind.Ladder);
+                if (token is not null)
+                {
+                    MatchTrace.Ladder(token.GetPlayerGameObject().Name, from, token.GetPlayerBlockNumber());
+                }
+
+                GameController.SwitchPlayer(false, false);
+            });
+    }
+
+    /// <summary>The width of a square, the unit of the board's small offsets.</summary>
+    internal static float BlockWidth()
+    {
+        var blocks = GameVariables.GetAllBlocks();
+        return blocks.Count > 0 && blocks[0].GetComponent<SpriteRenderer>() is { } sprite ? sprite.WorldSize.X : 1f;
+    }
+
+    internal static SceneObject? Holder(Player token) => token.GetPlayerGameObject().Parent;
+
+    internal static Vector3 RestingPoint(SceneObject square) =>
+        square.Transform.Position with { Y = square.Transform.Position.Y - (0.25f * BlockWidth()), Z = 0 };
+}

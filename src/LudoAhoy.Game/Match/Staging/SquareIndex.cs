@@ -1,0 +1,79 @@
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Tooling;
+
+namespace LudoAhoy.Game.Match.Staging;
+
+/// <summary>
+/// The match's squares by colour and number, and their names in board order, remembered between the many lookups
+/// of a walk. What it remembers holds while the square list holds the same squares under the same names; after any
+/// change there it works everything out again, so it always answers as a search of the list would.
+/// </summary>
+public sealed class SquareIndex
+{
+    private readonly Dictionary<(string Code, int Number), SceneObject?> _found = [];
+    private List<SceneObject>? _blocks;
+    private SceneObject[] _squares = [];
+    private string[] _names = [];
+
+    /// <summary>The index of the running match's squares (<see cref="GameVariables.GetAllBlocks"/>).</summary>
+    public static SquareIndex Board { get; } = new();
+
+    /// <summary>The squares' names in list order.</summary>
+    public IReadOnlyList<string> Names(List<SceneObject> blocks)
+    {
+        Refresh(blocks);
+        return _names;
+    }
+
+    /// <summary>The first square of the list that the colour numbers <paramref name="number"/>, or none.</summary>
+    public SceneObject? Find(List<SceneObject> blocks, string code, int number)
+    {
+        ArgumentNullException.ThrowIfNull(code);
+        Refresh(blocks);
+        if (!_found.TryGetValue((code, number), out var square))
+        {
+            square = SquareLookup.Find(blocks, code, number);
+            _found[(code, number)] = square;
+        }
+
+        return square;
+    }
+
+    private void Refresh(List<SceneObject> blocks)
+    {
+        ArgumentNullException.ThrowIfNull(blocks);
+        if (ReferenceEquals(blocks, _blocks) && Unchanged(blocks))
+        {
+            return;
+        }
+
+        _blocks = blocks;
+        _squares = [.. blocks];
+        _names = new string[_squares.Length];
+        for (var i = 0; i < _squares.Length; i++)
+        {
+            _names[i] = _squares[i].Name;
+        }
+
+        _found.Clear();
+    }
+
+    private bool Unchanged(List<SceneObject> blocks)
+    {
+        if (blocks.Count != _squares.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _squares.Length; i++)
+        {
+            if (!ReferenceEquals(blocks[i], _squares[i]) || !ReferenceEquals(blocks[i].Name, _names[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,26 @@
+using System.Globalization;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Tooling;
+
+namespace LudoAhoy.Game.Match.Staging;
+
+/// <summary>
+/// Finding squares by their names. A colour's square n is the first square whose name holds code + n + "_"; the
+/// trailing underscore keeps r1_ from matching r11_ or r21_.
+/// </summary>
+public static class SquareLookup
+{
+    public static string Part(string code, int number) => code + number.ToString(CultureInfo.InvariantCulture) + "_";
+
+    /// <summary>The first square of the list that a colour numbers n, or none.</summary>
+    public static SceneObject? Find(IEnumerable<SceneObject> blocks, string code, int number)
+    {
+        ArgumentNullException.ThrowIfNull(blocks);
+        var part = Part(code, number);
+        return blocks.FirstOrDefault(b => b.Name.Contains(part, StringComparison.Ordinal));
+    }
+
+    /// <summary>The colour's square n among the match's squares.</summary>
+    public static SceneObject? Find(string code, int number) => SquareIndex.Board.Find(GameVariables.GetAllBlocks(), code, number);
+}

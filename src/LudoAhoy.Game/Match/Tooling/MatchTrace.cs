@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Staging;
+
+namespace LudoAhoy.Game.Match.Tooling;
+
+/// <summary>
+/// What the match did, in the order it happened: the controllers report each turn, throw, move, snake, ladder, capture,
+/// arrival home, finish and victory here. When a writer is attached every event becomes one JSON line with "t"
+/// (match-clock seconds since the match began) and "ev"; listeners (the simulator's checks, tests) see every event too.
+/// </summary>
+public static class MatchTrace
+{
+    private static TextWriter? _writer;
+    private static double _matchStart;
+
+    /// <summary>Raised for every event with its name and fields.</summary>
+    public static event Action<string, IReadOnlyDictionary<string, object?>>? Event;
+
+    public static bool IsListening => _writer is not null || Event is not null;
+
+    /// <summary>Sends the lines to a writer (none stops writing).</summary>
+    public static void Attach(TextWriter? writer) => _writer = writer;
+
+    public static void Match(string mode, int seed, IReadOnlyList<string> seats, IEnumerable<(string Name, string Team)> tokens)
+    {
+        _matchStart = Now;
+        Emit("match", ("mode", mode), ("seed", seed), ("seats", seats.ToArray()),
+            ("tokens", tokens.Select(t => new Dictionary<string, string> { ["name"] = t.Name, ["team"] = t.Team }).ToArray()));
+    }
+
+    public static void Turn(string team) => Emit("turn", ("team", team));
+
+    public static void Throw(string team, int value) => Emit("throw", ("team", team), ("value", value));
+
+    public static void Pass(string team) => Emit("pass", ("team", team));
+
+    /// <summary>A walk, in the team's own numbering with 0 for the start area, reported when it ends on its square.</summary>
+    public static void Move(string team, string token, int from, int to) => Emit("move", ("team", team), ("token", token), ("from", from), ("to", to));
+
+    public static void Snake(string token, int from, int to) => Emit("snake", ("token", token), ("from", from), ("to", to));
+
+    public static void Ladder(string token, int from, int to) => Emit("ladder", ("token", token), ("from", from), ("to", to));
+
+    public static void Capture(string token, string victim, string square) => Emit("capture", ("token", token), ("victim", victim), ("square", square));
+
+    public static void Home(string token) => Emit("home", ("token", token));
+
+    public static void Finish(string team) => Emit("finish", ("team", team));
+
+    public static void Victory(string winner, IReadOnlyList<string> order) => Emit("victory", ("winner", winner), ("order", order.ToArray()));
+
+    private static double Now => GameEngine.IsRunning ? GameEngine.Current.Clock.Time : 0;
+
+    private static void Emit(string ev, params (string Key, object? Value)[] fields)
+    {
+        if (!IsListening)
+        {
+            return;
+        }
+
+        var t = Math.Round(Now - _matchStart, 4);
+        if (Event is { } listeners)
+        {
+            var dict = new Dictionary<string, object?>(fields.Length + 2) { ["t"] = t, ["ev"] = ev };
+            foreach (var (k, v) in fields)
+            {
+                dict[k] = v;
+            }
+
+            listeners(ev, dict);
+        }
+
+        _writer?.WriteLine(Line(t, ev, fields));
+    }
+
+    /// <summary>One event as a JSON line; "t" is left out when the event has no time (a match played without its scene).</summary>
+    public static string Line(double? t, string ev, params (string Key, object? Value)[] fields)
+    {
+        ArgumentNullException.ThrowIfNull(fields);
+        var sb = new StringBuilder("{");
+        if (t is { } time)
+        {
+            sb.Append("\"t\":").Append(time.ToString("0.####", CultureInfo.InvariantCulture)).Append(',');
+        }
+
+        sb.Append("\"ev\":\"").Append(ev).Append('"');
+        foreach (var (k, v) in fields)
+        {
+            sb.Append(",\"").Append(k).Append("\":");
+            AppendJson(sb, v);
+        }
+
+        return sb.Append('}').ToString();
+    }
+
+    /// <summary>
+    /// Numbers, names and lists of names are written directly, as the serializer would write them; anything else,
+    /// and any text the serializer would escape, goes through the serializer.
+    /// </summary>
+    private static void AppendJson(StringBuilder sb, object? value)
+    {
+        switch (value)
+        {
+            case int number:
+                sb.Append(number.ToString(CultureInfo.InvariantCulture));
+                return;
+            case string text when IsPlain(text):
+                sb.Append('"').Append(text).Append('"');
+                return;
+            case string[] texts when Array.TrueForAll(texts, IsPlain):
+                sb.Append('[');
+                for (var i = 0; i < texts.Length; i++)
+                {
+                    sb.Append(i == 0 ? "\"" : ",\"").Append(texts[i]).Append('"');
+                }
+
+                sb.Append(']');
+                return;
+            default:
+                sb.Append(JsonSerializer.Serialize(value));
+                return;
+        }
+    }
+
+    /// <summary>Letters, digits, spaces and underscores only: text the serializer leaves as it is.</summary>
+    private static bool IsPlain(string text)
+    {
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != ' ')
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

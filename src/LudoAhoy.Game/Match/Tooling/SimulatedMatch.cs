@@ -1,0 +1,24 @@
+using System.Globalization;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Staging;
+
+namespace LudoAhoy.Game.Match.Tooling;
+
+/// <summary>
+/// How one simulated match went: who won, in what order teams finished, how many throws and, when it was staged,
+/// how many match-clock seconds it took.
+/// </summary>
+public sealed record SimulatedMatch(
+    string Mode, int Seed, string? Winner, IReadOnlyList<string> Order, int Throws, double? MatchSeconds, bool Stuck)
+{
+    /// <summary>What the line says for the clock of a match played on the core alone, which has none.</summary>
+    public const string Unstaged = "unstaged";
+
+    /// <summary>Board rules the match broke, when it was played with checks.</summary>
+    public IReadOnlyList<string> Violations { get; init; } = [];
+
+    /// <summary>One line: the same match always prints the same line.</summary>
+    public string ToLine() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"mode={Mode} seed={Seed} winner={Winner ?? "-"} order={(Order.Count == 0 ? "-" : string.Join(',', Order))} throws={Throws} clock={(MatchSeconds is { } s ? s.ToString("0.00", CultureInfo.InvariantCulture) + "s" : Unstaged)}{(Stuck ? " STUCK" : "")}");
+}
