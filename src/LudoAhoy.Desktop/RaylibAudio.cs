@@ -4,19 +4,32 @@ using Raylib_cs;
 namespace LudoAhoy.Desktop;
 
 /// <summary>
-/// The sound card behind the engine's voices. Without a device every call is a no-op and the game runs silently.
+/// The sound card behind the engine's voices: one output stream, topped up each frame from an <see cref="AudioMixer"/>
+/// that sums the voices, leaves headroom and limits the sum, so overlapping sounds never clip. Without a device every
+/// call is a no-op and the game runs silently.
 /// </summary>
 public sealed class RaylibAudio : IAudioDevice
 {
-    /// <summary>Frames per stream buffer: about 46 ms at 44.1 kHz, enough to ride out a slow frame.</summary>
-    private const int ChunkFrames = 2048;
+    /// <summary>
+    /// Frames per stream buffer: about 23 ms at 44.1 kHz. The stream holds two, so a sound starts within about 46 ms of
+    /// its frame and a frame may take that long before the card runs dry.
+    /// </summary>
+    private const int ChunkFrames = 1024;
 
-    private readonly Dictionary<int, StreamVoice> _voices = [];
+    private readonly AudioMixer _mixer = new(AudioMixer.DefaultSampleRate);
+    private readonly float[] _chunk = new float[ChunkFrames];
+    private AudioStream _stream;
     private bool _disposed;
 
     private RaylibAudio(bool available)
     {
         IsAvailable = available;
+        if (available)
+        {
+            _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 1);
+            Refill();
+            Raylib.PlayAudioStream(_stream);
+        }
     }
 
     public bool IsAvailable { get; }
@@ -32,51 +45,33 @@ public sealed class RaylibAudio : IAudioDevice
     public void Play(int voice, AudioClip clip, float volume, bool loop, string channel, double time)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (!IsAvailable || clip.Samples.Length == 0 || clip.Channels is < 1 or > 2 || clip.SampleRate <= 0)
+        if (IsAvailable)
         {
-            return;
+            _mixer.Play(voice, clip, volume, loop);
         }
-
-        Remove(voice);
-        _voices[voice] = new StreamVoice(clip, volume, loop, ChunkFrames);
     }
 
-    public void Stop(int voice, string channel, double time) => Remove(voice);
+    public void Stop(int voice, string channel, double time)
+    {
+        if (IsAvailable)
+        {
+            _mixer.Stop(voice);
+        }
+    }
 
     public void SetVolume(int voice, float volume)
     {
-        if (_voices.TryGetValue(voice, out var v))
+        if (IsAvailable)
         {
-            v.SetVolume(volume);
+            _mixer.SetVolume(voice, volume);
         }
     }
 
     public void Update()
     {
-        if (_voices.Count == 0)
+        if (IsAvailable && !_disposed)
         {
-            return;
-        }
-
-        List<int>? done = null;
-        foreach (var (id, v) in _voices)
-        {
-            if (v.Finished)
-            {
-                (done ??= []).Add(id);
-            }
-            else
-            {
-                v.Refill();
-            }
-        }
-
-        if (done is not null)
-        {
-            foreach (var id in done)
-            {
-                Remove(id);
-            }
+            Refill();
         }
     }
 
@@ -88,23 +83,25 @@ public sealed class RaylibAudio : IAudioDevice
         }
 
         _disposed = true;
-        foreach (var v in _voices.Values)
-        {
-            v.Dispose();
-        }
-
-        _voices.Clear();
         if (IsAvailable)
         {
+            Raylib.StopAudioStream(_stream);
+            Raylib.UnloadAudioStream(_stream);
+            _stream = default;
             Raylib.CloseAudioDevice();
         }
     }
 
-    private void Remove(int voice)
+    // Each buffer the card has finished with is filled again with the next stretch of the mix.
+    private unsafe void Refill()
     {
-        if (_voices.Remove(voice, out var v))
+        while (Raylib.IsAudioStreamProcessed(_stream))
         {
-            v.Dispose();
+            _mixer.Render(_chunk);
+            fixed (float* data = _chunk)
+            {
+                Raylib.UpdateAudioStream(_stream, data, ChunkFrames);
+            }
         }
     }
 }
