@@ -8,6 +8,7 @@ public static class Usage
 
         Usage:
           ludo-ahoy [options]
+          ludo-ahoy --export-sounds DIR
           ludo-ahoy simulate --mode MODE --matches N [--seed N] [--trace FILE]
                     [--max-throws K] [--jobs J] [--check]
                     [--staged [--audio-log FILE]] [--stepped]
@@ -28,6 +29,9 @@ public static class Usage
                                 peak memory and time to the first frame, and exit
                                 (a match with the computer in every seat unless --scene)
           --scene NAME          open the scene NAME first (e.g. Scene6_GamePlay_Quick)
+          --export-sounds DIR   write every sound of the game into DIR as a 16-bit WAV
+                                file ("NAME.wav"; a sound with several takes adds
+                                "NAME take 2.wav" and on), and exit
           --version             print the version and exit
           -h, --help            show this help
 

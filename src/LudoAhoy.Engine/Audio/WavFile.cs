@@ -47,10 +47,22 @@ public static class WavFile
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, overwrite: true);
         }
-        catch
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            File.Delete(temp);
+            TryDelete(temp);
             throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The original failure is the one worth reporting; a part-file that cannot go either is left for it.
         }
     }
 }

@@ -147,6 +147,30 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--export-sounds", "sounds")]
+    [InlineData("--export-sounds=sounds")]
+    public void Exporting_the_sounds_takes_a_folder(params string[] args)
+    {
+        var export = Assert.IsType<ExportSoundsRequest>(CommandLine.Parse(args));
+
+        Assert.Equal(Path.GetFullPath("sounds"), export.Folder);
+        Assert.Contains("--export-sounds DIR", Usage.Text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--export-sounds needs a value", "--export-sounds")]
+    [InlineData("--export-sounds needs a folder", "--export-sounds=")]
+    [InlineData("--export-sounds takes no other flag (unknown flag '--seed')", "--export-sounds", "out", "--seed", "3")]
+    [InlineData("--export-sounds takes no other flag (unexpected argument 'more')", "--export-sounds", "out", "more")]
+    [InlineData("--export-sounds is given more than once", "--export-sounds", "a", "--export-sounds", "b")]
+    public void Exporting_the_sounds_takes_nothing_else(string message, params string[] args)
+    {
+        var error = Assert.IsType<UsageError>(CommandLine.Parse(args));
+
+        Assert.Equal(message, error.Message);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--bogus", "--help")]
