@@ -8,9 +8,30 @@ using SoundReport;
 //   dotnet run --project tools/SoundReport -- AFTER_DIR [BEFORE_DIR]
 // With --time it synthesizes every clip as the game does at start and prints how long the first (cold) and later runs took.
 //   dotnet run -c Release --project tools/SoundReport -- --time
+// With --render-log LOG OUT.wav it plays an audio log through the window's mixer and says how hard the limiter worked.
+if (args is ["--render-log", var log, var wav])
+{
+    return LogRender.Run(log, wav);
+}
+
 if (args is ["--time"])
 {
     return SynthesisTime.Run();
+}
+
+// With --band LOW HIGH DIR it prints each clip's mean power in that band (Hz), in dB: over the clip, or over 400 ms
+// when the clip is shorter, as it is heard against what plays under it.
+if (args is ["--band", var low, var high, var bandFolder])
+{
+    foreach (var path in Directory.EnumerateFiles(bandFolder, "*.wav").Order(StringComparer.Ordinal))
+    {
+        var (samples, rate, _) = WavReader.Read(path);
+        var power = BandEnergy.Share(samples, rate, double.Parse(low, CultureInfo.InvariantCulture), double.Parse(high, CultureInfo.InvariantCulture))
+            * samples.Sum(s => (double)s * s) / Math.Max(samples.Length, 0.4 * rate);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(path)}: {10 * Math.Log10(power):0.0} dB"));
+    }
+
+    return 0;
 }
 
 if (args.Length is < 1 or > 2)

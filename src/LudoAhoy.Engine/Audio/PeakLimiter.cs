@@ -27,7 +27,7 @@ public sealed class PeakLimiter
     private double _heldSum;
     private int _orderHead;
     private int _orderCount;
-    private long _n;
+    private int _slot;
     private double _gain = 1;
 
     public PeakLimiter(int sampleRate, double ceilingDb = -1, double lookAheadSeconds = 0.0025, double releaseSeconds = 0.12)
@@ -68,25 +68,28 @@ public sealed class PeakLimiter
 
     public float Next(float x)
     {
-        var slot = (int)(_n % _span);
+        var span = _span;
+        var slot = _slot;
+        _slot = slot + 1 == span ? 0 : slot + 1;
         _delay[slot] = x;
-        var outgoing = _delay[(slot + 1) % _span];
+        var outgoing = _delay[_slot];
         var level = Math.Abs(x);
-        _needed[slot] = level > _ceiling ? _ceiling / level : 1f;
+        var need = level > _ceiling ? _ceiling / level : 1f;
+        _needed[slot] = need;
 
         // Slide the look-ahead minimum: drop what fell out of the window and what the new need undercuts.
         if (_orderCount > 0 && _order[_orderHead] == slot)
         {
-            _orderHead = (_orderHead + 1) % _span;
+            _orderHead = _orderHead + 1 == span ? 0 : _orderHead + 1;
             _orderCount--;
         }
 
-        while (_orderCount > 0 && _needed[_order[(_orderHead + _orderCount - 1) % _span]] >= _needed[slot])
+        while (_orderCount > 0 && _needed[_order[Wrap(_orderHead + _orderCount - 1, span)]] >= need)
         {
             _orderCount--;
         }
 
-        _order[(_orderHead + _orderCount) % _span] = slot;
+        _order[Wrap(_orderHead + _orderCount, span)] = slot;
         _orderCount++;
         var least = _needed[_order[_orderHead]];
 
@@ -94,12 +97,16 @@ public sealed class PeakLimiter
         _gain = Math.Min(least, _gain + ((1 - _gain) * _release));
         _heldSum += _gain - _held[slot];
         _held[slot] = _gain;
-        _n++;
 
-        var gain = (float)Math.Min(_heldSum / _span, 1);
-        LeastGain = Math.Min(LeastGain, gain);
+        var gain = (float)Math.Min(_heldSum / span, 1);
+        if (gain < LeastGain)
+        {
+            LeastGain = gain;
+        }
 
         // The sum is kept running; a rounding in its last bit must not let a sample through.
         return Math.Clamp(outgoing * gain, -_ceiling, _ceiling);
     }
+
+    private static int Wrap(int i, int span) => i >= span ? i - span : i;
 }
