@@ -7,6 +7,7 @@ public sealed class AssetRegistry
 {
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IReadOnlyList<AudioClip>> _takes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<SceneObject?, SceneObject>> _templates = new(StringComparer.Ordinal);
 
@@ -16,7 +17,28 @@ public sealed class AssetRegistry
 
     public void AddSprite(Sprite sprite) => _sprites[sprite.Name] = sprite;
 
-    public void AddClip(AudioClip clip) => _clips[clip.Name] = clip;
+    public void AddClip(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        _clips[clip.Name] = clip;
+        _takes.Remove(clip.Name);
+    }
+
+    /// <summary>
+    /// Several takes of one sound, all under the name they share: the first is what <see cref="Clip"/> gives, and a
+    /// player picks among them with <see cref="ClipTakes"/>, so every take is recorded and logged as the one clip.
+    /// </summary>
+    public void AddClipTakes(IReadOnlyList<AudioClip> takes)
+    {
+        ArgumentNullException.ThrowIfNull(takes);
+        if (takes.Count == 0 || takes.Any(t => t.Name != takes[0].Name))
+        {
+            throw new ArgumentException("Takes are one or more clips of one name", nameof(takes));
+        }
+
+        _clips[takes[0].Name] = takes[0];
+        _takes[takes[0].Name] = takes.ToArray();
+    }
 
     public void AddText(string name, string text) => _texts[name] = text;
 
@@ -26,6 +48,10 @@ public sealed class AssetRegistry
     public Sprite? Sprite(string name) => _sprites.GetValueOrDefault(name);
 
     public AudioClip? Clip(string name) => _clips.GetValueOrDefault(name);
+
+    /// <summary>Every take of the clip (just the clip when it has one), or none when no clip has the name.</summary>
+    public IReadOnlyList<AudioClip> ClipTakes(string name) =>
+        _takes.TryGetValue(name, out var takes) ? takes : _clips.TryGetValue(name, out var clip) ? [clip] : [];
 
     public string? Text(string name) => _texts.GetValueOrDefault(name);
 

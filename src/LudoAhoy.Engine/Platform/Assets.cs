@@ -11,6 +11,8 @@ public static class Assets
 
     public static AudioClip? Clip(string name) => Registry.Clip(name);
 
+    public static IReadOnlyList<AudioClip> ClipTakes(string name) => Registry.ClipTakes(name);
+
     public static string? Text(string name) => Registry.Text(name);
 
     public static SceneObject? Instantiate(string name, Vector3 position, SceneObject? parent = null) =>

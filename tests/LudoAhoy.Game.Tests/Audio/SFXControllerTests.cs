@@ -64,6 +64,27 @@ public sealed class SFXControllerTests : IDisposable
     }
 
     [Fact]
+    public void Each_hop_of_a_move_takes_the_next_step_up_and_the_next_move_starts_again_at_the_bottom()
+    {
+        var heard = new HeardClips();
+        using var stage = new SoundStage(heard: heard);
+        stage.OpenMatch();
+        heard.Played.Clear();
+        var takes = SFXController.jumpTakes;
+
+        foreach (var pause in new[] { 0.4, 0.4, 0.4, 0.4, 0.4, 0.4, 0.4, 1.5, 0.4, 0 })
+        {
+            SFXController.PlaySound("jump");
+            stage.Engine.Step(pause);
+        }
+
+        var steps = heard.Played.Where(c => c.Name == "kemvocharjump").Select(c => takes.ToList().IndexOf(c)).ToList();
+        Assert.Equal(6, takes.Count);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 5, 5, 0, 1], steps);
+        Assert.Equal(Enumerable.Repeat("kemvocharjump", 10), stage.PlayedOn("effects"));
+    }
+
+    [Fact]
     public void StopSound_stops_only_the_ladder_and_snake_channels()
     {
         SFXController.PlaySound("victory");

@@ -8,9 +8,20 @@ namespace LudoAhoy.Game.Tests.Audio;
 internal sealed class SoundStage : IDisposable
 {
 
-    public SoundStage(string? sfxPref = null, string? musicPref = null, bool withClips = true)
+    /// <param name="heard">A device behind the audio record, for a test that needs to know which clip object sounded.</param>
+    public SoundStage(string? sfxPref = null, string? musicPref = null, bool withClips = true, IAudioDevice? heard = null)
     {
-        Engine = GameEngine.StartHeadless(seed: 1);
+        Engine = heard is null
+            ? GameEngine.StartHeadless(seed: 1)
+            : GameEngine.Start(new EngineOptions
+            {
+                Seed = 1,
+                SeedGiven = true,
+                DataDir = Path.Combine(Path.GetTempPath(), "ludo-ahoy-tests", Guid.NewGuid().ToString("N")),
+                RemoveDataDirAtEnd = true,
+                FlushLogEachLine = false,
+                AudioDevice = new RecordingAudioDevice(heard),
+            });
         if (withClips)
         {
             SoundLibrary.Register(Engine.Assets);
