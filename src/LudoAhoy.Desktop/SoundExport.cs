@@ -3,7 +3,10 @@ using LudoAhoy.Game.Sounds;
 
 namespace LudoAhoy.Desktop;
 
-/// <summary>Runs `--export-sounds DIR`: synthesizes every clip as the game does at start and writes each as "NAME.wav".</summary>
+/// <summary>
+/// Runs `--export-sounds DIR`: synthesizes every clip as the game does at start and writes each as "NAME.wav"; a clip
+/// with several takes writes its later ones as "NAME take 2.wav" and on.
+/// </summary>
 public static class SoundExport
 {
     public static int Run(string folder, TextWriter output, TextWriter error)
@@ -14,10 +17,15 @@ public static class SoundExport
         try
         {
             Directory.CreateDirectory(folder);
-            var clips = SoundLibrary.Synthesize();
-            foreach (var clip in clips)
+            var clips = SoundLibrary.SynthesizeTakes();
+            foreach (var takes in clips.GroupBy(c => c.Name, StringComparer.Ordinal))
             {
-                WavFile.Write(clip, Path.Combine(folder, FileName(clip.Name)));
+                var take = 0;
+                foreach (var clip in takes)
+                {
+                    take++;
+                    WavFile.Write(clip, Path.Combine(folder, FileName(take == 1 ? clip.Name : $"{clip.Name} take {take}")));
+                }
             }
 
             output.WriteLine($"{clips.Count} sounds written to {folder}");

@@ -5,17 +5,31 @@ internal static class BoardEventSounds
 {
     private const int Rate = 44100;
 
-    /// <summary>The cannon firing: a sharp crack, a deep falling thump and the rumble of the blast.</summary>
+    /// <summary>
+    /// The cannon firing: a sharp crack and the hiss of the blast (1-4 kHz), the boom of the barrel (200-800 Hz) falling
+    /// away, and a thump and rumble under it. Most of it still reads on a small speaker that has no deep bass.
+    /// </summary>
     public static SampleBuffer CannonShot()
     {
         var buffer = new SampleBuffer(1.1, Rate);
-        var crack = Voices.Tick(Rate, 81, 2000, 0.015, 0.6);
-        buffer.Add(0, 0.1, t => 0.8f * crack(t));
+        var crack = Voices.Tick(Rate, 81, 2400, 0.018, 0.8);
+        buffer.Add(0, 0.15, crack);
+        var hissNoise = new Noise(83);
+        var hissLow = new ResonantFilter(Rate);
+        var hissHigh = new ResonantFilter(Rate);
+        buffer.Add(0, 0.4, t => 0.45f * Envelope.Percussive(t, 0.002, 0.07) * hissHigh.Lowpass(hissLow.Highpass(hissNoise.Next(), 1000), 4500));
+        var boom = Rumble(84, 0.18, 450, 2200, 0.06);
+        buffer.Add(0, 0.9, t => 1.3f * boom(t));
+        var barrelNoise = new Noise(85);
+        var barrel = new ResonantFilter(Rate);
+        buffer.Add(0, 0.9, t => 0.9f * Envelope.Percussive(t, 0.004, 0.22) * barrel.Bandpass(barrelNoise.Next(), 330, 2));
+        var tone = new Oscillator(Rate);
+        buffer.Add(0, 0.6, t => 0.5f * Envelope.Percussive(t, 0.003, 0.12) * tone.Next(110 + (160 * Math.Exp(-t / 0.06)), Waveform.Sine));
         var thump = new Oscillator(Rate);
-        buffer.Add(0, 0.9, t => Envelope.Percussive(t, 0.002, 0.22) * thump.Next(35 + (80 * Math.Exp(-t / 0.05)), Waveform.Sine));
-        var rumble = Rumble(82, 0.35, 180, 700, 0.1);
-        buffer.Add(0, 1.1, t => 2.2f * rumble(t));
-        return buffer.Saturate(1.8).Normalize().FadeEdges(0.001, 0.15);
+        buffer.Add(0, 0.6, t => 0.3f * Envelope.Percussive(t, 0.002, 0.1) * thump.Next(45 + (60 * Math.Exp(-t / 0.04)), Waveform.Sine));
+        var rumble = Rumble(82, 0.4, 240, 600, 0.12);
+        buffer.Add(0.02, 1.08, t => 1.0f * rumble(t));
+        return buffer.Saturate(2.2).Normalize().FadeEdges(0.001, 0.15);
     }
 
     /// <summary>The ball striking: a crunchier, wider blast with debris crackling after it.</summary>

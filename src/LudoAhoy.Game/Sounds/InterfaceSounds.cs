@@ -18,22 +18,22 @@ internal static class InterfaceSounds
         return buffer.Normalize().FadeEdges(0.001, 0.05);
     }
 
-    /// <summary>An ordinary button: a soft, short, rounded click.</summary>
+    /// <summary>An ordinary button: a soft, short, rounded click with a little wooden ring.</summary>
     public static SampleBuffer Button()
     {
-        var buffer = new SampleBuffer(0.09, Rate);
-        buffer.Add(0, 0.09, SoftClick(1500, 1100, 72));
-        return buffer.Normalize().FadeEdges(0.001, 0.02);
+        var buffer = new SampleBuffer(0.18, Rate);
+        buffer.Add(0, 0.18, SoftClick(1500, 1100, 72, 0.05));
+        return buffer.Normalize().FadeEdges(0.001, 0.03);
     }
 
     /// <summary>A settings button: a quick tick-tock, as a switch turning over.</summary>
     public static SampleBuffer Settings()
     {
-        var buffer = new SampleBuffer(0.15, Rate);
-        buffer.Add(0, 0.08, SoftClick(1000, 850, 73));
-        var second = SoftClick(1450, 1250, 74);
-        buffer.Add(0.055, 0.09, t => 0.8f * second(t));
-        return buffer.Normalize().FadeEdges(0.001, 0.02);
+        var buffer = new SampleBuffer(0.22, Rate);
+        buffer.Add(0, 0.12, SoftClick(1000, 850, 73, 0.03));
+        var second = SoftClick(1450, 1250, 74, 0.034);
+        buffer.Add(0.07, 0.15, t => 0.85f * second(t));
+        return buffer.Normalize().FadeEdges(0.001, 0.03);
     }
 
     /// <summary>A swap: an airy whoosh that sweeps up and back down.</summary>
@@ -52,8 +52,8 @@ internal static class InterfaceSounds
         return buffer.Normalize().FadeEdges(0.005, 0.03);
     }
 
-    // A sine blip falling a little in pitch, over a tiny noise edge.
-    private static Func<double, float> SoftClick(double fromHz, double toHz, uint seed)
+    // A sine blip falling a little in pitch and ringing for `decay` seconds, over a tiny noise edge.
+    private static Func<double, float> SoftClick(double fromHz, double toHz, uint seed, double decay)
     {
         var tone = new Oscillator(Rate);
         var under = new Oscillator(Rate);
@@ -61,8 +61,8 @@ internal static class InterfaceSounds
         return t =>
         {
             var hz = toHz + ((fromHz - toHz) * Math.Exp(-t / 0.01));
-            return (Envelope.Percussive(t, 0.001, 0.016) * tone.Next(hz, Waveform.Sine))
-                + (0.4f * Envelope.Percussive(t, 0.001, 0.025) * under.Next(hz / 2, Waveform.Triangle))
+            return (Envelope.Percussive(t, 0.001, decay) * tone.Next(hz, Waveform.Sine))
+                + (0.4f * Envelope.Percussive(t, 0.001, decay * 1.5) * under.Next(hz / 2, Waveform.Triangle))
                 + (0.25f * edge(t));
         };
     }

@@ -25,7 +25,10 @@ public static class LoudnessMeter
         return Lufs(best / window);
     }
 
-    /// <summary>The loudness of the 400 ms window starting at every <paramref name="hopSeconds"/> (a loop's windows wrap round).</summary>
+    /// <summary>
+    /// The loudness of a 400 ms window every <paramref name="hopSeconds"/>: of a loop, the windows starting there (wrapping
+    /// round the seam); of a one-shot, the windows ending there, the first ending where the clip begins.
+    /// </summary>
     public static double[] Curve(ReadOnlySpan<float> samples, int sampleRate, double hopSeconds, bool loop = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(hopSeconds);
@@ -67,8 +70,9 @@ public static class LoudnessMeter
 
     public static double Lufs(double meanSquare) => meanSquare > 0 ? Math.Max(Silence, -0.691 + (10 * Math.Log10(meanSquare))) : Silence;
 
-    // The summed K-weighted energy of the window starting at each sample. A one-shot is padded with a window of silence
-    // either side (its filters ring on into the silence after it); a loop's windows wrap round.
+    // The summed K-weighted energy of the window starting at each sample. A one-shot is heard with a window of silence
+    // either side (its filters ring on into the silence after it), so its windows start up to a window before it; a
+    // loop's windows wrap round.
     private static double[] Windows(ReadOnlySpan<float> samples, int sampleRate, bool loop, out int window)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
@@ -78,44 +82,44 @@ public static class LoudnessMeter
             return [0];
         }
 
+        var squares = KWeightedSquares(samples, sampleRate, loop ? 0 : window, primeWithTail: loop);
+        var n = squares.Length;
+        var result = new double[loop ? n : n + 1];
+
+        // A running sum: each step takes in the sample entering the window and lets go of the one leaving it.
+        var sum = 0.0;
         if (loop)
         {
-            var squares = KWeightedSquares(samples, sampleRate, 0, primeWithTail: true);
-            var n = squares.Length;
-            var prefix = Prefix(squares, squares.Length + window, i => squares[i % n]);
-            var result = new double[n];
-            for (var i = 0; i < n; i++)
+            for (var i = 0; i < window; i++)
             {
-                result[i] = prefix[i + window] - prefix[i];
+                sum += squares[i % n];
             }
 
-            return result;
+            for (var i = 0; i < n; i++)
+            {
+                result[i] = sum;
+                sum += squares[(i + window) % n] - squares[i];
+            }
         }
         else
         {
-            var squares = KWeightedSquares(samples, sampleRate, window, primeWithTail: false);
-            var w = window;
-            var padded = w + squares.Length;
-            var prefix = Prefix(squares, padded, i => i < w ? 0 : squares[i - w]);
-            var result = new double[padded - w + 1];
-            for (var i = 0; i < result.Length; i++)
+            // The window numbered k holds the samples from k - window up to k; those before the clip are silence.
+            for (var k = 0; k <= n; k++)
             {
-                result[i] = prefix[i + w] - prefix[i];
+                result[k] = Math.Max(0, sum);
+                if (k < n)
+                {
+                    sum += squares[k];
+                }
+
+                if (k >= window)
+                {
+                    sum -= squares[k - window];
+                }
             }
-
-            return result;
-        }
-    }
-
-    private static double[] Prefix(double[] squares, int length, Func<int, double> at)
-    {
-        var prefix = new double[length + 1];
-        for (var i = 0; i < length; i++)
-        {
-            prefix[i + 1] = prefix[i] + at(i);
         }
 
-        return prefix;
+        return result;
     }
 
     // Squares of the K-weighted signal. A loop runs its filters once round first, so its start hears the end before it;
@@ -126,7 +130,8 @@ public static class LoudnessMeter
         var highPass = Biquad.HighPass(sampleRate);
         if (primeWithTail)
         {
-            foreach (var s in samples)
+            // The filters forget within a fraction of a second, so the last second of the loop is all they need to hear.
+            foreach (var s in samples[Math.Max(0, samples.Length - sampleRate)..])
             {
                 highPass.Next(shelf.Next(s));
             }

@@ -5,38 +5,59 @@ internal static class MatchSounds
 {
     private const int Rate = 44100;
 
-    /// <summary>A die rattling on the board: a run of short clicky knocks that slow down and die away.</summary>
+    /// <summary>How many takes of the step there are: one for each hop of the longest move.</summary>
+    public const int StepTakes = 6;
+
+    /// <summary>
+    /// A die rattling on the board: a run of wooden knocks, each ringing briefly in two modes over a click, that bounce
+    /// apart, clatter together and settle, over the faint rolling of the die between them.
+    /// </summary>
     public static SampleBuffer Dice()
     {
-        var buffer = new SampleBuffer(0.62, Rate);
+        var buffer = new SampleBuffer(0.66, Rate);
         var chance = new Noise(11);
-        double[] hits = [0, 0.05, 0.095, 0.16, 0.215, 0.29, 0.35, 0.425, 0.49];
-        float[] levels = [0.75f, 0.5f, 0.85f, 0.55f, 1f, 0.6f, 0.7f, 0.4f, 0.25f];
+        double[] hits = [0, 0.07, 0.12, 0.165, 0.2, 0.25, 0.29, 0.345, 0.39, 0.45, 0.5, 0.545];
+        float[] levels = [0.9f, 0.7f, 1f, 0.75f, 0.85f, 0.95f, 0.7f, 0.8f, 0.65f, 0.6f, 0.45f, 0.3f];
         for (var i = 0; i < hits.Length; i++)
         {
             var level = levels[i];
-            var click = Voices.Tick(Rate, (uint)(100 + i), chance.Range(2200, 4200), 0.005, 2.5);
-            var knock = Voices.Bell(Rate, chance.Range(650, 1250), 0.012, 3.1, 0.5);
-            buffer.Add(hits[i], 0.07, t => level * ((0.9f * click(t)) + (0.55f * knock(t))));
+            var click = Voices.Tick(Rate, (uint)(100 + i), chance.Range(2600, 3800), 0.004, 2);
+            var wood = Voices.Bell(Rate, chance.Range(750, 1100), 0.028, 2.3, 0.55);
+            var corner = Voices.Bell(Rate, chance.Range(1700, 2300), 0.014, 1.6, 0.3);
+            buffer.Add(hits[i], 0.12, t => level * ((0.8f * click(t)) + (0.6f * wood(t)) + (0.35f * corner(t))));
         }
 
-        return buffer.Normalize().FadeEdges(0.001, 0.03);
+        var roll = new Noise(12);
+        var rollTone = new ResonantFilter(Rate);
+        buffer.Add(0, 0.6, t => 0.06f * Envelope.Swell(t, 0.6, 0.3) * rollTone.Bandpass(roll.Next(), 1600, 1.2));
+        return buffer.Saturate(1.4).FadeEdges(0.001, 0.03);
     }
 
-    /// <summary>A cartoon hop: a springy "boing" that shoots up in pitch and wobbles.</summary>
-    public static SampleBuffer Jump()
+    /// <summary>
+    /// One hop of a token, take <paramref name="take"/> of <see cref="StepTakes"/>: a springy "boing" that shoots up and
+    /// wobbles, under a short bright tick of the token's foot. Each take sits a semitone above the one before, so a move
+    /// climbs as it goes, and each has its own small detune and tick, so no two hops sound quite alike.
+    /// </summary>
+    public static SampleBuffer Step(int take)
     {
-        var buffer = new SampleBuffer(0.24, Rate);
+        ArgumentOutOfRangeException.ThrowIfNegative(take);
+        var chance = new Noise((uint)(1301 + (take * 7)));
+        var pitch = Math.Pow(2, (take + (0.12 * ((2 * chance.NextUnit()) - 1))) / 12);
+        var buffer = new SampleBuffer(0.3, Rate);
         var body = new Oscillator(Rate);
         var octave = new Oscillator(Rate);
-        buffer.Add(0, 0.24, t =>
+        var wobbleRate = chance.Range(21, 27);
+        buffer.Add(0, 0.3, t =>
         {
-            var glide = 250 + (320 * (1 - Math.Exp(-t / 0.035)));
-            var wobble = 1 + (0.1 * Math.Exp(-t / 0.08) * Math.Sin(2 * Math.PI * 24 * t));
+            var glide = pitch * (250 + (320 * (1 - Math.Exp(-t / 0.035))));
+            var wobble = 1 + (0.1 * Math.Exp(-t / 0.08) * Math.Sin(2 * Math.PI * wobbleRate * t));
             var hz = glide * wobble;
-            return Envelope.Percussive(t, 0.004, 0.06) * (body.Next(hz, Waveform.Sine) + (0.22f * octave.Next(hz * 2, Waveform.Triangle)));
+            return Envelope.Percussive(t, 0.006, 0.12) * (body.Next(hz, Waveform.Sine) + (0.25f * octave.Next(hz * 2, Waveform.Triangle)));
         });
-        return buffer.Normalize().FadeEdges(0.002, 0.03);
+        var tick = Voices.Tick(Rate, (uint)(1400 + take), chance.Range(2800, 3400), 0.008, 1.6);
+        var ping = Voices.Bell(Rate, chance.Range(2900, 3300), 0.015, 1.5, 0.2);
+        buffer.Add(0, 0.06, t => (0.9f * tick(t)) + (0.25f * ping(t)));
+        return buffer.Normalize().FadeEdges(0.001, 0.03);
     }
 
     /// <summary>The six that brings a token out: a bright brass call up the major chord to a held top note.</summary>
@@ -78,15 +99,21 @@ internal static class MatchSounds
         return buffer.Normalize().FadeEdges(0.001, 0.04);
     }
 
-    /// <summary>A soft puff of smoke: a breath of noise that darkens as it fades.</summary>
+    /// <summary>A soft puff of smoke: a breath of noise that swells out and darkens as it fades.</summary>
     public static SampleBuffer Puff()
     {
-        var buffer = new SampleBuffer(0.42, Rate);
+        var buffer = new SampleBuffer(0.45, Rate);
         var noise = new Noise(31);
         var tone = new ResonantFilter(Rate);
-        buffer.Add(0, 0.42, t =>
-            Envelope.Percussive(t, 0.015, 0.09) * tone.Lowpass(noise.Next(), 280 + (2700 * Math.Exp(-t / 0.07)), 0.8));
-        return buffer.Normalize().FadeEdges(0.003, 0.08);
+        var air = new ResonantFilter(Rate);
+        buffer.Add(0, 0.45, t =>
+        {
+            var n = noise.Next();
+            var body = tone.Lowpass(n, 300 + (2600 * Math.Exp(-t / 0.09)), 0.9);
+            var breath = air.Bandpass(n, 1400 + (900 * Math.Exp(-t / 0.05)), 0.8);
+            return Envelope.Adsr(t, 0.16, 0.025, 0.06, 0.75, 0.28) * (body + (0.35f * breath));
+        });
+        return buffer.Saturate(1.6).FadeEdges(0.003, 0.08);
     }
 
     /// <summary>A frightened gasp: a sharp breath drawn in, rising in pitch, with a little squeak of a voice at its top.</summary>
@@ -98,21 +125,21 @@ internal static class MatchSounds
         var throat = new ResonantFilter(Rate);
         buffer.Add(0, 0.34, t =>
         {
-            var rise = Math.Pow(Math.Min(1, t / 0.26), 1.5);
+            var rise = Math.Min(1, 0.25 + (0.75 * t / 0.2));
             var cut = t < 0.28 ? 1 : Math.Max(0, 1 - ((t - 0.28) / 0.05));
             var n = breath.Next();
-            var shaped = mouth.Bandpass(n, 850 + (900 * rise), 4) + (0.5f * throat.Bandpass(n, 2600, 6));
-            return (float)(rise * cut) * shaped;
+            var shaped = mouth.Bandpass(n, 850 + (900 * rise), 3) + (0.5f * throat.Bandpass(n, 2600, 5));
+            return (float)(Math.Min(1, t / 0.03) * rise * cut) * shaped;
         });
         var voice = new Oscillator(Rate);
         var formant = new ResonantFilter(Rate);
-        buffer.Add(0.13, 0.2, t =>
+        buffer.Add(0.12, 0.22, t =>
         {
             var hz = 520 + (280 * Math.Min(1, t / 0.12));
-            var env = Envelope.Adsr(t, 0.14, 0.02, 0.04, 0.7, 0.04);
+            var env = Envelope.Adsr(t, 0.16, 0.02, 0.04, 0.75, 0.05);
             return 0.6f * env * formant.Bandpass(voice.Next(hz, Waveform.Saw), 1400, 1.5);
         });
-        return buffer.Normalize().FadeEdges(0.005, 0.04);
+        return buffer.Saturate(1.3).FadeEdges(0.005, 0.04);
     }
 
     /// <summary>A token reaching home: a cheerful mallet run up to a ringing chord with a sprinkle of sparkles.</summary>
@@ -158,23 +185,27 @@ internal static class MatchSounds
         return buffer.Normalize().FadeEdges(0.001, 0.05);
     }
 
-    /// <summary>A snake swallowing a token: a wet slurp, a deep falling gulp and a bubble.</summary>
+    /// <summary>A snake swallowing a token: a wet slurp, a deep falling gulp that swallows twice, and a bubble.</summary>
     public static SampleBuffer SnakeGulp()
     {
-        var buffer = new SampleBuffer(0.62, Rate);
+        var buffer = new SampleBuffer(0.66, Rate);
         var slurpNoise = new Noise(61);
         var slurpFilter = new ResonantFilter(Rate);
-        buffer.Add(0, 0.16, t => 0.5f * Envelope.Swell(t, 0.16, 0.3) * slurpFilter.Bandpass(slurpNoise.Next(), 2200 - (1600 * t / 0.16), 5));
-        var throat = new Oscillator(Rate);
-        var throatFilter = new ResonantFilter(Rate);
-        buffer.Add(0.12, 0.3, t =>
+        buffer.Add(0, 0.2, t => 0.55f * Envelope.Swell(t, 0.2, 0.3) * slurpFilter.Bandpass(slurpNoise.Next(), 2300 - (1500 * t / 0.2), 2.5));
+        foreach (var (at, length, level) in new[] { (0.1, 0.3, 1f), (0.3, 0.22, 0.7f) })
         {
-            var env = Envelope.Swell(t, 0.3, 0.25);
-            var hz = 70 + (150 * Math.Exp(-t / 0.08));
-            return env * throatFilter.Lowpass(throat.Next(hz, Waveform.Saw), 350 + (700 * env), 2.5);
-        });
+            var throat = new Oscillator(Rate);
+            var throatFilter = new ResonantFilter(Rate);
+            buffer.Add(at, length, t =>
+            {
+                var env = Envelope.Swell(t, length, 0.2);
+                var hz = (85 + (160 * Math.Exp(-t / 0.09))) * (level < 1 ? 1.15 : 1);
+                return level * env * throatFilter.Lowpass(throat.Next(hz, Waveform.Saw), 450 + (900 * env), 2.2);
+            });
+        }
+
         var bubble = new Oscillator(Rate);
-        buffer.Add(0.36, 0.22, t => 0.45f * Envelope.Percussive(t, 0.003, 0.035) * bubble.Next(180 + (300 * Math.Min(1, t / 0.05)), Waveform.Sine));
-        return buffer.Normalize().FadeEdges(0.003, 0.06);
+        buffer.Add(0.45, 0.2, t => 0.5f * Envelope.Percussive(t, 0.003, 0.04) * bubble.Next(200 + (320 * Math.Min(1, t / 0.05)), Waveform.Sine));
+        return buffer.Saturate(1.8).FadeEdges(0.003, 0.06);
     }
 }

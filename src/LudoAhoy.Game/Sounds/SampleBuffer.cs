@@ -147,5 +147,72 @@ public sealed class SampleBuffer
         return this;
     }
 
+    /// <summary>
+    /// Sets the clip's loudness (its loudest 400 ms, K-weighted) to <paramref name="lufs"/> with no sample above
+    /// <paramref name="ceilingDb"/>: the clip is scaled, and where that would take a peak over the ceiling the peak is
+    /// limited and the whole scaled again, until both hold.
+    /// </summary>
+    public SampleBuffer Level(double lufs, double ceilingDb = -3, bool loop = false)
+    {
+        var ceiling = (float)Math.Pow(10, ceilingDb / 20);
+        var now = LoudnessMeter.ShortTerm(Samples, SampleRate, loop);
+        for (var pass = 0; pass < 8 && now > LoudnessMeter.Silence; pass++)
+        {
+            // Scaling moves the loudness by exactly its gain, so only a limited clip needs measuring again.
+            Scale((float)Math.Pow(10, (lufs - now) / 20));
+            if (Peak() <= ceiling)
+            {
+                return this;
+            }
+
+            Limit(ceilingDb);
+            var limited = LoudnessMeter.ShortTerm(Samples, SampleRate, loop);
+            LimitedDb += lufs - limited;
+            now = limited;
+            if (Math.Abs(lufs - limited) < 0.01)
+            {
+                break;
+            }
+        }
+
+        // What the limiter's last pass left a hair over is trimmed, keeping the ceiling.
+        var peak = Peak();
+        if (peak > ceiling)
+        {
+            Scale(ceiling / peak);
+        }
+
+        return this;
+    }
+
+    /// <summary>How much quieter limiting in <see cref="Level"/> left the clip than plain scaling would have, in dB.</summary>
+    public double LimitedDb { get; private set; }
+
     public AudioClip ToClip(string name) => new(name, Samples, SampleRate);
+
+    private void Scale(float gain)
+    {
+        for (var i = 0; i < Samples.Length; i++)
+        {
+            Samples[i] *= gain;
+        }
+    }
+
+    // Takes the peaks down to the ceiling with a look-ahead limiter, keeping every other sample where it was in time.
+    private void Limit(double ceilingDb)
+    {
+        var limiter = new PeakLimiter(SampleRate, ceilingDb, lookAheadSeconds: 0.002, releaseSeconds: 0.04);
+        var latency = limiter.Latency;
+        var limited = new float[Length];
+        for (var i = 0; i < Length + latency; i++)
+        {
+            var y = limiter.Next(i < Length ? Samples[i] : 0f);
+            if (i >= latency)
+            {
+                limited[i - latency] = y;
+            }
+        }
+
+        Samples = limited;
+    }
 }

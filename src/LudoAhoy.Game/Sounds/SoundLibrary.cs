@@ -2,55 +2,90 @@ using LudoAhoy.Engine;
 
 namespace LudoAhoy.Game.Sounds;
 
-/// <summary>Synthesizes every clip at start and registers it under its resource name.</summary>
+/// <summary>
+/// Synthesizes every clip at start and registers it under its resource name, each levelled to the loudness of its role.
+/// A clip may come in several takes under the one name (the token's step does, one a hop); the first is the clip itself.
+/// </summary>
 public static class SoundLibrary
 {
-    private static readonly (string Name, Func<SampleBuffer> Make)[] Recipes =
+    private static readonly (string Name, int Takes, Func<int, SampleBuffer> Make)[] Recipes =
     [
-        (SoundNames.Dice, MatchSounds.Dice),
-        (SoundNames.Jump, MatchSounds.Jump),
-        (SoundNames.SixOut, MatchSounds.SixFanfare),
-        (SoundNames.Kill, MatchSounds.HitAndDisappear),
-        (SoundNames.Puff, MatchSounds.Puff),
-        (SoundNames.Scared, MatchSounds.ScaredGasp),
-        (SoundNames.TokenHome, MatchSounds.TokenHome),
-        (SoundNames.Ladder, MatchSounds.LadderClimb),
-        (SoundNames.Snake, MatchSounds.SnakeGulp),
-        (SoundNames.PlayButton, InterfaceSounds.PlayButton),
-        (SoundNames.Button, InterfaceSounds.Button),
-        (SoundNames.Settings, InterfaceSounds.Settings),
-        (SoundNames.Swap, InterfaceSounds.Swap),
-        (SoundNames.CannonShoot1, BoardEventSounds.CannonShot),
-        (SoundNames.CannonShoot2, BoardEventSounds.CannonImpact),
-        (SoundNames.Seagull1, BoardEventSounds.SeagullCalls),
-        (SoundNames.Seagull2, BoardEventSounds.SeagullLaugh),
-        (SoundNames.Confetti, BoardEventSounds.Confetti),
-        (SoundNames.BoardLoop, SeaAmbience.Waves),
-        (SoundNames.Music, ShantyTune.Loop),
+        One(SoundNames.Dice, MatchSounds.Dice),
+        (SoundNames.Jump, MatchSounds.StepTakes, MatchSounds.Step),
+        One(SoundNames.SixOut, MatchSounds.SixFanfare),
+        One(SoundNames.Kill, MatchSounds.HitAndDisappear),
+        One(SoundNames.Puff, MatchSounds.Puff),
+        One(SoundNames.Scared, MatchSounds.ScaredGasp),
+        One(SoundNames.TokenHome, MatchSounds.TokenHome),
+        One(SoundNames.Ladder, MatchSounds.LadderClimb),
+        One(SoundNames.Snake, MatchSounds.SnakeGulp),
+        One(SoundNames.PlayButton, InterfaceSounds.PlayButton),
+        One(SoundNames.Button, InterfaceSounds.Button),
+        One(SoundNames.Settings, InterfaceSounds.Settings),
+        One(SoundNames.Swap, InterfaceSounds.Swap),
+        One(SoundNames.CannonShoot1, BoardEventSounds.CannonShot),
+        One(SoundNames.CannonShoot2, BoardEventSounds.CannonImpact),
+        One(SoundNames.Seagull1, BoardEventSounds.SeagullCalls),
+        One(SoundNames.Seagull2, BoardEventSounds.SeagullLaugh),
+        One(SoundNames.Confetti, BoardEventSounds.Confetti),
+        One(SoundNames.BoardLoop, SeaAmbience.Waves),
+        One(SoundNames.Music, ShantyTune.Loop),
     ];
 
     // The clips come out the same every time, so a process that starts several engines (tests, simulated matches) makes them once.
-    private static readonly Lazy<IReadOnlyList<AudioClip>> Shared = new(Synthesize);
+    private static readonly Lazy<IReadOnlyList<AudioClip>> Shared = new(SynthesizeTakes);
 
     /// <summary>Synthesizes the clips now, on the calling thread; a host calls it early on a worker so start-up need not wait.</summary>
     public static void Prepare() => _ = Shared.Value;
 
+    /// <summary>Registers every clip under its name, and the takes of a clip that has several.</summary>
     public static void Register(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        foreach (var clip in Shared.Value)
+        foreach (var takes in Shared.Value.GroupBy(c => c.Name, StringComparer.Ordinal))
         {
-            assets.AddClip(clip);
+            assets.AddClipTakes(takes.ToList());
         }
     }
 
-    /// <summary>Every clip of the game, freshly synthesized (the same samples on every call).</summary>
-    public static IReadOnlyList<AudioClip> Synthesize()
+    /// <summary>One clip (its first take), freshly synthesized, by its resource name.</summary>
+    public static AudioClip Synthesize(string name)
+    {
+        foreach (var (recipeName, _, make) in Recipes)
+        {
+            if (recipeName == name)
+            {
+                return Make(recipeName, 0, make);
+            }
+        }
+
+        throw new ArgumentException($"No clip named '{name}'", nameof(name));
+    }
+
+    /// <summary>Every clip of the game, freshly synthesized (the same samples on every call); of a clip with takes, the first.</summary>
+    public static IReadOnlyList<AudioClip> Synthesize() =>
+        SynthesizeTakes().DistinctBy(c => c.Name, StringComparer.Ordinal).ToList();
+
+    /// <summary>Every take of every clip, a clip's takes one after another in order, freshly synthesized.</summary>
+    public static IReadOnlyList<AudioClip> SynthesizeTakes()
     {
         // Each recipe mixes from its own seeds and shares nothing that changes, so the clips can be made side by side
         // and still come out sample for sample the same.
-        var clips = new AudioClip[Recipes.Length];
-        Parallel.For(0, Recipes.Length, i => clips[i] = Recipes[i].Make().ToClip(Recipes[i].Name));
+        var jobs = Recipes.SelectMany(r => Enumerable.Range(0, r.Takes).Select(take => (r.Name, Take: take, r.Make))).ToArray();
+        var clips = new AudioClip[jobs.Length];
+
+        // The longest recipes go first, so they are not the last to start.
+        var order = Enumerable.Range(0, jobs.Length).OrderBy(i => SoundNames.Loops.Contains(jobs[i].Name) ? 0 : 1).ToArray();
+        Parallel.ForEach(order, i => clips[i] = Make(jobs[i].Name, jobs[i].Take, jobs[i].Make));
         return clips;
+    }
+
+    private static (string, int, Func<int, SampleBuffer>) One(string name, Func<SampleBuffer> make) => (name, 1, _ => make());
+
+    // Every clip is levelled to the loudness of its role, so the mix is set by what a sound means rather than by its peak.
+    private static AudioClip Make(string name, int take, Func<int, SampleBuffer> recipe)
+    {
+        var loop = SoundNames.Loops.Contains(name);
+        return recipe(take).Level(SoundRoles.Loudness(SoundRoles.Of(name)), SoundRoles.PeakCeilingDb, loop).ToClip(name);
     }
 }
