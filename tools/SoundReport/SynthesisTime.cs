@@ -9,11 +9,15 @@ internal static class SynthesisTime
 {
     public static int Run()
     {
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var cold = Time();
+        var coldCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
+        var cpuWarm = Process.GetCurrentProcess().TotalProcessorTime;
         var warm = Enumerable.Range(0, 10).Select(_ => Time()).Order().ToList();
+        var warmCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuWarm).TotalMilliseconds / 10;
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"synthesis on {Environment.ProcessorCount} cores: first {cold:0} ms, then median {warm[5]:0} ms (min {warm[0]:0}, max {warm[^1]:0})"));
+            $"synthesis on {Environment.ProcessorCount} cores: first {cold:0} ms ({coldCpu:0} ms of processor time), then median {warm[5]:0} ms (min {warm[0]:0}, max {warm[^1]:0}; {warmCpu:0} ms of processor time each)"));
         foreach (var name in SoundNames.All)
         {
             var times = Enumerable.Range(0, 5).Select(_ => Time(() => SoundLibrary.Synthesize(name))).Order().ToList();

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LudoAhoy.Engine;
 
 /// <summary>
@@ -66,6 +68,7 @@ public sealed class PeakLimiter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Next(float x)
     {
         var span = _span;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LudoAhoy.Game.Sounds;
 
 /// <summary>The sounds around the board: the ships' cannon, the seagulls and the victory confetti.</summary>
@@ -106,7 +108,7 @@ internal static class BoardEventSounds
     {
         var noise = new Noise(seed);
         var filter = new ResonantFilter(Rate);
-        return t => Envelope.Percussive(t, 0.004, decay) * filter.Lowpass(noise.Next(), floorHz + (startHz * Math.Exp(-t / closeTime)), 0.8);
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (double t) => Envelope.Percussive(t, 0.004, decay) * filter.Lowpass(noise.Next(), floorHz + (startHz * Math.Exp(-t / closeTime)), 0.8);
     }
 
     // One gull call: a raspy, nasal tone whose pitch rises to a peak a quarter of the way in and falls to the end.
@@ -116,7 +118,7 @@ internal static class BoardEventSounds
         var nasal = new ResonantFilter(Rate);
         var brightness = new ResonantFilter(Rate);
         var breath = new Noise(seed);
-        return t =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (double t) =>
         {
             var x = Math.Clamp(t / length, 0, 1);
             var hz = x < 0.25

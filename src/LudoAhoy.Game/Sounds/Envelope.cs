@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace LudoAhoy.Game.Sounds;
 
 /// <summary>Amplitude shapes over time in seconds; each returns 0 to 1.</summary>
 public static class Envelope
 {
     /// <summary>A straight rise over <paramref name="attack"/>, then an exponential fall with time constant <paramref name="decay"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Percussive(double t, double attack, double decay)
     {
         if (t < 0)
@@ -15,6 +18,7 @@ public static class Envelope
     }
 
     /// <summary>Attack, decay to a sustain level, hold until <paramref name="length"/>, then release.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Adsr(double t, double length, double attack, double decay, double sustain, double release)
     {
         if (t < 0 || t >= length + release)
@@ -46,6 +50,7 @@ public static class Envelope
     }
 
     /// <summary>A smooth hump from 0 up to 1 and back to 0 over <paramref name="length"/>, peaking at <paramref name="peakAt"/> (0 to 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Swell(double t, double length, double peakAt = 0.5)
     {
         if (t <= 0 || t >= length)

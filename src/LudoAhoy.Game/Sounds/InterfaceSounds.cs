@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LudoAhoy.Game.Sounds;
 
 /// <summary>Soft sounds of the menus: buttons, settings and the swap whoosh.</summary>
@@ -58,7 +60,7 @@ internal static class InterfaceSounds
         var tone = new Oscillator(Rate);
         var under = new Oscillator(Rate);
         var edge = Voices.Tick(Rate, seed, 4000, 0.002);
-        return t =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (double t) =>
         {
             var hz = toHz + ((fromHz - toHz) * Math.Exp(-t / 0.01));
             return (Envelope.Percussive(t, 0.001, decay) * tone.Next(hz, Waveform.Sine))

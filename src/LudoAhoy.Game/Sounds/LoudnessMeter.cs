@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LudoAhoy.Game.Sounds;
 
 /// <summary>
@@ -13,17 +15,8 @@ public static class LoudnessMeter
     public const double Silence = -120;
 
     /// <summary>The loudest 400 ms of the clip. A one-shot is heard after and before silence; a loop runs round its seam.</summary>
-    public static double ShortTerm(ReadOnlySpan<float> samples, int sampleRate, bool loop = false)
-    {
-        var curve = Windows(samples, sampleRate, loop, out var window);
-        var best = 0.0;
-        for (var i = 0; i < curve.Length; i++)
-        {
-            best = Math.Max(best, curve[i]);
-        }
-
-        return Lufs(best / window);
-    }
+    public static double ShortTerm(ReadOnlySpan<float> samples, int sampleRate, bool loop = false) =>
+        Lufs(Scan(samples, sampleRate, loop, 0, null) / Window(sampleRate));
 
     /// <summary>
     /// The loudness of a 400 ms window every <paramref name="hopSeconds"/>: of a loop, the windows starting there (wrapping
@@ -32,25 +25,22 @@ public static class LoudnessMeter
     public static double[] Curve(ReadOnlySpan<float> samples, int sampleRate, double hopSeconds, bool loop = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(hopSeconds);
-        var energy = Windows(samples, sampleRate, loop, out var window);
-        var hop = Math.Max(1, (int)Math.Round(hopSeconds * sampleRate));
-        var result = new double[(energy.Length + hop - 1) / hop];
-        for (var i = 0; i < result.Length; i++)
-        {
-            result[i] = Lufs(energy[i * hop] / window);
-        }
-
-        return result;
+        var curve = new List<double>();
+        Scan(samples, sampleRate, loop, Math.Max(1, (int)Math.Round(hopSeconds * sampleRate)), curve);
+        var window = Window(sampleRate);
+        return curve.Select(energy => Lufs(energy / window)).ToArray();
     }
 
     /// <summary>The mean-square loudness of a whole stretch, K-weighted, in LUFS.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static double Integrated(ReadOnlySpan<float> samples, int sampleRate)
     {
-        var weighted = KWeightedSquares(samples, sampleRate, 0, primeWithTail: false);
+        var weighting = new KWeighting(sampleRate);
         var sum = 0.0;
-        foreach (var s in weighted)
+        foreach (var s in samples)
         {
-            sum += s;
+            var y = weighting.Next(s);
+            sum += y * y;
         }
 
         return Lufs(sum / Math.Max(1, samples.Length));
@@ -70,84 +60,72 @@ public static class LoudnessMeter
 
     public static double Lufs(double meanSquare) => meanSquare > 0 ? Math.Max(Silence, -0.691 + (10 * Math.Log10(meanSquare))) : Silence;
 
-    // The summed K-weighted energy of the window starting at each sample. A one-shot is heard with a window of silence
-    // either side (its filters ring on into the silence after it), so its windows start up to a window before it; a
-    // loop's windows wrap round.
-    private static double[] Windows(ReadOnlySpan<float> samples, int sampleRate, bool loop, out int window)
+    private static int Window(int sampleRate) => (int)Math.Round(WindowSeconds * sampleRate);
+
+    // Runs the K-weighted signal through a window sliding a sample at a time and gives the most energy any window held;
+    // with a hop, also each window's energy at that spacing. A one-shot's windows run from the one ending where it
+    // begins to the one starting where it ends, its filters ringing on into the silence after it. A loop's filters
+    // first hear its last second, so its start hears the end before it, and its windows wrap round the seam: the start
+    // is played once more after the end.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static double Scan(ReadOnlySpan<float> samples, int sampleRate, bool loop, int hop, List<double>? curve)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        window = (int)Math.Round(WindowSeconds * sampleRate);
-        if (samples.Length == 0)
+        var window = Window(sampleRate);
+        var n = samples.Length;
+        if (n == 0)
         {
-            return [0];
+            curve?.Add(0);
+            return 0;
         }
 
-        var squares = KWeightedSquares(samples, sampleRate, loop ? 0 : window, primeWithTail: loop);
-        var n = squares.Length;
-        var result = new double[loop ? n : n + 1];
-
-        // A running sum: each step takes in the sample entering the window and lets go of the one leaving it.
-        var sum = 0.0;
+        var weighting = new KWeighting(sampleRate);
         if (loop)
         {
-            for (var i = 0; i < window; i++)
+            foreach (var s in samples[Math.Max(0, n - sampleRate)..])
             {
-                sum += squares[i % n];
-            }
-
-            for (var i = 0; i < n; i++)
-            {
-                result[i] = sum;
-                sum += squares[(i + window) % n] - squares[i];
+                weighting.Next(s);
             }
         }
-        else
+
+        // The window ending at sample e holds e - window + 1 up to e; it is counted from the first whole window of a
+        // loop, and from the first sample of a one-shot (the silence before it counting as nothing).
+        var ring = new double[window];
+        var sum = 0.0;
+        var most = 0.0;
+        var end = loop ? n + window - 1 : n + window;
+        var first = loop ? window - 1 : 0;
+        for (var e = 0; e < end; e++)
         {
-            // The window numbered k holds the samples from k - window up to k; those before the clip are silence.
-            for (var k = 0; k <= n; k++)
+            var x = e < n ? samples[e] : loop ? samples[(e - n) % n] : 0f;
+            var y = weighting.Next(x);
+            var slot = e % window;
+            sum += (y * y) - ring[slot];
+            ring[slot] = y * y;
+            if (e >= first)
             {
-                result[k] = Math.Max(0, sum);
-                if (k < n)
+                var energy = Math.Max(0, sum);
+                most = Math.Max(most, energy);
+                if (curve is not null && (e - first) % hop == 0)
                 {
-                    sum += squares[k];
-                }
-
-                if (k >= window)
-                {
-                    sum -= squares[k - window];
+                    curve.Add(energy);
                 }
             }
         }
 
-        return result;
-    }
-
-    // Squares of the K-weighted signal. A loop runs its filters once round first, so its start hears the end before it;
-    // a one-shot is followed by `silenceAfter` samples of silence for its filters to ring into.
-    private static double[] KWeightedSquares(ReadOnlySpan<float> samples, int sampleRate, int silenceAfter, bool primeWithTail)
-    {
-        var shelf = Biquad.HighShelf(sampleRate);
-        var highPass = Biquad.HighPass(sampleRate);
-        if (primeWithTail)
-        {
-            // The filters forget within a fraction of a second, so the last second of the loop is all they need to hear.
-            foreach (var s in samples[Math.Max(0, samples.Length - sampleRate)..])
-            {
-                highPass.Next(shelf.Next(s));
-            }
-        }
-
-        var result = new double[samples.Length + silenceAfter];
-        for (var i = 0; i < result.Length; i++)
-        {
-            var y = highPass.Next(shelf.Next(i < samples.Length ? samples[i] : 0));
-            result[i] = y * y;
-        }
-
-        return result;
+        return most;
     }
 
     // The two stages of the K-weighting, worked out for any sample rate from their analogue prototypes.
+    private struct KWeighting(int rate)
+    {
+        private Biquad _shelf = Biquad.HighShelf(rate);
+        private Biquad _highPass = Biquad.HighPass(rate);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public double Next(double x) => _highPass.Next(_shelf.Next(x));
+    }
+
     private struct Biquad
     {
         private double _b0, _b1, _b2, _a1, _a2, _z1, _z2;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LudoAhoy.Game.Sounds;
 
 /// <summary>
@@ -9,6 +11,7 @@ public struct Noise(uint seed)
     private uint _state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>A sample from -1 to 1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Next()
     {
         var x = _state;

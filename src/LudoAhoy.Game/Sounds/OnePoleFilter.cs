@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LudoAhoy.Game.Sounds;
 
 /// <summary>A gentle 6 dB/octave low-pass (and the matching high-pass) whose cut-off may change every sample.</summary>
@@ -7,6 +9,7 @@ public struct OnePoleFilter(int sampleRate)
     private double _cutoff = double.NaN;
     private float _a;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Lowpass(float x, double cutoffHz)
     {
         // The exponential is only worked out again when the cut-off moves.
@@ -20,5 +23,6 @@ public struct OnePoleFilter(int sampleRate)
         return _low;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Highpass(float x, double cutoffHz) => x - Lowpass(x, cutoffHz);
 }

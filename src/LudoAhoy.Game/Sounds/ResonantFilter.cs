@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LudoAhoy.Game.Sounds;
 
 /// <summary>
@@ -15,12 +17,16 @@ public struct ResonantFilter(int sampleRate)
     private double _a2;
     private double _a3;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Bandpass(float x, double centreHz, double q) => (float)Process(x, centreHz, q).Band;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Lowpass(float x, double cutoffHz, double q = 0.7071) => (float)Process(x, cutoffHz, q).Low;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Highpass(float x, double cutoffHz, double q = 0.7071) => (float)Process(x, cutoffHz, q).High;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (double Low, double Band, double High) Process(double x, double hz, double q)
     {
         // Most filters hold still; the tangent is only worked out again when the cut-off or resonance moves.

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 using LudoAhoy.Engine;
 
 namespace LudoAhoy.Game.Sounds;
@@ -30,6 +32,7 @@ public sealed class SampleBuffer
     /// Mixes in a voice from <paramref name="start"/> seconds for <paramref name="duration"/> seconds; the voice gets the time since
     /// its own start. Past the end the voice is cut, or wrapped to the start when <paramref name="wrap"/> is set.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(double start, double duration, Func<double, float> voice, bool wrap = false)
     {
         ArgumentNullException.ThrowIfNull(voice);
@@ -156,7 +159,7 @@ public sealed class SampleBuffer
     {
         var ceiling = (float)Math.Pow(10, ceilingDb / 20);
         var now = LoudnessMeter.ShortTerm(Samples, SampleRate, loop);
-        for (var pass = 0; pass < 8 && now > LoudnessMeter.Silence; pass++)
+        for (var pass = 0; pass < 5 && now > LoudnessMeter.Silence; pass++)
         {
             // Scaling moves the loudness by exactly its gain, so only a limited clip needs measuring again.
             Scale((float)Math.Pow(10, (lufs - now) / 20));
@@ -169,7 +172,7 @@ public sealed class SampleBuffer
             var limited = LoudnessMeter.ShortTerm(Samples, SampleRate, loop);
             LimitedDb += lufs - limited;
             now = limited;
-            if (Math.Abs(lufs - limited) < 0.01)
+            if (Math.Abs(lufs - limited) < 0.05)
             {
                 break;
             }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LudoAhoy.Game.Sounds;
 
 /// <summary>
@@ -55,7 +57,7 @@ internal static class SeaAmbience
     {
         var water = new Noise(501);
         var body = new ResonantFilter(Rate);
-        return t =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (double t) =>
         {
             var (k, f) = ControlPoint(t, swells.Length);
             var wave = Lerp(swells[k].Wave, swells[k + 1].Wave, f);
@@ -69,7 +71,7 @@ internal static class SeaAmbience
         var surfNoise = new Noise(502);
         var surf = new ResonantFilter(Rate);
         var surfSoft = new OnePoleFilter(Rate);
-        return t =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (double t) =>
         {
             var (k, f) = ControlPoint(t, swells.Length);
             var foam = Lerp(swells[k].Foam, swells[k + 1].Foam, f);
@@ -82,7 +84,7 @@ internal static class SeaAmbience
     {
         var deepNoise = new Noise(503);
         var deep = new ResonantFilter(Rate);
-        return _ => deep.Lowpass(deepNoise.Next(), 110) * 0.6f;
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (double _) => deep.Lowpass(deepNoise.Next(), 110) * 0.6f;
     }
 
     private static (int Index, double Fraction) ControlPoint(double t, int points)

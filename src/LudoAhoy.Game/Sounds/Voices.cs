@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace LudoAhoy.Game.Sounds;
 
 /// <summary>Small instruments shared by several clips; each returns a fresh voice with its own oscillator state.</summary>
@@ -8,7 +10,7 @@ internal static class Voices
     {
         var body = new Oscillator(rate);
         var strike = new Oscillator(rate);
-        return t => (Envelope.Percussive(t, 0.002, decay) * body.Next(hz, Waveform.Sine))
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (double t) => (Envelope.Percussive(t, 0.002, decay) * body.Next(hz, Waveform.Sine))
             + (float)(partialLevel * Envelope.Percussive(t, 0.001, decay * 0.25) * strike.Next(hz * partial, Waveform.Sine));
     }
 
@@ -18,7 +20,7 @@ internal static class Voices
         var a = new Oscillator(rate);
         var b = new Oscillator(rate, 0.37);
         var tone = new ResonantFilter(rate);
-        return t =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (double t) =>
         {
             var env = Envelope.Adsr(t, length, 0.012, 0.08, 0.75, 0.09);
             var vibrato = 1 + (0.006 * Math.Sin(2 * Math.PI * 5.5 * t) * Math.Min(1, t / 0.2));
@@ -33,7 +35,7 @@ internal static class Voices
         var body = new Oscillator(rate);
         var bright = new Oscillator(rate);
         var tone = new OnePoleFilter(rate);
-        return t =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (double t) =>
         {
             var raw = (0.7f * body.Next(hz, Waveform.Triangle)) + (0.3f * bright.Next(hz * 2, Waveform.Sine) * Envelope.Percussive(t, 0.001, decay * 0.4));
             return Envelope.Percussive(t, 0.002, decay) * tone.Lowpass(raw, 6000);
@@ -45,6 +47,6 @@ internal static class Voices
     {
         var noise = new Noise(seed);
         var filter = new ResonantFilter(rate);
-        return t => Envelope.Percussive(t, 0.0005, decay) * filter.Bandpass(noise.Next(), centreHz, q);
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (double t) => Envelope.Percussive(t, 0.0005, decay) * filter.Bandpass(noise.Next(), centreHz, q);
     }
 }
