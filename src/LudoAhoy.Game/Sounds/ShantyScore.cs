@@ -41,18 +41,21 @@ internal static class ShantyScore
     /// <summary>One section: its chord and melody a bar, who leads each bar (a doubled whistle has the squeezebox an octave under it), and how it is accompanied.</summary>
     public sealed record Section(string[] Harmony, string[] Melody, Func<int, Lead> LeadOf, bool Doubled, Chords Chords, Drums Drums);
 
+    // The jig's chords, and its first fifteen bars: each section that plays it ends it its own way.
+    private static readonly string[] JigChords = ["C", "C", "F", "G", "C", "Am", "F", "G", "C", "C", "F", "G", "Am", "F", "G", "C"];
+
+    private static readonly string[] Jig =
+    [
+        "G4:1 C5:1 E5:1 G5:2 E5:1", "F5:1 E5:1 D5:1 C5:2 E5:1", "F5:1 A5:1 F5:1 C5:2 A4:1", "B4:1 D5:1 G5:1 F5:2 D5:1",
+        "E5:1 G5:1 C6:1 G5:2 E5:1", "A5:1 G5:1 E5:1 C5:2 A4:1", "C5:1 F5:1 A5:1 G5:1 F5:1 D5:1", "B4:2 D5:1 G4:3",
+        "G4:1 C5:1 E5:1 G5:2 E5:1", "F5:1 E5:1 D5:1 E5:2 G5:1", "A5:2 F5:1 C6:2 A5:1", "G5:1 F5:1 D5:1 B4:2 G4:1",
+        "A4:1 C5:1 E5:1 A5:2 E5:1", "F5:1 A5:1 C6:1 A5:2 F5:1", "D5:1 G5:1 F5:1 D5:1 B4:1 G4:1",
+    ];
+
     public static IReadOnlyList<Section> Sections { get; } =
     [
         // The jig. Its last bar runs on down to the minor tune instead of resting.
-        new(
-            ["C", "C", "F", "G", "C", "Am", "F", "G", "C", "C", "F", "G", "Am", "F", "G", "C"],
-            [
-                "G4:1 C5:1 E5:1 G5:2 E5:1", "F5:1 E5:1 D5:1 C5:2 E5:1", "F5:1 A5:1 F5:1 C5:2 A4:1", "B4:1 D5:1 G5:1 F5:2 D5:1",
-                "E5:1 G5:1 C6:1 G5:2 E5:1", "A5:1 G5:1 E5:1 C5:2 A4:1", "C5:1 F5:1 A5:1 G5:1 F5:1 D5:1", "B4:2 D5:1 G4:3",
-                "G4:1 C5:1 E5:1 G5:2 E5:1", "F5:1 E5:1 D5:1 E5:2 G5:1", "A5:2 F5:1 C6:2 A5:1", "G5:1 F5:1 D5:1 B4:2 G4:1",
-                "A4:1 C5:1 E5:1 A5:2 E5:1", "F5:1 A5:1 C6:1 A5:2 F5:1", "D5:1 G5:1 F5:1 D5:1 B4:1 G4:1", "C5:1 E5:1 G5:1 E5:1 D5:1 B4:1",
-            ],
-            _ => Lead.Whistle, Doubled: false, Chords.Strummed, Drums.Jig),
+        new(JigChords, [.. Jig, "C5:1 E5:1 G5:1 E5:1 D5:1 B4:1"], _ => Lead.Whistle, Doubled: false, Chords.Strummed, Drums.Jig),
 
         // The minor tune: long notes on the squeezebox over held chords and a lighter beat.
         new(
@@ -67,7 +70,7 @@ internal static class ShantyScore
 
         // The jig again, its long notes broken into running eighths.
         new(
-            ["C", "C", "F", "G", "C", "Am", "F", "G", "C", "C", "F", "G", "Am", "F", "G", "C"],
+            JigChords,
             [
                 "G4:1 C5:1 E5:1 G5:1 A5:1 G5:1", "F5:1 E5:1 D5:1 C5:1 D5:1 E5:1", "F5:1 A5:1 F5:1 C5:1 B4:1 A4:1", "B4:1 D5:1 G5:1 F5:1 E5:1 D5:1",
                 "E5:1 G5:1 C6:1 B5:1 A5:1 G5:1", "A5:1 G5:1 E5:1 C5:1 D5:1 E5:1", "F5:1 A5:1 C6:1 A5:1 G5:1 F5:1", "D5:1 B4:1 G4:1 A4:1 B4:1 D5:1",
@@ -90,13 +93,8 @@ internal static class ShantyScore
         // The jig in full: the squeezebox takes the tune, then the whistle over it; its last bar turns on the dominant
         // back to the first.
         new(
-            ["C", "C", "F", "G", "C", "Am", "F", "G", "C", "C", "F", "G", "Am", "F", "G", "G"],
-            [
-                "G4:1 C5:1 E5:1 G5:2 E5:1", "F5:1 E5:1 D5:1 C5:2 E5:1", "F5:1 A5:1 F5:1 C5:2 A4:1", "B4:1 D5:1 G5:1 F5:2 D5:1",
-                "E5:1 G5:1 C6:1 G5:2 E5:1", "A5:1 G5:1 E5:1 C5:2 A4:1", "C5:1 F5:1 A5:1 G5:1 F5:1 D5:1", "B4:2 D5:1 G4:3",
-                "G4:1 C5:1 E5:1 G5:2 E5:1", "F5:1 E5:1 D5:1 E5:2 G5:1", "A5:2 F5:1 C6:2 A5:1", "G5:1 F5:1 D5:1 B4:2 G4:1",
-                "A4:1 C5:1 E5:1 A5:2 E5:1", "F5:1 A5:1 C6:1 A5:2 F5:1", "D5:1 G5:1 F5:1 D5:1 B4:1 G4:1", "C5:1 E5:1 D5:1 B4:1 A4:1 B4:1",
-            ],
+            [.. JigChords[..15], "G"],
+            [.. Jig, "C5:1 E5:1 D5:1 B4:1 A4:1 B4:1"],
             bar => bar < 8 ? Lead.Reed : Lead.Whistle, Doubled: true, Chords.Strummed, Drums.Full),
     ];
 
