@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Sounds;
 
 namespace SoundReport;
@@ -71,7 +72,8 @@ internal static partial class LogRender
                 var take = 0;
                 if (ev.Clip == SoundNames.Jump)
                 {
-                    hop = ev.Time - lastHop <= 0.5 ? hop + 1 : 0;
+                    // The log's times are real seconds; the match clock runs 1.2 times faster.
+                    hop = ev.Time - lastHop <= StepRun.Gap / 1.2 ? hop + 1 : 0;
                     lastHop = ev.Time;
                     take = Math.Min(hop, takes.Count - 1);
                 }

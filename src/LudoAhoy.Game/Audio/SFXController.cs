@@ -23,13 +23,6 @@ public sealed class SFXController : Component
         ["snake"] = () => PlayChannel(snake),
     };
 
-    /// <summary>A hop this soon (match seconds) after the last one continues the move, and takes the next step up.</summary>
-    public const double StepRunGap = 0.6;
-
-    // The hops of a move so far, and when the last one sounded.
-    private static int stepsInRun;
-    private static double lastStepAt = double.NegativeInfinity;
-
     public static AudioSource? effects { get; private set; }
     public static AudioSource? victory { get; private set; }
     public static AudioSource? ladder { get; private set; }
@@ -39,6 +32,9 @@ public sealed class SFXController : Component
 
     /// <summary>The takes of the step, one a hop: each a little higher than the one before, so a move climbs as it goes.</summary>
     public static IReadOnlyList<AudioClip> jumpTakes { get; private set; } = [];
+
+    /// <summary>Which take the next hop of the match scene's tokens plays.</summary>
+    public static StepRun? steps { get; private set; }
     public static AudioClip? killClip { get; private set; }
     public static AudioClip? diceClip { get; private set; }
     public static AudioClip? backClip { get; private set; }
@@ -87,8 +83,7 @@ public sealed class SFXController : Component
         snake = sources.ElementAtOrDefault(3);
         jumpClip = Assets.Clip(SoundNames.Jump);
         jumpTakes = Assets.ClipTakes(SoundNames.Jump);
-        stepsInRun = 0;
-        lastStepAt = double.NegativeInfinity;
+        steps = new StepRun(jumpTakes);
         killClip = Assets.Clip(SoundNames.Kill);
         diceClip = Assets.Clip(SoundNames.Dice);
         backClip = Assets.Clip(SoundNames.PlayButton);
@@ -106,14 +101,7 @@ public sealed class SFXController : Component
         }
     }
 
-    // The take for this hop: the next one up while the move goes on, the first again once the token has been still a while.
-    private static AudioClip? NextStep()
-    {
-        var now = GameEngine.Current.Clock.Time;
-        stepsInRun = now - lastStepAt <= StepRunGap ? stepsInRun + 1 : 0;
-        lastStepAt = now;
-        return jumpTakes.Count > 0 ? jumpTakes[Math.Min(stepsInRun, jumpTakes.Count - 1)] : jumpClip;
-    }
+    private static AudioClip? NextStep() => steps?.Next(GameEngine.Current.Clock.Time) ?? jumpClip;
 
     private static void PlayChannel(AudioSource? channel) => Live(channel)?.Play();
 

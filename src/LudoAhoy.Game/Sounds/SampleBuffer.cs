@@ -169,10 +169,8 @@ public sealed class SampleBuffer
             }
 
             Limit(ceilingDb);
-            var limited = LoudnessMeter.ShortTerm(Samples, SampleRate, loop);
-            LimitedDb += lufs - limited;
-            now = limited;
-            if (Math.Abs(lufs - limited) < 0.05)
+            now = LoudnessMeter.ShortTerm(Samples, SampleRate, loop);
+            if (Math.Abs(lufs - now) < 0.05)
             {
                 break;
             }
@@ -187,9 +185,6 @@ public sealed class SampleBuffer
 
         return this;
     }
-
-    /// <summary>How much quieter limiting in <see cref="Level"/> left the clip than plain scaling would have, in dB.</summary>
-    public double LimitedDb { get; private set; }
 
     public AudioClip ToClip(string name) => new(name, Samples, SampleRate);
 
