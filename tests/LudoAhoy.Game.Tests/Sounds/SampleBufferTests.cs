@@ -49,6 +49,37 @@ public sealed class SampleBufferTests
         Assert.Equal(buffer.Samples[400] * -2, buffer.Samples[600], 4);
     }
 
+    [Theory]
+    [InlineData(-20.0)]
+    [InlineData(-14.0)]
+    public void Levelling_scales_a_steady_tone_to_the_loudness_asked(double lufs)
+    {
+        var buffer = Tone(44100, 997, 1);
+        var before = buffer.Samples.ToArray();
+
+        buffer.Level(lufs);
+
+        Assert.Equal(lufs, LoudnessMeter.ShortTerm(buffer.Samples, 44100), 2);
+        var gain = buffer.Samples[1000] / before[1000];
+        Assert.All(Enumerable.Range(0, before.Length), i => Assert.Equal(before[i] * gain, buffer.Samples[i], 5));
+    }
+
+    [Fact]
+    public void Levelling_a_sharp_knock_limits_its_peak_to_reach_the_loudness_under_the_ceiling()
+    {
+        // A click on a soft hum: scaled alone to -16 LUFS, the click would peak far over -3 dBFS.
+        var buffer = new SampleBuffer(1.0, 44100);
+        var hum = new Oscillator(44100);
+        buffer.Add(0, 1.0, _ => 0.05f * hum.Next(300, Waveform.Sine));
+        buffer.Add(0.5, 0.01, t => (float)Math.Exp(-t / 0.002));
+
+        buffer.Level(-16, ceilingDb: -3);
+
+        Assert.Equal(-16, LoudnessMeter.ShortTerm(buffer.Samples, 44100), 1);
+        Assert.True(LoudnessMeter.PeakDb(buffer.Samples) <= -3 + 1e-4);
+        Assert.True(LoudnessMeter.PeakDb(buffer.Samples) > -3.2, "the knock should stay at the ceiling, not be crushed under it");
+    }
+
     private static SampleBuffer Tone(int rate, double hz, double seconds)
     {
         var buffer = new SampleBuffer(seconds, rate);
