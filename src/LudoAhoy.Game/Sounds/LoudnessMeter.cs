@@ -64,9 +64,8 @@ public static class LoudnessMeter
 
     // Runs the K-weighted signal through a window sliding a sample at a time and gives the most energy any window held;
     // with a hop, also each window's energy at that spacing. A one-shot's windows run from the one ending where it
-    // begins to the one starting where it ends, its filters ringing on into the silence after it. A loop's filters
-    // first hear its last second, so its start hears the end before it, and its windows wrap round the seam: the start
-    // is played once more after the end.
+    // begins to the one starting where it ends, its filters ringing on into the silence after it. A loop's windows wrap
+    // round the seam: the start is heard once more after the end.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static double Scan(ReadOnlySpan<float> samples, int sampleRate, bool loop, int hop, List<double>? curve)
     {
@@ -79,41 +78,81 @@ public static class LoudnessMeter
             return 0;
         }
 
-        var weighting = new KWeighting(sampleRate);
-        if (loop)
-        {
-            foreach (var s in samples[Math.Max(0, n - sampleRate)..])
-            {
-                weighting.Next(s);
-            }
-        }
-
         // The window ending at sample e holds e - window + 1 up to e; it is counted from the first whole window of a
         // loop, and from the first sample of a one-shot (the silence before it counting as nothing).
-        var ring = new double[window];
+        var squares = loop ? LoopSquares(samples, sampleRate, n + window - 1) : OneShotSquares(samples, sampleRate, n + window);
+        var first = loop ? window - 1 : 0;
+        var ring = new float[window];
         var sum = 0.0;
         var most = 0.0;
-        var end = loop ? n + window - 1 : n + window;
-        var first = loop ? window - 1 : 0;
-        for (var e = 0; e < end; e++)
+        var slot = 0;
+        var sinceHop = 0;
+        for (var e = 0; e < squares.Length; e++)
         {
-            var x = e < n ? samples[e] : loop ? samples[(e - n) % n] : 0f;
-            var y = weighting.Next(x);
-            var slot = e % window;
-            sum += (y * y) - ring[slot];
-            ring[slot] = y * y;
+            var square = squares[e];
+            sum += square - ring[slot];
+            ring[slot] = square;
+            slot = slot + 1 == window ? 0 : slot + 1;
             if (e >= first)
             {
-                var energy = Math.Max(0, sum);
-                most = Math.Max(most, energy);
-                if (curve is not null && (e - first) % hop == 0)
+                var energy = sum > 0 ? sum : 0;
+                most = energy > most ? energy : most;
+                if (curve is not null)
                 {
-                    curve.Add(energy);
+                    if (sinceHop == 0)
+                    {
+                        curve.Add(energy);
+                    }
+
+                    sinceHop = sinceHop + 1 == hop ? 0 : sinceHop + 1;
                 }
             }
         }
 
         return most;
+    }
+
+    // The squared K-weighted signal of a one-shot and the silence after it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] OneShotSquares(ReadOnlySpan<float> samples, int sampleRate, int length)
+    {
+        var weighting = new KWeighting(sampleRate);
+        var squares = new float[length];
+        for (var e = 0; e < length; e++)
+        {
+            var y = weighting.Next(e < samples.Length ? samples[e] : 0f);
+            squares[e] = (float)(y * y);
+        }
+
+        return squares;
+    }
+
+    // The squared K-weighted signal of a loop played on round its seam for `length` samples. The filters forget within
+    // a fraction of a second, so the loop is weighted a second at a time side by side, each second's filters first
+    // hearing the second before it (the first hearing the loop's last): the same, but for rounding, as one long run.
+    private static float[] LoopSquares(ReadOnlySpan<float> samples, int sampleRate, int length)
+    {
+        var squares = new float[length];
+        var loop = samples.ToArray();
+        var n = loop.Length;
+        var stretches = (length + sampleRate - 1) / sampleRate;
+        Parallel.For(0, stretches, stretch =>
+        {
+            var weighting = new KWeighting(sampleRate);
+            var from = stretch * sampleRate;
+            for (var e = from - Math.Min(n, sampleRate); e < from; e++)
+            {
+                weighting.Next(loop[((e % n) + n) % n]);
+            }
+
+            var to = Math.Min(length, from + sampleRate);
+            for (var e = from; e < to; e++)
+            {
+                var y = weighting.Next(loop[e % n]);
+                squares[e] = (float)(y * y);
+            }
+        });
+        return squares;
     }
 
     // The two stages of the K-weighting, worked out for any sample rate from their analogue prototypes.

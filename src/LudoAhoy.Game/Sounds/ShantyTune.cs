@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using static LudoAhoy.Game.Sounds.ShantyScore;
 
 namespace LudoAhoy.Game.Sounds;
@@ -170,7 +171,8 @@ internal static class ShantyTune
         }
     }
 
-    private static Func<double, float> Louder(float level, Func<double, float> voice) => t => level * voice(t);
+    private static Func<double, float> Louder(float level, Func<double, float> voice) =>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] (double t) => level * voice(t);
 
     // A breathy whistle: a sine with a touch of its octave and a vibrato that sets in on longer notes.
     private static Func<double, float> Whistle(double hz, double length)
@@ -283,10 +285,13 @@ internal static class ShantyTune
         private static void AddInto(Span<float> into, ReadOnlySpan<float> sound)
         {
             var width = System.Numerics.Vector<float>.Count;
+            ref var to = ref MemoryMarshal.GetReference(into);
+            ref var from = ref MemoryMarshal.GetReference(sound);
             var i = 0;
             for (; i + width <= sound.Length; i += width)
             {
-                (new System.Numerics.Vector<float>(into[i..]) + new System.Numerics.Vector<float>(sound[i..])).CopyTo(into[i..]);
+                var sum = System.Numerics.Vector.LoadUnsafe(ref to, (nuint)i) + System.Numerics.Vector.LoadUnsafe(ref from, (nuint)i);
+                System.Numerics.Vector.StoreUnsafe(sum, ref to, (nuint)i);
             }
 
             for (; i < sound.Length; i++)

@@ -74,9 +74,13 @@ public static class SoundLibrary
         var jobs = Recipes.SelectMany(r => Enumerable.Range(0, r.Takes).Select(take => (r.Name, Take: take, r.Make))).ToArray();
         var clips = new AudioClip[jobs.Length];
 
-        // The longest recipes go first, so they are not the last to start.
-        var order = Enumerable.Range(0, jobs.Length).OrderBy(i => SoundNames.Loops.Contains(jobs[i].Name) ? 0 : 1).ToArray();
-        Parallel.ForEach(order, i => clips[i] = Make(jobs[i].Name, jobs[i].Take, jobs[i].Make));
+        // The loops take longest and play their notes side by side themselves, so they start at once on workers of
+        // their own; the short clips share a few more meanwhile and leave the rest of the cores to the loops.
+        var loops = Enumerable.Range(0, jobs.Length).Where(i => SoundNames.Loops.Contains(jobs[i].Name)).ToArray();
+        var oneShots = Enumerable.Range(0, jobs.Length).Except(loops).ToArray();
+        var longOnes = loops.Select(i => Task.Factory.StartNew(() => clips[i] = Make(jobs[i].Name, jobs[i].Take, jobs[i].Make), TaskCreationOptions.LongRunning)).ToArray();
+        Parallel.ForEach(oneShots, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) }, i => clips[i] = Make(jobs[i].Name, jobs[i].Take, jobs[i].Make));
+        Task.WaitAll(longOnes);
         return clips;
     }
 
