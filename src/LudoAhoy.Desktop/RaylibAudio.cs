@@ -92,10 +92,11 @@ public sealed class RaylibAudio : IAudioDevice
         }
     }
 
-    // Each buffer the card has finished with is filled again with the next stretch of the mix.
+    // Each buffer the card has finished with is filled again with the next stretch of the mix; the stream has two, so
+    // a device that drains them faster than it plays (one with no clock) cannot hold the frame here.
     private unsafe void Refill()
     {
-        while (Raylib.IsAudioStreamProcessed(_stream))
+        for (var i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
         {
             _mixer.Render(_chunk);
             fixed (float* data = _chunk)
