@@ -4,6 +4,7 @@ using LudoAhoy.Engine;
 using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
+using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Scenes;
 using LudoAhoy.Game.Sounds;
 using LudoAhoy.Game;
@@ -94,7 +95,13 @@ public static class DesktopHost
                 ComputerOnlySeats.Install(first == SceneCatalog.ClassicMatch ? "2Player" : "Quick4", engine.Options.Seed);
             }
 
-            if (first is { } scene)
+            if (options.Continue && !HomeScreen.ContinueKeptMatch(engine))
+            {
+                Console.Error.WriteLine("ludo-ahoy: there is no unfinished match to continue");
+                return 2;
+            }
+
+            if (!options.Continue && first is { } scene)
             {
                 if (engine.Scenes.IndexOf(scene) < 0)
                 {

@@ -78,6 +78,8 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         var input = engine.Input;
         input.PointerPosition = Raylib.GetMousePosition();
+        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetHeld(Key.F, Raylib.IsKeyDown(KeyboardKey.F));
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             input.PushTap(Raylib.GetMousePosition());

@@ -15,7 +15,7 @@ public static class CommandLine
     public static readonly IReadOnlyList<string> Modes = ["QuickAI", "Quick2pAI", "Quick2", "Quick3", "Quick4", "2Player"];
 
     private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--scene"];
-    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only"];
+    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only", "--continue"];
     private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs"];
     private static readonly string[] SimulateSwitches = ["--staged", "--stepped", "--check"];
 
@@ -50,6 +50,7 @@ public static class CommandLine
             Offline = flags.ContainsKey("--offline"),
             DebugLog = flags.ContainsKey("--debug-log"),
             ComputerOnly = flags.ContainsKey("--computer-only"),
+            Continue = flags.ContainsKey("--continue"),
         };
 
         if (flags.TryGetValue("--data-dir", out var dataDir))

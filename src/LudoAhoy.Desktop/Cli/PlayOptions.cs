@@ -23,6 +23,9 @@ public sealed record PlayOptions : CliResult
     /// <summary>The computer plays every seat of the opening match, as in `simulate`, so a seed can be watched.</summary>
     public bool ComputerOnly { get; init; }
 
+    /// <summary>Opens the kept unfinished match straight away.</summary>
+    public bool Continue { get; init; }
+
     /// <summary>Runs the window this many seconds, then prints frame times, CPU per frame, peak memory and start-up time and exits.</summary>
     public double? ProfileSeconds { get; init; }
 

@@ -24,6 +24,8 @@ public static class Usage
           --audio-log FILE      write every sound played or stopped to FILE
           --debug-log           echo the log to stderr
           --computer-only       the computer plays every seat (watch a seed of simulate)
+          --continue            open the kept unfinished match straight away (exit 2
+                                when there is none)
           --profile SECONDS     run SECONDS, then print frame time p50/p99, CPU per frame,
                                 peak memory and time to the first frame, and exit
                                 (a match with the computer in every seat unless --scene)

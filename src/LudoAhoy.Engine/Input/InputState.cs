@@ -21,6 +21,27 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Whether the pointer's button is down right now (the host sets it every frame).</summary>
+    public bool PointerHeld { get; set; }
+
+    private readonly HashSet<Key> _held = [];
+
+    /// <summary>Whether a key is down right now, not only pressed this frame.</summary>
+    public bool IsHeld(Key key) => _held.Contains(key);
+
+    /// <summary>The host (or a test) tells which keys are down.</summary>
+    public void SetHeld(Key key, bool down)
+    {
+        if (down)
+        {
+            _held.Add(key);
+        }
+        else
+        {
+            _held.Remove(key);
+        }
+    }
+
     public void PushTap(Vector2 screenPosition)
     {
         _queuedTaps.Add(screenPosition);

@@ -14,4 +14,7 @@ public enum Key
     Right,
     Up,
     Down,
+
+    /// <summary>Held to play the computer's turns fast.</summary>
+    F,
 }

@@ -11,8 +11,9 @@ using LudoAhoy.Game.Scenes;
 namespace LudoAhoy.Game.Menus;
 
 /// <summary>
-/// The home screen: Play (straight into a quick match on the very first run, the mode selection afterwards), the
-/// first-run privacy panel, the exit popup on the back key and the rate button.
+/// The home screen: Play (straight into a quick match on the very first run, the mode selection afterwards),
+/// Continue beside it when an unfinished match is kept, the first-run privacy panel, the exit popup on the back key
+/// and the rate button.
 /// </summary>
 public sealed class HomeScreen : Component
 {
@@ -31,7 +32,16 @@ public sealed class HomeScreen : Component
 
     private const string PopupTween = "HomeExitPopUp";
 
+    /// <summary>Where Play and Continue stand when both are shown; Play alone stands in the middle.</summary>
+    public static readonly Vector2 PlayBesideContinueAt = new(-2.0f, -3.75f);
+
+    public static readonly Vector2 ContinueAt = new(2.0f, -3.75f);
+
+    private static readonly Vector2 PlayAloneAt = new(0, -3.75f);
+
     public SceneObject? exitPopup;
+    public SceneObject? playButton;
+    public SceneObject? continueButton;
     public SceneObject? exitPopupchild;
     public SceneObject? PrivacyPolicy;
 
@@ -87,6 +97,45 @@ public sealed class HomeScreen : Component
         }
 
         isLoaded = true;
+    }
+
+    /// <summary>Opens the kept match where it was left: the same board, seats and turn, and the same throws to come.</summary>
+    public void ContinueClicked()
+    {
+        if (TransitionManager.IsTransitioning || isLoaded)
+        {
+            return;
+        }
+
+        UISoundController.PlayButtonSound();
+        if (!ContinueKeptMatch(Engine))
+        {
+            ShowContinue(false);
+            return;
+        }
+
+        AdMobAdHandler.ShowBannerAd();
+        moreApp?.SetActive(false);
+        Analytics.LogEvent("Continue");
+    }
+
+    /// <summary>
+    /// Loads the kept match's scene with its options, for the home screen's Continue and for `--continue`; false when
+    /// there is no match that can be continued.
+    /// </summary>
+    public static bool ContinueKeptMatch(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (MatchKeeper.Load() is not { } kept)
+        {
+            return false;
+        }
+
+        MatchKeeper.RestoreOptions(kept.Options);
+        GameSelection.SetGameType(kept.State.Mode);
+        MatchKeeper.ToContinue = kept;
+        engine.Scenes.LoadScene(kept.State.IsClassic ? SceneCatalog.ClassicMatch : SceneCatalog.QuickMatch);
+        return true;
     }
 
     public void ExitYes() => Engine.Platform.Quit();
@@ -196,7 +245,17 @@ public sealed class HomeScreen : Component
             music.Stop();
         }
 
+        ShowContinue(MatchKeeper.Load() is not null);
         StartRoutine(StartPrivacyPolicy());
+    }
+
+    private void ShowContinue(bool show)
+    {
+        continueButton?.SetActive(show);
+        if (playButton is not null)
+        {
+            playButton.Transform.LocalPosition = new Vector3(show ? PlayBesideContinueAt : PlayAloneAt, playButton.Transform.LocalPosition.Z);
+        }
     }
 
     protected override void Update()

@@ -38,7 +38,9 @@ public static class HomeScene
         MenuWidgets.Picture("TitleBoard", null, MenuArt.Board("TitleBoard", new Vector2(5.6f, 2.6f)), new Vector2(0, 3.9f), 4);
         MenuWidgets.Title("Title", null, "LUDO", new Vector2(0, 4.45f), new Vector2(5f, 1.1f), 5, MenuStyle.Action, MenuStyle.WoodDark);
         MenuWidgets.Title("Subtitle", null, "AHOY!", new Vector2(0, 3.45f), new Vector2(5f, 0.85f), 5, MenuStyle.Calm, MenuStyle.WoodDark);
-        MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.6f, 1.35f)), new Vector2(0, -3.75f), ButtonLayer, screen.PlayClicked);
+        screen.playButton = MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.6f, 1.35f)), new Vector2(0, -3.75f), ButtonLayer, screen.PlayClicked);
+        screen.continueButton = MenuWidgets.Button("ContinueBtn", null, MenuArt.PillButton("ContinueBtn", "CONTINUE", MenuStyle.Wood, new Vector2(3.6f, 1.35f), 0.5f), HomeScreen.ContinueAt, ButtonLayer, screen.ContinueClicked);
+        screen.continueButton.SetActive(false);
         MenuWidgets.Button("RateUs", null, MenuArt.RoundButton("RateUs", "star", MenuStyle.Wood, 1.05f), RateButtonAt, ButtonLayer, screen.RateUs);
         BuildSettingsMenu(new Vector2(2.75f, 5.55f));
 
@@ -92,17 +94,21 @@ public static class HomeScene
         root.AddComponent<ClickRelay>().OnClick = menu.SettingsClicked;
 
         var panel = new SceneObject("SettingsPanel", root);
-        MenuWidgets.Picture("Plank", panel, MenuArt.Board("Plank", new Vector2(1.25f, 3.7f)), new Vector2(0, -2.05f), MenuLayer);
+        MenuWidgets.Picture("Plank", panel, MenuArt.Board("Plank", new Vector2(1.25f, 4.75f)), new Vector2(0, -2.575f), MenuLayer);
         menu.SfxOn = MenuArt.RoundButton("SfxOn", "sfx", MenuStyle.Wood, 0.95f);
         menu.SfxOff = MenuArt.RoundButton("SfxOff", "sfx", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
         menu.MusicOn = MenuArt.RoundButton("MusicOn", "music", MenuStyle.Wood, 0.95f);
         menu.MusicOff = MenuArt.RoundButton("MusicOff", "music", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
         var sfx = MenuWidgets.Button("SFX", panel, menu.SfxOn, new Vector2(0, -1.0f), MenuLayer + 1, menu.SfxClicked);
         var music = MenuWidgets.Button("Music", panel, menu.MusicOn, new Vector2(0, -2.05f), MenuLayer + 1, menu.MusicClicked);
-        var info = MenuWidgets.Button("Info", panel, MenuArt.RoundButton("Info", "info", MenuStyle.Wood, 0.95f), new Vector2(0, -3.1f), MenuLayer + 1, () =>
+        menu.SpeedNormal = MenuArt.RoundButton("SpeedNormal", "play", MenuStyle.Wood, 0.95f);
+        menu.SpeedFast = MenuArt.RoundButton("SpeedFast", "fast", MenuStyle.Wood, 0.95f);
+        var speed = MenuWidgets.Button("ComputerSpeed", panel, menu.SpeedNormal, new Vector2(0, -3.1f), MenuLayer + 1, menu.SpeedClicked);
+        var info = MenuWidgets.Button("Info", panel, MenuArt.RoundButton("Info", "info", MenuStyle.Wood, 0.95f), new Vector2(0, -4.15f), MenuLayer + 1, () =>
             SceneObject.FindComponent<ChangeAdsStaus>()?.showAdspopup());
         menu.SfxSprite = sfx.GetComponent<SpriteRenderer>();
         menu.MusicSprite = music.GetComponent<SpriteRenderer>();
+        menu.SpeedSprite = speed.GetComponent<SpriteRenderer>();
         menu.iSprite = info.GetComponent<SpriteRenderer>();
         menu.SettingsPanel = panel.Transform;
 

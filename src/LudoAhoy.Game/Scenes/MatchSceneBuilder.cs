@@ -280,6 +280,8 @@ public static class MatchSceneBuilder
         soundCanvas.AddComponent(new UiCanvas { SortOrder = 5 });
         var sfx = UiButton("SfxSprite", "ui_sfx_on", soundCanvas, new Vector2(1, 1), new Vector2(-70, -70));
         var music = UiButton("MusicSprite", "ui_music_on", soundCanvas, new Vector2(1, 1), new Vector2(-165, -70));
+        var fast = UiButton("FastForward", "ui_fast", soundCanvas, new Vector2(1, 1), new Vector2(-70, -165));
+        fast.SceneObject.SetActive(false);
 
         var popup = new SceneObject("ExitPopUp");
         popup.AddComponent(new UiCanvas { SortOrder = 50 });
@@ -299,7 +301,7 @@ public static class MatchSceneBuilder
         title.AddComponent(new UiText { Text = "Leave the match?", FontSize = 44, Color = Palette.Ink });
         var yes = PopupButton("Yes", "ui_button_yes", child, new Vector2(-115, -80));
         var no = PopupButton("No", "ui_button_no", child, new Vector2(115, -80));
-        return new MatchUi(back, sfx, music, yes, no);
+        return new MatchUi(back, sfx, music, yes, no, fast);
     }
 
     private static UiButton UiButton(string name, string sprite, SceneObject parent, Vector2 anchor, Vector2 position)
@@ -341,6 +343,7 @@ public static class MatchSceneBuilder
         manager.AddComponent<AddDelay>();
         manager.AddComponent<PlayerKillController>();
         manager.AddComponent<MatchKeyboard>();
+        manager.AddComponent<MatchPace>().fastForward = ui.Fast.GetComponent<RectTransform>();
         var back = manager.AddComponent<BackController>();
         back.Enabled = false;
 
@@ -351,5 +354,5 @@ public static class MatchSceneBuilder
         ui.No.AddListener(back.ExitNo);
     }
 
-    private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No);
+    private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No, UiButton Fast);
 }

@@ -14,10 +14,6 @@ public static class QuickSeating
     {
         var staging = StartMatch();
         var plan = staging.Core.SeatingPlan;
-        if (staging.Core.State.Throws > 0)
-        {
-            PlaceTokens(staging);
-        }
 
         GameVariables.quickWinCount = plan.QuickWinCount;
         GameVariables.SetCurrentTeams([.. plan.Teams]);
@@ -130,8 +126,11 @@ public static class QuickSeating
         return state;
     }
 
-    /// <summary>The tokens of a continued match stand on their squares, shared squares laid out.</summary>
-    private static void PlaceTokens(MatchStaging staging)
+    /// <summary>
+    /// The tokens of a continued match stand on their squares, shared squares laid out; once the tokens' full size
+    /// is known. A new match has every token in its start area and nothing to place.
+    /// </summary>
+    internal static void PlaceTokens(MatchStaging staging)
     {
         var squares = new HashSet<SceneObject>();
         var state = staging.Core.State;
