@@ -13,7 +13,7 @@ public class CommandLineTests
         Assert.Null(play.DataDir);
         Assert.Null(play.Seed);
         Assert.Null(play.ScreenshotPath);
-        Assert.False(play.Fullscreen || play.Offline || play.DebugLog || play.ComputerOnly);
+        Assert.False(play.Fullscreen || play.Offline || play.DebugLog || play.ComputerOnly || play.Continue);
     }
 
     [Fact]
@@ -23,13 +23,13 @@ public class CommandLineTests
         [
             "--data-dir", "save", "--seed", "-42", "--size=1024x768", "--fullscreen", "--offline",
             "--screenshot", "shots/board.png", "--after", "2.5", "--audio-log", "audio.txt", "--debug-log",
-            "--computer-only",
+            "--computer-only", "--continue",
         ]));
 
         Assert.Equal(Path.GetFullPath("save"), play.DataDir);
         Assert.Equal(-42, play.Seed);
         Assert.Equal((1024, 768), (play.Width, play.Height));
-        Assert.True(play.Fullscreen && play.Offline && play.DebugLog && play.ComputerOnly);
+        Assert.True(play.Fullscreen && play.Offline && play.DebugLog && play.ComputerOnly && play.Continue);
         Assert.Equal(Path.GetFullPath("shots/board.png"), play.ScreenshotPath);
         Assert.Equal(2.5, play.ScreenshotAfter);
         Assert.Equal(Path.GetFullPath("audio.txt"), play.AudioLogPath);
