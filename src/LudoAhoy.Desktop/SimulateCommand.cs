@@ -36,6 +36,11 @@ public static class SimulateCommand
         var violations = results.Sum(r => r.Violations.Count);
         var clock = results.Sum(r => r.MatchSeconds ?? 0);
         var seconds = wall.Elapsed.TotalSeconds;
+        if (options.Levels is { } levels)
+        {
+            PrintSeats(output, results, levels);
+        }
+
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"summary mode={options.Mode} matches={results.Count} stuck={stuck} wall={seconds:0.00}s matches/s={(seconds > 0 ? results.Count / seconds : 0):0.00}{(options.OnScene ? $" clock-min/match={clock / 60 / Math.Max(1, results.Count):0.00}" : "")}{(options.Check ? $" violations={violations}" : "")}"));
@@ -57,7 +62,7 @@ public static class SimulateCommand
             var lines = new StringWriter { NewLine = output.NewLine };
             for (var i = 0; i < options.Matches; i++)
             {
-                var result = CoreSimulator.Play(options.Mode, unchecked(firstSeed + i), options.MaxThrows, trace, options.Check);
+                var result = CoreSimulator.Play(options.Mode, unchecked(firstSeed + i), options.MaxThrows, trace, options.Check, options.Levels);
                 Print(lines, result);
                 here.Add(result);
                 if (i % 1000 == 999 || i == options.Matches - 1)
@@ -84,7 +89,7 @@ public static class SimulateCommand
         {
             for (var i = 0; i < run.Count; i++)
             {
-                run.Results.Add(CoreSimulator.Play(options.Mode, unchecked(firstSeed + run.First + i), options.MaxThrows, run.Trace, options.Check));
+                run.Results.Add(CoreSimulator.Play(options.Mode, unchecked(firstSeed + run.First + i), options.MaxThrows, run.Trace, options.Check, options.Levels));
             }
         })).ToArray();
         var results = new List<SimulatedMatch>(options.Matches);
@@ -106,6 +111,22 @@ public static class SimulateCommand
 
         output.Flush();
         return results;
+    }
+
+    /// <summary>Each seat's level, wins and finishing places, so the levels can be weighed against each other.</summary>
+    private static void PrintSeats(TextWriter output, List<SimulatedMatch> results, IReadOnlyList<ComputerLevel> levels)
+    {
+        var seats = results.Count == 0 ? 0 : results.Max(r => r.Seats.Count);
+        for (var seat = 0; seat < seats; seat++)
+        {
+            var level = seat < levels.Count ? levels[seat] : ComputerLevel.Normal;
+            var wins = results.Count(r => r.Winner is not null && seat < r.Seats.Count && r.Seats[seat] == r.Winner);
+            var places = results.Select(r => r.PlaceOf(seat)).Where(p => p > 0).GroupBy(p => p).OrderBy(g => g.Key)
+                .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key}:{g.Count()}"));
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"seat {seat + 1} level={level} wins={wins} ({100.0 * wins / Math.Max(1, results.Count):0.00}%) places={string.Join(',', places.DefaultIfEmpty("-"))}"));
+        }
     }
 
     private static void Print(TextWriter output, SimulatedMatch result)

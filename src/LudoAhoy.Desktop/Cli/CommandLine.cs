@@ -1,3 +1,4 @@
+using LudoAhoy.Game.Match.Core;
 using System.Globalization;
 
 namespace LudoAhoy.Desktop.Cli;
@@ -16,7 +17,7 @@ public static class CommandLine
 
     private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--scene"];
     private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only", "--continue"];
-    private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs"];
+    private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs", "--levels"];
     private static readonly string[] SimulateSwitches = ["--staged", "--stepped", "--check"];
 
     public static CliResult Parse(IReadOnlyList<string> args)
@@ -222,9 +223,35 @@ public static class CommandLine
             jobs = j;
         }
 
+        List<ComputerLevel>? levels = null;
+        if (flags.TryGetValue("--levels", out var levelsText))
+        {
+            levels = [];
+            foreach (var word in levelsText.Split(','))
+            {
+                if (!Enum.TryParse<ComputerLevel>(word, ignoreCase: true, out var level) || !Enum.IsDefined(level) || int.TryParse(word, out _))
+                {
+                    return new UsageError($"--levels takes Easy, Normal or Hard for each seat, separated by commas, not '{levelsText}'");
+                }
+
+                levels.Add(level);
+            }
+
+            if (levels.Count > 4)
+            {
+                return new UsageError($"--levels names at most four seats, not {levels.Count}");
+            }
+
+            if (flags.ContainsKey("--staged") || flags.ContainsKey("--stepped"))
+            {
+                return new UsageError("--levels plays on the match core; leave out --staged and --stepped");
+            }
+        }
+
         return new SimulateOptions(mode, matches, seed, trace)
         {
             MaxThrows = maxThrows, AudioLogPath = audioLog, Jobs = jobs, Staged = flags.ContainsKey("--staged"), Stepped = flags.ContainsKey("--stepped"), Check = flags.ContainsKey("--check"),
+            Levels = levels,
         };
     }
 

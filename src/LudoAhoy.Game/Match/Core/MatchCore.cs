@@ -91,6 +91,8 @@ public sealed class MatchCore
         for (var team = 0; team < TeamColours.Count; team++)
         {
             state.Computer[team] = setup.EveryoneComputer || (setup.IsComputer && plan.AiColor.Contains(TeamColours.Names[team]));
+            var seat = state.Seating.IndexOf(team);
+            state.Levels[team] = setup.SeatLevels is { } levels && seat >= 0 && seat < levels.Count ? levels[seat] : setup.Level;
         }
 
         var core = new MatchCore(board, state) { SeatingPlan = plan };
@@ -202,7 +204,12 @@ public sealed class MatchCore
         else if (IsComputer(team))
         {
             handOff = HandOff.ComputerChooses;
-            chosen = AIController.SelectPlayer(this, offered, value);
+            chosen = s.Levels[team] switch
+            {
+                ComputerLevel.Easy => EasyPlayer.SelectPlayer(this, offered),
+                ComputerLevel.Hard => HardPlayer.SelectPlayer(this, offered, value),
+                _ => AIController.SelectPlayer(this, offered, value),
+            };
         }
         else if (allInStart)
         {
