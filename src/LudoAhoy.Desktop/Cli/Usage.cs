@@ -9,7 +9,7 @@ public static class Usage
         Usage:
           ludo-ahoy [options]
           ludo-ahoy simulate --mode MODE --matches N [--seed N] [--trace FILE]
-                    [--max-throws K] [--jobs J] [--check]
+                    [--max-throws K] [--jobs J] [--check] [--levels L1,L2,...]
                     [--staged [--audio-log FILE]] [--stepped]
 
         Options:
@@ -48,6 +48,8 @@ public static class Usage
         board after every event (four tokens a colour, none resting on a snake head
         or ladder foot, no landing on an unsafe square two opponents hold, turns
         only for seated teams); a broken rule is printed and the command exits
-        with 1. --audio-log records the sounds of staged matches.
+        with 1. --audio-log records the sounds of staged matches. --levels Hard,Normal
+        plays each seat, in seat order, at that level (Easy, Normal or Hard; Normal
+        where none is named) and the summary gives each seat's wins and places.
         """;
 }

@@ -1,3 +1,4 @@
+using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Desktop.Cli;
 
 namespace LudoAhoy.Desktop.Tests.Cli;
@@ -174,12 +175,19 @@ public class CommandLineTests
         var stepped = Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--check", "--mode", "Quick3", "--stepped", "--matches", "2"]));
         Assert.Equal(new SimulateOptions("Quick3", 2, null, null) { Check = true, Stepped = true }, stepped);
         Assert.True(stepped.OnScene);
+        var levels = Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--mode", "Quick3", "--matches", "2", "--levels", "hard,Normal,EASY"]));
+        Assert.Equal([ComputerLevel.Hard, ComputerLevel.Normal, ComputerLevel.Easy], levels.Levels);
+        Assert.Null(sim.Levels);
         var staged = Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--mode", "Quick3", "--staged", "--matches", "2"]));
         Assert.Equal(new SimulateOptions("Quick3", 2, null, null) { Staged = true }, staged);
         Assert.True(staged.OnScene);
     }
 
     [Theory]
+    [InlineData("--levels takes Easy, Normal or Hard for each seat, separated by commas, not 'Hard,Expert'", "--mode", "Quick4", "--matches", "3", "--levels", "Hard,Expert")]
+    [InlineData("--levels takes Easy, Normal or Hard for each seat, separated by commas, not '1'", "--mode", "Quick4", "--matches", "3", "--levels", "1")]
+    [InlineData("--levels names at most four seats, not 5", "--mode", "Quick4", "--matches", "3", "--levels", "Hard,Hard,Hard,Hard,Hard")]
+    [InlineData("--levels plays on the match core; leave out --staged and --stepped", "--mode", "Quick4", "--matches", "3", "--levels", "Hard", "--staged")]
     [InlineData("simulate needs --mode (one of QuickAI, Quick2pAI, Quick2, Quick3, Quick4, 2Player)", "--matches", "3")]
     [InlineData("--mode must be one of QuickAI, Quick2pAI, Quick2, Quick3, Quick4, 2Player, not 'quick4'", "--mode", "quick4", "--matches", "3")]
     [InlineData("simulate needs --matches N", "--mode", "Quick4")]

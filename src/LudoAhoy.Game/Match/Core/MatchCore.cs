@@ -92,7 +92,8 @@ public sealed class MatchCore
         {
             state.Computer[team] = setup.EveryoneComputer || (setup.IsComputer && plan.AiColor.Contains(TeamColours.Names[team]));
             var seat = state.Seating.IndexOf(team);
-            state.Levels[team] = setup.SeatLevels is { } levels && seat >= 0 && seat < levels.Count ? levels[seat] : setup.Level;
+            state.Levels[team] = !state.Computer[team] ? ComputerLevel.Normal
+                : setup.SeatLevels is { } levels && seat >= 0 && seat < levels.Count ? levels[seat] : setup.Level;
         }
 
         var core = new MatchCore(board, state) { SeatingPlan = plan };

@@ -254,6 +254,7 @@ public sealed class GameVariables : Component
         if (mode == "VsComputer")
         {
             parameters["Color"] = GameSelection.GetColorString();
+            parameters["Level"] = ComputerLevelSetting.Stored.ToString();
         }
 
         Analytics.LogEvent("Game Started", parameters);

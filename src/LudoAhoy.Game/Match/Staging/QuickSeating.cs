@@ -89,6 +89,8 @@ public static class QuickSeating
                 AiColor = options.AiColor,
                 IsComputer = options.IsComputer,
                 EveryoneComputer = options.EveryoneComputer,
+                // Watching the computer play a seed seats it as the simulator does.
+                Level = options.EveryoneComputer ? ComputerLevel.Normal : ComputerLevelSetting.Stored,
             };
             staging = new MatchStaging(MatchCore.Start(setup, board), tokens, options);
         }
