@@ -35,8 +35,9 @@ internal static class UiArt
             c.FillRoundedRect(new Vector2(0.12f), s - new Vector2(0.12f), 0.42f, Palette.Wood);
             c.FillRoundedRect(new Vector2(0.3f), s - new Vector2(0.3f), 0.3f, Palette.Plank);
         }));
-        assets.AddSprite(new Sprite("ui_button_yes", new Vector2(2f, 0.8f), (c, s) => Pill(c, s, Palette.Green)));
-        assets.AddSprite(new Sprite("ui_button_no", new Vector2(2f, 0.8f), (c, s) => Pill(c, s, Palette.Red)));
+        // Leaving is red and staying calm, as in every confirmation of the game.
+        assets.AddSprite(new Sprite("ui_button_yes", new Vector2(2f, 0.8f), (c, s) => Pill(c, s, Palette.Red)));
+        assets.AddSprite(new Sprite("ui_button_no", new Vector2(2f, 0.8f), (c, s) => Pill(c, s, Palette.Blue)));
     }
 
     private static void Button(ICanvas c, Vector2 s, Color face)

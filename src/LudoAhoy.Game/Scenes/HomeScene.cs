@@ -177,7 +177,8 @@ public static class HomeScene
         MenuWidgets.Title("Heading", child, "Leaving so soon?", new Vector2(0, 1.1f), new Vector2(5f, 0.7f), PopupLayer + 2, MenuStyle.Action, MenuStyle.WoodDark);
         MenuWidgets.Picture("Question", child, MenuArt.Label("Question", "Do you want to quit the game?", new Vector2(5f, 0.42f), MenuStyle.Ink), new Vector2(0, 0.15f), PopupLayer + 2);
         MenuWidgets.Button("Yes", child, MenuArt.PillButton("Yes", "YES", MenuStyle.Danger, new Vector2(2.2f, 0.95f)), new Vector2(-1.35f, -1.05f), PopupLayer + 2, screen.ExitYes);
-        MenuWidgets.Button("No", child, MenuArt.PillButton("No", "NO", MenuStyle.Play, new Vector2(2.2f, 0.95f)), new Vector2(1.35f, -1.05f), PopupLayer + 2, screen.ExitNo);
+        // Every confirmation in the game gives the staying answer the calm colour and the leaving one the red.
+        MenuWidgets.Button("No", child, MenuArt.PillButton("No", "NO", MenuStyle.Calm, new Vector2(2.2f, 0.95f)), new Vector2(1.35f, -1.05f), PopupLayer + 2, screen.ExitNo);
     }
 
     private static void BuildLoadingPanel()
