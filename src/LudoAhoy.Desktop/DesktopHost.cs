@@ -130,6 +130,9 @@ public static class DesktopHost
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
+
+        // Seconds of the window's own time: a screenshot's delay counts them, however fast the game runs.
+        var shown = 0.0;
         while (!engine.QuitRequested)
         {
             if (window.CloseRequested || Volatile.Read(ref interrupted) == 1)
@@ -141,9 +144,17 @@ public static class DesktopHost
             window.FeedInput(engine);
             engine.ScreenSize = window.Size;
             var dt = options.ScreenshotPath is null ? Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxFrameTime) : ScreenshotFrameTime;
-            if (options.ScreenshotPath is { } shot && engine.Clock.UnscaledTime + dt >= options.ScreenshotAfter - 1e-6)
+            if (options.ScreenshotPath is { } shot && shown + dt >= options.ScreenshotAfter - 1e-6)
             {
                 canvas.RequestScreenshot(shot);
+            }
+
+            shown += dt;
+
+            // A faster game runs its extra frames unseen, exactly as if each had been shown.
+            for (var extra = 1; extra < options.Speed && !engine.QuitRequested; extra++)
+            {
+                engine.Frame(dt, draw: false);
             }
 
             var (baked, runs, recordings) = (canvas.PicturesBaked, canvas.SmoothedRuns, canvas.LayerRecordings);

@@ -15,7 +15,7 @@ public static class CommandLine
     /// <summary>The game modes a simulation can seat.</summary>
     public static readonly IReadOnlyList<string> Modes = ["QuickAI", "Quick2pAI", "Quick2", "Quick3", "Quick4", "2Player"];
 
-    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--scene"];
+    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--scene", "--speed"];
     private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only", "--continue"];
     private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs", "--levels"];
     private static readonly string[] SimulateSwitches = ["--staged", "--stepped", "--check"];
@@ -121,6 +121,16 @@ public static class CommandLine
             }
 
             options = options with { ProfileSeconds = seconds };
+        }
+
+        if (flags.TryGetValue("--speed", out var speedText))
+        {
+            if (!TryParseInt(speedText, out var speed) || speed < 1 || speed > PlayOptions.MaxSpeed)
+            {
+                return new UsageError($"--speed must be a whole number from 1 to {PlayOptions.MaxSpeed}, not '{speedText}'");
+            }
+
+            options = options with { Speed = speed };
         }
 
         if (flags.TryGetValue("--scene", out var scene))

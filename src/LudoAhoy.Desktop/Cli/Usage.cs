@@ -24,6 +24,8 @@ public static class Usage
           --audio-log FILE      write every sound played or stopped to FILE
           --debug-log           echo the log to stderr
           --computer-only       the computer plays every seat (watch a seed of simulate)
+          --speed N             run the game N times faster (1 to 16, default 1); a
+                                screenshot's --after still counts real seconds
           --continue            open the kept unfinished match straight away (exit 2
                                 when there is none)
           --profile SECONDS     run SECONDS, then print frame time p50/p99, CPU per frame,

@@ -11,6 +11,7 @@ public class CommandLineTests
         var play = Assert.IsType<PlayOptions>(CommandLine.Parse([]));
 
         Assert.Equal((1280, 720), (play.Width, play.Height));
+        Assert.Equal(1, play.Speed);
         Assert.Null(play.DataDir);
         Assert.Null(play.Seed);
         Assert.Null(play.ScreenshotPath);
@@ -24,13 +25,14 @@ public class CommandLineTests
         [
             "--data-dir", "save", "--seed", "-42", "--size=1024x768", "--fullscreen", "--offline",
             "--screenshot", "shots/board.png", "--after", "2.5", "--audio-log", "audio.txt", "--debug-log",
-            "--computer-only", "--continue",
+            "--computer-only", "--continue", "--speed", "16",
         ]));
 
         Assert.Equal(Path.GetFullPath("save"), play.DataDir);
         Assert.Equal(-42, play.Seed);
         Assert.Equal((1024, 768), (play.Width, play.Height));
         Assert.True(play.Fullscreen && play.Offline && play.DebugLog && play.ComputerOnly && play.Continue);
+        Assert.Equal(16, play.Speed);
         Assert.Equal(Path.GetFullPath("shots/board.png"), play.ScreenshotPath);
         Assert.Equal(2.5, play.ScreenshotAfter);
         Assert.Equal(Path.GetFullPath("audio.txt"), play.AudioLogPath);
@@ -125,6 +127,9 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--speed must be a whole number from 1 to 16, not '17'", "--speed", "17")]
+    [InlineData("--speed must be a whole number from 1 to 16, not '0'", "--speed", "0")]
+    [InlineData("--speed must be a whole number from 1 to 16, not 'fast'", "--speed", "fast")]
     [InlineData("--profile must be a number of seconds above 0 and up to 3600, not '0'", "--profile", "0")]
     [InlineData("--profile must be a number of seconds above 0 and up to 3600, not 'long'", "--profile", "long")]
     [InlineData("--profile must be a number of seconds above 0 and up to 3600, not 'NaN'", "--profile", "NaN")]
