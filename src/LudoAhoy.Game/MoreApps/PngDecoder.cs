@@ -56,10 +56,9 @@ public static class PngDecoder
         {
             result = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
         }
-#pragma warning disable CA1031 // The decoder is not ours: whatever it throws on a file that passed our checks is a refusal.
         catch (Exception ex) when (ex is not OutOfMemoryException)
-#pragma warning restore CA1031
         {
+            // The decoder is not ours: whatever it throws on a file that passed our checks is a refusal.
             refusal = "the decoder could not read it: " + ex.Message;
             return null;
         }
