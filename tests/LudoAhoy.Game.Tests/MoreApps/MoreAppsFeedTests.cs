@@ -78,6 +78,15 @@ public sealed class MoreAppsFeedTests : IDisposable
     }
 
     [Fact]
+    public void A_feed_whose_parse_error_quotes_half_a_surrogate_pair_is_refused_and_logging_goes_on()
+    {
+        // Found by tools/Fuzz: the parser's message names the high half of a character outside the BMP.
+        Assert.Null(MoreAppsFeed.Parse(Fixture.Text("Feeds", "astral-character-in-a-name.xml")));
+        Log.Warning("the next line");
+        Assert.True(Log.Contains("the next line"));
+    }
+
+    [Fact]
     public void The_valid_fixture_gives_its_thumbnails_and_icons_in_feed_order()
     {
         var doc = MoreAppsFeed.Parse(Fixture.Text("Feeds", "valid.xml"));
