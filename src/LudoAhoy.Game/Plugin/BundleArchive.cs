@@ -66,7 +66,14 @@ public static class BundleArchive
             throw new InvalidDataException("Bundle has too many entries");
         }
 
-        using var manifest = JsonDocument.Parse(ReadEntry(zip, ManifestName, MaxManifestBytes, budget), new JsonDocumentOptions { MaxDepth = 16 });
+        // The parser leaves the bytes inside strings unchecked until they are read; checked here, once, for all of them.
+        var manifestBytes = ReadEntry(zip, ManifestName, MaxManifestBytes, budget);
+        if (!System.Text.Unicode.Utf8.IsValid(manifestBytes))
+        {
+            throw new InvalidDataException("The manifest is not UTF-8");
+        }
+
+        using var manifest = JsonDocument.Parse(manifestBytes, new JsonDocumentOptions { MaxDepth = 16 });
         var root = Object(manifest.RootElement, "The manifest");
         var assets = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var s in Objects(root, "sprites"))

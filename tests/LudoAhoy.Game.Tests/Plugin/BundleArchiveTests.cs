@@ -33,6 +33,7 @@ public sealed class BundleArchiveTests
     [InlineData("zip-bomb.zip")]              // one entry inflating to 256 MiB
     [InlineData("zip-bomb-lying-sizes.zip")]  // the same, its headers saying 1 KiB
     [InlineData("error-page.html")]
+    [InlineData("manifest-not-utf8.zip")]     // found by tools/Fuzz: invalid UTF-8 inside a JSON string
     public void A_damaged_archive_or_a_bomb_is_refused(string fixture)
     {
         using var file = File.OpenRead(Fixture.PathOf("Bundles", fixture));
