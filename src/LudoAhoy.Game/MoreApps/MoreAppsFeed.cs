@@ -42,8 +42,9 @@ public static class MoreAppsFeed
             doc.Load(reader);
             return doc;
         }
-        catch (XmlException ex)
+        catch (Exception ex) when (ex is XmlException or ArgumentException)
         {
+            // A malformed XML declaration (version="1.0:") reaches us as an ArgumentException, not an XmlException.
             Log.Warning("More apps: the feed could not be read: " + ex.Message);
             return null;
         }

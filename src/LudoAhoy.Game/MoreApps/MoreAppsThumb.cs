@@ -291,9 +291,15 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
         {
             Log.Info("error = " + image.Error);
         }
-        else if (PngDecoder.Decode(image.Data) is { } picture)
+        else
         {
-            buttonThumbSprite = picture.ToSprite("MoreAppsThumb", Vector2.Zero);
+            // Decoded on a worker, so a large picture never holds up a frame; it arrives on a later one.
+            var decode = PngDecoder.DecodeInBackground(image.Data);
+            yield return decode;
+            if (decode.Image is { } picture)
+            {
+                buttonThumbSprite = picture.ToSprite("MoreAppsThumb", Vector2.Zero);
+            }
         }
 
         if (canvas is not { IsDestroyed: false } target || GameEngine.Current.Scenes.ActiveScene?.BuildIndex != buildIndex)

@@ -157,6 +157,7 @@ public sealed class MoreAppsThumbTests : IDisposable
         Offline,
         FeedMissing,
         FeedWithDtd,
+        FeedBadDeclaration,
         FeedTooLarge,
         ImageMissing,
     }
@@ -165,6 +166,7 @@ public sealed class MoreAppsThumbTests : IDisposable
     [InlineData(Trouble.Offline)]
     [InlineData(Trouble.FeedMissing)]
     [InlineData(Trouble.FeedWithDtd)]
+    [InlineData(Trouble.FeedBadDeclaration)]
     [InlineData(Trouble.FeedTooLarge)]
     [InlineData(Trouble.ImageMissing)]
     public void Without_a_feed_or_its_picture_nothing_shows_nothing_takes_taps_and_nothing_bad_is_cached(Trouble trouble)
@@ -177,6 +179,9 @@ public sealed class MoreAppsThumbTests : IDisposable
                 break;
             case Trouble.FeedWithDtd:
                 _world.Server.Serve(MoreAppsWorld.FeedPath, "<!DOCTYPE LOAD [<!ENTITY e SYSTEM \"file:///etc/hostname\">]><LOAD>&e;</LOAD>");
+                break;
+            case Trouble.FeedBadDeclaration:
+                _world.Server.Serve(MoreAppsWorld.FeedPath, Fixture.Bytes("Feeds", "bad-declaration.xml"));
                 break;
             case Trouble.FeedTooLarge:
                 _world.Server.Serve(MoreAppsWorld.FeedPath, "<LOAD>" + new string(' ', 300 * 1024) + "</LOAD>");
