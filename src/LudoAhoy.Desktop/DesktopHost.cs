@@ -26,6 +26,16 @@ public static class DesktopHost
     {
         ArgumentNullException.ThrowIfNull(options);
 
+        // One game per data folder: two windows on one folder would write over each other's preferences, so a second
+        // start says so and leaves before its window opens.
+        var dataDir = options.DataDir ?? PlatformServices.DefaultDataPath();
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var heldElsewhere);
+        if (heldElsewhere)
+        {
+            Console.Error.WriteLine($"ludo-ahoy: the game is already running with the data folder {dataDir}; use that window, or give this one another --data-dir");
+            return 1;
+        }
+
         // The sounds take a good part of a second to synthesize and the font a while to rasterise: both are made on
         // workers while the window and its GL context open, and so is the compiling of the code the first frames run.
         _ = Task.Run(SoundLibrary.Prepare);
@@ -45,6 +55,7 @@ public static class DesktopHost
         var engineOptions = new EngineOptions
         {
             DataDir = options.DataDir,
+            FolderLock = folderLock,
             ScreenSize = window.Size,
             Canvas = canvas,
             AudioDevice = (IAudioDevice?)recorder ?? speaker,

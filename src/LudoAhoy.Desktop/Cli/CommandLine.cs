@@ -23,14 +23,20 @@ public static class CommandLine
     public static CliResult Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        if (args.Any(a => a is "--help" or "-h"))
+        var help = args.Any(a => a is "--help" or "-h");
+        var version = args.Any(a => a == "--version");
+        if (help || version)
         {
-            return new HelpRequest();
-        }
+            // Help and the version are answered before anything starts, but only when the rest of the line makes
+            // sense too: "--bogus --help" is a mistake to point out, not a request for help.
+            var rest = args.Where(a => a is not ("--help" or "-h" or "--version")).ToList();
+            var simulate = rest.Count > 0 && rest[0] == "simulate";
+            if (!TryScan(simulate ? rest.Skip(1).ToList() : rest, simulate ? SimulateValueFlags : PlayValueFlags, simulate ? SimulateSwitches : PlaySwitches, out _, out var error))
+            {
+                return new UsageError(error);
+            }
 
-        if (args.Any(a => a == "--version"))
-        {
-            return new VersionRequest();
+            return help ? new HelpRequest() : new VersionRequest();
         }
 
         return args.Count > 0 && args[0] == "simulate"

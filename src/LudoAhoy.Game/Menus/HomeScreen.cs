@@ -50,7 +50,12 @@ public sealed class HomeScreen : Component
     /// <summary>The canvas of the corner buttons (privacy options, ads), drawn over the world.</summary>
     public UiGroup? CornerButtons;
 
+    /// <summary>The cross-promotion's canvas (thumbnail, video tile), drawn over the world and the corner buttons' canvas.</summary>
+    public UiGroup? CrossPromotion;
+
     private SceneObject? _loadingPanel;
+    private ChangeAdsStaus? _adsChoice;
+    private SettingsButtonManager? _settingsMenu;
 
     public void PlayClicked()
     {
@@ -230,6 +235,8 @@ public sealed class HomeScreen : Component
         sfx = SceneObject.FindIncludingInactive("SFX");
         moreApp = SceneObject.FindIncludingInactive("MoreAppsCanvas");
         _loadingPanel = SceneObject.FindIncludingInactive("LoadingPanel");
+        _adsChoice = SceneObject.FindComponent<ChangeAdsStaus>();
+        _settingsMenu = SceneObject.FindComponent<SettingsButtonManager>();
         moreApp?.SetActive(true);
         if (isLoaded)
         {
@@ -260,7 +267,7 @@ public sealed class HomeScreen : Component
 
     protected override void Update()
     {
-        KeepCornerButtonsUnderCovers();
+        KeepOverlaysUnderCovers();
         if (isLoaded || !Engine.Input.GetKeyDown(Key.Back))
         {
             return;
@@ -293,17 +300,28 @@ public sealed class HomeScreen : Component
     }
 
     /// <summary>
-    /// The corner buttons lie on a canvas over the world, so they would stand out over the exit popup, the loading
-    /// panel or the mode selection, and take taps there: while one of those covers the home screen they are hidden.
+    /// The corner buttons and the cross-promotion lie on canvases over the world, so they would stand out over the
+    /// exit popup, the loading panel or the mode selection, and take taps there: while one of those covers the home
+    /// screen they are hidden. The cross-promotion is drawn over the corner buttons' canvas too, so the ads popup on
+    /// that canvas, the privacy panel and the open settings plank cover it as well.
     /// </summary>
-    private void KeepCornerButtonsUnderCovers()
+    private void KeepOverlaysUnderCovers()
     {
-        if (CornerButtons is not { } group)
+        var covered = isLoaded || ExitPopupShowing || _loadingPanel is { ActiveSelf: true };
+        Cover(CornerButtons, covered);
+        Cover(CrossPromotion, covered
+            || PrivacyPolicy is { ActiveSelf: true }
+            || _adsChoice?.AdsPopup is { ActiveSelf: true }
+            || _settingsMenu?.SettingsPanel?.SceneObject is { ActiveSelf: true });
+    }
+
+    private static void Cover(UiGroup? group, bool covered)
+    {
+        if (group is null)
         {
             return;
         }
 
-        var covered = isLoaded || ExitPopupShowing || _loadingPanel is { ActiveSelf: true };
         group.Alpha = covered ? 0f : 1f;
         group.Interactable = !covered;
         group.BlocksTaps = !covered;

@@ -19,11 +19,21 @@ public static class GameSelectionScene
         box.GetComponent<SpriteRenderer>()!.Color = Color.Clear;
 
         var root = MenuWidgets.Canvas("GameSelection", 20);
-        NorboPlugin.MoreApps.MoreAppsSetup.BuildIconRow(() => MenuWidgets.Canvas("MoreAppsIcons", 21));
+
+        // The banner shows on this screen: the icon row stands on its top, and the panels fit above the icons.
+        var clearance = root.AddComponent<LudoAhoy.Game.Ads.BannerClearance>();
+        NorboPlugin.MoreApps.MoreAppsSetup.BuildIconRow(() =>
+        {
+            var icons = MenuWidgets.Canvas("MoreAppsIcons", 21);
+            icons.AddComponent<LudoAhoy.Game.Ads.BannerClearance>();
+            clearance.KeepAbove = icons.GetComponent<UiCanvas>();
+            return icons;
+        });
         var screen = root.AddComponent<GameSelectionScreen>();
         var backdrop = new SceneObject("Backdrop", root);
         backdrop.AddComponent<RectTransform>().Fill();
         backdrop.AddComponent<UiImage>().Color = MenuStyle.Dim;
+        backdrop.AddComponent<FillWholeWindow>();
 
         MenuWidgets.UiLabel("Title", root, "CHOOSE YOUR VOYAGE", new Vector2(45, 592), new Vector2(520, 80), 46, Color.White, MenuStyle.Ink);
 
@@ -54,7 +64,10 @@ public static class GameSelectionScene
         ModeButton(local, "QuickFour", "QUICK", "4P", MenuStyle.Danger, new Vector2(150, -75), screen.Quick4PGame, 280);
 
         // The home screen's rate button stays under the shade; the back button covers it, drawn over the panel's corner.
-        MenuWidgets.UiButton("BackButton", root, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), HomeScene.RateButtonAt * 100f, new Vector2(108, 108), screen.BackFromGameSelection);
+        var backButton = MenuWidgets.UiButton("BackButton", root, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), HomeScene.RateButtonAt * 100f, new Vector2(108, 108), screen.BackFromGameSelection);
+        var cover = backButton.AddComponent<CoverWorldButton>();
+        cover.At = HomeScene.RateButtonAt;
+        cover.Side = 1.08f;
 
         screen.computer = computer;
         screen.localmultiplayer = local;

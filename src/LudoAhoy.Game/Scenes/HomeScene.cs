@@ -35,7 +35,7 @@ public static class HomeScene
         AppOpenAdAdmob.EnsureCreated();
         InitFlurry.EnsureCreated();
 
-        MenuWidgets.Picture("TitleBoard", null, MenuArt.Board("TitleBoard", new Vector2(5.6f, 2.6f)), new Vector2(0, 3.9f), 4);
+        var titleBoard = MenuWidgets.Picture("TitleBoard", null, MenuArt.Board("TitleBoard", new Vector2(5.6f, 2.6f)), new Vector2(0, 3.9f), 4);
         MenuWidgets.Title("Title", null, "LUDO", new Vector2(0, 4.45f), new Vector2(5f, 1.1f), 5, MenuStyle.Action, MenuStyle.WoodDark);
         MenuWidgets.Title("Subtitle", null, "AHOY!", new Vector2(0, 3.45f), new Vector2(5f, 0.85f), 5, MenuStyle.Calm, MenuStyle.WoodDark);
         screen.playButton = MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.6f, 1.35f)), new Vector2(0, -3.75f), ButtonLayer, screen.PlayClicked);
@@ -49,11 +49,27 @@ public static class HomeScene
         UmpPrivacyButton.Create(ui, new Vector2(1, 0), new Vector2(-70, 70));
         ChangeAdsStaus.Create(home, ui);
         NorboPlugin.PluginObject.Build();
-        NorboPlugin.MoreApps.MoreAppsSetup.Build(MenuWidgets.Canvas("MoreAppsCanvas", 6));
+        BuildCrossPromotion(screen, titleBoard);
 
         screen.PrivacyPolicy = BuildPrivacyPanel(screen);
         BuildExitPopup(screen);
         BuildLoadingPanel();
+    }
+
+    /// <summary>
+    /// The thumbnail and the video tile, laid out above the banner's room; the tile keeps clear of the title board
+    /// (an upright window puts the board under it), and the home screen hides both under its popups and panels.
+    /// </summary>
+    private static void BuildCrossPromotion(HomeScreen screen, SceneObject titleBoard)
+    {
+        var canvas = MenuWidgets.Canvas("MoreAppsCanvas", 6);
+        canvas.AddComponent<BannerClearance>();
+        screen.CrossPromotion = canvas.AddComponent<UiGroup>();
+        NorboPlugin.MoreApps.MoreAppsSetup.Build(canvas);
+        if (canvas.FindChild("MoreAppsVideo") is { } tile)
+        {
+            tile.AddComponent<KeepBelowSprite>().Avoid = titleBoard.GetComponent<SpriteRenderer>();
+        }
     }
 
     /// <summary>The curtain manager kept across scenes; a later copy destroys itself on waking.</summary>

@@ -155,10 +155,24 @@ public class CommandLineTests
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
-    [InlineData("--bogus", "--help")]
+    [InlineData("--seed", "seven", "--help")]
     [InlineData("simulate", "--help")]
-    public void Help_wins_over_everything_else(params string[] args) =>
+    [InlineData("--help", "simulate", "--mode", "Quick4")]
+    [InlineData("--version", "--help")]
+    public void Help_wins_over_every_flag_the_program_knows(params string[] args) =>
         Assert.IsType<HelpRequest>(CommandLine.Parse(args));
+
+    [Theory]
+    [InlineData("unknown flag '--bogus'", "--bogus", "--help")]
+    [InlineData("unknown flag '--bogus'", "--help", "--bogus")]
+    [InlineData("unknown flag '--bogus'", "--bogus", "--version")]
+    [InlineData("unexpected argument 'play'", "-h", "play")]
+    [InlineData("--seed needs a value", "--version", "--seed")]
+    [InlineData("unknown flag '--staged'", "--staged", "--help")]             // a flag of simulate alone
+    [InlineData("unknown flag '--fullscreen'", "simulate", "--fullscreen", "--help")]
+    [InlineData("unknown flag '--help=yes'", "--help=yes")]
+    public void Nonsense_beside_help_or_version_is_reported_instead(string message, params string[] args) =>
+        Assert.Equal(message, Assert.IsType<UsageError>(CommandLine.Parse(args)).Message);
 
     [Fact]
     public void Simulate_reads_its_own_flags()
