@@ -1,4 +1,5 @@
 using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Scenes;
 using System.Globalization;
 
 namespace LudoAhoy.Desktop.Cli;
@@ -146,6 +147,11 @@ public static class CommandLine
                 return new UsageError("--scene needs a scene name");
             }
 
+            if (!SceneCatalog.Names.Contains(scene, StringComparer.Ordinal))
+            {
+                return new UsageError($"there is no scene '{scene}'; the scenes are {string.Join(", ", SceneCatalog.Names)}");
+            }
+
             options = options with { Scene = scene };
         }
 
@@ -174,10 +180,13 @@ public static class CommandLine
             return new UsageError("simulate needs --mode (one of " + string.Join(", ", Modes) + ")");
         }
 
-        if (!Modes.Contains(mode, StringComparer.Ordinal))
+        // A mode's name may be typed in any case.
+        if (Modes.FirstOrDefault(m => string.Equals(m, mode, StringComparison.OrdinalIgnoreCase)) is not { } known)
         {
             return new UsageError($"--mode must be one of {string.Join(", ", Modes)}, not '{mode}'");
         }
+
+        mode = known;
 
         if (!flags.TryGetValue("--matches", out var matchesText))
         {

@@ -135,6 +135,7 @@ public class CommandLineTests
     [InlineData("--profile must be a number of seconds above 0 and up to 3600, not 'NaN'", "--profile", "NaN")]
     [InlineData("--profile and --screenshot do not go together", "--profile", "5", "--screenshot", "x.png", "--after", "1")]
     [InlineData("--scene needs a scene name", "--scene=")]
+    [InlineData("there is no scene 'Nope'; the scenes are Scene1_HomeScreen, Scene2_GameSelection, Scene6_GamePlay_Quick, Scene3_ColorSelection_2Player, Scene5_GamePlay_2Player, Scene7_Victory", "--scene", "Nope")]
     [InlineData("--profile needs a value", "--profile")]
     public void A_profile_run_needs_a_sensible_length(string message, params string[] args)
     {
@@ -194,6 +195,8 @@ public class CommandLineTests
         var stepped = Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--check", "--mode", "Quick3", "--stepped", "--matches", "2"]));
         Assert.Equal(new SimulateOptions("Quick3", 2, null, null) { Check = true, Stepped = true }, stepped);
         Assert.True(stepped.OnScene);
+        Assert.Equal("QuickAI", Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--mode", "quickai", "--matches", "1"])).Mode);
+        Assert.Equal("2Player", Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--mode", "2PLAYER", "--matches", "1"])).Mode);
         var levels = Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--mode", "Quick3", "--matches", "2", "--levels", "hard,Normal,EASY"]));
         Assert.Equal([ComputerLevel.Hard, ComputerLevel.Normal, ComputerLevel.Easy], levels.Levels);
         Assert.Null(sim.Levels);
@@ -208,7 +211,7 @@ public class CommandLineTests
     [InlineData("--levels names at most four seats, not 5", "--mode", "Quick4", "--matches", "3", "--levels", "Hard,Hard,Hard,Hard,Hard")]
     [InlineData("--levels plays on the match core; leave out --staged and --stepped", "--mode", "Quick4", "--matches", "3", "--levels", "Hard", "--staged")]
     [InlineData("simulate needs --mode (one of QuickAI, Quick2pAI, Quick2, Quick3, Quick4, 2Player)", "--matches", "3")]
-    [InlineData("--mode must be one of QuickAI, Quick2pAI, Quick2, Quick3, Quick4, 2Player, not 'quick4'", "--mode", "quick4", "--matches", "3")]
+    [InlineData("--mode must be one of QuickAI, Quick2pAI, Quick2, Quick3, Quick4, 2Player, not 'quick5'", "--mode", "quick5", "--matches", "3")]
     [InlineData("simulate needs --matches N", "--mode", "Quick4")]
     [InlineData("--matches must be a whole number of at least 1, not '0'", "--mode", "Quick4", "--matches", "0")]
     [InlineData("--matches must be a whole number of at least 1, not 'many'", "--mode", "Quick4", "--matches", "many")]
