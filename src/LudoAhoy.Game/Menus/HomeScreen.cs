@@ -158,14 +158,12 @@ public sealed class HomeScreen : Component
 
     public void PrivacyPolicyClicked()
     {
-        if (MenuLinks.PrivacyPolicyUrl is { } url)
-        {
-            Engine.Platform.OpenUrl(url);
-        }
-        else
+        if (MenuLinks.PrivacyPolicyUrl is null)
         {
             Log.Warning("Privacy Policy : no web host is configured");
         }
+
+        Notice.OpenOrTell(MenuLinks.PrivacyPolicyUrl, "Couldn't open the privacy policy page", "This build has no privacy policy page");
     }
 
     public void IAgreeClicked() => SceneObject.FindIncludingInactive("PrivacyPolicyGameObject")?.SetActive(false);
@@ -174,7 +172,7 @@ public sealed class HomeScreen : Component
     {
         var link = MenuLinks.StorePage(Engine.Platform.AppId);
         Log.Info(link);
-        Engine.Platform.OpenUrl(link);
+        Notice.OpenOrTell(link, "Couldn't open the store page", "This build has no store page");
     }
 
     public void PrivacyPolicyLogic()
