@@ -68,9 +68,9 @@ public sealed class InputState
     /// Lets a modal panel (a full-screen ad, a dialog) take the back key before any screen sees it: the newest claim
     /// gets the press and the key is gone for everyone else that frame. Dispose the result to give the key back.
     /// </summary>
-    public IDisposable ClaimBackKey(Action onBack)
+    public IDisposable ClaimBackKey(Action onBack, Func<bool>? live = null)
     {
-        var claim = new BackClaim(this, onBack);
+        var claim = new BackClaim(this, onBack, live);
         _backClaims.Add(claim);
         return claim;
     }
@@ -81,12 +81,27 @@ public sealed class InputState
     /// <summary>Hands a back press to the newest claim, if any; runs right after the frame's input is taken.</summary>
     internal void DispatchBackClaims()
     {
-        if (_backClaims.Count == 0 || !_keys.Remove(Key.Back))
+        if (_backClaims.Count == 0 || !_keys.Contains(Key.Back))
         {
             return;
         }
 
-        var claim = _backClaims[^1];
+        // The newest claim whose panel still shows takes the key; a hidden one waits until it shows again.
+        BackClaim? claim = null;
+        for (var i = _backClaims.Count - 1; i >= 0 && claim is null; i--)
+        {
+            if (_backClaims[i].Live?.Invoke() ?? true)
+            {
+                claim = _backClaims[i];
+            }
+        }
+
+        if (claim is null)
+        {
+            return;
+        }
+
+        _keys.Remove(Key.Back);
         try
         {
             claim.OnBack();
@@ -118,9 +133,11 @@ public sealed class InputState
         _queuedText.Clear();
     }
 
-    private sealed class BackClaim(InputState owner, Action onBack) : IDisposable
+    private sealed class BackClaim(InputState owner, Action onBack, Func<bool>? live) : IDisposable
     {
         public Action OnBack { get; } = onBack;
+
+        public Func<bool>? Live { get; } = live;
 
         public void Dispose() => owner._backClaims.Remove(this);
     }

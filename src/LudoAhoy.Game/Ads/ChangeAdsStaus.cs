@@ -30,6 +30,7 @@ public sealed class ChangeAdsStaus : Component
         var popup = AdsChoicePopup.Build(uiParent);
         var component = host.AddComponent<ChangeAdsStaus>();
         component.AdsPopup = popup.Panel;
+        popup.Panel.AddComponent<CloseOnBack>().OnBack = component.removeAdspopup;
         component.PersonalizeButton = popup.Personalised;
         component.NonPersonalizeButton = popup.NonPersonalised;
         component.right = AdsArt.Right;

@@ -110,6 +110,15 @@ public static class HomeScene
         root.AddComponent<ClickRelay>().OnClick = menu.SettingsClicked;
 
         var panel = new SceneObject("SettingsPanel", root);
+
+        // While the plank is down, the back key folds it up (and only folds: a second press during the fold does nothing).
+        panel.AddComponent<CloseOnBack>().OnBack = () =>
+        {
+            if (menu.close)
+            {
+                menu.SettingsClicked();
+            }
+        };
         MenuWidgets.Picture("Plank", panel, MenuArt.Board("Plank", new Vector2(1.25f, 4.75f)), new Vector2(0, -2.575f), MenuLayer);
         menu.SfxOn = MenuArt.RoundButton("SfxOn", "sfx", MenuStyle.Wood, 0.95f);
         menu.SfxOff = MenuArt.RoundButton("SfxOff", "sfx", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
@@ -168,6 +177,7 @@ public static class HomeScene
     {
         // The panel only catches taps on itself: Play below it stays live, and the first Play starts the match whether or not it was agreed to.
         var root = MenuWidgets.Picture("PrivacyPolicyGameObject", null, MenuArt.Board("PrivacyBoard", new Vector2(6.2f, 5.1f)), Vector2.Zero, PrivacyLayer);
+        root.AddComponent<CloseOnBack>().OnBack = screen.IAgreeClicked;
         root.AddComponent<TapTarget>().Size = new Vector2(6.2f, 5.1f);
         root.AddComponent<ClickRelay>().Squash = false;
         MenuWidgets.Title("Heading", root, "Welcome aboard!", new Vector2(0, 1.85f), new Vector2(5.2f, 0.75f), PrivacyLayer + 2, MenuStyle.Action, MenuStyle.WoodDark);
@@ -187,6 +197,7 @@ public static class HomeScene
     private static void BuildExitPopup(HomeScreen screen)
     {
         var root = MenuWidgets.Blocker("ExitPopUp", null, PopupLayer);
+        root.AddComponent<CloseOnBack>().OnBack = screen.ExitNo;
         var child = new SceneObject("ExitPopUpChild", root);
         child.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
         MenuWidgets.Picture("Board", child, MenuArt.Board("ExitBoard", new Vector2(6f, 4f)), Vector2.Zero, PopupLayer + 1);

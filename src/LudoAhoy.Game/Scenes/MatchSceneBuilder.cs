@@ -381,6 +381,7 @@ public static class MatchSceneBuilder
         ui.Back.AddListener(back.BackFromGamePlay);
         ui.Yes.AddListener(back.ExitYes);
         ui.No.AddListener(back.ExitNo);
+        (ui.Yes.SceneObject.Parent?.Parent ?? ui.Yes.SceneObject).AddComponent<CloseOnBack>().OnBack = back.ExitNo;
     }
 
     private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No, UiButton Fast, UiText Banner, UiText Hint);
