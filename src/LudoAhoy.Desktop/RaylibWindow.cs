@@ -30,6 +30,9 @@ public sealed class RaylibWindow : IDisposable
 
     private bool _disposed;
 
+    // Every press, quick clicks included, where the X server can tell them.
+    private readonly X11ButtonPresses? _presses = X11ButtonPresses.TryOpen();
+
     private RaylibWindow()
     {
     }
@@ -80,7 +83,9 @@ public sealed class RaylibWindow : IDisposable
         input.PointerPosition = Raylib.GetMousePosition();
         input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SetHeld(Key.F, Raylib.IsKeyDown(KeyboardKey.F));
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        var taps = TapCounter.TapsThisFrame(
+            Raylib.IsMouseButtonPressed(MouseButton.Left), _presses?.TakePresses(), Raylib.IsCursorOnScreen() && IsFocused);
+        for (var i = 0; i < taps; i++)
         {
             input.PushTap(Raylib.GetMousePosition());
         }
@@ -127,6 +132,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         _disposed = true;
+        _presses?.Dispose();
         Raylib.CloseWindow();
     }
 }
