@@ -26,6 +26,10 @@ public sealed class RaylibWindow : IDisposable
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.PageUp, Key.PageUp),
+        (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End),
     ];
 
     private bool _disposed;
@@ -78,9 +82,15 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         var input = engine.Input;
         input.PointerPosition = Raylib.GetMousePosition();
+        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             input.PushTap(Raylib.GetMousePosition());
+        }
+
+        if (Raylib.GetMouseWheelMove() is var wheel and not 0f)
+        {
+            input.PushScroll(wheel);
         }
 
         // The press queue keeps a key that went down and up within one frame, which a state check would miss.

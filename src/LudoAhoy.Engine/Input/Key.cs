@@ -14,4 +14,8 @@ public enum Key
     Right,
     Up,
     Down,
+    PageUp,
+    PageDown,
+    Home,
+    End,
 }
