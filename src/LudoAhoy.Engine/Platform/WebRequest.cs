@@ -258,10 +258,7 @@ public sealed class WebRequest : Component, IWait
     private static (Uri? Target, string Written) RedirectTarget(Uri current, string location)
     {
         var text = location.Trim();
-        var colon = text.IndexOf(':', StringComparison.Ordinal);
-        var ownScheme = colon > 0 && char.IsAsciiLetter(text[0])
-            && text.AsSpan(0, colon).IndexOfAnyExcept("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789+.-") < 0;
-        if (ownScheme)
+        if (WebAddress.NamesItsScheme(text))
         {
             return Uri.TryCreate(text, UriKind.Absolute, out var absolute) ? (absolute, text) : (null, text);
         }
