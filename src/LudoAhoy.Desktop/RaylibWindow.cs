@@ -26,6 +26,10 @@ public sealed class RaylibWindow : IDisposable
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.PageUp, Key.PageUp),
+        (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End),
     ];
 
     private bool _disposed;
@@ -88,6 +92,11 @@ public sealed class RaylibWindow : IDisposable
         for (var i = 0; i < taps; i++)
         {
             input.PushTap(Raylib.GetMousePosition());
+        }
+
+        if (Raylib.GetMouseWheelMove() is var wheel and not 0f)
+        {
+            input.PushScroll(wheel);
         }
 
         // The press queue keeps a key that went down and up within one frame, which a state check would miss.

@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly List<BackClaim> _backClaims = [];
     private readonly HashSet<Key> _keys = [];
     private readonly System.Text.StringBuilder _queuedText = new();
+    private float _queuedScroll;
 
     internal InputState()
     {
@@ -21,8 +22,11 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; set; }
 
-    /// <summary>Whether the pointer's button is down right now (the host sets it every frame).</summary>
+    /// <summary>Whether the pointer's button (or a finger) is down now; the host sets it each frame. A tap is its press.</summary>
     public bool PointerHeld { get; set; }
+
+    /// <summary>Wheel notches of this frame: positive away from the player (towards the top of a page), negative towards.</summary>
+    public float Scroll { get; private set; }
 
     private readonly HashSet<Key> _held = [];
 
@@ -49,6 +53,8 @@ public sealed class InputState
     }
 
     public void PushKey(Key key) => _queuedKeys.Add(key);
+
+    public void PushScroll(float notches) => _queuedScroll += notches;
 
     /// <summary>Characters typed by the player, for text fields; "\b" stands for a deletion.</summary>
     public void PushText(string text) => _queuedText.Append(text);
@@ -114,7 +120,8 @@ public sealed class InputState
 
     /// <summary>No input waits and none is held from the last frame, so the next frames would see nothing.</summary>
     internal bool IsQuiet =>
-        _queuedTaps.Count == 0 && _queuedKeys.Count == 0 && _queuedText.Length == 0 && _taps.Count == 0 && _keys.Count == 0 && TypedText.Length == 0;
+        _queuedTaps.Count == 0 && _queuedKeys.Count == 0 && _queuedText.Length == 0 && _taps.Count == 0 && _keys.Count == 0 && TypedText.Length == 0
+        && _queuedScroll == 0 && Scroll == 0;
 
     internal void BeginFrame()
     {
@@ -131,6 +138,8 @@ public sealed class InputState
 
         TypedText = _queuedText.Length == 0 ? "" : _queuedText.ToString();
         _queuedText.Clear();
+        Scroll = _queuedScroll;
+        _queuedScroll = 0;
     }
 
     private sealed class BackClaim(InputState owner, Action onBack, Func<bool>? live) : IDisposable

@@ -120,4 +120,24 @@ public sealed class MoreAppsFeedTests : IDisposable
         Assert.Equal("http://h/good", Assert.Single(entries).buttonClickLink);
         Assert.True(Log.Contains(logged));
     }
+    [Theory]
+    [InlineData("file:///dev/zero")]
+    [InlineData("file:///tmp/pipe")]
+    [InlineData("/etc/passwd")]
+    [InlineData("ftp://h/icon.png")]
+    [InlineData("data:image/png;base64,iVBORw0KGgo=")]
+    public void An_icon_whose_picture_is_not_on_the_web_is_skipped_with_a_log_line(string imageLink)
+    {
+        var doc = MoreAppsFeed.Parse($"""
+            <LOAD><Icon>
+              <Bottom Imagelink="{imageLink}" ImageClicklink="market://details?id=bad"/>
+              <Bottom Imagelink="https://h/good.png" ImageClicklink="market://details?id=good"/>
+            </Icon></LOAD>
+            """);
+
+        var icons = MoreAppsFeed.ReadIcons(doc!);
+
+        Assert.Equal("https://h/good.png", Assert.Single(icons).buttonDownloadLink);
+        Assert.True(Log.Contains("More apps icons: skipped an icon whose picture is not a web address"));
+    }
 }
