@@ -18,12 +18,12 @@ public static class StackCountArt
         for (var n = 2; n <= Most; n++)
         {
             var text = n.ToString(CultureInfo.InvariantCulture);
-            assets.AddSprite(new Sprite(SpriteName(n), new Vector2(0.4f, 0.4f), (c, s) =>
+            assets.AddSprite(new Sprite(SpriteName(n), new Vector2(0.5f, 0.5f), (c, s) =>
             {
                 var m = s / 2f;
-                c.FillCircle(m, 0.2f, Palette.Ink);
-                c.FillCircle(m, 0.165f, Palette.White);
-                c.DrawText(text, m, text.Length > 1 ? 0.2f : 0.26f, Palette.Ink, new Vector2(0.5f, 0.5f));
+                c.FillCircle(m, 0.25f, Palette.Ink);
+                c.FillCircle(m, 0.21f, Palette.White);
+                c.DrawText(text, m, text.Length > 1 ? 0.26f : 0.32f, Palette.Ink, new Vector2(0.5f, 0.5f));
             }) { Baked = true });
         }
     }
