@@ -318,6 +318,7 @@ public sealed class MatchCore
     public int OpponentsOn(int square, int team) =>
         square < 0 ? 0 : _onSquareAll[square] - _onSquare[(square * TeamColours.Count) + team];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool HasStartToken(int team)
     {
         foreach (var t in _teamTokens[team])
@@ -405,6 +406,7 @@ public sealed class MatchCore
     /// The snake drops the token on its tail and the turn passes even after a six, unless an opponent stands on the
     /// tail: then only the first of them is captured and the seat throws again.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Bitten(int token, int head, int tail)
     {
         var team = State.TokenTeams[token];
@@ -426,6 +428,7 @@ public sealed class MatchCore
     /// The ladder carries the token up and the turn ends as after an ordinary move; an opponent on the top is
     /// captured first, and then the seat throws again.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Climb(int token, int foot, int top)
     {
         var team = State.TokenTeams[token];
@@ -447,6 +450,7 @@ public sealed class MatchCore
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Capture(int token, int victim, int square)
     {
         Place(victim, 0);
@@ -454,6 +458,7 @@ public sealed class MatchCore
     }
 
     /// <summary>A token reached home: the mode's end rule decides between another throw, a team leaving and the end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CheckFinish(int team)
     {
         var s = State;
@@ -494,6 +499,7 @@ public sealed class MatchCore
     private void ThrowAgain() => State.Phase = MatchPhase.AwaitingThrow;
 
     /// <summary>The turn passes to the next seat unless the throw was a six and the switch is not forced.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EndTurn(bool forceSwitch)
     {
         var s = State;
@@ -511,6 +517,7 @@ public sealed class MatchCore
     /// <summary>Sets a token down outside the rules, to set up a position.</summary>
     internal void Arrange(int token, int number) => Place(token, number);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Place(int token, int number)
     {
         Occupy(token, -1);
@@ -519,6 +526,7 @@ public sealed class MatchCore
         Occupy(token, 1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Occupy(int token, int change)
     {
         var square = State.BoardSquares[token];
@@ -529,6 +537,7 @@ public sealed class MatchCore
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Emit(MatchEvent e)
     {
         _events.Add(e);
