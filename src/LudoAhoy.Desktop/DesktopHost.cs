@@ -1,13 +1,12 @@
 using System.Runtime.InteropServices;
 using LudoAhoy.Desktop.Cli;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Scenes;
 using LudoAhoy.Game.Sounds;
-using LudoAhoy.Game;
 
 namespace LudoAhoy.Desktop;
 

@@ -1,6 +1,6 @@
+using System.Globalization;
 using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Scenes;
-using System.Globalization;
 
 namespace LudoAhoy.Desktop.Cli;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Sdk;
 
 namespace LudoAhoy.Game.Ads;

@@ -3,7 +3,6 @@ using LudoAhoy.Engine;
 using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Menus;

@@ -1,5 +1,5 @@
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Desktop.Cli;
+using LudoAhoy.Game.Match.Core;
 
 namespace LudoAhoy.Desktop.Tests.Cli;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Ads;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Menus;

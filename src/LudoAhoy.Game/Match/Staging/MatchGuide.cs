@@ -1,7 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Menus;
 
 namespace LudoAhoy.Game.Match.Staging;

@@ -1,6 +1,5 @@
 
 using LudoAhoy.Game.Match.Core;
-using LudoAhoy.Game.Match.Staging;
 
 namespace LudoAhoy.Game.Match.Tooling;
 
