@@ -1,10 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
-using LudoAhoy.Game;
 
 namespace LudoAhoy.Benchmarks;
 

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 

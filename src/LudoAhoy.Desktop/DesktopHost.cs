@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
 using LudoAhoy.Desktop.Cli;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
+using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Scenes;
 using LudoAhoy.Game.Sounds;
-using LudoAhoy.Game;
 
 namespace LudoAhoy.Desktop;
 
@@ -24,6 +24,16 @@ public static class DesktopHost
     public static int Run(PlayOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+
+        // One game per data folder: two windows on one folder would write over each other's preferences, so a second
+        // start says so and leaves before its window opens.
+        var dataDir = options.DataDir ?? PlatformServices.DefaultDataPath();
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var heldElsewhere);
+        if (heldElsewhere)
+        {
+            Console.Error.WriteLine($"ludo-ahoy: the game is already running with the data folder {dataDir}; use that window, or give this one another --data-dir");
+            return 1;
+        }
 
         // The sounds take a good part of a second to synthesize and the font a while to rasterise: both are made on
         // workers while the window and its GL context open, and so is the compiling of the code the first frames run.
@@ -44,6 +54,7 @@ public static class DesktopHost
         var engineOptions = new EngineOptions
         {
             DataDir = options.DataDir,
+            FolderLock = folderLock,
             ScreenSize = window.Size,
             Canvas = canvas,
             AudioDevice = (IAudioDevice?)recorder ?? speaker,
@@ -94,7 +105,13 @@ public static class DesktopHost
                 ComputerOnlySeats.Install(first == SceneCatalog.ClassicMatch ? "2Player" : "Quick4", engine.Options.Seed);
             }
 
-            if (first is { } scene)
+            if (options.Continue && !HomeScreen.ContinueKeptMatch(engine))
+            {
+                Console.Error.WriteLine("ludo-ahoy: there is no unfinished match to continue");
+                return 2;
+            }
+
+            if (!options.Continue && first is { } scene)
             {
                 if (engine.Scenes.IndexOf(scene) < 0)
                 {
@@ -123,6 +140,9 @@ public static class DesktopHost
 
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
+
+        // Seconds of the window's own time: a screenshot's delay counts them, however fast the game runs.
+        var shown = 0.0;
         while (!engine.QuitRequested)
         {
             if (window.CloseRequested || Volatile.Read(ref interrupted) == 1)
@@ -134,9 +154,17 @@ public static class DesktopHost
             window.FeedInput(engine);
             engine.ScreenSize = window.Size;
             var dt = options.ScreenshotPath is null ? Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxFrameTime) : ScreenshotFrameTime;
-            if (options.ScreenshotPath is { } shot && engine.Clock.UnscaledTime + dt >= options.ScreenshotAfter - 1e-6)
+            if (options.ScreenshotPath is { } shot && shown + dt >= options.ScreenshotAfter - 1e-6)
             {
                 canvas.RequestScreenshot(shot);
+            }
+
+            shown += dt;
+
+            // A faster game runs its extra frames unseen, exactly as if each had been shown.
+            for (var extra = 1; extra < options.Speed && !engine.QuitRequested; extra++)
+            {
+                engine.Frame(dt, draw: false);
             }
 
             var (baked, runs, recordings) = (canvas.PicturesBaked, canvas.SmoothedRuns, canvas.LayerRecordings);

@@ -26,9 +26,16 @@ public sealed class RaylibWindow : IDisposable
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.Up, Key.Up),
         (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.PageUp, Key.PageUp),
+        (KeyboardKey.PageDown, Key.PageDown),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End),
     ];
 
     private bool _disposed;
+
+    // Every press, quick clicks included, where the X server can tell them.
+    private readonly X11ButtonPresses? _presses = X11ButtonPresses.TryOpen();
 
     private RaylibWindow()
     {
@@ -78,9 +85,18 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         var input = engine.Input;
         input.PointerPosition = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.SetHeld(Key.F, Raylib.IsKeyDown(KeyboardKey.F));
+        var taps = TapCounter.TapsThisFrame(
+            Raylib.IsMouseButtonPressed(MouseButton.Left), _presses?.TakePresses(), Raylib.IsCursorOnScreen() && IsFocused);
+        for (var i = 0; i < taps; i++)
         {
             input.PushTap(Raylib.GetMousePosition());
+        }
+
+        if (Raylib.GetMouseWheelMove() is var wheel and not 0f)
+        {
+            input.PushScroll(wheel);
         }
 
         // The press queue keeps a key that went down and up within one frame, which a state check would miss.
@@ -125,6 +141,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         _disposed = true;
+        _presses?.Dispose();
         Raylib.CloseWindow();
     }
 }

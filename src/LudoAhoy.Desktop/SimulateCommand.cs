@@ -18,14 +18,46 @@ public static class SimulateCommand
     /// <summary>Starts the line of a broken board rule, printed after the line of its match.</summary>
     private const string ViolationPrefix = "violation ";
 
-    public static int Run(SimulateOptions options, TextWriter output)
+    /// <summary>
+    /// Plays the matches; 0 when all ended well, 1 when one stuck or broke a rule, 2 when the matches could not be
+    /// played or their trace or audio log could not be written (the reason goes to <paramref name="errors"/>).
+    /// </summary>
+    public static int Run(SimulateOptions options, TextWriter output, TextWriter? errors = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(output);
+        errors ??= Console.Error;
+        StreamWriter? trace = null;
+        StreamWriter? audio = null;
+        try
+        {
+            // Both files are opened before the first match, so a path that cannot be written is reported at once
+            // rather than after minutes of play.
+            if (!TryOpen(options.TracePath, "--trace", errors, out trace) || !TryOpen(options.AudioLogPath, "--audio-log", errors, out audio))
+            {
+                return 2;
+            }
+
+            using (trace)
+            using (audio)
+            {
+                return Play(options, output, errors, trace, audio);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A file that opened but refuses its lines (a full disk, /dev/full, a file under /proc).
+            errors.WriteLine($"ludo-ahoy: simulate could not write its output: {ex.Message}");
+            return 2;
+        }
+    }
+
+    private static int Play(SimulateOptions options, TextWriter output, TextWriter errors, StreamWriter? trace, StreamWriter? audio)
+    {
         var wall = Stopwatch.StartNew();
         var jobs = Math.Clamp(options.Jobs ?? Math.Max(1, Environment.ProcessorCount - 1), 1, options.Matches);
-        var results = !options.OnScene ? PlayOnCore(options, jobs, output)
-            : jobs == 1 && !Worker.WantsTunedRuntime(options.Matches) ? PlayHere(options, output) : PlayInWorkers(options, jobs, output);
+        var results = !options.OnScene ? PlayOnCore(options, jobs, output, trace)
+            : jobs == 1 && !Worker.WantsTunedRuntime(options.Matches) ? PlayHere(options, output, trace, audio) : PlayInWorkers(options, jobs, output, errors, trace, audio);
         wall.Stop();
         if (results is null)
         {
@@ -36,20 +68,52 @@ public static class SimulateCommand
         var violations = results.Sum(r => r.Violations.Count);
         var clock = results.Sum(r => r.MatchSeconds ?? 0);
         var seconds = wall.Elapsed.TotalSeconds;
+        if (options.Levels is { } levels)
+        {
+            PrintSeats(output, results, levels);
+        }
+
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"summary mode={options.Mode} matches={results.Count} stuck={stuck} wall={seconds:0.00}s matches/s={(seconds > 0 ? results.Count / seconds : 0):0.00}{(options.OnScene ? $" clock-min/match={clock / 60 / Math.Max(1, results.Count):0.00}" : "")}{(options.Check ? $" violations={violations}" : "")}"));
+        output.Flush();
         return stuck > 0 || violations > 0 || results.Count != options.Matches ? 1 : 0;
+    }
+
+    /// <summary>Opens an output file given by a flag (none when the flag was not given); false, with the reason told, when it cannot be written.</summary>
+    private static bool TryOpen(string? path, string flag, TextWriter errors, out StreamWriter? writer)
+    {
+        writer = null;
+        if (path is null)
+        {
+            return true;
+        }
+
+        if (Directory.Exists(path))
+        {
+            errors.WriteLine($"ludo-ahoy: {flag} {path} is a folder, not a file");
+            return false;
+        }
+
+        try
+        {
+            writer = Open(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            errors.WriteLine($"ludo-ahoy: {flag} {path} cannot be written: {ex.Message}");
+            return false;
+        }
     }
 
     /// <summary>
     /// Each thread plays a consecutive run of seeds into lines and trace text of its own; the runs are printed in
     /// seed order as each one ends, so the output is the same for any number of threads.
     /// </summary>
-    private static List<SimulatedMatch> PlayOnCore(SimulateOptions options, int jobs, TextWriter output)
+    private static List<SimulatedMatch> PlayOnCore(SimulateOptions options, int jobs, TextWriter output, StreamWriter? trace)
     {
         var firstSeed = options.Seed ?? 1;
-        using var trace = Open(options.TracePath);
         if (jobs == 1)
         {
             // Lines go out a thousand at a time: a console flushed line by line costs more than a match.
@@ -57,7 +121,7 @@ public static class SimulateCommand
             var lines = new StringWriter { NewLine = output.NewLine };
             for (var i = 0; i < options.Matches; i++)
             {
-                var result = CoreSimulator.Play(options.Mode, unchecked(firstSeed + i), options.MaxThrows, trace, options.Check);
+                var result = CoreSimulator.Play(options.Mode, unchecked(firstSeed + i), options.MaxThrows, trace, options.Check, options.Levels);
                 Print(lines, result);
                 here.Add(result);
                 if (i % 1000 == 999 || i == options.Matches - 1)
@@ -84,7 +148,7 @@ public static class SimulateCommand
         {
             for (var i = 0; i < run.Count; i++)
             {
-                run.Results.Add(CoreSimulator.Play(options.Mode, unchecked(firstSeed + run.First + i), options.MaxThrows, run.Trace, options.Check));
+                run.Results.Add(CoreSimulator.Play(options.Mode, unchecked(firstSeed + run.First + i), options.MaxThrows, run.Trace, options.Check, options.Levels));
             }
         })).ToArray();
         var results = new List<SimulatedMatch>(options.Matches);
@@ -108,6 +172,22 @@ public static class SimulateCommand
         return results;
     }
 
+    /// <summary>Each seat's level, wins and finishing places, so the levels can be weighed against each other.</summary>
+    private static void PrintSeats(TextWriter output, List<SimulatedMatch> results, IReadOnlyList<ComputerLevel> levels)
+    {
+        var seats = results.Count == 0 ? 0 : results.Max(r => r.Seats.Count);
+        for (var seat = 0; seat < seats; seat++)
+        {
+            var level = seat < levels.Count ? levels[seat] : ComputerLevel.Normal;
+            var wins = results.Count(r => r.Winner is not null && seat < r.Seats.Count && r.Seats[seat] == r.Winner);
+            var places = results.Select(r => r.PlaceOf(seat)).Where(p => p > 0).GroupBy(p => p).OrderBy(g => g.Key)
+                .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key}:{g.Count()}"));
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"seat {seat + 1} level={level} wins={wins} ({100.0 * wins / Math.Max(1, results.Count):0.00}%) places={string.Join(',', places.DefaultIfEmpty("-"))}"));
+        }
+    }
+
     private static void Print(TextWriter output, SimulatedMatch result)
     {
         output.WriteLine(result.ToLine());
@@ -117,13 +197,11 @@ public static class SimulateCommand
         }
     }
 
-    private static List<SimulatedMatch> PlayHere(SimulateOptions options, TextWriter output)
+    private static List<SimulatedMatch> PlayHere(SimulateOptions options, TextWriter output, StreamWriter? trace, StreamWriter? audio)
     {
         var firstSeed = options.Seed ?? 1;
         var dataDir = Path.Combine(Path.GetTempPath(), "ludo-ahoy-simulate", Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var results = new List<SimulatedMatch>();
-        using var trace = Open(options.TracePath);
-        using var audio = Open(options.AudioLogPath);
         try
         {
             for (var i = 0; i < options.Matches; i++)
@@ -143,7 +221,7 @@ public static class SimulateCommand
     }
 
     /// <summary>Each worker plays a consecutive run of seeds; its lines are passed on once every earlier worker's are.</summary>
-    private static List<SimulatedMatch>? PlayInWorkers(SimulateOptions options, int jobs, TextWriter output)
+    private static List<SimulatedMatch>? PlayInWorkers(SimulateOptions options, int jobs, TextWriter output, TextWriter errors, StreamWriter? trace, StreamWriter? audio)
     {
         var firstSeed = options.Seed ?? 1;
         var scratch = Path.Combine(Path.GetTempPath(), "ludo-ahoy-simulate", "run-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
@@ -165,7 +243,7 @@ public static class SimulateCommand
                 var lines = worker.Finish();
                 if (lines is null)
                 {
-                    Console.Error.WriteLine($"ludo-ahoy: a simulation worker failed: {worker.Error}");
+                    errors.WriteLine($"ludo-ahoy: a simulation worker failed: {worker.Error}");
                     return null;
                 }
 
@@ -185,8 +263,8 @@ public static class SimulateCommand
                 output.Flush();
             }
 
-            Join(options.TracePath, workers.Select(w => w.TracePath));
-            Join(options.AudioLogPath, workers.Select(w => w.AudioPath));
+            Join(trace, workers.Select(w => w.TracePath));
+            Join(audio, workers.Select(w => w.AudioPath));
             return results;
         }
         finally
@@ -211,37 +289,28 @@ public static class SimulateCommand
         return new SimulatedMatch(mode, seed, fields.GetValueOrDefault("winner"), [], throws, seconds, line.EndsWith(" STUCK", StringComparison.Ordinal));
     }
 
-    private static void Join(string? target, IEnumerable<string> parts)
+    private static void Join(StreamWriter? target, IEnumerable<string> parts)
     {
         if (target is null)
         {
             return;
         }
 
-        var folder = Path.GetDirectoryName(target);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        using var file = File.Create(target);
+        target.Flush();
         foreach (var part in parts)
         {
             if (File.Exists(part))
             {
                 using var source = File.OpenRead(part);
-                source.CopyTo(file);
+                source.CopyTo(target.BaseStream);
             }
         }
+
+        target.BaseStream.Flush();
     }
 
-    internal static StreamWriter? Open(string? path)
+    private static StreamWriter Open(string path)
     {
-        if (path is null)
-        {
-            return null;
-        }
-
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
         {

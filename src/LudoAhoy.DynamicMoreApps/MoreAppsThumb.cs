@@ -196,8 +196,16 @@ public sealed class MoreAppsThumb
             Log.Warning("More apps icons: the image's name is not a plain file name; it is not cached");
         }
 
+        // Pictures are decoded on a worker and arrive on a later frame.
         var cached = name is null ? null : Files.ReadCapped(ImageFolder + "/" + name, Feed.MaxImageBytes);
-        var picture = cached is null ? null : Png.Decode(cached);
+        PixelImage? picture = null;
+        if (cached is not null)
+        {
+            var decode = Png.DecodeInBackground(cached);
+            yield return decode;
+            picture = decode.Image;
+        }
+
         if (picture is null)
         {
             var request = WebRequest.Get(entry.buttonDownloadLink, Feed.Timeout, Feed.MaxImageBytes);
@@ -208,7 +216,9 @@ public sealed class MoreAppsThumb
                 yield break;
             }
 
-            picture = Png.Decode(request.Data);
+            var decode = Png.DecodeInBackground(request.Data);
+            yield return decode;
+            picture = decode.Image;
             if (picture is not null && name is not null)
             {
                 Files.WriteAtomic(ImageFolder + "/" + name, request.Data);

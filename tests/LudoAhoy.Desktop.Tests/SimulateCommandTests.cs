@@ -28,6 +28,45 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(25, aloneTrace.Split('\n').Count(l => l.Contains("\"ev\":\"victory\"", StringComparison.Ordinal)));
     }
 
+    public static TheoryData<string, string, string> UnwritablePaths() => new()
+    {
+        { "--trace", "{folder}", "is a folder, not a file" },
+        { "--audio-log", "{folder}", "is a folder, not a file" },
+        { "--trace", "/etc/passwd/trace.txt", "cannot be written" },
+        { "--audio-log", "/etc/passwd/audio.txt", "cannot be written" },
+        { "--trace", "/proc/version", "could not write its output" },
+        { "--trace", "/dev/full", "could not write its output: No space left on device" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritablePaths))]
+    public void A_trace_or_audio_log_that_cannot_be_written_is_reported_and_exits_2(string flag, string path, string reason)
+    {
+        path = path.Replace("{folder}", _folder, StringComparison.Ordinal);
+        var options = new SimulateOptions("Quick2", 2, 1, flag == "--trace" ? path : null) { Jobs = 1, AudioLogPath = flag == "--audio-log" ? path : null };
+        var errors = new StringWriter();
+
+        var rc = SimulateCommand.Run(options, new StringWriter(), errors);
+
+        Assert.Equal(2, rc);
+        var message = errors.ToString();
+        Assert.StartsWith("ludo-ahoy: ", message, StringComparison.Ordinal);
+        Assert.Contains(reason, message, StringComparison.Ordinal);
+        Assert.Single(message.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    // The core plays no sounds, so only the staged scene fills an audio log.
+    [Fact]
+    public void A_staged_run_whose_audio_log_fills_up_is_reported_and_exits_2()
+    {
+        var errors = new StringWriter();
+
+        var rc = SimulateCommand.Run(new SimulateOptions("Quick2", 1, 1, null) { Jobs = 1, Staged = true, AudioLogPath = "/dev/full" }, new StringWriter(), errors);
+
+        Assert.Equal(2, rc);
+        Assert.Contains("No space left on device", errors.ToString(), StringComparison.Ordinal);
+    }
+
     private (string Output, string Trace) Run(string mode, int jobs)
     {
         var trace = Path.Combine(_folder, $"{mode}-{jobs}.trace");

@@ -13,6 +13,7 @@ public sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener _listener = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body, string Type)> _routes = new();
+    private readonly ConcurrentDictionary<string, (int Status, string Location)> _redirects = new();
     private readonly Task _loop;
 
     public LoopbackServer()
@@ -39,6 +40,9 @@ public sealed class LoopbackServer : IDisposable
         _routes[path] = (status, Encoding.UTF8.GetBytes(body), type);
 
     public void Serve(string path, byte[] body, int status = 200) => _routes[path] = (status, body, "application/octet-stream");
+
+    /// <summary>Answers the path with a redirect whose Location is exactly the given text.</summary>
+    public void Redirect(string path, string location, int status = 302) => _redirects[path] = (status, location);
 
     public void Dispose()
     {
@@ -70,8 +74,19 @@ public sealed class LoopbackServer : IDisposable
             }
 
             var (status, body, type) = _routes.TryGetValue(path, out var route) ? route : (404, Encoding.UTF8.GetBytes("not here"), "text/plain");
+            var moved = _redirects.TryGetValue(path, out var redirect);
+            if (moved)
+            {
+                (status, body, type) = (redirect.Status, Encoding.UTF8.GetBytes("moved"), "text/plain");
+            }
+
             try
             {
+                if (moved)
+                {
+                    context.Response.Headers["Location"] = redirect.Location;
+                }
+
                 context.Response.StatusCode = status;
                 context.Response.ContentType = type;
                 context.Response.ContentLength64 = body.Length;

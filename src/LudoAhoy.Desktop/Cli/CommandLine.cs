@@ -1,4 +1,6 @@
 using System.Globalization;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Scenes;
 
 namespace LudoAhoy.Desktop.Cli;
 
@@ -16,22 +18,34 @@ public static class CommandLine
 
     private const string ExportFlag = "--export-sounds";
 
-    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--scene"];
-    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only"];
-    private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs"];
+    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--scene", "--speed"];
+    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only", "--continue"];
+    private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs", "--levels"];
     private static readonly string[] SimulateSwitches = ["--staged", "--stepped", "--check"];
 
     public static CliResult Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        if (args.Any(a => a is "--help" or "-h"))
+        var help = args.Any(a => a is "--help" or "-h");
+        var version = args.Any(a => a == "--version");
+        if (help || version)
         {
-            return new HelpRequest();
-        }
+            // Help and the version are answered before anything starts, but only when the rest of the line makes
+            // sense too: "--bogus --help" is a mistake to point out, not a request for help.
+            var rest = args.Where(a => a is not ("--help" or "-h" or "--version")).ToList();
+            var simulate = rest.Count > 0 && rest[0] == "simulate";
+            var export = !simulate && Exports(rest);
+            if (!TryScan(
+                simulate ? rest.Skip(1).ToList() : rest,
+                simulate ? SimulateValueFlags : export ? [ExportFlag] : PlayValueFlags,
+                simulate ? SimulateSwitches : export ? [] : PlaySwitches,
+                out _,
+                out var error))
+            {
+                return new UsageError(error);
+            }
 
-        if (args.Any(a => a == "--version"))
-        {
-            return new VersionRequest();
+            return help ? new HelpRequest() : new VersionRequest();
         }
 
         if (args.Count > 0 && args[0] == "simulate")
@@ -39,10 +53,11 @@ public static class CommandLine
             return ParseSimulate(args.Skip(1).ToList());
         }
 
-        return args.Any(a => a == ExportFlag || a.StartsWith(ExportFlag + "=", StringComparison.Ordinal))
-            ? ParseExport(args)
-            : ParsePlay(args);
+        return Exports(args) ? ParseExport(args) : ParsePlay(args);
     }
+
+    private static bool Exports(IReadOnlyList<string> args) =>
+        args.Any(a => a == ExportFlag || a.StartsWith(ExportFlag + "=", StringComparison.Ordinal));
 
     // Exporting the sounds opens no window, so it takes no other flag.
     private static CliResult ParseExport(IReadOnlyList<string> args)
@@ -73,6 +88,7 @@ public static class CommandLine
             Offline = flags.ContainsKey("--offline"),
             DebugLog = flags.ContainsKey("--debug-log"),
             ComputerOnly = flags.ContainsKey("--computer-only"),
+            Continue = flags.ContainsKey("--continue"),
         };
 
         if (flags.TryGetValue("--data-dir", out var dataDir))
@@ -144,11 +160,26 @@ public static class CommandLine
             options = options with { ProfileSeconds = seconds };
         }
 
+        if (flags.TryGetValue("--speed", out var speedText))
+        {
+            if (!TryParseInt(speedText, out var speed) || speed < 1 || speed > PlayOptions.MaxSpeed)
+            {
+                return new UsageError($"--speed must be a whole number from 1 to {PlayOptions.MaxSpeed}, not '{speedText}'");
+            }
+
+            options = options with { Speed = speed };
+        }
+
         if (flags.TryGetValue("--scene", out var scene))
         {
             if (string.IsNullOrWhiteSpace(scene))
             {
                 return new UsageError("--scene needs a scene name");
+            }
+
+            if (!SceneCatalog.Names.Contains(scene, StringComparer.Ordinal))
+            {
+                return new UsageError($"there is no scene '{scene}'; the scenes are {string.Join(", ", SceneCatalog.Names)}");
             }
 
             options = options with { Scene = scene };
@@ -179,10 +210,13 @@ public static class CommandLine
             return new UsageError("simulate needs --mode (one of " + string.Join(", ", Modes) + ")");
         }
 
-        if (!Modes.Contains(mode, StringComparer.Ordinal))
+        // A mode's name may be typed in any case.
+        if (Modes.FirstOrDefault(m => string.Equals(m, mode, StringComparison.OrdinalIgnoreCase)) is not { } known)
         {
             return new UsageError($"--mode must be one of {string.Join(", ", Modes)}, not '{mode}'");
         }
+
+        mode = known;
 
         if (!flags.TryGetValue("--matches", out var matchesText))
         {
@@ -244,9 +278,35 @@ public static class CommandLine
             jobs = j;
         }
 
+        List<ComputerLevel>? levels = null;
+        if (flags.TryGetValue("--levels", out var levelsText))
+        {
+            levels = [];
+            foreach (var word in levelsText.Split(','))
+            {
+                if (!Enum.TryParse<ComputerLevel>(word, ignoreCase: true, out var level) || !Enum.IsDefined(level) || int.TryParse(word, out _))
+                {
+                    return new UsageError($"--levels takes Easy, Normal or Hard for each seat, separated by commas, not '{levelsText}'");
+                }
+
+                levels.Add(level);
+            }
+
+            if (levels.Count > 4)
+            {
+                return new UsageError($"--levels names at most four seats, not {levels.Count}");
+            }
+
+            if (flags.ContainsKey("--staged") || flags.ContainsKey("--stepped"))
+            {
+                return new UsageError("--levels plays on the match core; leave out --staged and --stepped");
+            }
+        }
+
         return new SimulateOptions(mode, matches, seed, trace)
         {
             MaxThrows = maxThrows, AudioLogPath = audioLog, Jobs = jobs, Staged = flags.ContainsKey("--staged"), Stepped = flags.ContainsKey("--stepped"), Check = flags.ContainsKey("--check"),
+            Levels = levels,
         };
     }
 

@@ -6,6 +6,9 @@ public sealed record PlayOptions : CliResult
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    /// <summary>The most game frames run for each frame the window shows.</summary>
+    public const int MaxSpeed = 16;
+
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public int Width { get; init; } = DefaultWidth;
@@ -22,6 +25,12 @@ public sealed record PlayOptions : CliResult
 
     /// <summary>The computer plays every seat of the opening match, as in `simulate`, so a seed can be watched.</summary>
     public bool ComputerOnly { get; init; }
+
+    /// <summary>Game frames run for each frame shown: the whole game, match clock included, this many times faster.</summary>
+    public int Speed { get; init; } = 1;
+
+    /// <summary>Opens the kept unfinished match straight away.</summary>
+    public bool Continue { get; init; }
 
     /// <summary>Runs the window this many seconds, then prints frame times, CPU per frame, peak memory and start-up time and exits.</summary>
     public double? ProfileSeconds { get; init; }

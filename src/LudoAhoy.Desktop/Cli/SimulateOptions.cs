@@ -24,4 +24,7 @@ public sealed record SimulateOptions(string Mode, int Matches, int? Seed, string
 
     /// <summary>The board's invariants are checked after every event; a broken one is printed and fails the run.</summary>
     public bool Check { get; init; }
+
+    /// <summary>How well the computer plays each seat, in seat order; seats not named play Normal. The summary then gives each seat's results.</summary>
+    public IReadOnlyList<LudoAhoy.Game.Match.Core.ComputerLevel>? Levels { get; init; }
 }

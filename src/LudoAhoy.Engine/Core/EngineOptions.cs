@@ -35,6 +35,12 @@ public sealed record EngineOptions
     /// <summary>Two-letter language code; none reads the system's.</summary>
     public string? Language { get; init; }
 
+    /// <summary>
+    /// The data folder's lock, when the host took it before starting (to refuse a second copy before its window
+    /// opens). The host keeps and releases it; without one the engine takes its own and lets go of it when it ends.
+    /// </summary>
+    public DataFolderLock? FolderLock { get; init; }
+
     /// <summary>Opens an outside address; none means addresses are only logged (tests, headless runs).</summary>
     public Action<string>? UrlOpener { get; init; }
 }

@@ -25,6 +25,7 @@ public sealed class GameEngine : IDisposable
     private long _creation;
     private bool _quitting;
     private FrameSkipper? _skipper;
+    private readonly DataFolderLock? _ownFolderLock;
 
     private GameEngine(EngineOptions options)
     {
@@ -46,7 +47,26 @@ public sealed class GameEngine : IDisposable
             Log.Warning(problem);
         }
 
-        Prefs = new PrefsStore(Path.Combine(Platform.DataPath, "prefs.json"));
+        // One game per data folder: a second copy on the same folder reads the preferences but never writes them.
+        var folderLock = options.FolderLock is { } given && given.Folder == Platform.DataPath ? given : null;
+        var heldElsewhere = false;
+        if (folderLock is null)
+        {
+            _ownFolderLock = DataFolderLock.TryTake(Platform.DataPath, out heldElsewhere);
+            folderLock = _ownFolderLock;
+        }
+
+        if (heldElsewhere)
+        {
+            Log.Warning($"Data folder '{Platform.DataPath}' is in use by another copy of the game; preferences are kept in memory for this run");
+        }
+
+        Prefs = new PrefsStore(Path.Combine(Platform.DataPath, "prefs.json"), inMemory: heldElsewhere);
+        if (folderLock is not null)
+        {
+            Prefs.ClearLeftoverTemporaryFiles();
+        }
+
         Assets = new AssetRegistry();
     }
 
@@ -439,6 +459,7 @@ public sealed class GameEngine : IDisposable
         Prefs.Save();
         Audio.Dispose();
         Log.Close();
+        _ownFolderLock?.Dispose();
         _current = null;
         if (Options.RemoveDataDirAtEnd && Options.DataDir is { } folder)
         {

@@ -11,6 +11,7 @@ public sealed class InputState
     private readonly List<BackClaim> _backClaims = [];
     private readonly HashSet<Key> _keys = [];
     private readonly System.Text.StringBuilder _queuedText = new();
+    private float _queuedScroll;
 
     internal InputState()
     {
@@ -21,6 +22,30 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Whether the pointer's button (or a finger) is down now; the host sets it each frame. A tap is its press.</summary>
+    public bool PointerHeld { get; set; }
+
+    /// <summary>Wheel notches of this frame: positive away from the player (towards the top of a page), negative towards.</summary>
+    public float Scroll { get; private set; }
+
+    private readonly HashSet<Key> _held = [];
+
+    /// <summary>Whether a key is down right now, not only pressed this frame.</summary>
+    public bool IsHeld(Key key) => _held.Contains(key);
+
+    /// <summary>The host (or a test) tells which keys are down.</summary>
+    public void SetHeld(Key key, bool down)
+    {
+        if (down)
+        {
+            _held.Add(key);
+        }
+        else
+        {
+            _held.Remove(key);
+        }
+    }
+
     public void PushTap(Vector2 screenPosition)
     {
         _queuedTaps.Add(screenPosition);
@@ -28,6 +53,8 @@ public sealed class InputState
     }
 
     public void PushKey(Key key) => _queuedKeys.Add(key);
+
+    public void PushScroll(float notches) => _queuedScroll += notches;
 
     /// <summary>Characters typed by the player, for text fields; "\b" stands for a deletion.</summary>
     public void PushText(string text) => _queuedText.Append(text);
@@ -47,9 +74,9 @@ public sealed class InputState
     /// Lets a modal panel (a full-screen ad, a dialog) take the back key before any screen sees it: the newest claim
     /// gets the press and the key is gone for everyone else that frame. Dispose the result to give the key back.
     /// </summary>
-    public IDisposable ClaimBackKey(Action onBack)
+    public IDisposable ClaimBackKey(Action onBack, Func<bool>? live = null)
     {
-        var claim = new BackClaim(this, onBack);
+        var claim = new BackClaim(this, onBack, live);
         _backClaims.Add(claim);
         return claim;
     }
@@ -60,12 +87,27 @@ public sealed class InputState
     /// <summary>Hands a back press to the newest claim, if any; runs right after the frame's input is taken.</summary>
     internal void DispatchBackClaims()
     {
-        if (_backClaims.Count == 0 || !_keys.Remove(Key.Back))
+        if (_backClaims.Count == 0 || !_keys.Contains(Key.Back))
         {
             return;
         }
 
-        var claim = _backClaims[^1];
+        // The newest claim whose panel still shows takes the key; a hidden one waits until it shows again.
+        BackClaim? claim = null;
+        for (var i = _backClaims.Count - 1; i >= 0 && claim is null; i--)
+        {
+            if (_backClaims[i].Live?.Invoke() ?? true)
+            {
+                claim = _backClaims[i];
+            }
+        }
+
+        if (claim is null)
+        {
+            return;
+        }
+
+        _keys.Remove(Key.Back);
         try
         {
             claim.OnBack();
@@ -78,7 +120,8 @@ public sealed class InputState
 
     /// <summary>No input waits and none is held from the last frame, so the next frames would see nothing.</summary>
     internal bool IsQuiet =>
-        _queuedTaps.Count == 0 && _queuedKeys.Count == 0 && _queuedText.Length == 0 && _taps.Count == 0 && _keys.Count == 0 && TypedText.Length == 0;
+        _queuedTaps.Count == 0 && _queuedKeys.Count == 0 && _queuedText.Length == 0 && _taps.Count == 0 && _keys.Count == 0 && TypedText.Length == 0
+        && _queuedScroll == 0 && Scroll == 0;
 
     internal void BeginFrame()
     {
@@ -95,11 +138,15 @@ public sealed class InputState
 
         TypedText = _queuedText.Length == 0 ? "" : _queuedText.ToString();
         _queuedText.Clear();
+        Scroll = _queuedScroll;
+        _queuedScroll = 0;
     }
 
-    private sealed class BackClaim(InputState owner, Action onBack) : IDisposable
+    private sealed class BackClaim(InputState owner, Action onBack, Func<bool>? live) : IDisposable
     {
         public Action OnBack { get; } = onBack;
+
+        public Func<bool>? Live { get; } = live;
 
         public void Dispose() => owner._backClaims.Remove(this);
     }

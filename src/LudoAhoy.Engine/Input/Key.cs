@@ -14,4 +14,11 @@ public enum Key
     Right,
     Up,
     Down,
+    PageUp,
+    PageDown,
+    Home,
+    End,
+
+    /// <summary>Held to play the computer's turns fast.</summary>
+    F,
 }

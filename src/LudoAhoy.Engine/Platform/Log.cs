@@ -51,7 +51,10 @@ public static class Log
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 1);
-                _file = new StreamWriter(stream, bufferSize: flushEachLine ? 1024 : 32 * 1024) { AutoFlush = flushEachLine };
+                // Messages quote outside text (a feed's parse error names its bad character): a lone surrogate must
+                // become U+FFFD, not an exception that the writer then raises on every later line.
+                var encoding = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
+                _file = new StreamWriter(stream, encoding, bufferSize: flushEachLine ? 1024 : 32 * 1024) { AutoFlush = flushEachLine };
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

@@ -1,11 +1,12 @@
-using System.Globalization;
-
 namespace LudoAhoy.Engine;
 
 /// <summary>What the operating system answers: the data folder, the network, the language, the app's identity, outside addresses, quitting.</summary>
 public sealed class PlatformServices
 {
     private static readonly string[] AllowedSchemes = ["http", "https", "mailto", "market"];
+
+    /// <summary>Where POSIX looks for the locale of messages, strongest first.</summary>
+    private static readonly string[] MessageLocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
     private readonly EngineOptions _options;
     private readonly List<string> _opened = [];
 
@@ -34,11 +35,7 @@ public sealed class PlatformServices
             }
         }
 
-        Language = options.Language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        if (Language is "iv" or "")
-        {
-            Language = LanguageFromLocale(Environment.GetEnvironmentVariable("LANG"));
-        }
+        Language = options.Language ?? LanguageFromEnvironment(Environment.GetEnvironmentVariable);
     }
 
     /// <summary>The app's persistent data folder ($XDG_DATA_HOME/ludo-ahoy, else ~/.local/share/ludo-ahoy).</summary>
@@ -62,6 +59,24 @@ public sealed class PlatformServices
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(root, "ludo-ahoy");
+    }
+
+    /// <summary>
+    /// The language of the user's messages: the first of LC_ALL, LC_MESSAGES and LANG that is set and not empty
+    /// decides, as it does for every program on the system; English when none is.
+    /// </summary>
+    public static string LanguageFromEnvironment(Func<string, string?> variable)
+    {
+        ArgumentNullException.ThrowIfNull(variable);
+        foreach (var name in MessageLocaleVariables)
+        {
+            if (variable(name) is { Length: > 0 } locale)
+            {
+                return LanguageFromLocale(locale);
+            }
+        }
+
+        return "en";
     }
 
     /// <summary>The two-letter language of a locale such as "de_DE.UTF-8"; English for "C", "POSIX" or nothing.</summary>

@@ -4,12 +4,16 @@ using System.Text.Json;
 namespace LudoAhoy.Engine;
 
 /// <summary>
-/// Persisted string, integer and float keys in one JSON file. <see cref="Save"/> writes a temporary file and renames it
-/// over the old one, so a crash never leaves half a file; <see cref="SaveSoon"/> does the same on a worker. A file that
-/// cannot be read is set aside and logged.
+/// Persisted string, integer and float keys in one JSON file. <see cref="Save"/> writes a temporary file of this
+/// store's own and renames it over the old one, so a crash never leaves half a file; <see cref="SaveSoon"/> does the
+/// same on a worker. A file that is not preferences (broken, or far too large) is set aside and logged; a file that
+/// cannot be read just now is left alone, and the keys are kept in memory for the run.
 /// </summary>
 public sealed class PrefsStore
 {
+    /// <summary>A dozen short keys take well under a kilobyte; anything past this is not a preferences file.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private bool _dirty;
 
@@ -21,12 +25,27 @@ public sealed class PrefsStore
     private Task _writer = Task.CompletedTask;
 
     public PrefsStore(string path)
+        : this(path, inMemory: false)
+    {
+    }
+
+    /// <param name="inMemory">True reads the file once and never writes or moves it: another copy of the game owns it.</param>
+    public PrefsStore(string path, bool inMemory)
     {
         FilePath = path;
+        InMemory = inMemory;
+
+        // Unique to this store, so two writers (another copy of the game, a stray process) never share a temporary file.
+        TemporaryPath = $"{path}.{Guid.NewGuid().ToString("N")[..12]}.tmp";
         Load();
     }
 
     public string FilePath { get; }
+
+    /// <summary>True when nothing is written: the file belongs to another copy of the game, or could not be read.</summary>
+    public bool InMemory { get; private set; }
+
+    internal string TemporaryPath { get; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -108,8 +127,36 @@ public sealed class PrefsStore
         }
     }
 
+    /// <summary>Removes temporary files that a killed copy of the game left behind; only the folder's lock holder may.</summary>
+    internal void ClearLeftoverTemporaryFiles()
+    {
+        var folder = Path.GetDirectoryName(FilePath);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + ".*.tmp"))
+            {
+                TryDelete(leftover);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left for the next start.
+        }
+    }
+
     private bool NeedsSave()
     {
+        if (InMemory)
+        {
+            _dirty = false;
+            return false;
+        }
+
         lock (_writeGate)
         {
             _dirty |= _writeFailed;
@@ -150,7 +197,7 @@ public sealed class PrefsStore
     /// <summary>A temporary file flushed to disk and renamed over the old one; false (logged) when the disk refused.</summary>
     private bool Write(string json)
     {
-        var temp = FilePath + ".tmp";
+        var temp = TemporaryPath;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -201,9 +248,34 @@ public sealed class PrefsStore
             return;
         }
 
+        byte[]? bytes;
         try
         {
-            var data = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(FilePath))
+            bytes = ReadAtMost(FilePath, MaxFileBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Busy or unreadable is not broken: the file is kept as it is, and nothing this run does may replace it.
+            InMemory = true;
+            Log.Error($"Preferences file could not be read ({ex.Message}); it is left alone and preferences are kept in memory for this run");
+            return;
+        }
+
+        if (bytes is null)
+        {
+            SetAside("too-large", $"it is over {MaxFileBytes / (1024 * 1024)} MB");
+            return;
+        }
+
+        try
+        {
+            var text = bytes.AsSpan();
+            if (text.StartsWith("\uFEFF"u8))
+            {
+                text = text[3..];
+            }
+
+            var data = JsonSerializer.Deserialize<Dictionary<string, string[]>>(text)
                 ?? throw new JsonException("empty file");
             foreach (var (key, pair) in data)
             {
@@ -213,21 +285,78 @@ public sealed class PrefsStore
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or NotSupportedException)
         {
-            var aside = FilePath + ".corrupt-" + Guid.NewGuid().ToString("N")[..8];
-            try
+            SetAside("corrupt", ex.Message);
+        }
+    }
+
+    /// <summary>
+    /// The whole file, or none when it holds more than <paramref name="limit"/> bytes; the reported length is only a
+    /// hint, since a device or a growing file may say anything.
+    /// </summary>
+    private static byte[]? ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
+        var reported = stream.CanSeek ? stream.Length : 0;
+        if (reported > limit)
+        {
+            return null;
+        }
+
+        var buffer = new byte[Math.Max(reported + 1, 4096)];
+        var filled = 0;
+        while (true)
+        {
+            if (filled == buffer.Length)
             {
-                File.Move(FilePath, aside);
-            }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
-            {
-                // Leave the file; the next save replaces it.
+                if (filled > limit)
+                {
+                    return null;
+                }
+
+                Array.Resize(ref buffer, (int)Math.Min(limit + 1L, buffer.Length * 2L));
             }
 
-            _values.Clear();
-            Log.Error($"Preferences file was unreadable and was set aside as {Path.GetFileName(aside)}: {ex.Message}");
+            var read = stream.Read(buffer, filled, buffer.Length - filled);
+            if (read == 0)
+            {
+                break;
+            }
+
+            filled += read;
         }
+
+        if (filled > limit)
+        {
+            return null;
+        }
+
+        Array.Resize(ref buffer, filled);
+        return buffer;
+    }
+
+    /// <summary>Moves a file that is not preferences out of the way (unless another copy of the game owns it); the game starts with defaults.</summary>
+    private void SetAside(string why, string detail)
+    {
+        _values.Clear();
+        if (InMemory)
+        {
+            Log.Error($"Preferences file was unreadable ({detail}); starting with defaults");
+            return;
+        }
+
+        var aside = FilePath + "." + why + "-" + Guid.NewGuid().ToString("N")[..8];
+        try
+        {
+            File.Move(FilePath, aside);
+        }
+        catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+        {
+            // Leave the file; the next save replaces it.
+        }
+
+        Log.Error($"Preferences file was unreadable and was set aside as {Path.GetFileName(aside)}: {detail}");
     }
 
     private readonly record struct Entry(string Kind, string Value);

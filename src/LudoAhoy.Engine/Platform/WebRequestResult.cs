@@ -7,4 +7,7 @@ public enum WebRequestResult
     ConnectionError,
     ProtocolError,
     DataError,
+
+    /// <summary>A request that does not follow redirects got one; its target is in <see cref="WebRequest.RedirectLocation"/>.</summary>
+    Redirected,
 }

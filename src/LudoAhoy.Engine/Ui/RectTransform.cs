@@ -86,7 +86,10 @@ public sealed class RectTransform : Component
         return new UiLayout(min, min + size, local * parent.ToCanvas);
     }
 
-    internal static UiLayout CanvasLayout(UiCanvas? canvas) => new(Vector2.Zero, canvas?.CanvasSize ?? new Vector2(1280, 720), Matrix3x2.Identity);
+    internal static UiLayout CanvasLayout(UiCanvas? canvas) =>
+        canvas is null
+            ? new(Vector2.Zero, new Vector2(1280, 720), Matrix3x2.Identity)
+            : new(new Vector2(0, canvas.BottomInsetUnits), new Vector2(0, canvas.BottomInsetUnits) + canvas.CanvasSize, Matrix3x2.Identity);
 
     /// <summary>The nearest element above (plain objects in between are looked through), else the canvas.</summary>
     private UiLayout ParentLayout()

@@ -17,6 +17,21 @@ public sealed class UiCanvas : Component
     /// <summary>When false the canvas draws but lets taps through.</summary>
     public bool BlocksTaps { get; set; } = true;
 
+    /// <summary>
+    /// Screen pixels along the bottom edge covered by an overlay (a banner): the canvas fits its reference resolution
+    /// into the area above them and lays its elements out there, so one anchored to the bottom sits on the overlay's
+    /// top edge. At most half the window.
+    /// </summary>
+    public float BottomInset { get; set; }
+
+    /// <summary><see cref="BottomInset"/> in canvas units.</summary>
+    public float BottomInsetUnits => InsetPixels / MathF.Max(ScaleFactor, 1e-6f);
+
+    private float InsetPixels => Math.Clamp(BottomInset, 0f, Engine.ScreenSize.Y / 2f);
+
+    /// <summary>The window's pixels above the bottom inset.</summary>
+    private Vector2 Available => Engine.ScreenSize - new Vector2(0, InsetPixels);
+
     /// <summary>Draw order of canvases: sort order, then creation.</summary>
     private static readonly List<UiCanvas> TapCanvases = [];
     private static readonly List<SceneObject> TapElements = [];
@@ -31,13 +46,16 @@ public sealed class UiCanvas : Component
     {
         get
         {
-            var screen = Engine.ScreenSize;
-            return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
+            var area = Available;
+            return MathF.Min(area.X / ReferenceResolution.X, area.Y / ReferenceResolution.Y);
         }
     }
 
-    /// <summary>The canvas's size in its own units (at least the reference resolution, stretched to the window's shape).</summary>
-    public Vector2 CanvasSize => Engine.ScreenSize / MathF.Max(ScaleFactor, 1e-6f);
+    /// <summary>
+    /// The canvas's size in its own units (at least the reference resolution, stretched to the window's shape): the
+    /// area above the bottom inset, which starts <see cref="BottomInsetUnits"/> above the window's bottom edge.
+    /// </summary>
+    public Vector2 CanvasSize => Available / MathF.Max(ScaleFactor, 1e-6f);
 
     /// <summary>Maps canvas units (y up) to screen pixels (y down).</summary>
     public Matrix3x2 CanvasToScreen

@@ -55,6 +55,10 @@ public sealed class AdMobAdHandler : Component
     /// <summary>The consent flow has reached an end: completed, failed, or skipped for lack of network.</summary>
     public static bool IsUMPInitialized { get; private set; }
 
+    /// <summary>True while an interstitial, the exit interstitial or the rewarded ad of this manager is on screen.</summary>
+    public static bool FullScreenAdShowing =>
+        interstitial is { IsShowing: true } || exitinterstitial is { IsShowing: true } || rewardBasedVideo is { IsShowing: true };
+
     /// <summary>Creates the manager's object unless a live manager exists; the home scene calls this.</summary>
     public static AdMobAdHandler EnsureCreated()
     {

@@ -120,6 +120,14 @@ public sealed class AppOpenAdAdmob : Component
             return;
         }
 
+        // The flag is cleared on a timer (2 s after a match starts), which can run out while the interstitial of that
+        // start is still up: the app-open ad must not open over it.
+        if (AdMobAdHandler.FullScreenAdShowing)
+        {
+            Log.Info("Dont load app open: another full-screen ad is on screen");
+            return;
+        }
+
         if (!IsAdAvailable)
         {
             Log.Info("Ad not available");

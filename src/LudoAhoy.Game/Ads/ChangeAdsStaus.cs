@@ -1,6 +1,7 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Sdk;
 
 namespace LudoAhoy.Game.Ads;
@@ -29,6 +30,7 @@ public sealed class ChangeAdsStaus : Component
         var popup = AdsChoicePopup.Build(uiParent);
         var component = host.AddComponent<ChangeAdsStaus>();
         component.AdsPopup = popup.Panel;
+        popup.Panel.AddComponent<CloseOnBack>().OnBack = component.removeAdspopup;
         component.PersonalizeButton = popup.Personalised;
         component.NonPersonalizeButton = popup.NonPersonalised;
         component.right = AdsArt.Right;
@@ -55,9 +57,9 @@ public sealed class ChangeAdsStaus : Component
 
     public void nonPersonalizeAdButtonClick() => Choose(personalised: false);
 
-    public void OpenPrivacyPolicy() => OpenMakerPage("/privacypolicy.php");
+    public void OpenPrivacyPolicy() => OpenMakerPage("/privacypolicy.php", "privacy policy");
 
-    public void Services_hlink() => OpenMakerPage("/terms_of_service.php");
+    public void Services_hlink() => OpenMakerPage("/terms_of_service.php", "terms of service");
 
     private void Choose(bool personalised)
     {
@@ -97,15 +99,20 @@ public sealed class ChangeAdsStaus : Component
         image.Color = new Color(1f, 1f, 1f, alpha);
     }
 
-    private static void OpenMakerPage(string path)
+    /// <summary>Opens one of the maker's pages; the player is told when this build has none or it would not open.</summary>
+    private static void OpenMakerPage(string path, string page)
     {
         var site = BuildSettings.MakerSite.TrimEnd('/');
-        if (!Uri.TryCreate(site + path, UriKind.Absolute, out var uri) || uri.Scheme is not ("https" or "http"))
+        string? address = null;
+        if (Uri.TryCreate(site + path, UriKind.Absolute, out var uri) && uri.Scheme is "https" or "http")
+        {
+            address = uri.AbsoluteUri;
+        }
+        else
         {
             Log.Warning("Maker web site not set: page " + path + " not opened");
-            return;
         }
 
-        Engine.Platform.OpenUrl(uri.AbsoluteUri);
+        Notice.OpenOrTell(address, $"Couldn't open the {page} page", $"This build has no {page} page");
     }
 }

@@ -3,7 +3,7 @@ using LudoAhoy.Engine;
 
 namespace LudoAhoy.Game.Art;
 
-/// <summary>Round wooden buttons of the match screen (back, effects, music with their on and off faces) and the popup panel.</summary>
+/// <summary>Round wooden buttons of the match screen (back, effects, music with their on and off faces, fast-forward) and the popup panel.</summary>
 internal static class UiArt
 {
     public static readonly Vector2 ButtonSize = new(1f, 1f);
@@ -21,6 +21,13 @@ internal static class UiArt
         assets.AddSprite(new Sprite("ui_sfx_off", ButtonSize, (c, s) => Speaker(c, s, on: false)) { Baked = true });
         assets.AddSprite(new Sprite("ui_music_on", ButtonSize, (c, s) => Note(c, s, on: true)) { Baked = true });
         assets.AddSprite(new Sprite("ui_music_off", ButtonSize, (c, s) => Note(c, s, on: false)) { Baked = true });
+        assets.AddSprite(new Sprite("ui_fast", ButtonSize, (c, s) =>
+        {
+            Button(c, s, Palette.Wood);
+            var m = s / 2f;
+            c.FillTriangle(m + new Vector2(-0.2f, -0.15f), m + new Vector2(-0.2f, 0.15f), m + new Vector2(0.01f, 0), Palette.White);
+            c.FillTriangle(m + new Vector2(-0.01f, -0.15f), m + new Vector2(-0.01f, 0.15f), m + new Vector2(0.2f, 0), Palette.White);
+        }) { Baked = true });
         assets.AddSprite(new Sprite("ui_panel", new Vector2(6f, 4f), (c, s) =>
         {
             c.FillRoundedRect(new Vector2(0, -0.1f), s - new Vector2(0, 0.1f), 0.5f, Palette.Shadow);
@@ -28,8 +35,9 @@ internal static class UiArt
             c.FillRoundedRect(new Vector2(0.12f), s - new Vector2(0.12f), 0.42f, Palette.Wood);
             c.FillRoundedRect(new Vector2(0.3f), s - new Vector2(0.3f), 0.3f, Palette.Plank);
         }));
-        assets.AddSprite(new Sprite("ui_button_yes", new Vector2(2f, 0.8f), (c, s) => Pill(c, s, Palette.Green)));
-        assets.AddSprite(new Sprite("ui_button_no", new Vector2(2f, 0.8f), (c, s) => Pill(c, s, Palette.Red)));
+        // Leaving is red and staying calm, as in every confirmation of the game.
+        assets.AddSprite(new Sprite("ui_button_yes", new Vector2(2f, 0.8f), (c, s) => Pill(c, s, Palette.Red)));
+        assets.AddSprite(new Sprite("ui_button_no", new Vector2(2f, 0.8f), (c, s) => Pill(c, s, Palette.Blue)));
     }
 
     private static void Button(ICanvas c, Vector2 s, Color face)

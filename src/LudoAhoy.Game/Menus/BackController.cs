@@ -2,9 +2,7 @@ using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
-using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Game.Menus;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Scenes;
@@ -11,8 +10,9 @@ using LudoAhoy.Game.Scenes;
 namespace LudoAhoy.Game.Menus;
 
 /// <summary>
-/// The home screen: Play (straight into a quick match on the very first run, the mode selection afterwards), the
-/// first-run privacy panel, the exit popup on the back key and the rate button.
+/// The home screen: Play (straight into a quick match on the very first run, the mode selection afterwards),
+/// Continue beside it when an unfinished match is kept, the first-run privacy panel, the exit popup on the back key
+/// and the rate button.
 /// </summary>
 public sealed class HomeScreen : Component
 {
@@ -31,7 +31,16 @@ public sealed class HomeScreen : Component
 
     private const string PopupTween = "HomeExitPopUp";
 
+    /// <summary>Where Play and Continue stand when both are shown; Play alone stands in the middle.</summary>
+    public static readonly Vector2 PlayBesideContinueAt = new(-2.0f, -3.75f);
+
+    public static readonly Vector2 ContinueAt = new(2.0f, -3.75f);
+
+    private static readonly Vector2 PlayAloneAt = new(0, -3.75f);
+
     public SceneObject? exitPopup;
+    public SceneObject? playButton;
+    public SceneObject? continueButton;
     public SceneObject? exitPopupchild;
     public SceneObject? PrivacyPolicy;
 
@@ -40,7 +49,12 @@ public sealed class HomeScreen : Component
     /// <summary>The canvas of the corner buttons (privacy options, ads), drawn over the world.</summary>
     public UiGroup? CornerButtons;
 
+    /// <summary>The cross-promotion's canvas (thumbnail, video tile), drawn over the world and the corner buttons' canvas.</summary>
+    public UiGroup? CrossPromotion;
+
     private SceneObject? _loadingPanel;
+    private ChangeAdsStaus? _adsChoice;
+    private SettingsButtonManager? _settingsMenu;
 
     public void PlayClicked()
     {
@@ -89,6 +103,45 @@ public sealed class HomeScreen : Component
         isLoaded = true;
     }
 
+    /// <summary>Opens the kept match where it was left: the same board, seats and turn, and the same throws to come.</summary>
+    public void ContinueClicked()
+    {
+        if (TransitionManager.IsTransitioning || isLoaded)
+        {
+            return;
+        }
+
+        UISoundController.PlayButtonSound();
+        if (!ContinueKeptMatch(Engine))
+        {
+            ShowContinue(false);
+            return;
+        }
+
+        AdMobAdHandler.ShowBannerAd();
+        moreApp?.SetActive(false);
+        Analytics.LogEvent("Continue");
+    }
+
+    /// <summary>
+    /// Loads the kept match's scene with its options, for the home screen's Continue and for `--continue`; false when
+    /// there is no match that can be continued.
+    /// </summary>
+    public static bool ContinueKeptMatch(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (MatchKeeper.Load() is not { } kept)
+        {
+            return false;
+        }
+
+        MatchKeeper.RestoreOptions(kept.Options);
+        GameSelection.SetGameType(kept.State.Mode);
+        MatchKeeper.ToContinue = kept;
+        engine.Scenes.LoadScene(kept.State.IsClassic ? SceneCatalog.ClassicMatch : SceneCatalog.QuickMatch);
+        return true;
+    }
+
     public void ExitYes() => Engine.Platform.Quit();
 
     public void ExitNo()
@@ -104,14 +157,12 @@ public sealed class HomeScreen : Component
 
     public void PrivacyPolicyClicked()
     {
-        if (MenuLinks.PrivacyPolicyUrl is { } url)
-        {
-            Engine.Platform.OpenUrl(url);
-        }
-        else
+        if (MenuLinks.PrivacyPolicyUrl is null)
         {
             Log.Warning("Privacy Policy : no web host is configured");
         }
+
+        Notice.OpenOrTell(MenuLinks.PrivacyPolicyUrl, "Couldn't open the privacy policy page", "This build has no privacy policy page");
     }
 
     public void IAgreeClicked() => SceneObject.FindIncludingInactive("PrivacyPolicyGameObject")?.SetActive(false);
@@ -120,7 +171,7 @@ public sealed class HomeScreen : Component
     {
         var link = MenuLinks.StorePage(Engine.Platform.AppId);
         Log.Info(link);
-        Engine.Platform.OpenUrl(link);
+        Notice.OpenOrTell(link, "Couldn't open the store page", "This build has no store page");
     }
 
     public void PrivacyPolicyLogic()
@@ -181,6 +232,8 @@ public sealed class HomeScreen : Component
         sfx = SceneObject.FindIncludingInactive("SFX");
         moreApp = SceneObject.FindIncludingInactive("MoreAppsCanvas");
         _loadingPanel = SceneObject.FindIncludingInactive("LoadingPanel");
+        _adsChoice = SceneObject.FindComponent<ChangeAdsStaus>();
+        _settingsMenu = SceneObject.FindComponent<SettingsButtonManager>();
         moreApp?.SetActive(true);
         if (isLoaded)
         {
@@ -196,12 +249,22 @@ public sealed class HomeScreen : Component
             music.Stop();
         }
 
+        ShowContinue(MatchKeeper.Load() is not null);
         StartRoutine(StartPrivacyPolicy());
+    }
+
+    private void ShowContinue(bool show)
+    {
+        continueButton?.SetActive(show);
+        if (playButton is not null)
+        {
+            playButton.Transform.LocalPosition = new Vector3(show ? PlayBesideContinueAt : PlayAloneAt, playButton.Transform.LocalPosition.Z);
+        }
     }
 
     protected override void Update()
     {
-        KeepCornerButtonsUnderCovers();
+        KeepOverlaysUnderCovers();
         if (isLoaded || !Engine.Input.GetKeyDown(Key.Back))
         {
             return;
@@ -234,17 +297,28 @@ public sealed class HomeScreen : Component
     }
 
     /// <summary>
-    /// The corner buttons lie on a canvas over the world, so they would stand out over the exit popup, the loading
-    /// panel or the mode selection, and take taps there: while one of those covers the home screen they are hidden.
+    /// The corner buttons and the cross-promotion lie on canvases over the world, so they would stand out over the
+    /// exit popup, the loading panel or the mode selection, and take taps there: while one of those covers the home
+    /// screen they are hidden. The cross-promotion is drawn over the corner buttons' canvas too, so the ads popup on
+    /// that canvas, the privacy panel and the open settings plank cover it as well.
     /// </summary>
-    private void KeepCornerButtonsUnderCovers()
+    private void KeepOverlaysUnderCovers()
     {
-        if (CornerButtons is not { } group)
+        var covered = isLoaded || ExitPopupShowing || _loadingPanel is { ActiveSelf: true };
+        Cover(CornerButtons, covered);
+        Cover(CrossPromotion, covered
+            || PrivacyPolicy is { ActiveSelf: true }
+            || _adsChoice?.AdsPopup is { ActiveSelf: true }
+            || _settingsMenu?.SettingsPanel?.SceneObject is { ActiveSelf: true });
+    }
+
+    private static void Cover(UiGroup? group, bool covered)
+    {
+        if (group is null)
         {
             return;
         }
 
-        var covered = isLoaded || ExitPopupShowing || _loadingPanel is { ActiveSelf: true };
         group.Alpha = covered ? 0f : 1f;
         group.Interactable = !covered;
         group.BlocksTaps = !covered;

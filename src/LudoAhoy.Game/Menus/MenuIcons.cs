@@ -80,6 +80,10 @@ public static class MenuIcons
             case "play":
                 c.FillTriangle(m + new Vector2(-r * 0.22f, -r * 0.32f), m + new Vector2(-r * 0.22f, r * 0.32f), m + new Vector2(r * 0.34f, 0), w);
                 break;
+            case "fast":
+                c.FillTriangle(m + new Vector2(-r * 0.44f, -r * 0.3f), m + new Vector2(-r * 0.44f, r * 0.3f), m + new Vector2(r * 0.02f, 0), w);
+                c.FillTriangle(m + new Vector2(-r * 0.02f, -r * 0.3f), m + new Vector2(-r * 0.02f, r * 0.3f), m + new Vector2(r * 0.44f, 0), w);
+                break;
         }
     }
 }

@@ -4,8 +4,8 @@ using LudoAhoy.Game.Audio;
 namespace LudoAhoy.Game.Menus;
 
 /// <summary>
-/// The home settings menu: a gear that drops a panel with the effects, music and information buttons. The toggles read
-/// their state from the face they show and store the choice at once.
+/// The home settings menu: a gear that drops a panel with the effects, music, computer speed and information buttons.
+/// The toggles read their state from the face they show and store the choice at once.
 /// </summary>
 public sealed class SettingsButtonManager : Component
 {
@@ -17,6 +17,9 @@ public sealed class SettingsButtonManager : Component
     public Sprite? SfxOff;
     public Sprite? MusicOn;
     public Sprite? MusicOff;
+    public SpriteRenderer? SpeedSprite;
+    public Sprite? SpeedNormal;
+    public Sprite? SpeedFast;
     public Transform? SettingsPanel;
     public TapTarget[] buttonColliders = [];
 
@@ -87,12 +90,29 @@ public sealed class SettingsButtonManager : Component
         Analytics.LogEvent("Settings", new Dictionary<string, string> { ["Music"] = value });
     }
 
+    /// <summary>"Computer speed": the computer's turns at the normal pace, or twice as fast; the player's own turns keep theirs.</summary>
+    public void SpeedClicked()
+    {
+        if (SpeedSprite is null)
+        {
+            return;
+        }
+
+        var fast = SpeedSprite.Sprite != SpeedFast;
+        SpeedSprite.Sprite = fast ? SpeedFast : SpeedNormal;
+        var value = fast ? Match.Staging.MatchPace.Fast : Match.Staging.MatchPace.Normal;
+        Prefs.SetString(Match.Staging.MatchPace.SpeedKey, value);
+        Prefs.Save();
+        Analytics.LogEvent("Settings", new Dictionary<string, string> { ["ComputerSpeed"] = value });
+    }
+
     /// <summary>Called by the gear's open and close animations when they end.</summary>
     public void AddClickListeners()
     {
         SetIconInteractable(true);
         SetCollider(SfxSprite, true);
         SetCollider(MusicSprite, true);
+        SetCollider(SpeedSprite, true);
         SetCollider(iSprite, true);
     }
 
@@ -125,6 +145,11 @@ public sealed class SettingsButtonManager : Component
         if (Prefs.HasKey("MusicPref") && Prefs.GetString("MusicPref") == "Off" && MusicSprite is not null)
         {
             MusicSprite.Sprite = MusicOff;
+        }
+
+        if (SpeedSprite is not null)
+        {
+            SpeedSprite.Sprite = Match.Staging.MatchPace.FastSetting ? SpeedFast : SpeedNormal;
         }
     }
 

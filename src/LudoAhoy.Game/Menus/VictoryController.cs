@@ -2,7 +2,6 @@ using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Scenes;

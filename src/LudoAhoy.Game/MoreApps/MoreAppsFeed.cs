@@ -42,8 +42,9 @@ public static class MoreAppsFeed
             doc.Load(reader);
             return doc;
         }
-        catch (XmlException ex)
+        catch (Exception ex) when (ex is XmlException or ArgumentException)
         {
+            // A malformed XML declaration (version="1.0:") reaches us as an ArgumentException, not an XmlException.
             Log.Warning("More apps: the feed could not be read: " + ex.Message);
             return null;
         }
@@ -90,13 +91,27 @@ public static class MoreAppsFeed
         return list;
     }
 
-    /// <summary>The "LOAD/Icon/Bottom" entries in feed order.</summary>
-    public static List<XmlContentBottom> ReadIcons(XmlDocument doc) =>
-        [.. Nodes(doc, "LOAD/Icon/Bottom").Select(n => new XmlContentBottom
+    /// <summary>
+    /// The "LOAD/Icon/Bottom" entries in feed order; one whose picture is not an http or https address is skipped, since
+    /// a feed must not make the game read a local file or a device.
+    /// </summary>
+    public static List<XmlContentBottom> ReadIcons(XmlDocument doc)
+    {
+        var list = new List<XmlContentBottom>();
+        foreach (var node in Nodes(doc, "LOAD/Icon/Bottom"))
         {
-            buttonDownloadLink = n.GetAttribute("Imagelink"),
-            buttonClickLink = n.GetAttribute("ImageClicklink"),
-        })];
+            var image = node.GetAttribute("Imagelink");
+            if (!IsWebAddress(image))
+            {
+                Log.Warning("More apps icons: skipped an icon whose picture is not a web address");
+                continue;
+            }
+
+            list.Add(new XmlContentBottom { buttonDownloadLink = image, buttonClickLink = node.GetAttribute("ImageClicklink") });
+        }
+
+        return list;
+    }
 
     /// <summary>
     /// One slot per unit of weight, each holding its entry's priority, in feed order, then shuffled in place

@@ -60,13 +60,39 @@ public static class MoreAppsFiles
         }
     }
 
-    /// <summary>The file's bytes when it exists and is no larger than the cap.</summary>
+    /// <summary>
+    /// The file's bytes when it exists and is no larger than the cap, counted as they are read: a device behind the name
+    /// reports no length and never ends.
+    /// </summary>
     public static byte[]? ReadCapped(string path, long cap)
     {
         try
         {
-            var info = new FileInfo(path);
-            return info.Exists && info.Length <= cap ? File.ReadAllBytes(path) : null;
+            if (!File.Exists(path))
+            {
+                return null;
+            }
+
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+            if (stream.CanSeek && stream.Length > cap)
+            {
+                return null;
+            }
+
+            using var buffer = new MemoryStream();
+            var chunk = new byte[16 * 1024];
+            int read;
+            while ((read = stream.Read(chunk)) > 0)
+            {
+                if (buffer.Length + read > cap)
+                {
+                    return null;
+                }
+
+                buffer.Write(chunk, 0, read);
+            }
+
+            return buffer.ToArray();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

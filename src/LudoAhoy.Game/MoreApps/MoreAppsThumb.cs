@@ -28,6 +28,8 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
     private volatile bool _canShow;
     private volatile string _targetUrl = "";
     private volatile string? _preloading;
+    private volatile bool _opened;
+    private volatile string? _heldExit;
     private bool _closeRegistered;
     private bool _waitLogged;
 
@@ -93,9 +95,19 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
             image.Enabled = false;
         }
 
-        _manager.webView?.displayWebView();
+        _opened = true;
         Prefs.SetInt("index", Prefs.GetInt("index", 0) + 1);
         Prefs.Save();
+
+        // The page led out of itself while it loaded behind the thumbnail: that way out is taken now, on the tap.
+        if (_heldExit is { } exit)
+        {
+            _heldExit = null;
+            RedirectURL(exit);
+            return;
+        }
+
+        _manager.webView?.displayWebView();
     }
 
     /// <summary>
@@ -112,13 +124,35 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
             return url;
         }
 
-        if (url.Contains("back", StringComparison.Ordinal))
+        var back = url.Contains("back", StringComparison.Ordinal);
+        var leaves = LeavesTheGame(url);
+        var store = MoreAppsBuildSettings.StoreHosts.Any(h => h.Length > 0 && url.Contains(h, StringComparison.OrdinalIgnoreCase));
+
+        // Before the tap the page only loads behind the thumbnail; a redirect out of it must not close it, ask the
+        // parental question or start the preload over by itself, so it waits for the tap.
+        if (!_opened && (back || leaves || store))
+        {
+            _heldExit = url;
+            return null;
+        }
+
+        if (back)
         {
             CloseWebView();
             return null;
         }
 
-        if (MoreAppsBuildSettings.StoreHosts.Any(h => h.Length > 0 && url.Contains(h, StringComparison.OrdinalIgnoreCase)))
+        // Another app (mail, the store app) is as much a way out of the game as a store's web page, and asks first too.
+        // Its address is handed on as written.
+        if (leaves)
+        {
+            _targetUrl = url;
+            _canShow = true;
+            CloseWebView();
+            return null;
+        }
+
+        if (store)
         {
             var label = MoreAppsBuildSettings.FileStoreHostLabel;
             _targetUrl = label.Length > 0 ? url.Replace(label + ".", "", StringComparison.Ordinal) : url;
@@ -129,6 +163,10 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
 
         return url;
     }
+
+    /// <summary>A mailto or market address: the system hands it to another app.</summary>
+    public static bool LeavesTheGame(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "mailto" or "market";
 
     public void CloseWebView()
     {
@@ -291,9 +329,15 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
         {
             Log.Info("error = " + image.Error);
         }
-        else if (PngDecoder.Decode(image.Data) is { } picture)
+        else
         {
-            buttonThumbSprite = picture.ToSprite("MoreAppsThumb", Vector2.Zero);
+            // Decoded on a worker, so a large picture never holds up a frame; it arrives on a later one.
+            var decode = PngDecoder.DecodeInBackground(image.Data);
+            yield return decode;
+            if (decode.Image is { } picture)
+            {
+                buttonThumbSprite = picture.ToSprite("MoreAppsThumb", Vector2.Zero);
+            }
         }
 
         if (canvas is not { IsDestroyed: false } target || GameEngine.Current.Scenes.ActiveScene?.BuildIndex != buildIndex)
@@ -323,6 +367,8 @@ public sealed class MoreAppsThumb : IMoreAppsThumb
         Current = entry;
         url = entry.buttonClickLink;
         entry.align = "bottomright";
+        _opened = false;
+        _heldExit = null;
         _preloading = url;
         _manager.webView?.loadWebView(url, RedirectURL, result =>
         {

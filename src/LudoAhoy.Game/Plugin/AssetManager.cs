@@ -75,6 +75,20 @@ public sealed class AssetManager
             yield break;
         }
 
+        // Nor is a page served with 200, a cut-off archive or a bomb: a download is stored only once it loads, or it
+        // would sit in the folder for good and stop every later start from fetching it again.
+        AssetBundle downloaded;
+        try
+        {
+            using var bytes = new MemoryStream(request.Data, writable: false);
+            downloaded = BundleArchive.Load(bytes, assetBundleName);
+        }
+        catch (InvalidDataException ex)
+        {
+            Log.Warning($"Bundle '{assetBundleName}' downloaded but refused, not kept: {ex.Message}");
+            yield break;
+        }
+
         try
         {
             DataFolder.WriteAtomically(path, request.Data);
@@ -87,7 +101,7 @@ public sealed class AssetManager
 
         if (IsBundlePresent(assetBundleName))
         {
-            LoadFromFile(path, assetBundleName);
+            assetBundle = downloaded;
             yield return null;
             PluginManager.Log("assetBundle " + assetBundle);
         }
@@ -168,16 +182,34 @@ public sealed class AssetManager
         scenes.LoadScene(sceneName);
     }
 
+    /// <summary>A stored bundle that no longer loads is deleted, so the next start downloads it again.</summary>
     private void LoadFromFile(string path, string name)
     {
         try
         {
             assetBundle = BundleArchive.Load(path, name);
+            return;
         }
-        catch (Exception ex) when (ex is InvalidDataException or IOException or System.Text.Json.JsonException or UnauthorizedAccessException)
+        catch (InvalidDataException ex)
         {
+            Log.Warning($"Bundle '{name}' could not be read, deleted to be fetched again: {ex.Message}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The file may be fine; the disk is not. Keep it.
             Log.Warning($"Bundle '{name}' could not be read: {ex.Message}");
             assetBundle = null;
+            return;
+        }
+
+        assetBundle = null;
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Bundle '{name}' could not be deleted: {ex.Message}");
         }
     }
 }

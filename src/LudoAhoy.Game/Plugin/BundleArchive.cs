@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.IO.Compression;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using LudoAhoy.Engine;
 
@@ -8,8 +9,8 @@ namespace NorboPlugin;
 
 /// <summary>
 /// Our desktop bundle format: a zip with "manifest.json" that lists sprites (drawn from coloured shapes), clips (WAV
-/// entries), texts (UTF-8 entries) and at most one scene. Entries are only read into memory, never unpacked to disk, and
-/// every size is capped whatever the archive claims.
+/// entries), texts (UTF-8 entries) and at most one scene. Entries are only read into memory, never unpacked to disk;
+/// every size is capped whatever the archive claims, and so is what the whole bundle decodes (<see cref="BundleBudget"/>).
 /// </summary>
 public static class BundleArchive
 {
@@ -24,55 +25,95 @@ public static class BundleArchive
     /// <summary>Reads a bundle file; throws <see cref="InvalidDataException"/> for anything malformed or too large.</summary>
     public static AssetBundle Load(string path, string bundleName)
     {
-        var info = new FileInfo(path);
-        if (info.Length > MaxArchiveBytes)
+        using var file = File.OpenRead(path);
+        return Load(file, bundleName);
+    }
+
+    /// <summary>Reads a bundle from a seekable stream; throws <see cref="InvalidDataException"/> for anything malformed or too large.</summary>
+    public static AssetBundle Load(Stream archive, string bundleName)
+    {
+        ArgumentNullException.ThrowIfNull(archive);
+        if (archive.Length > MaxArchiveBytes)
         {
             throw new InvalidDataException("Bundle too large");
         }
 
-        using var zip = ZipFile.OpenRead(path);
+        var budget = new BundleBudget();
+        try
+        {
+            using var zip = new ZipArchive(archive, ZipArchiveMode.Read, leaveOpen: true);
+            return Read(zip, bundleName, budget);
+        }
+        catch (JsonException ex)
+        {
+            throw new InvalidDataException("The manifest is not JSON: " + ex.Message, ex);
+        }
+        catch (NotSupportedException ex)
+        {
+            // An entry packed with a method the runtime does not read (or an archive it cannot open).
+            throw new InvalidDataException("The archive uses something we do not read: " + ex.Message, ex);
+        }
+        catch (IOException ex)
+        {
+            throw new InvalidDataException("The archive is damaged: " + ex.Message, ex);
+        }
+    }
+
+    private static AssetBundle Read(ZipArchive zip, string bundleName, BundleBudget budget)
+    {
         if (zip.Entries.Count > MaxEntries)
         {
             throw new InvalidDataException("Bundle has too many entries");
         }
 
-        using var manifest = JsonDocument.Parse(ReadEntry(zip, ManifestName, MaxManifestBytes), new JsonDocumentOptions { MaxDepth = 16 });
-        var root = manifest.RootElement;
+        // The parser leaves the bytes inside strings unchecked until they are read; checked here, once, for all of them.
+        var manifestBytes = ReadEntry(zip, ManifestName, MaxManifestBytes, budget);
+        if (!System.Text.Unicode.Utf8.IsValid(manifestBytes))
+        {
+            throw new InvalidDataException("The manifest is not UTF-8");
+        }
+
+        using var manifest = JsonDocument.Parse(manifestBytes, new JsonDocumentOptions { MaxDepth = 16 });
+        var root = Object(manifest.RootElement, "The manifest");
         var assets = new Dictionary<string, object>(StringComparer.Ordinal);
-        foreach (var s in Array(root, "sprites"))
+        foreach (var s in Objects(root, "sprites"))
         {
-            Add(assets, ReadSprite(s));
+            budget.Asset();
+            var sprite = ReadSprite(s, budget);
+            assets[Unique(assets, sprite.Name)] = sprite;
         }
 
-        foreach (var c in Array(root, "clips"))
+        foreach (var c in Objects(root, "clips"))
         {
-            var name = Str(c, "name");
-            var (samples, rate, channels) = WavReader.Read(ReadEntry(zip, Str(c, "file"), MaxEntryBytes));
-            Add(assets, new AudioClip(name, samples, rate, channels));
+            budget.Asset();
+            var name = Unique(assets, Str(c, "name"));
+            var (samples, rate, channels) = WavReader.Read(ReadEntry(zip, Str(c, "file"), MaxEntryBytes, budget), budget.RemainingSamples);
+            budget.Samples(samples.Length);
+            assets[name] = new AudioClip(name, samples, rate, channels);
         }
 
-        foreach (var t in Array(root, "texts"))
+        foreach (var t in Objects(root, "texts"))
         {
-            assets[Unique(assets, Str(t, "name"))] = System.Text.Encoding.UTF8.GetString(ReadEntry(zip, Str(t, "file"), MaxEntryBytes));
+            budget.Asset();
+            var name = Unique(assets, Str(t, "name"));
+            var bytes = ReadEntry(zip, Str(t, "file"), MaxEntryBytes, budget);
+            budget.TextChars(Encoding.UTF8.GetCharCount(bytes));
+            assets[name] = Encoding.UTF8.GetString(bytes);
         }
 
         BundleScene? scene = null;
-        if (root.TryGetProperty("scene", out var sceneElement) && sceneElement.ValueKind == JsonValueKind.Object)
+        if (root.TryGetProperty("scene", out var sceneElement) && sceneElement.ValueKind != JsonValueKind.Null)
         {
-            scene = ReadScene(sceneElement);
+            scene = ReadScene(Object(sceneElement, "The scene"));
         }
 
         return new AssetBundle(bundleName, assets, scene);
     }
 
-    private static void Add(Dictionary<string, object> assets, Sprite sprite) => assets[Unique(assets, sprite.Name)] = sprite;
-
-    private static void Add(Dictionary<string, object> assets, AudioClip clip) => assets[Unique(assets, clip.Name)] = clip;
-
     private static string Unique(Dictionary<string, object> assets, string name) =>
         assets.ContainsKey(name) ? throw new InvalidDataException($"Asset '{name}' appears twice") : name;
 
-    private static byte[] ReadEntry(ZipArchive zip, string name, int cap)
+    private static byte[] ReadEntry(ZipArchive zip, string name, int cap, BundleBudget budget)
     {
         var entry = zip.GetEntry(name) ?? throw new InvalidDataException($"Bundle entry '{name}' is missing");
         if (entry.Length > cap)
@@ -80,13 +121,20 @@ public static class BundleArchive
             throw new InvalidDataException($"Bundle entry '{name}' is too large");
         }
 
-        // The declared length is not trusted: reading stops one byte past the cap.
+        // An honest length past what the bundle has left is refused before any of it is inflated.
+        if (entry.Length > budget.RemainingReadBytes)
+        {
+            budget.ReadBytes(entry.Length);
+        }
+
+        // The declared length is not trusted: reading stops one byte past the cap, and every byte is charged as it comes.
         using var stream = entry.Open();
-        var buffer = new byte[Math.Min(cap + 1L, Math.Max(entry.Length, 0) + 1)];
+        var buffer = new byte[Math.Min(Math.Min(cap + 1L, Math.Max(entry.Length, 0) + 1), 81920)];
         using var result = new MemoryStream();
         int read;
         while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
         {
+            budget.ReadBytes(read);
             result.Write(buffer, 0, read);
             if (result.Length > cap)
             {
@@ -97,7 +145,7 @@ public static class BundleArchive
         return result.ToArray();
     }
 
-    private static Sprite ReadSprite(JsonElement s)
+    private static Sprite ReadSprite(JsonElement s, BundleBudget budget)
     {
         var name = Str(s, "name");
         var size = new Vector2(Num(s, "width"), Num(s, "height"));
@@ -106,12 +154,14 @@ public static class BundleArchive
             throw new InvalidDataException($"Sprite '{name}' has a bad size");
         }
 
-        var shapes = Array(s, "shapes").Select(ReadShape).ToList();
-        if (shapes.Count > MaxShapes)
+        var elements = Objects(s, "shapes").ToList();
+        if (elements.Count > MaxShapes)
         {
             throw new InvalidDataException($"Sprite '{name}' has too many shapes");
         }
 
+        budget.Shapes(elements.Count, 0);
+        var shapes = elements.Select(e => ReadShape(e, budget)).ToList();
         return new Sprite(name, size, (canvas, _) =>
         {
             foreach (var shape in shapes)
@@ -121,7 +171,7 @@ public static class BundleArchive
         });
     }
 
-    private static Action<ICanvas> ReadShape(JsonElement e)
+    private static Action<ICanvas> ReadShape(JsonElement e, BundleBudget budget)
     {
         var color = ParseColor(Str(e, "color"));
         switch (Str(e, "type"))
@@ -136,12 +186,14 @@ public static class BundleArchive
                 var r = Num(e, "r");
                 return c => c.FillCircle(centre, r, color);
             case "polygon":
-                var coords = Array(e, "points").Select(p => Finite(p.GetSingle())).ToArray();
-                if (coords.Length < 6 || coords.Length % 2 != 0 || coords.Length > 512)
+                var list = Items(e, "points").ToList();
+                if (list.Count < 6 || list.Count % 2 != 0 || list.Count > 512)
                 {
                     throw new InvalidDataException("A polygon needs 3 to 256 points");
                 }
 
+                budget.Shapes(0, list.Count / 2);
+                var coords = list.Select(p => Number(p, "A polygon's point")).ToArray();
                 var points = Enumerable.Range(0, coords.Length / 2).Select(i => new Vector2(coords[i * 2], coords[(i * 2) + 1])).ToArray();
                 return c => c.FillPolygon(points, color);
             default:
@@ -151,21 +203,46 @@ public static class BundleArchive
 
     private static BundleScene ReadScene(JsonElement e)
     {
-        var items = Array(e, "objects").Select(o => new BundleScene.Item(
-            Str(o, "name"),
-            new Vector2(Num(o, "x"), Num(o, "y")),
-            o.TryGetProperty("scale", out _) ? Num(o, "scale") : 1f,
-            o.TryGetProperty("sprite", out var sprite) ? sprite.GetString() : null)).ToList();
-        if (items.Count > MaxSceneObjects)
+        var objects = Objects(e, "objects").ToList();
+        if (objects.Count > MaxSceneObjects)
         {
             throw new InvalidDataException("Scene has too many objects");
         }
 
+        var items = objects.Select(o => new BundleScene.Item(
+            Str(o, "name"),
+            new Vector2(Num(o, "x"), Num(o, "y")),
+            o.TryGetProperty("scale", out _) ? Num(o, "scale") : 1f,
+            SpriteName(o))).ToList();
         return new BundleScene(Str(e, "name"), items);
     }
 
-    private static IEnumerable<JsonElement> Array(JsonElement e, string property) =>
-        e.TryGetProperty(property, out var a) && a.ValueKind == JsonValueKind.Array ? a.EnumerateArray() : [];
+    private static string? SpriteName(JsonElement o)
+    {
+        if (!o.TryGetProperty("sprite", out var sprite) || sprite.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        return sprite.ValueKind == JsonValueKind.String ? Str(o, "sprite") : throw new InvalidDataException("A scene object's 'sprite' is not a name");
+    }
+
+    private static JsonElement Object(JsonElement e, string what) =>
+        e.ValueKind == JsonValueKind.Object ? e : throw new InvalidDataException(what + " is not an object");
+
+    /// <summary>The array's items; a missing or null property is an empty list, anything else not an array a refusal.</summary>
+    private static IEnumerable<JsonElement> Items(JsonElement e, string property)
+    {
+        if (!e.TryGetProperty(property, out var a) || a.ValueKind == JsonValueKind.Null)
+        {
+            return [];
+        }
+
+        return a.ValueKind == JsonValueKind.Array ? a.EnumerateArray() : throw new InvalidDataException($"'{property}' is not a list");
+    }
+
+    private static IEnumerable<JsonElement> Objects(JsonElement e, string property) =>
+        Items(e, property).Select(item => Object(item, $"An item of '{property}'"));
 
     private static string Str(JsonElement e, string property)
     {
@@ -174,9 +251,12 @@ public static class BundleArchive
     }
 
     private static float Num(JsonElement e, string property) =>
-        e.TryGetProperty(property, out var p) && p.ValueKind == JsonValueKind.Number ? Finite(p.GetSingle()) : throw new InvalidDataException($"'{property}' is missing");
+        e.TryGetProperty(property, out var p) ? Number(p, $"'{property}'") : throw new InvalidDataException($"'{property}' is missing");
 
-    private static float Finite(float f) => float.IsFinite(f) ? f : throw new InvalidDataException("Number out of range");
+    private static float Number(JsonElement p, string what) =>
+        p.ValueKind == JsonValueKind.Number && p.TryGetSingle(out var f) && float.IsFinite(f)
+            ? f
+            : throw new InvalidDataException(what + " is not a finite number");
 
     private static Color ParseColor(string hex)
     {

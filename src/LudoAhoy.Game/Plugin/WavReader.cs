@@ -5,7 +5,9 @@ namespace NorboPlugin;
 /// <summary>Reads uncompressed PCM WAV (8 or 16 bit, mono or stereo) into samples from -1 to 1.</summary>
 public static class WavReader
 {
-    public static (float[] Samples, int SampleRate, int Channels) Read(ReadOnlySpan<byte> wav)
+    /// <summary>Throws <see cref="InvalidDataException"/> for anything else, and for more than <paramref name="maxSamples"/>
+    /// samples before they are allocated.</summary>
+    public static (float[] Samples, int SampleRate, int Channels) Read(ReadOnlySpan<byte> wav, long maxSamples = long.MaxValue)
     {
         if (wav.Length < 12 || !wav[..4].SequenceEqual("RIFF"u8) || !wav.Slice(8, 4).SequenceEqual("WAVE"u8))
         {
@@ -14,11 +16,13 @@ public static class WavReader
 
         int channels = 0, rate = 0, bits = 0;
         var pos = 12;
-        while (pos + 8 <= wav.Length)
+        while (pos <= wav.Length - 8)
         {
             var id = wav.Slice(pos, 4);
             var size = BinaryPrimitives.ReadInt32LittleEndian(wav.Slice(pos + 4, 4));
-            if (size < 0 || pos + 8 + size > wav.Length)
+
+            // Compared against what is left, so a size near int.MaxValue cannot wrap the sum round.
+            if (size < 0 || size > wav.Length - pos - 8)
             {
                 throw new InvalidDataException("WAV chunk runs past the end");
             }
@@ -42,10 +46,23 @@ public static class WavReader
                     throw new InvalidDataException("Unsupported WAV format");
                 }
 
-                return (Samples(body, bits), rate, channels);
+                // A torn last frame is dropped, so a stereo clip always holds whole left-right pairs.
+                var frame = bits / 8 * channels;
+                var whole = body[..(body.Length - (body.Length % frame))];
+                if (whole.Length / (bits / 8) > maxSamples)
+                {
+                    throw new InvalidDataException("WAV holds more samples than allowed");
+                }
+
+                return (Samples(whole, bits), rate, channels);
             }
 
-            pos += 8 + size + (size & 1);
+            // The pad byte of an odd chunk may be missing at the very end; the loop test copes with either.
+            pos += 8 + size;
+            if ((size & 1) != 0 && pos < wav.Length)
+            {
+                pos++;
+            }
         }
 
         throw new InvalidDataException("WAV has no data");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Menus;
 
 namespace LudoAhoy.Game.Scenes;
@@ -66,6 +67,11 @@ public static class ColorSelectionScene
             carousel.ExtraButton.Add(badge);
         }
 
+        var levelFaces = Enum.GetValues<ComputerLevel>().Select(l => LevelChoice.Face("LevelChoice", l, new Vector2(3.8f, 0.56f))).ToArray();
+        var level = MenuWidgets.Button("LevelChoice", null, levelFaces[0], new Vector2(0, -2.1f), Layer, () => { });
+        var choice = level.AddComponent<LevelChoice>();
+        choice.faces = levelFaces;
+        level.GetComponent<ClickRelay>()!.OnClick = choice.Cycle;
         MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.4f, 1.25f)), new Vector2(0, -3.3f), Layer, screen.Play);
         MenuWidgets.Button("BackButton", null, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), new Vector2(-2.75f, 5.55f), Layer, screen.Back);
         BuildSlidingSettings(new Vector2(2.75f, 5.55f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Menus;
 
 namespace LudoAhoy.Game.Scenes;
@@ -18,19 +19,29 @@ public static class GameSelectionScene
         box.GetComponent<SpriteRenderer>()!.Color = Color.Clear;
 
         var root = MenuWidgets.Canvas("GameSelection", 20);
-        NorboPlugin.MoreApps.MoreAppsSetup.BuildIconRow(() => MenuWidgets.Canvas("MoreAppsIcons", 21));
+
+        // The banner shows on this screen: the icon row stands on its top, and the panels fit above the icons.
+        var clearance = root.AddComponent<LudoAhoy.Game.Ads.BannerClearance>();
+        NorboPlugin.MoreApps.MoreAppsSetup.BuildIconRow(() =>
+        {
+            var icons = MenuWidgets.Canvas("MoreAppsIcons", 21);
+            icons.AddComponent<LudoAhoy.Game.Ads.BannerClearance>();
+            clearance.KeepAbove = icons.GetComponent<UiCanvas>();
+            return icons;
+        });
         var screen = root.AddComponent<GameSelectionScreen>();
         var backdrop = new SceneObject("Backdrop", root);
         backdrop.AddComponent<RectTransform>().Fill();
         backdrop.AddComponent<UiImage>().Color = MenuStyle.Dim;
+        backdrop.AddComponent<FillWholeWindow>();
 
         MenuWidgets.UiLabel("Title", root, "CHOOSE YOUR VOYAGE", new Vector2(45, 592), new Vector2(520, 80), 46, Color.White, MenuStyle.Ink);
 
         var computer = Panel(root, "ComputerPanel", ComputerRest, new Vector2(660, 580), new Vector2(-1000, ComputerRest.Y));
-        MenuWidgets.UiLabel("Heading", computer, "VS COMPUTER", new Vector2(0, 238), new Vector2(560, 70), 52, MenuStyle.Action, MenuStyle.WoodDark);
-        MenuWidgets.UiLabel("Hint", computer, "Pick your colour", new Vector2(0, 187), new Vector2(560, 40), 30, MenuStyle.Ink);
+        MenuWidgets.UiLabel("Heading", computer, "VS COMPUTER", new Vector2(0, 242), new Vector2(560, 70), 52, MenuStyle.Action, MenuStyle.WoodDark);
+        MenuWidgets.UiLabel("Hint", computer, "Pick your colour", new Vector2(0, 193), new Vector2(560, 40), 30, MenuStyle.Ink);
         var carousel = new SceneObject("Carousel", computer);
-        MenuWidgets.Place(carousel, new Vector2(0, 92), new Vector2(10, 10));
+        MenuWidgets.Place(carousel, new Vector2(0, 102), new Vector2(10, 10));
         var items = new List<SceneObject>();
         foreach (var (team, i) in new[] { "Blue", "Red", "Green", "Yellow" }.Select((t, i) => (t, i)))
         {
@@ -38,11 +49,12 @@ public static class GameSelectionScene
         }
 
         screen.playerArray = [.. items];
-        (screen.LeftButton, screen.left) = Arrow(computer, "LeftButton", "left", new Vector2(-255, 92), screen);
-        (screen.RightButton, screen.right) = Arrow(computer, "RightButton", "right", new Vector2(255, 92), screen);
-        ModeButton(computer, "ClassicVsComputer", "CLASSIC", "1 vs 3", MenuStyle.Calm, new Vector2(0, -50), screen.TwoPlayerAIGame);
-        ModeButton(computer, "QuickOneVsOne", "QUICK", "1 vs 1", MenuStyle.Action, new Vector2(0, -135), screen.Quick2pAIGame);
-        ModeButton(computer, "QuickOneVsThree", "QUICK", "1 vs 3", MenuStyle.Play, new Vector2(0, -220), screen.QuickAIGame);
+        (screen.LeftButton, screen.left) = Arrow(computer, "LeftButton", "left", new Vector2(-255, 102), screen);
+        (screen.RightButton, screen.right) = Arrow(computer, "RightButton", "right", new Vector2(255, 102), screen);
+        LevelButton(computer, new Vector2(0, 0));
+        ModeButton(computer, "ClassicVsComputer", "CLASSIC", "1 vs 3", MenuStyle.Calm, new Vector2(0, -64), screen.TwoPlayerAIGame, height: 70);
+        ModeButton(computer, "QuickOneVsOne", "QUICK", "1 vs 1", MenuStyle.Action, new Vector2(0, -142), screen.Quick2pAIGame, height: 70);
+        ModeButton(computer, "QuickOneVsThree", "QUICK", "1 vs 3", MenuStyle.Play, new Vector2(0, -220), screen.QuickAIGame, height: 70);
 
         var local = Panel(root, "LocalPanel", LocalRest, new Vector2(660, 360), new Vector2(1000, LocalRest.Y));
         MenuWidgets.UiLabel("Heading", local, "PASS & PLAY", new Vector2(0, 125), new Vector2(560, 70), 52, MenuStyle.Action, MenuStyle.WoodDark);
@@ -52,7 +64,10 @@ public static class GameSelectionScene
         ModeButton(local, "QuickFour", "QUICK", "4P", MenuStyle.Danger, new Vector2(150, -75), screen.Quick4PGame, 280);
 
         // The home screen's rate button stays under the shade; the back button covers it, drawn over the panel's corner.
-        MenuWidgets.UiButton("BackButton", root, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), HomeScene.RateButtonAt * 100f, new Vector2(108, 108), screen.BackFromGameSelection);
+        var backButton = MenuWidgets.UiButton("BackButton", root, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), HomeScene.RateButtonAt * 100f, new Vector2(108, 108), screen.BackFromGameSelection);
+        var cover = backButton.AddComponent<CoverWorldButton>();
+        cover.At = HomeScene.RateButtonAt;
+        cover.Side = 1.08f;
 
         screen.computer = computer;
         screen.localmultiplayer = local;
@@ -80,9 +95,20 @@ public static class GameSelectionScene
         return (outerButton, innerButton);
     }
 
-    private static void ModeButton(SceneObject panel, string name, string label, string detail, Color face, Vector2 at, Action onClick, float width = 440)
+    /// <summary>The computer's level, stepped through by taps, between the colours and the modes it applies to.</summary>
+    private static void LevelButton(SceneObject panel, Vector2 at)
     {
-        var size = new Vector2(width, 78);
+        var size = new Vector2(380, 54);
+        var faces = Enum.GetValues<ComputerLevel>().Select(l => LevelChoice.Face("LevelChoice", l, size / 100f)).ToArray();
+        var button = MenuWidgets.UiPicture("LevelChoice", panel, faces[0], at, size);
+        var choice = button.AddComponent<LevelChoice>();
+        choice.faces = faces;
+        button.AddComponent<UiButton>().AddListener(choice.Cycle);
+    }
+
+    private static void ModeButton(SceneObject panel, string name, string label, string detail, Color face, Vector2 at, Action onClick, float width = 440, float height = 78)
+    {
+        var size = new Vector2(width, height);
         MenuWidgets.UiButton(name, panel, MenuArt.PillButton(name, detail.Length == 0 ? label : label + "  " + detail, face, size / 100f, 0.36f), at, size, onClick);
     }
 }

@@ -35,10 +35,12 @@ public static class HomeScene
         AppOpenAdAdmob.EnsureCreated();
         InitFlurry.EnsureCreated();
 
-        MenuWidgets.Picture("TitleBoard", null, MenuArt.Board("TitleBoard", new Vector2(5.6f, 2.6f)), new Vector2(0, 3.9f), 4);
+        var titleBoard = MenuWidgets.Picture("TitleBoard", null, MenuArt.Board("TitleBoard", new Vector2(5.6f, 2.6f)), new Vector2(0, 3.9f), 4);
         MenuWidgets.Title("Title", null, "LUDO", new Vector2(0, 4.45f), new Vector2(5f, 1.1f), 5, MenuStyle.Action, MenuStyle.WoodDark);
         MenuWidgets.Title("Subtitle", null, "AHOY!", new Vector2(0, 3.45f), new Vector2(5f, 0.85f), 5, MenuStyle.Calm, MenuStyle.WoodDark);
-        MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.6f, 1.35f)), new Vector2(0, -3.75f), ButtonLayer, screen.PlayClicked);
+        screen.playButton = MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.6f, 1.35f)), new Vector2(0, -3.75f), ButtonLayer, screen.PlayClicked);
+        screen.continueButton = MenuWidgets.Button("ContinueBtn", null, MenuArt.PillButton("ContinueBtn", "CONTINUE", MenuStyle.Wood, new Vector2(3.6f, 1.35f), 0.5f), HomeScreen.ContinueAt, ButtonLayer, screen.ContinueClicked);
+        screen.continueButton.SetActive(false);
         MenuWidgets.Button("RateUs", null, MenuArt.RoundButton("RateUs", "star", MenuStyle.Wood, 1.05f), RateButtonAt, ButtonLayer, screen.RateUs);
         BuildSettingsMenu(new Vector2(2.75f, 5.55f));
 
@@ -47,11 +49,27 @@ public static class HomeScene
         UmpPrivacyButton.Create(ui, new Vector2(1, 0), new Vector2(-70, 70));
         ChangeAdsStaus.Create(home, ui);
         NorboPlugin.PluginObject.Build();
-        NorboPlugin.MoreApps.MoreAppsSetup.Build(MenuWidgets.Canvas("MoreAppsCanvas", 6));
+        BuildCrossPromotion(screen, titleBoard);
 
         screen.PrivacyPolicy = BuildPrivacyPanel(screen);
         BuildExitPopup(screen);
         BuildLoadingPanel();
+    }
+
+    /// <summary>
+    /// The thumbnail and the video tile, laid out above the banner's room; the tile keeps clear of the title board
+    /// (an upright window puts the board under it), and the home screen hides both under its popups and panels.
+    /// </summary>
+    private static void BuildCrossPromotion(HomeScreen screen, SceneObject titleBoard)
+    {
+        var canvas = MenuWidgets.Canvas("MoreAppsCanvas", 6);
+        canvas.AddComponent<BannerClearance>();
+        screen.CrossPromotion = canvas.AddComponent<UiGroup>();
+        NorboPlugin.MoreApps.MoreAppsSetup.Build(canvas);
+        if (canvas.FindChild("MoreAppsVideo") is { } tile)
+        {
+            tile.AddComponent<KeepBelowSprite>().Avoid = titleBoard.GetComponent<SpriteRenderer>();
+        }
     }
 
     /// <summary>The curtain manager kept across scenes; a later copy destroys itself on waking.</summary>
@@ -92,17 +110,30 @@ public static class HomeScene
         root.AddComponent<ClickRelay>().OnClick = menu.SettingsClicked;
 
         var panel = new SceneObject("SettingsPanel", root);
-        MenuWidgets.Picture("Plank", panel, MenuArt.Board("Plank", new Vector2(1.25f, 3.7f)), new Vector2(0, -2.05f), MenuLayer);
+
+        // While the plank is down, the back key folds it up (and only folds: a second press during the fold does nothing).
+        panel.AddComponent<CloseOnBack>().OnBack = () =>
+        {
+            if (menu.close)
+            {
+                menu.SettingsClicked();
+            }
+        };
+        MenuWidgets.Picture("Plank", panel, MenuArt.Board("Plank", new Vector2(1.25f, 4.75f)), new Vector2(0, -2.575f), MenuLayer);
         menu.SfxOn = MenuArt.RoundButton("SfxOn", "sfx", MenuStyle.Wood, 0.95f);
         menu.SfxOff = MenuArt.RoundButton("SfxOff", "sfx", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
         menu.MusicOn = MenuArt.RoundButton("MusicOn", "music", MenuStyle.Wood, 0.95f);
         menu.MusicOff = MenuArt.RoundButton("MusicOff", "music", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
         var sfx = MenuWidgets.Button("SFX", panel, menu.SfxOn, new Vector2(0, -1.0f), MenuLayer + 1, menu.SfxClicked);
         var music = MenuWidgets.Button("Music", panel, menu.MusicOn, new Vector2(0, -2.05f), MenuLayer + 1, menu.MusicClicked);
-        var info = MenuWidgets.Button("Info", panel, MenuArt.RoundButton("Info", "info", MenuStyle.Wood, 0.95f), new Vector2(0, -3.1f), MenuLayer + 1, () =>
+        menu.SpeedNormal = MenuArt.RoundButton("SpeedNormal", "play", MenuStyle.Wood, 0.95f);
+        menu.SpeedFast = MenuArt.RoundButton("SpeedFast", "fast", MenuStyle.Wood, 0.95f);
+        var speed = MenuWidgets.Button("ComputerSpeed", panel, menu.SpeedNormal, new Vector2(0, -3.1f), MenuLayer + 1, menu.SpeedClicked);
+        var info = MenuWidgets.Button("Info", panel, MenuArt.RoundButton("Info", "info", MenuStyle.Wood, 0.95f), new Vector2(0, -4.15f), MenuLayer + 1, () =>
             SceneObject.FindComponent<ChangeAdsStaus>()?.showAdspopup());
         menu.SfxSprite = sfx.GetComponent<SpriteRenderer>();
         menu.MusicSprite = music.GetComponent<SpriteRenderer>();
+        menu.SpeedSprite = speed.GetComponent<SpriteRenderer>();
         menu.iSprite = info.GetComponent<SpriteRenderer>();
         menu.SettingsPanel = panel.Transform;
 
@@ -146,6 +177,7 @@ public static class HomeScene
     {
         // The panel only catches taps on itself: Play below it stays live, and the first Play starts the match whether or not it was agreed to.
         var root = MenuWidgets.Picture("PrivacyPolicyGameObject", null, MenuArt.Board("PrivacyBoard", new Vector2(6.2f, 5.1f)), Vector2.Zero, PrivacyLayer);
+        root.AddComponent<CloseOnBack>().OnBack = screen.IAgreeClicked;
         root.AddComponent<TapTarget>().Size = new Vector2(6.2f, 5.1f);
         root.AddComponent<ClickRelay>().Squash = false;
         MenuWidgets.Title("Heading", root, "Welcome aboard!", new Vector2(0, 1.85f), new Vector2(5.2f, 0.75f), PrivacyLayer + 2, MenuStyle.Action, MenuStyle.WoodDark);
@@ -165,13 +197,15 @@ public static class HomeScene
     private static void BuildExitPopup(HomeScreen screen)
     {
         var root = MenuWidgets.Blocker("ExitPopUp", null, PopupLayer);
+        root.AddComponent<CloseOnBack>().OnBack = screen.ExitNo;
         var child = new SceneObject("ExitPopUpChild", root);
         child.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
         MenuWidgets.Picture("Board", child, MenuArt.Board("ExitBoard", new Vector2(6f, 4f)), Vector2.Zero, PopupLayer + 1);
         MenuWidgets.Title("Heading", child, "Leaving so soon?", new Vector2(0, 1.1f), new Vector2(5f, 0.7f), PopupLayer + 2, MenuStyle.Action, MenuStyle.WoodDark);
         MenuWidgets.Picture("Question", child, MenuArt.Label("Question", "Do you want to quit the game?", new Vector2(5f, 0.42f), MenuStyle.Ink), new Vector2(0, 0.15f), PopupLayer + 2);
         MenuWidgets.Button("Yes", child, MenuArt.PillButton("Yes", "YES", MenuStyle.Danger, new Vector2(2.2f, 0.95f)), new Vector2(-1.35f, -1.05f), PopupLayer + 2, screen.ExitYes);
-        MenuWidgets.Button("No", child, MenuArt.PillButton("No", "NO", MenuStyle.Play, new Vector2(2.2f, 0.95f)), new Vector2(1.35f, -1.05f), PopupLayer + 2, screen.ExitNo);
+        // Every confirmation in the game gives the staying answer the calm colour and the leaving one the red.
+        MenuWidgets.Button("No", child, MenuArt.PillButton("No", "NO", MenuStyle.Calm, new Vector2(2.2f, 0.95f)), new Vector2(1.35f, -1.05f), PopupLayer + 2, screen.ExitNo);
     }
 
     private static void BuildLoadingPanel()

@@ -3,7 +3,6 @@ using LudoAhoy.Engine;
 using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Menus;
@@ -280,6 +279,8 @@ public static class MatchSceneBuilder
         soundCanvas.AddComponent(new UiCanvas { SortOrder = 5 });
         var sfx = UiButton("SfxSprite", "ui_sfx_on", soundCanvas, new Vector2(1, 1), new Vector2(-70, -70));
         var music = UiButton("MusicSprite", "ui_music_on", soundCanvas, new Vector2(1, 1), new Vector2(-165, -70));
+        var fast = UiButton("FastForward", "ui_fast", soundCanvas, new Vector2(1, 1), new Vector2(-70, -165));
+        fast.SceneObject.SetActive(false);
 
         var popup = new SceneObject("ExitPopUp");
         popup.AddComponent(new UiCanvas { SortOrder = 50 });
@@ -297,9 +298,35 @@ public static class MatchSceneBuilder
         titleRect.SizeDelta = new Vector2(-80, -40);
         titleRect.AnchoredPosition = new Vector2(0, -10);
         title.AddComponent(new UiText { Text = "Leave the match?", FontSize = 44, Color = Palette.Ink });
+        var lost = new SceneObject("Lost", child);
+        var lostRect = lost.AddComponent<RectTransform>();
+        lostRect.AnchorMin = new Vector2(0, 0.5f);
+        lostRect.AnchorMax = new Vector2(1, 0.5f);
+        lostRect.SizeDelta = new Vector2(-80, 40);
+        lostRect.AnchoredPosition = new Vector2(0, 0);
+        lost.AddComponent(new UiText { Text = "This match will be lost.", FontSize = 28, Color = Palette.Ink });
         var yes = PopupButton("Yes", "ui_button_yes", child, new Vector2(-115, -80));
         var no = PopupButton("No", "ui_button_no", child, new Vector2(115, -80));
-        return new MatchUi(back, sfx, music, yes, no);
+        var guide = new SceneObject("GuideCanvas");
+        guide.AddComponent(new UiCanvas { SortOrder = 4, BlocksTaps = false });
+        var plate = new SceneObject("TurnBanner", guide);
+        var plateRect = plate.AddComponent<RectTransform>();
+        plateRect.AnchorMin = plateRect.AnchorMax = new Vector2(0.5f, 1);
+        plateRect.SizeDelta = new Vector2(380, 56);
+        plateRect.AnchoredPosition = new Vector2(0, -36);
+        plate.AddComponent(new UiImage { Sprite = Assets.Sprite("ui_panel"), PreserveAspect = false, RaycastTarget = false });
+        var turn = new SceneObject("Text", plate);
+        turn.AddComponent<RectTransform>().Fill();
+        var turnText = turn.AddComponent(new UiText { FontSize = 32, Color = Palette.Ink });
+        plate.SetActive(false);
+        var hint = new SceneObject("ThrowHint", guide);
+        var hintRect = hint.AddComponent<RectTransform>();
+        hintRect.AnchorMin = hintRect.AnchorMax = new Vector2(0.5f, 1);
+        hintRect.SizeDelta = new Vector2(560, 34);
+        hintRect.AnchoredPosition = new Vector2(0, -84);
+        var hintText = hint.AddComponent(new UiText { Text = MatchGuide.ThrowHint, FontSize = 26, Color = Palette.White, Outline = Palette.Ink });
+        hint.SetActive(false);
+        return new MatchUi(back, sfx, music, yes, no, fast, turnText, hintText);
     }
 
     private static UiButton UiButton(string name, string sprite, SceneObject parent, Vector2 anchor, Vector2 position)
@@ -341,6 +368,10 @@ public static class MatchSceneBuilder
         manager.AddComponent<AddDelay>();
         manager.AddComponent<PlayerKillController>();
         manager.AddComponent<MatchKeyboard>();
+        manager.AddComponent<MatchPace>().fastForward = ui.Fast.GetComponent<RectTransform>();
+        var guide = manager.AddComponent<MatchGuide>();
+        guide.banner = ui.Banner;
+        guide.hint = ui.Hint;
         var back = manager.AddComponent<BackController>();
         back.Enabled = false;
 
@@ -349,7 +380,8 @@ public static class MatchSceneBuilder
         ui.Back.AddListener(back.BackFromGamePlay);
         ui.Yes.AddListener(back.ExitYes);
         ui.No.AddListener(back.ExitNo);
+        (ui.Yes.SceneObject.Parent?.Parent ?? ui.Yes.SceneObject).AddComponent<CloseOnBack>().OnBack = back.ExitNo;
     }
 
-    private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No);
+    private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No, UiButton Fast, UiText Banner, UiText Hint);
 }

@@ -14,6 +14,9 @@ public static class SceneCatalog
     public const string ClassicMatch = "Scene5_GamePlay_2Player";
     public const string Victory = "Scene7_Victory";
 
+    /// <summary>Every scene of the game, in build order.</summary>
+    public static IReadOnlyList<string> Names { get; } = [Home, GameSelection, QuickMatch, ColorSelection, ClassicMatch, Victory];
+
     public static void Register(SceneManager scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);

@@ -3,8 +3,8 @@ namespace LudoAhoy.Game.Sdk;
 /// <summary>A full-screen ad shown when the player comes back to the game.</summary>
 public sealed class AppOpenAd : FullScreenAd
 {
-    private AppOpenAd(string unitId, AdRequest request)
-        : base(AdKind.AppOpen, unitId, request)
+    private AppOpenAd(string unitId, AdRequest request, bool personalised)
+        : base(AdKind.AppOpen, unitId, request, personalised)
     {
     }
 
@@ -15,8 +15,8 @@ public sealed class AppOpenAd : FullScreenAd
     {
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(completed);
-        MobileAds.Load(AdKind.AppOpen, unitId, request, error =>
-            completed(error is null ? new AppOpenAd(unitId, request) : null, error));
+        MobileAds.Load(AdKind.AppOpen, unitId, request, (error, personalised) =>
+            completed(error is null ? new AppOpenAd(unitId, request, personalised) : null, error));
     }
 
     public void Show() => ShowPanel(null);

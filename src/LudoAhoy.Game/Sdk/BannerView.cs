@@ -28,6 +28,9 @@ public sealed class BannerView
     public bool IsDestroyed { get; private set; }
     public AdRequest? LoadedRequest { get; private set; }
 
+    /// <summary>Whether the banner on show is a personalised ad (<see cref="MobileAds.ServesPersonalised"/>).</summary>
+    public bool ServedPersonalised { get; private set; }
+
     /// <summary>True while the strip is drawn.</summary>
     public bool IsShowing => _strip is { SceneObject.IsDestroyed: false } strip && strip.SceneObject.ActiveSelf;
 
@@ -51,7 +54,7 @@ public sealed class BannerView
 
         var generation = ++_loadGeneration;
         _loading = true;
-        MobileAds.Load(AdKind.Banner, UnitId, request, error =>
+        MobileAds.Load(AdKind.Banner, UnitId, request, (error, personalised) =>
         {
             if (IsDestroyed || generation != _loadGeneration)
             {
@@ -67,6 +70,7 @@ public sealed class BannerView
             }
 
             LoadedRequest = request;
+            ServedPersonalised = personalised;
             _strip?.Dismiss();
             _strip = TestBannerStrip.Open(this, () => SdkEvents.Raise(FullScreenOpened, "banner opened"));
             _strip.SceneObject.SetActive(!IsHidden);

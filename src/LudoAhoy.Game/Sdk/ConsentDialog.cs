@@ -18,6 +18,9 @@ internal sealed class ConsentDialog : Component
         var root = SdkUi.Canvas(ObjectName, 1100);
         var dialog = root.AddComponent<ConsentDialog>();
         dialog._answered = answered;
+
+        // The back key refuses, the answer that shares nothing.
+        root.AddComponent<CloseOnBack>().OnBack = () => dialog.Answer(false);
         _current = dialog;
 
         var shade = SdkUi.Box(root, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, SdkUi.Ink.WithAlpha(0.82f));

@@ -16,6 +16,14 @@ public static class DesktopDialog
         ArgumentNullException.ThrowIfNull(buttons);
         var overlay = PanelKit.Overlay("NativeDialog", host, PanelKit.DialogSortOrder + 10 + (_stack++ % 50));
         PanelKit.Backdrop(overlay);
+
+        // The back key gives the first answer that closes the dialog (the staying or cancelling one comes first).
+        overlay.AddComponent<CloseOnBack>().OnBack = () =>
+        {
+            overlay.SetActive(false);
+            SceneObject.Destroy(overlay);
+            buttons.FirstOrDefault(b => b.Closes)?.OnTap();
+        };
         var perRow = buttons.Count <= 3 ? Math.Max(1, buttons.Count) : 2;
         var rows = (buttons.Count + perRow - 1) / perRow;
         var height = 360f + ((rows - 1) * 96f);

@@ -8,11 +8,12 @@ public abstract class FullScreenAd
 {
     private TestAdPanel? _panel;
 
-    protected FullScreenAd(AdKind kind, string unitId, AdRequest request)
+    protected FullScreenAd(AdKind kind, string unitId, AdRequest request, bool personalised)
     {
         Kind = kind;
         UnitId = unitId;
         Request = request;
+        Personalised = personalised;
         Response = MobileAds.NewResponse(unitId);
     }
 
@@ -26,6 +27,9 @@ public abstract class FullScreenAd
     public AdKind Kind { get; }
     public string UnitId { get; }
     public AdRequest Request { get; }
+
+    /// <summary>Whether the network served a personalised ad (<see cref="MobileAds.ServesPersonalised"/>).</summary>
+    public bool Personalised { get; }
     public bool IsShown { get; private set; }
     public bool IsDestroyed { get; private set; }
 
@@ -58,7 +62,7 @@ public abstract class FullScreenAd
 
         IsShown = true;
         Action? reward = rewarded is null ? null : () => SdkEvents.Raise(rewarded, new AdReward("coins", 10), "reward");
-        _panel = TestAdPanel.Open(FormatName, Request, UnitId, () => SdkEvents.Raise(Clicked, "clicked"), OnPanelClosed, reward);
+        _panel = TestAdPanel.Open(FormatName, Personalised, UnitId, () => SdkEvents.Raise(Clicked, "clicked"), OnPanelClosed, reward);
         SdkEvents.Raise(FullScreenOpened, "opened");
         SdkEvents.Raise(ImpressionRecorded, "impression");
         SdkEvents.Raise(Paid, new AdValue(15000, "USD"), "paid");

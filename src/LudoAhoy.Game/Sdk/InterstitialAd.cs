@@ -3,8 +3,8 @@ namespace LudoAhoy.Game.Sdk;
 /// <summary>A full-screen ad shown between screens.</summary>
 public sealed class InterstitialAd : FullScreenAd
 {
-    private InterstitialAd(string unitId, AdRequest request)
-        : base(AdKind.Interstitial, unitId, request)
+    private InterstitialAd(string unitId, AdRequest request, bool personalised)
+        : base(AdKind.Interstitial, unitId, request, personalised)
     {
     }
 
@@ -15,8 +15,8 @@ public sealed class InterstitialAd : FullScreenAd
     {
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(completed);
-        MobileAds.Load(AdKind.Interstitial, unitId, request, error =>
-            completed(error is null ? new InterstitialAd(unitId, request) : null, error));
+        MobileAds.Load(AdKind.Interstitial, unitId, request, (error, personalised) =>
+            completed(error is null ? new InterstitialAd(unitId, request, personalised) : null, error));
     }
 
     public void Show() => ShowPanel(null);

@@ -61,11 +61,34 @@ public static partial class MobileAds
     /// <summary>True for an id of the form "ca-app-pub-" + 16 digits + "/" + 10 digits.</summary>
     public static bool IsUnitId(string? unitId) => unitId is not null && UnitIdPattern().IsMatch(unitId);
 
-    /// <summary>Records a load and completes it after the load delay: an error, or null when an ad was served.</summary>
-    internal static void Load(AdKind kind, string unitId, AdRequest request, Action<AdError?> completed)
+    /// <summary>
+    /// Whether an ad served for this request may be personalised. As a real network does, the SDK reads the consent
+    /// answer itself: a player who refused consent gets non-personalised ads whatever the request's extras say.
+    /// </summary>
+    public static bool ServesPersonalised(AdRequest request)
     {
-        Shared.Value.Loads.Add(new AdLoadRecord(kind, unitId, request));
-        SdkHost.Post(BuildSettings.AdLoadSeconds, () => completed(LoadError(unitId)));
+        ArgumentNullException.ThrowIfNull(request);
+        return !request.IsNonPersonalised && ConsentInformation.StoredAnswer != false;
+    }
+
+    /// <summary>
+    /// Records a load and completes it after the load delay: an error, or null when an ad was served, with whether
+    /// that ad is personalised (logged with it).
+    /// </summary>
+    internal static void Load(AdKind kind, string unitId, AdRequest request, Action<AdError?, bool> completed)
+    {
+        var personalised = ServesPersonalised(request);
+        Shared.Value.Loads.Add(new AdLoadRecord(kind, unitId, request, personalised));
+        SdkHost.Post(BuildSettings.AdLoadSeconds, () =>
+        {
+            var error = LoadError(unitId);
+            if (error is null)
+            {
+                Log.Info($"Test ad served: {kind}, {(personalised ? "personalised" : "non-personalised")}");
+            }
+
+            completed(error, personalised);
+        });
     }
 
     internal static ResponseInfo NewResponse(string unitId) =>

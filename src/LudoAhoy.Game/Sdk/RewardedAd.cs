@@ -3,8 +3,8 @@ namespace LudoAhoy.Game.Sdk;
 /// <summary>A full-screen ad that grants a reward once the player has watched it for a while.</summary>
 public sealed class RewardedAd : FullScreenAd
 {
-    private RewardedAd(string unitId, AdRequest request)
-        : base(AdKind.Rewarded, unitId, request)
+    private RewardedAd(string unitId, AdRequest request, bool personalised)
+        : base(AdKind.Rewarded, unitId, request, personalised)
     {
     }
 
@@ -15,8 +15,8 @@ public sealed class RewardedAd : FullScreenAd
     {
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(completed);
-        MobileAds.Load(AdKind.Rewarded, unitId, request, error =>
-            completed(error is null ? new RewardedAd(unitId, request) : null, error));
+        MobileAds.Load(AdKind.Rewarded, unitId, request, (error, personalised) =>
+            completed(error is null ? new RewardedAd(unitId, request, personalised) : null, error));
     }
 
     public void Show(Action<AdReward> rewarded)

@@ -18,7 +18,7 @@ internal sealed class TestAdPanel : Component
     private UiText? _rewardLabel;
     private float _shown;
 
-    public static TestAdPanel Open(string format, AdRequest request, string unitId, Action onClicked, Action onClose, Action? onReward)
+    public static TestAdPanel Open(string format, bool personalised, string unitId, Action onClicked, Action onClose, Action? onReward)
     {
         var root = SdkUi.Canvas(ObjectName, 1000);
         var panel = root.AddComponent<TestAdPanel>();
@@ -33,7 +33,7 @@ internal sealed class TestAdPanel : Component
         SdkUi.Label(card.FindChild("Badge")!, "Text", "Test Ad", 26, SdkUi.Ink, new Vector2(140, 40), Vector2.Zero);
         SdkUi.Label(card, "Title", "Test Ad", 96, SdkUi.Gold, new Vector2(760, 110), new Vector2(0, 85));
         SdkUi.Label(card, "Format", format, 40, Color.White, new Vector2(760, 50), new Vector2(0, -5));
-        SdkUi.Label(card, "Personalisation", request.IsNonPersonalised ? "Non-personalised ad" : "Personalised ad", 30, SdkUi.Muted, new Vector2(760, 40), new Vector2(0, -65));
+        SdkUi.Label(card, "Personalisation", personalised ? "Personalised ad" : "Non-personalised ad", 30, SdkUi.Muted, new Vector2(760, 40), new Vector2(0, -65));
         SdkUi.Label(card, "Unit", unitId, 22, SdkUi.Muted, new Vector2(760, 30), new Vector2(0, -125));
         if (onReward is not null)
         {

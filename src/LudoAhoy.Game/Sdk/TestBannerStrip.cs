@@ -27,7 +27,7 @@ internal sealed class TestBannerStrip : Component
 
         var badge = SdkUi.Box(box, "Badge", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(120, 34), new Vector2(72, 0), SdkUi.Gold, 8);
         SdkUi.Label(badge, "Text", "Test Ad", 22, SdkUi.Ink, new Vector2(110, 30), Vector2.Zero);
-        var text = view.LoadedRequest?.IsNonPersonalised ?? true ? "Non-personalised banner" : "Personalised banner";
+        var text = view.ServedPersonalised ? "Personalised banner" : "Non-personalised banner";
         var label = SdkUi.Label(box, "Text", $"{text}  {view.Size}", 26, SdkUi.Ink, new Vector2(600, 36), Vector2.Zero);
         label.ShrinkToFit = true;
         strip.Layout();

@@ -1,16 +1,18 @@
 using System.Net;
 using System.Text.RegularExpressions;
+using LudoAhoy.Engine;
 
 namespace LudoAhoy.Game.Sdk;
 
 /// <summary>What the desktop web view shows of a page: its title, a line of its text and its links.</summary>
 public sealed partial record WebPage(string Title, string Summary, IReadOnlyList<WebPage.Link> Links)
 {
-    public const int MaxLinks = 24;
+    /// <summary>The list scrolls through all of a page's links; this bound only keeps a hostile page's list finite.</summary>
+    public const int MaxLinks = 500;
 
     public sealed record Link(string Text, string Url);
 
-    /// <summary>Reads title, first paragraph and links; links resolve against the page's address.</summary>
+    /// <summary>Reads title, first paragraph and links; relative links resolve against the page's address.</summary>
     public static WebPage Parse(string html, Uri address)
     {
         ArgumentNullException.ThrowIfNull(html);
@@ -38,8 +40,11 @@ public sealed partial record WebPage(string Title, string Summary, IReadOnlyList
                     continue;
                 }
 
+                // An absolute link is kept as written (a store expects "market://details?id=x", not the parser's
+                // "market://details/?id=x"); only a relative one is resolved against the page.
+                var url = WebAddress.NamesItsScheme(href) ? href : target.AbsoluteUri;
                 var text = Clean(m.Groups[3].Value);
-                links.Add(new Link(text.Length > 0 ? text : target.AbsoluteUri, target.AbsoluteUri));
+                links.Add(new Link(text.Length > 0 ? text : url, url));
             }
 
             return new WebPage(title.Length > 0 ? title : address.Host, summary, links);

@@ -1,4 +1,5 @@
 using LudoAhoy.Desktop.Cli;
+using LudoAhoy.Game.Match.Core;
 
 namespace LudoAhoy.Desktop.Tests.Cli;
 
@@ -10,10 +11,11 @@ public class CommandLineTests
         var play = Assert.IsType<PlayOptions>(CommandLine.Parse([]));
 
         Assert.Equal((1280, 720), (play.Width, play.Height));
+        Assert.Equal(1, play.Speed);
         Assert.Null(play.DataDir);
         Assert.Null(play.Seed);
         Assert.Null(play.ScreenshotPath);
-        Assert.False(play.Fullscreen || play.Offline || play.DebugLog || play.ComputerOnly);
+        Assert.False(play.Fullscreen || play.Offline || play.DebugLog || play.ComputerOnly || play.Continue);
     }
 
     [Fact]
@@ -23,13 +25,14 @@ public class CommandLineTests
         [
             "--data-dir", "save", "--seed", "-42", "--size=1024x768", "--fullscreen", "--offline",
             "--screenshot", "shots/board.png", "--after", "2.5", "--audio-log", "audio.txt", "--debug-log",
-            "--computer-only",
+            "--computer-only", "--continue", "--speed", "16",
         ]));
 
         Assert.Equal(Path.GetFullPath("save"), play.DataDir);
         Assert.Equal(-42, play.Seed);
         Assert.Equal((1024, 768), (play.Width, play.Height));
-        Assert.True(play.Fullscreen && play.Offline && play.DebugLog && play.ComputerOnly);
+        Assert.True(play.Fullscreen && play.Offline && play.DebugLog && play.ComputerOnly && play.Continue);
+        Assert.Equal(16, play.Speed);
         Assert.Equal(Path.GetFullPath("shots/board.png"), play.ScreenshotPath);
         Assert.Equal(2.5, play.ScreenshotAfter);
         Assert.Equal(Path.GetFullPath("audio.txt"), play.AudioLogPath);
@@ -124,11 +127,15 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--speed must be a whole number from 1 to 16, not '17'", "--speed", "17")]
+    [InlineData("--speed must be a whole number from 1 to 16, not '0'", "--speed", "0")]
+    [InlineData("--speed must be a whole number from 1 to 16, not 'fast'", "--speed", "fast")]
     [InlineData("--profile must be a number of seconds above 0 and up to 3600, not '0'", "--profile", "0")]
     [InlineData("--profile must be a number of seconds above 0 and up to 3600, not 'long'", "--profile", "long")]
     [InlineData("--profile must be a number of seconds above 0 and up to 3600, not 'NaN'", "--profile", "NaN")]
     [InlineData("--profile and --screenshot do not go together", "--profile", "5", "--screenshot", "x.png", "--after", "1")]
     [InlineData("--scene needs a scene name", "--scene=")]
+    [InlineData("there is no scene 'Nope'; the scenes are Scene1_HomeScreen, Scene2_GameSelection, Scene6_GamePlay_Quick, Scene3_ColorSelection_2Player, Scene5_GamePlay_2Player, Scene7_Victory", "--scene", "Nope")]
     [InlineData("--profile needs a value", "--profile")]
     public void A_profile_run_needs_a_sensible_length(string message, params string[] args)
     {
@@ -173,10 +180,26 @@ public class CommandLineTests
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
-    [InlineData("--bogus", "--help")]
+    [InlineData("--seed", "seven", "--help")]
     [InlineData("simulate", "--help")]
-    public void Help_wins_over_everything_else(params string[] args) =>
+    [InlineData("--help", "simulate", "--mode", "Quick4")]
+    [InlineData("--version", "--help")]
+    [InlineData("--export-sounds", "sounds", "--help")]
+    public void Help_wins_over_every_flag_the_program_knows(params string[] args) =>
         Assert.IsType<HelpRequest>(CommandLine.Parse(args));
+
+    [Theory]
+    [InlineData("unknown flag '--bogus'", "--bogus", "--help")]
+    [InlineData("unknown flag '--bogus'", "--help", "--bogus")]
+    [InlineData("unknown flag '--bogus'", "--bogus", "--version")]
+    [InlineData("unknown flag '--seed'", "--export-sounds", "sounds", "--seed", "3", "--help")]
+    [InlineData("unexpected argument 'play'", "-h", "play")]
+    [InlineData("--seed needs a value", "--version", "--seed")]
+    [InlineData("unknown flag '--staged'", "--staged", "--help")]             // a flag of simulate alone
+    [InlineData("unknown flag '--fullscreen'", "simulate", "--fullscreen", "--help")]
+    [InlineData("unknown flag '--help=yes'", "--help=yes")]
+    public void Nonsense_beside_help_or_version_is_reported_instead(string message, params string[] args) =>
+        Assert.Equal(message, Assert.IsType<UsageError>(CommandLine.Parse(args)).Message);
 
     [Fact]
     public void Simulate_reads_its_own_flags()
@@ -198,14 +221,23 @@ public class CommandLineTests
         var stepped = Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--check", "--mode", "Quick3", "--stepped", "--matches", "2"]));
         Assert.Equal(new SimulateOptions("Quick3", 2, null, null) { Check = true, Stepped = true }, stepped);
         Assert.True(stepped.OnScene);
+        Assert.Equal("QuickAI", Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--mode", "quickai", "--matches", "1"])).Mode);
+        Assert.Equal("2Player", Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--mode", "2PLAYER", "--matches", "1"])).Mode);
+        var levels = Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--mode", "Quick3", "--matches", "2", "--levels", "hard,Normal,EASY"]));
+        Assert.Equal([ComputerLevel.Hard, ComputerLevel.Normal, ComputerLevel.Easy], levels.Levels);
+        Assert.Null(sim.Levels);
         var staged = Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--mode", "Quick3", "--staged", "--matches", "2"]));
         Assert.Equal(new SimulateOptions("Quick3", 2, null, null) { Staged = true }, staged);
         Assert.True(staged.OnScene);
     }
 
     [Theory]
+    [InlineData("--levels takes Easy, Normal or Hard for each seat, separated by commas, not 'Hard,Expert'", "--mode", "Quick4", "--matches", "3", "--levels", "Hard,Expert")]
+    [InlineData("--levels takes Easy, Normal or Hard for each seat, separated by commas, not '1'", "--mode", "Quick4", "--matches", "3", "--levels", "1")]
+    [InlineData("--levels names at most four seats, not 5", "--mode", "Quick4", "--matches", "3", "--levels", "Hard,Hard,Hard,Hard,Hard")]
+    [InlineData("--levels plays on the match core; leave out --staged and --stepped", "--mode", "Quick4", "--matches", "3", "--levels", "Hard", "--staged")]
     [InlineData("simulate needs --mode (one of QuickAI, Quick2pAI, Quick2, Quick3, Quick4, 2Player)", "--matches", "3")]
-    [InlineData("--mode must be one of QuickAI, Quick2pAI, Quick2, Quick3, Quick4, 2Player, not 'quick4'", "--mode", "quick4", "--matches", "3")]
+    [InlineData("--mode must be one of QuickAI, Quick2pAI, Quick2, Quick3, Quick4, 2Player, not 'quick5'", "--mode", "quick5", "--matches", "3")]
     [InlineData("simulate needs --matches N", "--mode", "Quick4")]
     [InlineData("--matches must be a whole number of at least 1, not '0'", "--mode", "Quick4", "--matches", "0")]
     [InlineData("--matches must be a whole number of at least 1, not 'many'", "--mode", "Quick4", "--matches", "many")]

@@ -39,6 +39,16 @@ public sealed class LogTests : IDisposable
         Assert.Equal(expected, ReadLog());
     }
 
+    [Fact]
+    public void A_message_with_a_lone_surrogate_is_written_with_a_replacement_and_the_lines_after_it_still_go_out()
+    {
+        // As an XML parser quotes a bad character of a feed.
+        Log.Warning("the feed could not be read: '\uD839' is an invalid character");
+        Log.Warning("the sea is calm");
+
+        Assert.Equal(["WARN the feed could not be read: '\uFFFD' is an invalid character", "WARN the sea is calm"], ReadLog());
+    }
+
     private string[] ReadLog()
     {
         // The engine may still hold the file open for writing.

@@ -80,6 +80,42 @@ public sealed class PlatformServicesTests : IDisposable
     public void The_language_comes_from_the_locale_and_falls_back_to_english(string? locale, string expected) =>
         Assert.Equal(expected, PlatformServices.LanguageFromLocale(locale));
 
+    [Theory]
+    [InlineData("fr_FR.UTF-8", "de_DE.UTF-8", "en_US.UTF-8", "fr")]  // LC_ALL overrides everything
+    [InlineData(null, "de_DE.UTF-8", "en_US.UTF-8", "de")]           // then LC_MESSAGES
+    [InlineData("", "", "es_ES.UTF-8", "es")]                        // an empty variable counts as unset
+    [InlineData("C", null, "fr_FR.UTF-8", "en")]                     // LC_ALL=C asks for untranslated messages
+    [InlineData(null, null, null, "en")]
+    public void The_language_follows_lc_all_then_lc_messages_then_lang(string? lcAll, string? lcMessages, string? lang, string expected)
+    {
+        var variables = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+
+        Assert.Equal(expected, PlatformServices.LanguageFromEnvironment(name => variables.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void An_engine_started_under_lc_all_speaks_its_language_whatever_lang_says()
+    {
+        var saved = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.ToDictionary(n => n, Environment.GetEnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable("LANG", "en_US.UTF-8");
+            Environment.SetEnvironmentVariable("LC_MESSAGES", null);
+            Environment.SetEnvironmentVariable("LC_ALL", "fr_FR.UTF-8");
+
+            using var engine = GameEngine.StartHeadless(seed: 1);
+
+            Assert.Equal("fr", engine.Platform.Language);
+        }
+        finally
+        {
+            foreach (var (name, value) in saved)
+            {
+                Environment.SetEnvironmentVariable(name, value);
+            }
+        }
+    }
+
     [Fact]
     public void An_unusable_data_folder_falls_back_to_a_temporary_one_with_a_log_line()
     {

@@ -81,7 +81,8 @@ public sealed class PrefsStoreTests : IDisposable
         var before = File.ReadAllText(PrefsFile);
 
         // The temporary file cannot be written (a directory is in its way), as on a full or read-only disk.
-        Directory.CreateDirectory(PrefsFile + ".tmp");
+        var temporary = _engine.Prefs.TemporaryPath;
+        Directory.CreateDirectory(temporary);
         Prefs.SetString("SfxPref", "Off");
         SaveAndWait();
 
@@ -89,7 +90,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(before, File.ReadAllText(PrefsFile));
         Assert.Equal("Off", Prefs.GetString("SfxPref"));
 
-        Directory.Delete(PrefsFile + ".tmp");
+        Directory.Delete(temporary);
         Restart();
         Assert.Equal("Off", Prefs.GetString("SfxPref"));
     }
@@ -119,5 +120,119 @@ public sealed class PrefsStoreTests : IDisposable
         _engine.Quit();
         Assert.Equal(19, new PrefsStore(PrefsFile).GetInt("index"));
         Assert.Equal(["prefs.json"], Directory.GetFiles(_data, "prefs.json*").Select(Path.GetFileName));
+    }
+
+    public static TheoryData<string> OversizedFiles() => new()
+    {
+        "json just over the cap",
+        "3 GiB sparse file",
+        "link to /dev/zero",
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedFiles))]
+    public void A_file_far_too_large_for_preferences_is_set_aside_and_the_game_starts_with_defaults(string kind)
+    {
+        _engine.Dispose();
+        switch (kind)
+        {
+            case "json just over the cap":
+                // Well-formed: only its size gives it away.
+                File.WriteAllText(PrefsFile, "{\"MusicPref\":[\"string\",\"" + new string('x', PrefsStore.MaxFileBytes) + "\"]}");
+                break;
+            case "3 GiB sparse file":
+                using (var huge = File.Create(PrefsFile))
+                {
+                    huge.SetLength(3L << 30);
+                }
+
+                break;
+            default:
+                // A device reports no length and never ends.
+                File.Delete(PrefsFile);
+                File.CreateSymbolicLink(PrefsFile, "/dev/zero");
+                break;
+        }
+
+        _engine = GameEngine.StartHeadless(seed: 1, dataDir: _data);
+
+        Assert.False(Prefs.HasKey("MusicPref"));
+        Assert.False(File.Exists(PrefsFile));
+        Assert.Single(Directory.GetFiles(_data, "prefs.json.too-large-*"));
+        Assert.True(Log.Contains("was set aside as prefs.json.too-large-"));
+
+        Prefs.SetString("MusicPref", "Off");
+        Restart();
+        Assert.Equal("Off", Prefs.GetString("MusicPref"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_just_now_is_left_alone_and_never_overwritten()
+    {
+        Prefs.SetString("MusicPref", "Off");
+        SaveAndWait();
+        _engine.Dispose();
+        var saved = File.ReadAllText(PrefsFile);
+
+        // Another process holds the file exclusively, as a second copy of the game writing it in place would.
+        using (new FileStream(PrefsFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            _engine = GameEngine.StartHeadless(seed: 1, dataDir: _data);
+            Assert.True(_engine.Prefs.InMemory);
+            Prefs.SetString("MusicPref", "On");
+            SaveAndWait();
+        }
+
+        Assert.Empty(Directory.GetFiles(_data, "prefs.json.corrupt-*"));
+        Assert.True(Log.Contains("is left alone and preferences are kept in memory"));
+        Assert.Equal("On", Prefs.GetString("MusicPref"));
+        _engine.Dispose();
+        Assert.Equal(saved, File.ReadAllText(PrefsFile));
+    }
+
+    [Fact]
+    public async Task Two_stores_saving_the_same_file_at_once_never_leave_it_half_written()
+    {
+        _engine.Dispose();
+        File.Delete(PrefsFile);
+        var stores = new[] { new PrefsStore(PrefsFile), new PrefsStore(PrefsFile) };
+        var writers = stores.Select((store, w) => Task.Run(() =>
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                store.SetString("writer", $"{w}-{i}-" + new string('x', 2000));
+                store.Save();
+            }
+        })).ToArray();
+
+        var reads = 0;
+        var broken = new List<string>();
+        while (!writers.All(t => t.IsCompleted))
+        {
+            try
+            {
+                var text = File.ReadAllText(PrefsFile);
+                reads++;
+                if (!text.EndsWith("]}", StringComparison.Ordinal))
+                {
+                    broken.Add($"{text.Length} characters");
+                }
+            }
+            catch (FileNotFoundException)
+            {
+                // Not written yet.
+            }
+            catch (IOException ex)
+            {
+                broken.Add(ex.Message);
+            }
+        }
+
+        await Task.WhenAll(writers);
+        Assert.True(reads > 0);
+        Assert.Empty(broken);
+        Assert.False(Log.Contains("Preferences could not be saved"));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(_data, "prefs.json*").Select(Path.GetFileName));
+        _engine = GameEngine.StartHeadless(seed: 1, dataDir: _data);
     }
 }

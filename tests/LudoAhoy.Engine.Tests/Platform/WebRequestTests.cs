@@ -172,4 +172,82 @@ public sealed class WebRequestTests : IDisposable
         Assert.Empty(request.Data);
         Assert.True(Log.Contains("Web request failed: " + reason));
     }
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("file:///dev/zero")]
+    [InlineData("javascript:alert(document.cookie)")]
+    [InlineData("data:text/xml;base64,PExPQUQvPg==")]
+    [InlineData("ftp://127.0.0.1/feed.xml")]
+    public void A_redirect_off_the_web_ends_the_request_with_one_error(string location)
+    {
+        using var server = new LoopbackServer(_ => (302, "moved")) { ExtraHeaders = _ => $"Location: {location}\r\n" };
+
+        var calls = 0;
+        var request = WebRequest.Get(server.Url("/feed.xml"), completed: _ => calls++);
+        PumpUntilDone(request);
+        for (var i = 0; i < 60; i++)
+        {
+            _engine.Frame(1f / 60f, draw: false);
+        }
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.StartsWith("Redirect to a non-web address", request.Error);
+        Assert.Empty(request.Data);
+        Assert.Equal(1, calls);
+        Assert.Single(Log.Recent, l => l.StartsWith("WARN", StringComparison.Ordinal) || l.StartsWith("ERROR", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Redirects_between_web_addresses_are_followed_up_to_a_limit()
+    {
+        using var server = new LoopbackServer(r => r.Path switch
+        {
+            "/new/version.txt" => (200, "v8"),
+            _ => (301, "moved"),
+        })
+        {
+            ExtraHeaders = r => r.Path switch
+            {
+                "/old/version.txt" => "Location: ../new/version.txt\r\n",
+                "/loop" => "Location: /loop\r\n",
+                _ => "",
+            },
+        };
+
+        var moved = WebRequest.Get(server.Url("/old/version.txt"));
+        var looping = WebRequest.Get(server.Url("/loop"));
+        PumpUntilDone(moved);
+        PumpUntilDone(looping);
+
+        Assert.Equal((WebRequestResult.Success, "v8"), (moved.Result, moved.Text));
+        Assert.Equal((WebRequestResult.ConnectionError, "Too many redirects"), (looping.Result, looping.Error));
+    }
+    [Fact]
+    public void A_file_that_reports_no_length_is_capped_by_what_is_read()
+    {
+        var request = WebRequest.Get("file:///dev/zero", maxBytes: 100_000);
+        PumpUntilDone(request);
+
+        Assert.Equal((WebRequestResult.DataError, "Response too large"), (request.Result, request.Error));
+        Assert.Empty(request.Data);
+    }
+
+    [Fact]
+    public void A_pipe_with_no_writer_times_out_instead_of_waiting_for_ever()
+    {
+        var pipe = Path.Combine(_data, "feed.xml");
+        using (var mkfifo = Process.Start("mkfifo", [pipe]))
+        {
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+
+        var request = WebRequest.Get(new Uri(pipe).AbsoluteUri, timeout: TimeSpan.FromMilliseconds(300));
+        PumpUntilDone(request);
+
+        Assert.Equal((WebRequestResult.ConnectionError, "Request timed out"), (request.Result, request.Error));
+
+        // Let the worker still parked in the open go.
+        using var writer = new FileStream(pipe, FileMode.Open, FileAccess.Write);
+    }
 }

@@ -24,6 +24,9 @@ internal sealed class LoopbackServer : IDisposable
 
     public sealed record Request(string Method, string Path, string Body, IReadOnlyDictionary<string, string> Headers);
 
+    /// <summary>Header lines (each ending in CRLF) added to the answer to a request, such as a Location.</summary>
+    public Func<Request, string>? ExtraHeaders { get; init; }
+
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
 
     public void Dispose()
@@ -77,7 +80,8 @@ internal sealed class LoopbackServer : IDisposable
                 }
 
                 var body = Encoding.UTF8.GetBytes(a.Body);
-                var head = $"HTTP/1.1 {a.Status} X\r\nContent-Length: {body.Length}\r\nContent-Type: text/plain\r\nConnection: close\r\n\r\n";
+                var extra = ExtraHeaders?.Invoke(request) ?? "";
+                var head = $"HTTP/1.1 {a.Status} X\r\nContent-Length: {body.Length}\r\nContent-Type: text/plain\r\n{extra}Connection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
                 await stream.WriteAsync(body, _stop.Token);
             }

@@ -75,6 +75,48 @@ public sealed class ConsentFlowTests
                 .Where(l => l is "OnConsentInfoUpdated" or "Load and Show ConsentForm" or "ump button logic"));
     }
 
+    [Theory]
+    [InlineData(false, false, false)] // "Do not consent" in the first form
+    [InlineData(true, true, false)]   // consent first, then withdrawn in the privacy options
+    [InlineData(true, false, true)]   // consent given: the player's choice of personalised ads stands
+    public void A_player_who_refused_consent_is_served_only_non_personalised_ads_whatever_the_requests_say(bool firstAnswer, bool thenWithdraws, bool personalised)
+    {
+        using var rig = new AdsRig(consentRequired: true, adStatus: "personalized");
+        BuildSettings.AdLoadSeconds = 0f;
+        rig.StartAndSettle(answer: firstAnswer);
+        var loadsBefore = MobileAds.Loads.Count;
+        var mark = AdsRig.Mark();
+        if (thenWithdraws)
+        {
+            rig.Button!.ShowPrivacyOptionsForm();
+            rig.Step(0.1);
+            ConsentDialog.Current!.Answer(false);
+            rig.Step(3);
+        }
+
+        var loads = MobileAds.Loads.Skip(thenWithdraws ? loadsBefore : 0).ToList();
+        Assert.Contains(loads, l => l.Kind == AdKind.Interstitial);
+        Assert.All(loads, l => Assert.Equal(personalised, l.Personalised));
+
+        // What the game asks for stays as it was: no "npa" for a player who chose personalised ads.
+        Assert.Equal("personalized", Prefs.GetString(AdMobAdHandler.AdvertisementStatusKey));
+        Assert.All(loads, l => Assert.False(l.Request.IsNonPersonalised));
+
+        string Label(string path) => SceneObject.Find(path)!.GetComponent<UiText>()!.Text;
+        Assert.StartsWith(personalised ? "Personalised banner" : "Non-personalised banner", Label(TestBannerStrip.ObjectName + "/Strip/Text"), StringComparison.Ordinal);
+        AdMobAdHandler.ShowInterstitialAd(false);
+        Assert.Equal(personalised ? "Personalised ad" : "Non-personalised ad", Label(TestAdPanel.ObjectName + "/Background/Card/Personalisation"));
+        rig.CloseFullScreenAd();
+        rig.Step(3);
+        rig.Engine.SetFocus(false);
+        rig.Engine.SetFocus(true);
+        Assert.True(AppOpenAdAdmob.appOpenAd!.IsShowing);
+        Assert.Equal(personalised ? "Personalised ad" : "Non-personalised ad", Label(TestAdPanel.ObjectName + "/Background/Card/Personalisation"));
+        var served = AdsRig.LinesSince(mark).Where(l => l.StartsWith("Test ad served: ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(served);
+        Assert.All(served, l => Assert.EndsWith(personalised ? ", personalised" : ", non-personalised", l, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_scene_without_the_privacy_button_still_ends_the_wait()
     {

@@ -1,8 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
-using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Scenes;
 using LudoAhoy.Game.Sdk;

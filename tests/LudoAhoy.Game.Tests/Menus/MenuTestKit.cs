@@ -1,7 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Ads;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Menus;
@@ -13,9 +12,21 @@ namespace LudoAhoy.Game.Tests.Menus;
 /// <summary>A headless engine with the game's build list and fresh process-wide menu state, and taps aimed at named objects.</summary>
 internal static class MenuTestKit
 {
-    public static GameEngine Start(Vector2? screen = null, bool firstOpen = false)
+    /// <param name="urlOpener">What the system does with an address (none: it opens every one).</param>
+    public static GameEngine Start(Vector2? screen = null, bool firstOpen = false, Action<string>? urlOpener = null)
     {
-        var engine = GameEngine.StartHeadless(seed: 1, screenSize: screen ?? new Vector2(720, 1280));
+        var engine = urlOpener is null
+            ? GameEngine.StartHeadless(seed: 1, screenSize: screen ?? new Vector2(720, 1280))
+            : GameEngine.Start(new EngineOptions
+            {
+                Seed = 1,
+                SeedGiven = true,
+                DataDir = Path.Combine(Path.GetTempPath(), "ludo-ahoy-tests", Guid.NewGuid().ToString("N")),
+                RemoveDataDirAtEnd = true,
+                ScreenSize = screen ?? new Vector2(720, 1280),
+                FlushLogEachLine = false,
+                UrlOpener = urlOpener,
+            });
         AdMobAdHandler.ResetForNewRun();
         AppOpenAdAdmob.ResetForNewRun();
         BuildSettings.Reload();

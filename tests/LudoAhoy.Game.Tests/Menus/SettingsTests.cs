@@ -1,6 +1,6 @@
-using LudoAhoy.Game.Audio;
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Scenes;
 

@@ -71,6 +71,32 @@ public sealed class MoreAppsFeedTests : IDisposable
     }
 
     [Fact]
+    public void A_feed_with_a_malformed_xml_declaration_is_a_logged_refusal()
+    {
+        Assert.Null(MoreAppsFeed.Parse(Fixture.Text("Feeds", "bad-declaration.xml")));
+        Assert.True(Log.Contains("feed could not be read"));
+    }
+
+    [Fact]
+    public void A_feed_whose_parse_error_quotes_half_a_surrogate_pair_is_refused_and_logging_goes_on()
+    {
+        // Found by tools/Fuzz: the parser's message names the high half of a character outside the BMP.
+        Assert.Null(MoreAppsFeed.Parse(Fixture.Text("Feeds", "astral-character-in-a-name.xml")));
+        Log.Warning("the next line");
+        Assert.True(Log.Contains("the next line"));
+    }
+
+    [Fact]
+    public void The_valid_fixture_gives_its_thumbnails_and_icons_in_feed_order()
+    {
+        var doc = MoreAppsFeed.Parse(Fixture.Text("Feeds", "valid.xml"));
+
+        Assert.Equal([3, 2, 1], MoreAppsFeed.ReadThumbs(doc!).Select(e => e.priority));
+        Assert.Equal(["https://cdn.example.com/icons/one.png", "https://cdn.example.com/icons/two.png"],
+            MoreAppsFeed.ReadIcons(doc!).Select(e => e.buttonDownloadLink));
+    }
+
+    [Fact]
     public void A_feed_over_the_cap_is_not_read() =>
         Assert.Null(MoreAppsFeed.Parse("<LOAD>" + new string(' ', (int)MoreAppsFeed.MaxFeedBytes) + "</LOAD>"));
 
@@ -93,5 +119,25 @@ public sealed class MoreAppsFeedTests : IDisposable
 
         Assert.Equal("http://h/good", Assert.Single(entries).buttonClickLink);
         Assert.True(Log.Contains(logged));
+    }
+    [Theory]
+    [InlineData("file:///dev/zero")]
+    [InlineData("file:///tmp/pipe")]
+    [InlineData("/etc/passwd")]
+    [InlineData("ftp://h/icon.png")]
+    [InlineData("data:image/png;base64,iVBORw0KGgo=")]
+    public void An_icon_whose_picture_is_not_on_the_web_is_skipped_with_a_log_line(string imageLink)
+    {
+        var doc = MoreAppsFeed.Parse($"""
+            <LOAD><Icon>
+              <Bottom Imagelink="{imageLink}" ImageClicklink="market://details?id=bad"/>
+              <Bottom Imagelink="https://h/good.png" ImageClicklink="market://details?id=good"/>
+            </Icon></LOAD>
+            """);
+
+        var icons = MoreAppsFeed.ReadIcons(doc!);
+
+        Assert.Equal("https://h/good.png", Assert.Single(icons).buttonDownloadLink);
+        Assert.True(Log.Contains("More apps icons: skipped an icon whose picture is not a web address"));
     }
 }

@@ -140,6 +140,70 @@ public sealed class MoreAppsThumbTests : IDisposable
         Assert.False(_world.Thumb.canShow);
     }
 
+    [Theory]
+    [InlineData("redirect", "{base}/cdn.play.google.com/details?id=app2", "{base}/play.google.com/details?id=app2")]
+    [InlineData("redirect", "market://details?id=com.example.pirates", "market://details?id=com.example.pirates")]
+    [InlineData("link", "market://details?id=com.example.pirates", "market://details?id=com.example.pirates")]
+    [InlineData("link", "mailto:crew@example.com?subject=Ahoy", "mailto:crew@example.com?subject=Ahoy")]
+    public void A_way_out_of_the_promoted_page_closes_it_and_opens_only_past_the_parental_step(string how, string address, string opened)
+    {
+        var server = _world.Server;
+        address = address.Replace("{base}", server.BaseUrl, StringComparison.Ordinal);
+        opened = opened.Replace("{base}", server.BaseUrl, StringComparison.Ordinal);
+        _world.ServeFeed("v1", 2);
+        server.Serve("/page/p2.html", $"""<html><title>App 2</title><a href="{(how == "link" ? address : "/go/out")}">Get it</a></html>""", type: "text/html");
+        server.Redirect("/go/out", address);
+        server.Serve("/cdn.play.google.com/details", "<html><title>Store</title></html>", type: "text/html");
+        _world.Launch();
+        Assert.True(_world.WaitShown());
+        _world.Tap(_world.Thumb.moreAppButton!);
+        Assert.True(_world.Engine.Until(() => _world.WebView.IsShown && _world.WebView.Page is not null));
+
+        SceneObject.Find("NorboNativePlugin/WebView/Browser/Links/Link0")!.GetComponent<UiButton>()!.Click();
+
+        Assert.True(_world.Engine.Until(() => SceneObject.Find("ParentalGate") is not null));
+        Assert.False(_world.WebView.IsShown);
+        Assert.Empty(_world.Engine.Platform.OpenedUrls);
+        Assert.Equal(0, server.HitsOn("/cdn.play.google.com/details"));
+        PassParentalGate();
+        Assert.Equal([opened], _world.Engine.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_promoted_page_that_redirects_out_while_it_loads_behind_the_thumbnail_waits_for_the_tap()
+    {
+        _world.ServeFeed("v1", 1);
+        _world.Server.Serve(MoreAppsWorld.FeedPath,
+            $"""<LOAD><Img priority="1" scale="0.2" Align="a" Imagelink="{_world.Server.BaseUrl}/img/p1.png" ImageClicklink="{_world.Server.BaseUrl}/go/out"/></LOAD>""");
+        _world.Server.Redirect("/go/out", _world.Server.BaseUrl + "/cdn.play.google.com/details?id=app1");
+        _world.Launch();
+        Assert.True(_world.WaitShown());
+        _world.Engine.Step(1);
+
+        // Loaded once, and nothing closed, reloaded or asked by itself.
+        Assert.Equal(1, _world.Server.HitsOn("/go/out"));
+        Assert.Null(SceneObject.Find("ParentalGate"));
+        Assert.True(_world.Thumb.moreAppButtonImage!.Enabled);
+
+        _world.Tap(_world.Thumb.moreAppButton!);
+        Assert.True(_world.Engine.Until(() => SceneObject.Find("ParentalGate") is not null));
+        Assert.False(_world.WebView.IsShown);
+        PassParentalGate();
+        Assert.Equal([_world.Server.BaseUrl + "/play.google.com/details?id=app1"], _world.Engine.Platform.OpenedUrls);
+        Assert.Equal(0, _world.Server.HitsOn("/cdn.play.google.com/details"));
+    }
+
+    private void PassParentalGate()
+    {
+        var gate = SceneObject.Find("ParentalGate")!.GetComponent<ParentalGate>()!;
+        foreach (var digit in gate.answer)
+        {
+            gate.ButtonPressed(digit.ToString());
+        }
+
+        _world.Engine.Step(1.5);
+    }
+
     [Fact]
     public void A_stored_index_past_the_end_of_a_shrunk_feed_starts_again_at_slot_zero()
     {
@@ -157,6 +221,7 @@ public sealed class MoreAppsThumbTests : IDisposable
         Offline,
         FeedMissing,
         FeedWithDtd,
+        FeedBadDeclaration,
         FeedTooLarge,
         ImageMissing,
     }
@@ -165,6 +230,7 @@ public sealed class MoreAppsThumbTests : IDisposable
     [InlineData(Trouble.Offline)]
     [InlineData(Trouble.FeedMissing)]
     [InlineData(Trouble.FeedWithDtd)]
+    [InlineData(Trouble.FeedBadDeclaration)]
     [InlineData(Trouble.FeedTooLarge)]
     [InlineData(Trouble.ImageMissing)]
     public void Without_a_feed_or_its_picture_nothing_shows_nothing_takes_taps_and_nothing_bad_is_cached(Trouble trouble)
@@ -177,6 +243,9 @@ public sealed class MoreAppsThumbTests : IDisposable
                 break;
             case Trouble.FeedWithDtd:
                 _world.Server.Serve(MoreAppsWorld.FeedPath, "<!DOCTYPE LOAD [<!ENTITY e SYSTEM \"file:///etc/hostname\">]><LOAD>&e;</LOAD>");
+                break;
+            case Trouble.FeedBadDeclaration:
+                _world.Server.Serve(MoreAppsWorld.FeedPath, Fixture.Bytes("Feeds", "bad-declaration.xml"));
                 break;
             case Trouble.FeedTooLarge:
                 _world.Server.Serve(MoreAppsWorld.FeedPath, "<LOAD>" + new string(' ', 300 * 1024) + "</LOAD>");

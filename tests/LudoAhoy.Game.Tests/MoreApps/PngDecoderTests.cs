@@ -47,9 +47,9 @@ public sealed class PngDecoderTests : IDisposable
         var good = TestPng.Encode(2, 2, px);
         return new TheoryData<string, byte[]>
         {
-            { "palette", TestPng.Encode(2, 2, new byte[4], channels: 1, colourType: 3) },
-            { "16-bit", TestPng.Encode(2, 2, px, depth: 16) },
-            { "interlaced", TestPng.Encode(2, 2, px, interlace: 1) },
+            { "palette without its palette chunk", TestPng.Encode(2, 2, new byte[4], channels: 1, colourType: 3) },
+            { "16-bit header over 8-bit rows", TestPng.Encode(2, 2, px, depth: 16) },
+            { "interlaced header over plain rows", TestPng.Encode(2, 2, px, interlace: 1) },
             { "not a png", "GIF89a"u8.ToArray() },
             { "cut short", good[..(good.Length - 20)] },
             { "too wide", TestPng.Encode(5000, 1, new byte[5000 * 4]) },

@@ -78,8 +78,10 @@ internal static class TestPng
         var len = new byte[4];
         BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
         s.Write(len);
-        s.Write(Encoding.ASCII.GetBytes(type));
-        s.Write(data);
-        s.Write(new byte[4]); // the reader does not check the checksum
+        var typeAndData = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        s.Write(typeAndData);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, NorboPlugin.MoreApps.PngChecks.Crc(typeAndData));
+        s.Write(crc);
     }
 }

@@ -124,6 +124,75 @@ public sealed class AssetManagerTests : IDisposable
         Assert.True(Log.Contains("could not be read"));
     }
 
+    [Theory]
+    [InlineData("error-page.html")]   // served with status 200
+    [InlineData("truncated.zip")]
+    [InlineData("zip-bomb.zip")]
+    public void A_download_that_does_not_load_is_not_kept_so_the_next_try_fetches_it_again(string fixture)
+    {
+        var manager = Start(offline: false);
+        _server.Serve("/bundles/harbour", Fixture.Bytes("Bundles", fixture));
+
+        Run(manager.DownloadOrLoadAssetBundle("harbour"));
+
+        Assert.Null(manager.assetBundle);
+        Assert.False(File.Exists(Path.Combine(manager.localStoragePath, "harbour")));
+        Assert.True(Log.Contains("Bundle 'harbour' downloaded but refused, not kept"));
+
+        _server.Serve("/bundles/harbour", SampleBundle());
+        var again = PluginManager.Instance!.GetAssetManager(_server.BaseUrl + "/bundles/");
+        Run(again.DownloadOrLoadAssetBundle("harbour"));
+
+        Assert.NotNull(again.assetBundle);
+        Assert.Equal(2, _server.HitsOn("/bundles/harbour"));
+    }
+
+    [Theory]
+    [InlineData("truncated.zip")]
+    [InlineData("shared-clip-entry.zip")]
+    public void A_stored_bundle_that_no_longer_loads_is_deleted_and_the_next_start_downloads_it(string fixture)
+    {
+        var manager = Start(offline: false);
+        var path = Path.Combine(manager.localStoragePath, "harbour");
+        Directory.CreateDirectory(manager.localStoragePath);
+        File.WriteAllBytes(path, Fixture.Bytes("Bundles", fixture));
+        _server.Serve("/bundles/harbour", SampleBundle());
+
+        Run(manager.DownloadOrLoadAssetBundle("harbour"));
+
+        Assert.Null(manager.assetBundle);
+        Assert.False(File.Exists(path));
+        Assert.Empty(_server.Requests);
+        Assert.True(Log.Contains("Bundle 'harbour' could not be read, deleted to be fetched again"));
+
+        var next = PluginManager.Instance!.GetAssetManager(_server.BaseUrl + "/bundles/");
+        Run(next.DownloadOrLoadAssetBundle("harbour"));
+
+        Assert.NotNull(next.assetBundle);
+        Assert.True(File.Exists(path));
+    }
+
+    [Fact]
+    public void A_stored_bundle_whose_manifest_is_not_an_object_is_refused_in_the_routine()
+    {
+        var manager = Start(offline: true);
+        Directory.CreateDirectory(manager.localStoragePath);
+        using (var memory = new MemoryStream())
+        {
+            using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+            {
+                Entry(zip, "manifest.json", "[1, 2, 3]"u8.ToArray());
+            }
+
+            File.WriteAllBytes(Path.Combine(manager.localStoragePath, "odd"), memory.ToArray());
+        }
+
+        Run(manager.DownloadOrLoadAssetBundle("odd"));
+
+        Assert.Null(manager.assetBundle);
+        Assert.True(Log.Contains("Bundle 'odd' could not be read"));
+    }
+
     private AssetManager Start(bool offline)
     {
         _engine = GameEngine.Start(new EngineOptions

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Scenery;
@@ -42,6 +41,8 @@ public sealed class CameraShakeTests : IDisposable
     [Fact]
     public void A_half_second_shake_holds_each_height_three_frames_and_ends_where_the_camera_rested()
     {
+        // One second a second: the match's own pace is kept out of it.
+        SceneObject.FindComponent<MatchPace>()!.Enabled = false;
         _engine.Clock.TimeScale = 1f;
         _camera.LocalPosition = _rest with { X = 1.5f, Y = 2f };
         var rest = _camera.LocalPosition;

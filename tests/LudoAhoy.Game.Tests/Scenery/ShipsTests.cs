@@ -1,8 +1,6 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
-using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Scenery;
 
 namespace LudoAhoy.Game.Tests.Scenery;

@@ -91,6 +91,9 @@ public sealed class MatchCore
         for (var team = 0; team < TeamColours.Count; team++)
         {
             state.Computer[team] = setup.EveryoneComputer || (setup.IsComputer && plan.AiColor.Contains(TeamColours.Names[team]));
+            var seat = state.Seating.IndexOf(team);
+            state.Levels[team] = !state.Computer[team] ? ComputerLevel.Normal
+                : setup.SeatLevels is { } levels && seat >= 0 && seat < levels.Count ? levels[seat] : setup.Level;
         }
 
         var core = new MatchCore(board, state) { SeatingPlan = plan };
@@ -202,7 +205,12 @@ public sealed class MatchCore
         else if (IsComputer(team))
         {
             handOff = HandOff.ComputerChooses;
-            chosen = AIController.SelectPlayer(this, offered, value);
+            chosen = s.Levels[team] switch
+            {
+                ComputerLevel.Easy => EasyPlayer.SelectPlayer(this, offered),
+                ComputerLevel.Hard => HardPlayer.SelectPlayer(this, offered, value),
+                _ => AIController.SelectPlayer(this, offered, value),
+            };
         }
         else if (allInStart)
         {
@@ -310,6 +318,7 @@ public sealed class MatchCore
     public int OpponentsOn(int square, int team) =>
         square < 0 ? 0 : _onSquareAll[square] - _onSquare[(square * TeamColours.Count) + team];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool HasStartToken(int team)
     {
         foreach (var t in _teamTokens[team])
@@ -397,6 +406,7 @@ public sealed class MatchCore
     /// The snake drops the token on its tail and the turn passes even after a six, unless an opponent stands on the
     /// tail: then only the first of them is captured and the seat throws again.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Bitten(int token, int head, int tail)
     {
         var team = State.TokenTeams[token];
@@ -418,6 +428,7 @@ public sealed class MatchCore
     /// The ladder carries the token up and the turn ends as after an ordinary move; an opponent on the top is
     /// captured first, and then the seat throws again.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Climb(int token, int foot, int top)
     {
         var team = State.TokenTeams[token];
@@ -439,6 +450,7 @@ public sealed class MatchCore
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Capture(int token, int victim, int square)
     {
         Place(victim, 0);
@@ -446,6 +458,7 @@ public sealed class MatchCore
     }
 
     /// <summary>A token reached home: the mode's end rule decides between another throw, a team leaving and the end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CheckFinish(int team)
     {
         var s = State;
@@ -486,6 +499,7 @@ public sealed class MatchCore
     private void ThrowAgain() => State.Phase = MatchPhase.AwaitingThrow;
 
     /// <summary>The turn passes to the next seat unless the throw was a six and the switch is not forced.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EndTurn(bool forceSwitch)
     {
         var s = State;
@@ -503,6 +517,7 @@ public sealed class MatchCore
     /// <summary>Sets a token down outside the rules, to set up a position.</summary>
     internal void Arrange(int token, int number) => Place(token, number);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Place(int token, int number)
     {
         Occupy(token, -1);
@@ -511,6 +526,7 @@ public sealed class MatchCore
         Occupy(token, 1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Occupy(int token, int change)
     {
         var square = State.BoardSquares[token];
@@ -521,6 +537,7 @@ public sealed class MatchCore
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Emit(MatchEvent e)
     {
         _events.Add(e);

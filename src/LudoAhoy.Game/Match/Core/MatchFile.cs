@@ -48,6 +48,7 @@ public static class MatchFile
             w.WriteEndArray();
             WriteNames(w, "seating", [.. s.Seating.Select(t => TeamColours.Names[t])]);
             WriteNames(w, "computer", [.. TeamColours.Names.Where((_, t) => s.Computer[t])]);
+            WriteNames(w, "levels", [.. s.Levels.Select(l => l.ToString())]);
             w.WriteNumber("quickWinCount", s.QuickWinCount);
             w.WriteStartArray("sixCounters");
             foreach (var c in s.SixCounters)
@@ -205,6 +206,22 @@ public static class MatchFile
         foreach (var team in computer)
         {
             state.Computer[team] = true;
+        }
+
+        // Matches kept before there were levels have none: the computer played Normal then.
+        if (root.TryGetProperty("levels", out var levels))
+        {
+            var levelNames = levels.EnumerateArray().Select(e => e.GetString()).ToArray();
+            if (levelNames.Length != TeamColours.Count || levelNames.Any(n => !Enum.TryParse<ComputerLevel>(n, out var l) || !Enum.IsDefined(l) || int.TryParse(n, out _)))
+            {
+                problem = "an unknown computer level";
+                return null;
+            }
+
+            for (var team = 0; team < TeamColours.Count; team++)
+            {
+                state.Levels[team] = Enum.Parse<ComputerLevel>(levelNames[team]!);
+            }
         }
 
         return new SavedMatch(state, matchOptions);

@@ -20,6 +20,12 @@ public sealed record MatchSetup(string Mode, int Seed)
 
     public bool IsComputer { get; init; }
 
+    /// <summary>How well the computer plays every one of its seats.</summary>
+    public ComputerLevel Level { get; init; }
+
+    /// <summary>A level for each seat in seat order, overriding <see cref="Level"/> (simulations that measure the levels).</summary>
+    public IReadOnlyList<ComputerLevel>? SeatLevels { get; init; }
+
     /// <summary>Every seat is the computer's, whatever the seating gave back to a person (simulations, watching a seed).</summary>
     public bool EveryoneComputer { get; init; }
 

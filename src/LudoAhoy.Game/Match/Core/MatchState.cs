@@ -39,6 +39,9 @@ public sealed class MatchState
     /// <summary>Per team: played by the computer.</summary>
     public bool[] Computer { get; init; } = new bool[TeamColours.Count];
 
+    /// <summary>Per team: how well the computer plays it.</summary>
+    public ComputerLevel[] Levels { get; init; } = new ComputerLevel[TeamColours.Count];
+
     /// <summary>Teams that take part in the quick modes' count: the match ends when one seat is left.</summary>
     public int QuickWinCount { get; set; } = 4;
 
@@ -88,6 +91,7 @@ public sealed class MatchState
         BoardSquares = [.. BoardSquares],
         Seating = [.. Seating],
         Computer = [.. Computer],
+        Levels = [.. Levels],
         QuickWinCount = QuickWinCount,
         SixCounters = [.. SixCounters],
         SixRun = SixRun,

@@ -1,6 +1,4 @@
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
-using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Game.Match.Staging;
 

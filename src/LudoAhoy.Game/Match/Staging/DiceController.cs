@@ -1,7 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Game.Match.Staging;

@@ -225,6 +225,11 @@ public sealed class GameVariables : Component
             originalPlayerScale = new Vector2(holder.Transform.LocalScale.X, holder.Transform.LocalScale.Y);
         }
 
+        if (Staging is { } staging)
+        {
+            QuickSeating.PlaceTokens(staging);
+        }
+
         GameController.InitGameController();
         GameController.RemoveListeners();
         AdMobAdHandler.ShowInterstitialAd(false);
@@ -249,6 +254,7 @@ public sealed class GameVariables : Component
         if (mode == "VsComputer")
         {
             parameters["Color"] = GameSelection.GetColorString();
+            parameters["Level"] = ComputerLevelSetting.Stored.ToString();
         }
 
         Analytics.LogEvent("Game Started", parameters);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Game.Match.Staging;
@@ -43,7 +43,13 @@ public sealed class PlayerScaleController : Component
 
     public static void ScaleCharacters()
     {
-        if (block is null || playersOnBlock.Count == 0)
+        if (block is null)
+        {
+            return;
+        }
+
+        ShowCount(block, playersOnBlock.Count);
+        if (playersOnBlock.Count == 0)
         {
             return;
         }
@@ -66,6 +72,45 @@ public sealed class PlayerScaleController : Component
             {
                 group.SortingOrder = playersOnBlock[i].GetDefaultSortingOrder();
             }
+        }
+    }
+
+    /// <summary>
+    /// Shrunk tokens are hard to count, so a square two or more share wears a badge with their number in its top
+    /// corner, clear of the tokens; it goes when fewer stand there.
+    /// </summary>
+    private static void ShowCount(SceneObject square, int count)
+    {
+        const string Badge = "StackCount";
+        SceneObject? badge = null;
+        foreach (var child in square.Transform.Children)
+        {
+            if (child.SceneObject.Name == Badge && !child.SceneObject.IsDestroyed)
+            {
+                badge = child.SceneObject;
+            }
+        }
+
+        if (count < 2)
+        {
+            if (badge is not null)
+            {
+                SceneObject.Destroy(badge);
+            }
+
+            return;
+        }
+
+        if (badge is null)
+        {
+            badge = new SceneObject(Badge, square);
+            badge.Transform.LocalPosition = new Vector3(0.36f, 0.36f, 0);
+            badge.AddComponent(new SpriteRenderer { SortingLayer = Scenes.MatchSceneBuilder.DieLayer });
+        }
+
+        if (badge.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            sprite.Sprite = Assets.Sprite(StackCountArt.SpriteName(Math.Min(count, StackCountArt.Most)));
         }
     }
 

@@ -14,10 +14,6 @@ public static class QuickSeating
     {
         var staging = StartMatch();
         var plan = staging.Core.SeatingPlan;
-        if (staging.Core.State.Throws > 0)
-        {
-            PlaceTokens(staging);
-        }
 
         GameVariables.quickWinCount = plan.QuickWinCount;
         GameVariables.SetCurrentTeams([.. plan.Teams]);
@@ -93,6 +89,8 @@ public static class QuickSeating
                 AiColor = options.AiColor,
                 IsComputer = options.IsComputer,
                 EveryoneComputer = options.EveryoneComputer,
+                // Watching the computer play a seed seats it as the simulator does.
+                Level = options.EveryoneComputer ? ComputerLevel.Normal : ComputerLevelSetting.Stored,
             };
             staging = new MatchStaging(MatchCore.Start(setup, board), tokens, options);
         }
@@ -130,8 +128,11 @@ public static class QuickSeating
         return state;
     }
 
-    /// <summary>The tokens of a continued match stand on their squares, shared squares laid out.</summary>
-    private static void PlaceTokens(MatchStaging staging)
+    /// <summary>
+    /// The tokens of a continued match stand on their squares, shared squares laid out; once the tokens' full size
+    /// is known. A new match has every token in its start area and nothing to place.
+    /// </summary>
+    internal static void PlaceTokens(MatchStaging staging)
     {
         var squares = new HashSet<SceneObject>();
         var state = staging.Core.State;

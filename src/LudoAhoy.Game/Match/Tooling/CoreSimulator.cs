@@ -1,6 +1,5 @@
 
 using LudoAhoy.Game.Match.Core;
-using LudoAhoy.Game.Match.Staging;
 
 namespace LudoAhoy.Game.Match.Tooling;
 
@@ -10,7 +9,8 @@ namespace LudoAhoy.Game.Match.Tooling;
 /// </summary>
 public static class CoreSimulator
 {
-    public static SimulatedMatch Play(string mode, int seed, int maxThrows = MatchSimulator.DefaultMaxThrows, TextWriter? trace = null, bool check = false)
+    /// <param name="levels">How well the computer plays each seat, in seat order (Normal where none is given).</param>
+    public static SimulatedMatch Play(string mode, int seed, int maxThrows = MatchSimulator.DefaultMaxThrows, TextWriter? trace = null, bool check = false, IReadOnlyList<ComputerLevel>? levels = null)
     {
         ArgumentNullException.ThrowIfNull(mode);
         if (!MatchSimulator.Modes.Contains(mode, StringComparer.Ordinal))
@@ -19,7 +19,7 @@ public static class CoreSimulator
         }
 
         var checks = check ? new CoreChecks() : null;
-        var match = MatchCore.Start(MatchSetup.ComputerOnly(mode, seed));
+        var match = MatchCore.Start(MatchSetup.ComputerOnly(mode, seed) with { SeatLevels = levels });
         checks?.Watch(match);
         if (trace is not null)
         {
@@ -47,6 +47,10 @@ public static class CoreSimulator
             winner = null;
         }
 
-        return new SimulatedMatch(mode, seed, winner, order, state.Throws, null, stuck) { Violations = checks?.Violations ?? [] };
+        return new SimulatedMatch(mode, seed, winner, order, state.Throws, null, stuck)
+        {
+            Violations = checks?.Violations ?? [],
+            Seats = match.SeatingPlan.Teams,
+        };
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 
 namespace LudoAhoy.Game.Match.Tooling;
@@ -16,6 +15,30 @@ public sealed record SimulatedMatch(
 
     /// <summary>Board rules the match broke, when it was played with checks.</summary>
     public IReadOnlyList<string> Violations { get; init; } = [];
+
+    /// <summary>The teams in seat order as the match began.</summary>
+    public IReadOnlyList<string> Seats { get; init; } = [];
+
+    /// <summary>
+    /// Where the team of a seat finished: 1 for the winner of a match won by the first team home, the order of
+    /// finishing in the quick modes that play on (the seat left last comes after every finisher); 0 when unknown.
+    /// </summary>
+    public int PlaceOf(int seat)
+    {
+        if (seat < 0 || seat >= Seats.Count || Winner is null)
+        {
+            return 0;
+        }
+
+        var team = Seats[seat];
+        var finished = Order.ToList().IndexOf(team);
+        if (finished >= 0)
+        {
+            return finished + 1;
+        }
+
+        return Order.Count == Seats.Count - 1 ? Seats.Count : 0;
+    }
 
     /// <summary>One line: the same match always prints the same line.</summary>
     public string ToLine() => string.Create(

@@ -4,25 +4,36 @@ using LudoAhoy.Engine;
 namespace NorboPlugin.Localization;
 
 /// <summary>
-/// One language's columns of the semicolon table: line 0 names the languages, line 1 gives the number of value columns
-/// per language and their names, every later line a key and its cells. Empty cells store nothing.
+/// One language's columns of the table (rows from <see cref="LocalizationCsv"/>): line 0 names the languages, line 1
+/// gives the number of value columns per language and their names, every later line a key and its cells. Empty cells
+/// store nothing.
 /// </summary>
 public sealed class LocalizationData
 {
     private const string FontColumn = "Font";
     private const string SpriteColumn = "Sprite";
 
-    /// <summary>Builds the table for a language; throws on a short line, a non-numeric column count or a repeated key.</summary>
-    public LocalizationData(IReadOnlyList<string> lines, string language, Func<string, object?>? loadFont = null, Func<string, object?>? loadSprite = null)
+    /// <summary>
+    /// Builds the table for a language from the rows of <see cref="LocalizationCsv.Read"/>; throws on a missing or short
+    /// line, a column count that is not a number or names more columns than line 1 holds, or a repeated key.
+    /// </summary>
+    public LocalizationData(IReadOnlyList<IReadOnlyList<string>> rows, string language, Func<string, object?>? loadFont = null, Func<string, object?>? loadSprite = null)
     {
-        ArgumentNullException.ThrowIfNull(lines);
+        ArgumentNullException.ThrowIfNull(rows);
         ArgumentNullException.ThrowIfNull(language);
-        var header = lines[0].Split(';');
-        var columnsLine = lines[1].Split(';');
-        var n = int.Parse(columnsLine[0], NumberStyles.Integer, CultureInfo.InvariantCulture);
-        if (n < 1)
+        if (rows.Count < 2)
         {
-            throw new FormatException($"A language needs at least one column, not {n}");
+            throw new FormatException("The table needs a header line and a column line");
+        }
+
+        var header = rows[0];
+        var columnsLine = rows[1];
+        var n = int.Parse(columnsLine[0], NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+        // Checked before anything is allocated for the columns: the count comes from the file.
+        if (n < 1 || n > columnsLine.Count - 1)
+        {
+            throw new FormatException($"The column line names {n} columns but holds {columnsLine.Count - 1}");
         }
 
         var columns = new string[n];
@@ -34,9 +45,9 @@ public sealed class LocalizationData
 
         var first = (n * Math.Max(LanguagePosition(header, language) - 1, 0)) + 1;
         var keys = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 2; i < lines.Count; i++)
+        for (var i = 2; i < rows.Count; i++)
         {
-            var cells = lines[i].Split(';');
+            var cells = rows[i];
             var key = cells[0].Trim();
             if (key.Length == 0)
             {
@@ -51,9 +62,9 @@ public sealed class LocalizationData
             for (var j = 0; j < n; j++)
             {
                 var index = first + j;
-                if (index >= cells.Length)
+                if (index >= cells.Count)
                 {
-                    throw new FormatException($"Line {i} ('{key}') has {cells.Length} cells; column {index} is missing");
+                    throw new FormatException($"Line {i} ('{key}') has {cells.Count} cells; column {index} is missing");
                 }
 
                 var cell = cells[index];

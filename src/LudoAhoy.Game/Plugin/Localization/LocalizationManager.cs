@@ -27,11 +27,11 @@ public sealed class LocalizationManager
 
         try
         {
-            var lines = table.Split('\n');
-            localizationData = new LocalizationData(lines, language);
+            var rows = LocalizationCsv.Read(table);
+            localizationData = new LocalizationData(rows, language);
             defLocalizationData = string.Equals(language, English, StringComparison.Ordinal)
                 ? localizationData
-                : new LocalizationData(lines, English);
+                : new LocalizationData(rows, English);
             isReady = true;
         }
         catch (Exception ex) when (ex is FormatException or OverflowException or IndexOutOfRangeException or ArgumentException)

@@ -13,6 +13,7 @@ public static class PluginTemplates
     {
         var root = PanelKit.Overlay("RateUsDialog", parent);
         var dialog = root.AddComponent<RateUsDialog>();
+        root.AddComponent<CloseOnBack>().OnBack = dialog.Later;
         PanelKit.Backdrop(root);
         var card = PanelKit.Card(root, "Dialog", new Vector2(640, 340));
         dialog.rateUsDialog = card.Transform;
@@ -75,6 +76,7 @@ public static class PluginTemplates
     {
         var root = PanelKit.Overlay("ParentalGate", parent);
         var gate = root.AddComponent<ParentalGate>();
+        root.AddComponent<CloseOnBack>().OnBack = gate.Exit;
         PanelKit.Backdrop(root);
         var card = PanelKit.Card(root, "Dialog", new Vector2(640, 560));
         PanelKit.Label(card, "Title", "Ask a grown-up", 38, PanelKit.TitleColor, 0.16f, 0.87f, 0.84f, 0.97f);

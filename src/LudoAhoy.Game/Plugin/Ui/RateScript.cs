@@ -32,7 +32,7 @@ public sealed class RateScript : Component
 
         if (star >= 2)
         {
-            Engine.Platform.OpenUrl(NorboPluginConfig.STORE_LISTING_URL);
+            LudoAhoy.Game.Menus.Notice.OpenOrTell(NorboPluginConfig.STORE_LISTING_URL, "Couldn't open the store page", "This build has no store page");
             Prefs.SetString(RateStatusKey, Rated);
             Prefs.Save();
             SceneObject.SetActive(false);

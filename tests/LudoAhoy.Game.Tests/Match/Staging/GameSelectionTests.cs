@@ -1,7 +1,5 @@
 
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
-using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Game.Tests.Match.Staging;
 

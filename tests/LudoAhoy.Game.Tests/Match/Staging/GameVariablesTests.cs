@@ -2,7 +2,6 @@ using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
-using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Scenes;
 
 namespace LudoAhoy.Game.Tests.Match.Staging;
@@ -94,6 +93,17 @@ public sealed class GameVariablesTests : IDisposable
         var started = Assert.Single(Analytics.ReadAll(), e => e.Event == "Game Started");
         Assert.Equal("VsComputer", started.Parameters["Mode"]);
         Assert.Equal("Blue", started.Parameters["Color"]);
+        Assert.Equal("Normal", started.Parameters["Level"]);
+    }
+
+    [Fact]
+    public void The_chosen_computer_level_plays_every_computer_seat_and_is_reported()
+    {
+        _engine = TestGame.StartMatch(beforeLoad: () => ComputerLevelSetting.Store(ComputerLevel.Hard));
+
+        var state = GameVariables.Match!.Core.State;
+        Assert.Equal([ComputerLevel.Normal, ComputerLevel.Hard, ComputerLevel.Hard, ComputerLevel.Hard], state.Levels);  // Blue is the person
+        Assert.Equal("Hard", Analytics.ReadAll().Last(e => e.Event == "Game Started").Parameters["Level"]);
     }
 
     [Fact]

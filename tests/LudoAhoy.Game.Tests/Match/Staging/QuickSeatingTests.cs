@@ -1,7 +1,5 @@
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
-using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Scenes;
 
 namespace LudoAhoy.Game.Tests.Match.Staging;

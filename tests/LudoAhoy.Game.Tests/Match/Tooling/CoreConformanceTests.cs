@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 

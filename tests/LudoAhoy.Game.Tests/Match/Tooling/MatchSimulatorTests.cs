@@ -1,6 +1,4 @@
 
-using LudoAhoy.Game.Match.Core;
-using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Game.Tests.Match.Tooling;

@@ -50,13 +50,46 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal("x", french.Get("title", "x", "Font"));   // a font is not a text
     }
 
-    [Fact]
-    public void A_table_saved_with_crlf_keeps_the_carriage_return_on_each_line_s_last_cell()
+    [Theory]
+    [InlineData("crlf.csv", "English", "bye", "Bye")]
+    [InlineData("crlf.csv", "French", "hello", "Bonjour")]               // no carriage return left on the last cell
+    [InlineData("bom.csv", "French", "bye", "Au revoir")]
+    [InlineData("quoted.csv", "English", "hello", "Hello; world")]       // a quoted ";" is no cell break
+    [InlineData("quoted.csv", "French", "hello", "Bonjour ; le \"monde\"")]
+    [InlineData("quoted.csv", "English", "bye", "Bye,\r\nsee you")]       // nor is a quoted line break a new line
+    [InlineData("quoted.csv", "French", "bye", "Au revoir")]
+    public void The_table_is_read_as_csv_whatever_its_line_endings_byte_order_mark_or_quotes(string fixture, string language, string key, string expected)
     {
-        var table = "Key;English;French;\r\n1;Text;\r\nhello;Hello;Bonjour\r\n";
-        Assert.Equal("Bonjour\r", new LocalizationManager(table, "French").GetText("hello", ""));
-        Assert.Equal("Hello", new LocalizationManager(table, "English").GetText("hello", ""));
+        var manager = new LocalizationManager(FixtureTable(fixture), language);
+
+        Assert.True(manager.isReady);
+        Assert.Equal(expected, manager.GetText(key, "default"));
     }
+
+    [Theory]
+    [InlineData("huge-column-count.csv", "names 2147483647 columns")]
+    [InlineData("open-quote.csv", "never closes")]
+    public void A_table_that_cannot_be_read_leaves_every_lookup_at_its_default_with_a_log_line(string fixture, string logged)
+    {
+        var manager = new LocalizationManager(FixtureTable(fixture), "French");
+
+        Assert.False(manager.isReady);
+        Assert.Equal("default", manager.GetText("hello", "default"));
+        Assert.True(Log.Contains(logged));
+    }
+
+    [Fact]
+    public void A_table_past_its_caps_is_refused_before_it_is_split()
+    {
+        var wide = "Key;English\n1;Text\nhello" + string.Concat(Enumerable.Repeat(";x", LocalizationCsv.MaxCellsPerRow)) + "\n";
+        var tall = "Key;English\n1;Text\n" + string.Concat(Enumerable.Range(0, LocalizationCsv.MaxRows).Select(i => $"k{i};v\n"));
+
+        Assert.Throws<FormatException>(() => LocalizationCsv.Read(wide));
+        Assert.Throws<FormatException>(() => LocalizationCsv.Read(tall));
+        Assert.Throws<FormatException>(() => LocalizationCsv.Read(new string(' ', LocalizationCsv.MaxTableChars + 1)));
+    }
+
+    private static string FixtureTable(string fixture) => System.Text.Encoding.UTF8.GetString(Fixture.Bytes("Localization", fixture));
 
     [Theory]
     [InlineData("Key;English\n1;Text\nhello;Hello\nhello;Hi\n")]   // the same key twice

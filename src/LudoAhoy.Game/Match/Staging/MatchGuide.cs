@@ -1,0 +1,135 @@
+using System.Numerics;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Art;
+using LudoAhoy.Game.Menus;
+
+namespace LudoAhoy.Game.Match.Staging;
+
+/// <summary>
+/// Tells a newcomer what is going on: a label on every seated base ("You", "Computer", or "Player 1" to "Player 4"
+/// when people share the screen), a banner when the turn passes ("Your turn", "Blue's turn"), and on the person's
+/// first turns a hint how to throw, gone once they have thrown twice. It sits on the bases' frames and above the
+/// board, never over a square, and takes no taps.
+/// </summary>
+public sealed class MatchGuide : Component, IIdleUpdate
+{
+    public const string ThrowHint = "Press Space or click the die";
+
+    /// <summary>How long the turn banner shows, in seconds of real time.</summary>
+    public const double BannerSeconds = 1.6;
+
+    /// <summary>The person has thrown this often and needs no hint any more.</summary>
+    public const int HintedThrows = 2;
+
+    public UiText? banner;
+    public UiText? hint;
+
+    private string? _shownTurn;
+    private double _bannerUntil;
+    private int _throws = -1;
+    private int _personThrows;
+    private bool _labelled;
+
+    public bool IsIdle =>
+        _labelled && GameController.currentTeam == _shownTurn && !BannerShowing
+        && HintWanted() == (hint?.SceneObject.ActiveSelf ?? false) && (GameVariables.Match?.Core.State.Throws ?? 0) == _throws;
+
+    private bool BannerShowing => banner is not null && banner.SceneObject.Parent?.ActiveSelf == true;
+
+    /// <summary>What a seat's base says: the person, the computer, or the player's number when people share the screen.</summary>
+    public static string SeatLabel(MatchStaging match, IReadOnlyList<string> seats, int seat)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        ArgumentNullException.ThrowIfNull(seats);
+        if (match.IsComputer(seats[seat]))
+        {
+            return "Computer";
+        }
+
+        return People(match, seats) == 1 ? "You" : "Player " + (seat + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The banner when the turn passes to a team.</summary>
+    public static string TurnText(MatchStaging match, IReadOnlyList<string> seats, string team)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        ArgumentNullException.ThrowIfNull(seats);
+        var label = SeatLabel(match, seats, Math.Max(0, seats.ToList().IndexOf(team)));
+        return label switch
+        {
+            "You" => "Your turn",
+            "Computer" => team + "'s turn",
+            _ => label + "'s turn",
+        };
+    }
+
+    protected override void Update()
+    {
+        if (GameVariables.Match is not { } match || GameVariables.GetCurrentTeams() is not { Length: > 0 } seats)
+        {
+            return;
+        }
+
+        if (!_labelled)
+        {
+            _labelled = true;
+            LabelBases(match, seats);
+        }
+
+        var turn = GameController.currentTeam;
+        if (turn != _shownTurn && turn is not null)
+        {
+            _shownTurn = turn;
+            if (banner is not null)
+            {
+                banner.Text = TurnText(match, seats, turn);
+                banner.SceneObject.Parent?.SetActive(true);
+                _bannerUntil = Engine.Clock.UnscaledTime + BannerSeconds;
+            }
+        }
+        else if (BannerShowing && Engine.Clock.UnscaledTime >= _bannerUntil)
+        {
+            banner?.SceneObject.Parent?.SetActive(false);
+        }
+
+        var throws = match.Core.State.Throws;
+        if (throws != _throws)
+        {
+            if (_throws >= 0 && turn is not null && !match.IsComputer(turn))
+            {
+                _personThrows += throws - _throws;
+            }
+
+            _throws = throws;
+        }
+
+        var wanted = HintWanted();
+        if (hint is not null && hint.SceneObject.ActiveSelf != wanted)
+        {
+            hint.SceneObject.SetActive(wanted);
+        }
+    }
+
+    private bool HintWanted() =>
+        _personThrows < HintedThrows && GameController.currentTeam is { } team && GameVariables.Match is { } match
+        && !match.IsComputer(team) && DiceController.CanTap && GameController.winningTeam is null;
+
+    private static int People(MatchStaging match, IReadOnlyList<string> seats) => seats.Count(t => !match.IsComputer(t));
+
+    /// <summary>A wooden tag on the top frame of every seated base.</summary>
+    private static void LabelBases(MatchStaging match, IReadOnlyList<string> seats)
+    {
+        for (var seat = 0; seat < seats.Count; seat++)
+        {
+            var text = SeatLabel(match, seats, seat);
+            var tag = new SceneObject(seats[seat] + "_label");
+            tag.Transform.Position = new Vector3(BoardLayout.YardCentre(seats[seat]) + new Vector2(0, 2.5f), 0);
+            var face = text == "Computer" ? MenuStyle.WoodDark : MenuStyle.Team(seats[seat]).Shade(-0.35f);
+            tag.AddComponent(new SpriteRenderer
+            {
+                Sprite = MenuArt.PillButton("SeatLabel" + text + seats[seat], text.ToUpperInvariant(), face, new Vector2(2.6f, 0.62f), 0.4f),
+                SortingLayer = Scenes.MatchSceneBuilder.GlowLayer,
+            });
+        }
+    }
+}

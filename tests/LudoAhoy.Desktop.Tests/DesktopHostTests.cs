@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using LudoAhoy.Engine;
+
+namespace LudoAhoy.Desktop.Tests;
+
+public sealed class DesktopHostTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("ludo-ahoy-host-test").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    [Fact]
+    public async Task A_second_start_on_a_data_folder_in_use_says_so_and_exits_before_its_window_opens()
+    {
+        File.WriteAllText(Path.Combine(_data, "prefs.json"), """{"FirstOpen":["int","1"]}""");
+        using var running = DataFolderLock.TryTake(_data, out _);
+        Assert.NotNull(running);
+
+        // A real second process, as a second click on the launcher makes; without a display it could not open a window anyway.
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(typeof(DesktopHost).Assembly.Location);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(_data);
+        info.Environment["DISPLAY"] = "";
+        using var second = Process.Start(info)!;
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        var errors = second.StandardError.ReadToEndAsync(limit.Token);
+        try
+        {
+            await second.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            second.Kill();
+            Assert.Fail("the second start did not exit");
+        }
+
+        Assert.Equal(1, second.ExitCode);
+        Assert.Contains($"the game is already running with the data folder {_data}", await errors, StringComparison.Ordinal);
+        Assert.Equal("""{"FirstOpen":["int","1"]}""", File.ReadAllText(Path.Combine(_data, "prefs.json")));
+        Assert.False(File.Exists(Path.Combine(_data, "log.txt")));
+    }
+}

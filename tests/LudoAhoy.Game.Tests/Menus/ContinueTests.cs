@@ -1,0 +1,107 @@
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Game.Menus;
+using LudoAhoy.Game.Scenes;
+
+namespace LudoAhoy.Game.Tests.Menus;
+
+/// <summary>The home screen offers a kept match beside Play, and Continue opens it as it was left.</summary>
+public sealed class ContinueTests : IDisposable
+{
+    private readonly GameEngine _engine = MenuTestKit.Start(firstOpen: true);
+
+    public void Dispose()
+    {
+        MatchKeeper.ToContinue = null;
+        MenuTestKit.Stop(_engine);
+    }
+
+    [Fact]
+    public void Without_a_kept_match_the_home_screen_shows_play_alone()
+    {
+        MenuTestKit.OpenHome(_engine);
+
+        Assert.False(MenuTestKit.Showing("ContinueBtn"));
+        Assert.Equal(0f, SceneObject.Find("PlayBtn")!.Transform.LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData("{ \"version\": 1, \"mode\": \"Quick4\" ")]
+    [InlineData("{ \"version\": 7 }")]
+    public void A_kept_file_that_cannot_be_continued_shows_no_continue_and_is_set_aside(string text)
+    {
+        File.WriteAllText(MatchKeeper.FilePath, text);
+
+        MenuTestKit.OpenHome(_engine);
+
+        Assert.False(MenuTestKit.Showing("ContinueBtn"));
+        Assert.False(File.Exists(MatchKeeper.FilePath));
+        Assert.Equal(text, File.ReadAllText(MatchKeeper.FilePath + ".bad"));
+    }
+
+    [Fact]
+    public void Continue_opens_the_kept_match_with_every_token_on_its_square_and_the_same_turn()
+    {
+        var kept = KeptQuickMatch();
+        File.WriteAllText(MatchKeeper.FilePath, MatchFile.Write(kept));
+        MenuTestKit.OpenHome(_engine);
+        Assert.True(MenuTestKit.Showing("ContinueBtn"));
+        Assert.True(SceneObject.Find("PlayBtn")!.Transform.LocalPosition.X < 0, "Play stands beside Continue");
+
+        MenuTestKit.Tap(_engine, "ContinueBtn");
+        _engine.Step(0.2);
+
+        Assert.Equal(SceneCatalog.QuickMatch, _engine.Scenes.ActiveScene?.Name);
+        Assert.Equal("QuickAI", GameSelection.game);
+        Assert.Equal("Red", GameSelection.color);
+        var state = GameVariables.Match!.Core.State;
+        var tokens = GameVariables.GetAllPlayerObjects()!;
+        for (var i = 0; i < tokens.Count; i++)
+        {
+            var index = Array.IndexOf(kept.State.TokenNames, tokens[i].GetPlayerGameObject().Name);
+            Assert.Equal(kept.State.Squares[index], tokens[i].GetPlayerBlockNumber());
+            Assert.Equal(kept.State.Squares[index], state.Squares[i]);
+        }
+
+        Assert.Equal(TeamColours.Names[kept.State.CurrentTeam], GameController.GetCurrentTeam());
+        Assert.Equal(kept.State.Random, state.Random);
+        Assert.Equal(kept.State.SixCounters, state.SixCounters);
+        Assert.Equal(kept.State.Seating.Select(t => TeamColours.Names[t]), GameVariables.GetCurrentTeams());
+        Assert.Equal(1, GameVariables.counterCheckGamePlay);   // the back key asks before leaving a continued match
+    }
+
+    [Fact]
+    public void Leaving_the_match_through_the_exit_popup_forgets_the_kept_match()
+    {
+        File.WriteAllText(MatchKeeper.FilePath, MatchFile.Write(KeptQuickMatch()));
+        MenuTestKit.OpenHome(_engine);
+        MenuTestKit.Tap(_engine, "ContinueBtn");
+        _engine.Step(0.2);
+
+        SceneObject.FindComponent<BackController>()!.ExitYes();
+
+        Assert.False(File.Exists(MatchKeeper.FilePath));
+    }
+
+    // Red, played by a person, against three computers, some way into the match and waiting for a throw.
+    private static SavedMatch KeptQuickMatch()
+    {
+        var core = MatchCore.Start(new MatchSetup("QuickAI", 12) { Color = "Red", AiColor = ["Green", "Yellow", "Blue"], IsComputer = true });
+        for (var i = 0; i < 400 && core.State.Throws < 40; i++)
+        {
+            if (core.State.Phase == MatchPhase.AwaitingChoice)
+            {
+                core.Choose(System.Numerics.BitOperations.TrailingZeroCount(core.State.Offered));
+            }
+            else
+            {
+                core.Throw();
+            }
+        }
+
+        Assert.Equal(MatchPhase.AwaitingThrow, core.State.Phase);
+        Assert.Contains(core.State.Squares, n => n > 0);
+        return new SavedMatch(core.State, new MatchOptions("Red", "Red", ["Green", "Yellow", "Blue"], true, false));
+    }
+}
