@@ -38,6 +38,11 @@ public sealed class SoundExportTests : IDisposable
             BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(20)), BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(22)),
             BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(24)), BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(34))));
         Assert.Equal(music.Samples.Length * 2, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(40)));
+        var step = takes.Where(c => c.Name == SoundNames.Jump).Last();
+        var (read, rate, channels) = NorboPlugin.WavReader.Read(File.ReadAllBytes(Path.Combine(sounds, "kemvocharjump take 6.wav")));
+        Assert.Equal((step.SampleRate, 1, step.Samples.Length), (rate, channels, read.Length));
+        // Within the 16-bit step, give or take the reader's scale of 32768 against the writer's 32767.
+        Assert.All(read.Zip(step.Samples), pair => Assert.Equal(pair.Second, pair.First, 2f / 32767));
     }
 
     [Fact]

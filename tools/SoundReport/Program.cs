@@ -1,5 +1,6 @@
 using System.Globalization;
 using LudoAhoy.Game.Sounds;
+using NorboPlugin;
 using SoundReport;
 
 // Prints a table of every exported clip: length, sample peak, loudest 400 ms (K-weighted), the share of its energy
@@ -25,7 +26,7 @@ if (args is ["--band", var low, var high, var bandFolder])
 {
     foreach (var path in Directory.EnumerateFiles(bandFolder, "*.wav").Order(StringComparer.Ordinal))
     {
-        var (samples, rate, _) = WavReader.Read(path);
+        var (samples, rate, _) = WavReader.Read(File.ReadAllBytes(path));
         var power = BandEnergy.Share(samples, rate, double.Parse(low, CultureInfo.InvariantCulture), double.Parse(high, CultureInfo.InvariantCulture))
             * samples.Sum(s => (double)s * s) / Math.Max(samples.Length, 0.4 * rate);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(path)}: {10 * Math.Log10(power):0.0} dB"));
@@ -65,7 +66,7 @@ static Dictionary<string, Figures> Measure(string folder)
     foreach (var path in Directory.EnumerateFiles(folder, "*.wav"))
     {
         var name = Path.GetFileNameWithoutExtension(path);
-        var (samples, rate, channels) = WavReader.Read(path);
+        var (samples, rate, channels) = WavReader.Read(File.ReadAllBytes(path));
         if (channels == 2)
         {
             samples = Enumerable.Range(0, samples.Length / 2).Select(i => 0.5f * (samples[2 * i] + samples[(2 * i) + 1])).ToArray();
