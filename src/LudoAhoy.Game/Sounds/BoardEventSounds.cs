@@ -21,10 +21,10 @@ internal static class BoardEventSounds
         var hissHigh = new ResonantFilter(Rate);
         buffer.Add(0, 0.4, t => 0.45f * Envelope.Percussive(t, 0.002, 0.07) * hissHigh.Lowpass(hissLow.Highpass(hissNoise.Next(), 1000), 4500));
         var boom = Rumble(84, 0.18, 450, 2200, 0.06);
-        buffer.Add(0, 0.9, t => 1.3f * boom(t));
+        buffer.Add(0, 1.1, t => 1.3f * boom(t));
         var barrelNoise = new Noise(85);
         var barrel = new ResonantFilter(Rate);
-        buffer.Add(0, 0.9, t => 0.9f * Envelope.Percussive(t, 0.004, 0.22) * barrel.Bandpass(barrelNoise.Next(), 330, 2));
+        buffer.Add(0, 1.1, t => 0.9f * Envelope.Percussive(t, 0.004, 0.22) * barrel.Bandpass(barrelNoise.Next(), 330, 2));
         var tone = new Oscillator(Rate);
         buffer.Add(0, 0.6, t => 0.5f * Envelope.Percussive(t, 0.003, 0.12) * tone.Next(110 + (160 * Math.Exp(-t / 0.06)), Waveform.Sine));
         var thump = new Oscillator(Rate);
