@@ -16,8 +16,11 @@ public static class DieRules
     public static int Draw(IReadOnlyList<int> table, ref MatchRandom random)
     {
         ArgumentNullException.ThrowIfNull(table);
-        return table[random.Range(0, table.Count - 1)];
+        return table is int[] entries ? Draw(entries, ref random) : table[random.Range(0, table.Count - 1)];
     }
+
+    /// <summary>The same draw from the tables as the core holds them, without the list interface on every throw.</summary>
+    internal static int Draw(int[] table, ref MatchRandom random) => table[random.Range(0, table.Length - 1)];
 
     /// <summary>
     /// The quick modes never let a seat with a start token throw a third non-six in a row.

@@ -130,11 +130,19 @@ public static class HardPlayer
     {
         var risk = 0.0;
         var teams = match.State.TokenTeams;
+
+        // Which teams have a token to bring out decides their die's table; the same for every token of this position.
+        Span<bool> hasStart = stackalloc bool[Teams];
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            hasStart[teams[i]] |= numbers[i] == 0;
+        }
+
         for (var t = 0; t < numbers.Length; t++)
         {
             if (teams[t] == team && numbers[t] is > 0 and < 52)
             {
-                risk += HitChance(match, numbers, t) * (numbers[t] + ReEntry);
+                risk += HitChance(match, numbers, t, hasStart) * (numbers[t] + ReEntry);
             }
         }
 
@@ -142,7 +150,7 @@ public static class HardPlayer
     }
 
     /// <summary>The chance that some opponent ends a throw on the token's square, straight or by a snake or ladder.</summary>
-    private static double HitChance(MatchCore match, ReadOnlySpan<int> numbers, int token)
+    private static double HitChance(MatchCore match, ReadOnlySpan<int> numbers, int token, ReadOnlySpan<bool> hasStart)
     {
         var board = match.Board;
         var state = match.State;
@@ -165,11 +173,6 @@ public static class HardPlayer
         }
 
         var safe = 1.0;
-        Span<bool> hasStart = stackalloc bool[Teams];
-        for (var i = 0; i < numbers.Length; i++)
-        {
-            hasStart[teams[i]] |= numbers[i] == 0;
-        }
 
         for (var i = 0; i < numbers.Length; i++)
         {

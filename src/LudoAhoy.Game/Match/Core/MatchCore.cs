@@ -142,8 +142,7 @@ public sealed class MatchCore
             return _events;
         }
 
-        var table = HasStartToken(State.CurrentTeam) ? DieRules.SixTable : DieRules.NormalTable;
-        return ThrowRolled(table[State.Random.Range(0, table.Length - 1)]);
+        return ThrowRolled(DieRules.Draw(HasStartToken(State.CurrentTeam) ? DieRules.SixTable : DieRules.NormalTable, ref State.Random));
     }
 
     /// <summary>

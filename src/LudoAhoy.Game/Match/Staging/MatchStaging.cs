@@ -77,8 +77,6 @@ public sealed class MatchStaging
     /// <summary>The throw being staged: its value, the eligible tokens and how the core handed it on.</summary>
     public MatchEvent Thrown { get; private set; }
 
-    public int PendingCount => _pending.Count;
-
     /// <summary>
     /// The current team throws (with the die's table entry given, a recorded roll); false when the core does not wait
     /// for a throw, and nothing is staged then.

@@ -6,8 +6,9 @@ namespace LudoAhoy.Game.Match.Tooling;
 
 /// <summary>
 /// Watches a core match event by event and notes every broken board rule: a token on a square its colour does not
-/// number, a colour short of its tokens, a token left resting on a snake head or a ladder foot, a throw that landed a
-/// token on an unsafe square two opponents hold, a turn given to a team that is not seated.
+/// number, a token left resting on a snake head or a ladder foot, a throw that landed a token on an unsafe square two
+/// opponents hold, a turn given to a team that is not seated. (The core's tokens are fixed when it starts, so a colour
+/// can never fall short of them as the scene's objects could.)
 /// </summary>
 public sealed class CoreChecks
 {
@@ -26,14 +27,6 @@ public sealed class CoreChecks
     {
         var s = match.State;
         var ev = e.Kind;
-        for (var team = 0; team < TeamColours.Count; team++)
-        {
-            var count = match.TokensOf(team).Length;
-            if (count != 4)
-            {
-                Note(s, ev, $"{TeamColours.Names[team]} has {count} tokens");
-            }
-        }
 
         for (var t = 0; t < s.Squares.Length; t++)
         {
