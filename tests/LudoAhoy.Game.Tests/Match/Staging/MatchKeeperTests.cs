@@ -78,6 +78,56 @@ public sealed partial class MatchKeeperTests : IDisposable
         Assert.Null(MatchKeeper.Load());   // nothing left to refuse a second time
     }
 
+    [Fact]
+    public void Quitting_keeps_a_continued_match_as_it_last_stood_between_two_throws()
+    {
+        var kept = MatchCore.Start(MatchSetup.ComputerOnly("Quick4", 8));
+        for (var i = 0; i < 50; i++)
+        {
+            kept.Throw();
+        }
+
+        var path = Path.Combine(_folder, MatchKeeper.FileName);
+        var text = MatchFile.Write(new SavedMatch(kept.State, new MatchOptions(null, "Blue", ["Blue", "Red", "Green", "Yellow"], true, true)));
+        File.WriteAllText(path, text);
+        using var engine = OpenMatch(continueFrom: MatchFile.Read(text, out _));
+        File.Delete(path);
+
+        engine.Quit();
+
+        var written = MatchFile.Read(File.ReadAllText(path), out var problem);
+        Assert.True(written is not null, problem);
+        Assert.Equal(kept.State.Squares, written.State.Squares);
+        Assert.Equal(kept.State.Random, written.State.Random);
+    }
+
+    [Fact]
+    public void A_new_match_quit_before_its_first_turn_passes_leaves_the_kept_match_alone()
+    {
+        var path = Path.Combine(_folder, MatchKeeper.FileName);
+        var text = MatchFile.Write(new SavedMatch(MatchCore.Start(MatchSetup.ComputerOnly("Quick2", 3)).State, new MatchOptions(null, "Blue", [], true, true)));
+        File.WriteAllText(path, text);
+        using var engine = OpenMatch(continueFrom: null);
+
+        engine.Quit();
+
+        Assert.Equal(text, File.ReadAllText(path));
+    }
+
+    /// <summary>A quick match opened in an engine on the test's data folder, Blue a person waiting to throw.</summary>
+    private GameEngine OpenMatch(SavedMatch? continueFrom)
+    {
+        var engine = GameEngine.StartHeadless(seed: 2, dataDir: _folder);
+        GameApp.Register(engine);
+        engine.Frame(1 / 60f, draw: false);
+        GameSelection.SetGameType(continueFrom?.State.Mode ?? "Quick4");
+        GameSelection.SetIsComputer(true);
+        MatchKeeper.ToContinue = continueFrom;
+        engine.Scenes.LoadScene(LudoAhoy.Game.Scenes.SceneCatalog.QuickMatch);
+        engine.Step(0.2);
+        return engine;
+    }
+
     // The whole match's lines from the first throw after the kept ones on.
     private static Func<string, bool> ThrowsBefore(int kept)
     {
