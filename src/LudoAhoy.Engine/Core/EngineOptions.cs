@@ -5,7 +5,8 @@ namespace LudoAhoy.Engine;
 /// <summary>How an engine starts: seed, data folder, devices and the platform's answers.</summary>
 public sealed record EngineOptions
 {
-    public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>Without a chosen seed each engine draws one from the system's entropy.</summary>
+    public int Seed { get; init; } = System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
 
     /// <summary>The seed was chosen (on the command line, by a test), so every match replays it; otherwise each match draws a fresh one.</summary>
     public bool SeedGiven { get; init; }
