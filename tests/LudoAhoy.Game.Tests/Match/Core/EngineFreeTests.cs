@@ -9,7 +9,11 @@ public sealed class EngineFreeTests
     [Fact]
     public void No_type_of_the_match_core_uses_the_engine()
     {
-        var core = typeof(MatchCore).Assembly.GetTypes().Where(t => t.Namespace == typeof(MatchCore).Namespace).ToList();
+        // The rules live in the core; a rules namespace beside it, should one come back, is held to the same line.
+        var core = typeof(MatchCore).Assembly.GetTypes()
+            .Where(t => t.Namespace is { } ns && (ns.StartsWith(typeof(MatchCore).Namespace!, StringComparison.Ordinal)
+                || ns.StartsWith("LudoAhoy.Game.Match.Rules", StringComparison.Ordinal)))
+            .ToList();
         Assert.Contains(typeof(MatchCore), core);
         Assert.Contains(typeof(AIController), core);
         Assert.Contains(core, t => t.DeclaringType is not null);   // compiler-made closures are looked at too
