@@ -305,7 +305,12 @@ public static class CommandLine
 
         return new SimulateOptions(mode, matches, seed, trace)
         {
-            MaxThrows = maxThrows, AudioLogPath = audioLog, Jobs = jobs, Staged = flags.ContainsKey("--staged"), Stepped = flags.ContainsKey("--stepped"), Check = flags.ContainsKey("--check"),
+            MaxThrows = maxThrows,
+            AudioLogPath = audioLog,
+            Jobs = jobs,
+            Staged = flags.ContainsKey("--staged"),
+            Stepped = flags.ContainsKey("--stepped"),
+            Check = flags.ContainsKey("--check"),
             Levels = levels,
         };
     }

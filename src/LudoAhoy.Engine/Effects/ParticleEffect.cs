@@ -102,7 +102,8 @@ public sealed class ParticleEffect : Component, IRenderable
             var side = new Vector2(-dir.Y, dir.X) * 0.35f;
             c.FillTriangle(m + side, m + (dir * 1.6f), m - side, Color.White);
         }
-    }) { Baked = true, ManySizes = true };
+    })
+    { Baked = true, ManySizes = true };
 
     private static readonly Sprite ConfettiShape = new("particle_confetti", new Vector2(2f), static (c, s) => c.FillRect(Vector2.Zero, s, Color.White)) { Baked = true, ManySizes = true };
 

@@ -30,7 +30,8 @@ internal static class EffectArt
                     Shapes.Star(c, corner, 0.42f, 0.18f, Palette.White);
                     Shapes.Star(c, corner, 0.3f, 0.13f, colour);
                 }
-            }) { Baked = true });
+            })
+            { Baked = true });
         }
     }
 

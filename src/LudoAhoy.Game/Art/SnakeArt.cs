@@ -52,7 +52,8 @@ internal static class SnakeArt
                 c.Transform = Matrix3x2.CreateTranslation(-min) * baseTransform;
                 Paint(c, headOnBoard, body, skin);
                 c.Transform = baseTransform;
-            }) { Baked = true });
+            })
+            { Baked = true });
         }
     }
 

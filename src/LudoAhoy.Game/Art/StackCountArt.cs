@@ -24,7 +24,8 @@ public static class StackCountArt
                 c.FillCircle(m, 0.25f, Palette.Ink);
                 c.FillCircle(m, 0.21f, Palette.White);
                 c.DrawText(text, m, text.Length > 1 ? 0.26f : 0.32f, Palette.Ink, new Vector2(0.5f, 0.5f));
-            }) { Baked = true });
+            })
+            { Baked = true });
         }
     }
 }

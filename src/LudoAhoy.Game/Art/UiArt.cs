@@ -16,7 +16,8 @@ internal static class UiArt
             var m = s / 2f;
             c.FillTriangle(m + new Vector2(-0.24f, 0), m + new Vector2(0.02f, 0.2f), m + new Vector2(0.02f, -0.2f), Palette.White);
             c.FillRect(m + new Vector2(0, -0.07f), m + new Vector2(0.22f, 0.07f), Palette.White);
-        }) { Baked = true });
+        })
+        { Baked = true });
         assets.AddSprite(new Sprite("ui_sfx_on", ButtonSize, (c, s) => Speaker(c, s, on: true)) { Baked = true });
         assets.AddSprite(new Sprite("ui_sfx_off", ButtonSize, (c, s) => Speaker(c, s, on: false)) { Baked = true });
         assets.AddSprite(new Sprite("ui_music_on", ButtonSize, (c, s) => Note(c, s, on: true)) { Baked = true });
@@ -27,7 +28,8 @@ internal static class UiArt
             var m = s / 2f;
             c.FillTriangle(m + new Vector2(-0.2f, -0.15f), m + new Vector2(-0.2f, 0.15f), m + new Vector2(0.01f, 0), Palette.White);
             c.FillTriangle(m + new Vector2(-0.01f, -0.15f), m + new Vector2(-0.01f, 0.15f), m + new Vector2(0.2f, 0), Palette.White);
-        }) { Baked = true });
+        })
+        { Baked = true });
         assets.AddSprite(new Sprite("ui_panel", new Vector2(6f, 4f), (c, s) =>
         {
             c.FillRoundedRect(new Vector2(0, -0.1f), s - new Vector2(0, 0.1f), 0.5f, Palette.Shadow);

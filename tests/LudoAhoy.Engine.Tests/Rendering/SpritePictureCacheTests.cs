@@ -42,7 +42,8 @@ public sealed class SpritePictureCacheTests : IDisposable
         {
             _painted.Add(name);
             c.FillRect(Vector2.Zero, Vector2.One, Color.White);
-        }) { Baked = baked };
+        })
+        { Baked = baked };
         return renderer;
     }
 
@@ -192,7 +193,8 @@ public sealed class SpritePictureCacheTests : IDisposable
         {
             _painted.Add("spark");
             c.FillRect(Vector2.Zero, Vector2.One, Color.White);
-        }) { Baked = true, ManySizes = true };
+        })
+        { Baked = true, ManySizes = true };
         foreach (var scale in (ReadOnlySpan<float>)[1f, 2f, 4f, 8f])
         {
             var renderer = new SceneObject("spark" + scale).AddComponent<SpriteRenderer>();

@@ -9,11 +9,26 @@ public sealed class SoundLibraryTests : IDisposable
     // interface about -18, the sounds of ordinary play about -16, the big moments about -14, ambience and gulls -20 to -22.
     private static readonly Dictionary<string, (double Low, double High)> Bands = new()
     {
-        ["playbutton"] = Around(-18), ["pallete"] = Around(-18), ["setting button kemvo new"] = Around(-18), ["swap button2"] = Around(-18),
-        ["dice sound"] = Around(-16), ["kemvocharjump"] = Around(-16), ["puffClip"] = Around(-16), ["scared gasp"] = Around(-16), ["confetti"] = Around(-16),
-        ["hit and disappear"] = Around(-14), ["cannon shoot part1"] = Around(-14), ["cannon shoot part2"] = Around(-14), ["f6Clip"] = Around(-14),
-        ["characterwin2"] = Around(-14), ["ladder sound"] = Around(-14), ["snake gulp part2"] = Around(-14),
-        ["seagull 2"] = (-22, -20), ["seagull 3"] = (-22, -20), ["kemvo bg option2"] = (-22, -20), ["menu music"] = (-22, -20),
+        ["playbutton"] = Around(-18),
+        ["pallete"] = Around(-18),
+        ["setting button kemvo new"] = Around(-18),
+        ["swap button2"] = Around(-18),
+        ["dice sound"] = Around(-16),
+        ["kemvocharjump"] = Around(-16),
+        ["puffClip"] = Around(-16),
+        ["scared gasp"] = Around(-16),
+        ["confetti"] = Around(-16),
+        ["hit and disappear"] = Around(-14),
+        ["cannon shoot part1"] = Around(-14),
+        ["cannon shoot part2"] = Around(-14),
+        ["f6Clip"] = Around(-14),
+        ["characterwin2"] = Around(-14),
+        ["ladder sound"] = Around(-14),
+        ["snake gulp part2"] = Around(-14),
+        ["seagull 2"] = (-22, -20),
+        ["seagull 3"] = (-22, -20),
+        ["kemvo bg option2"] = (-22, -20),
+        ["menu music"] = (-22, -20),
     };
 
     private readonly GameEngine _engine = GameEngine.StartHeadless(seed: 1);
