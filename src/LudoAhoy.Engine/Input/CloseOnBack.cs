@@ -7,36 +7,30 @@ namespace LudoAhoy.Engine;
 public sealed class CloseOnBack : Component, IIdleUpdate
 {
     private IDisposable? _claim;
-    private long _seenFrame = -2;
+    private long _seenPass = -2;
 
     /// <summary>What the back key does to the panel: close it, or give its staying answer.</summary>
     public Action? OnBack { get; set; }
 
-    /// <summary>Nothing to do while it keeps showing from one frame to the next.</summary>
-    public bool IsIdle => _claim is not null && _seenFrame == Engine.Clock.FrameCount - 1;
+    /// <summary>Nothing to do while it keeps showing from one update pass to the next.</summary>
+    public bool IsIdle => _claim is not null && _seenPass == Engine.UpdatePasses - 1;
 
     protected internal override void Update()
     {
         // A panel that shows again is on top again: its claim is renewed so that it is the newest.
-        var frame = Engine.Clock.FrameCount;
-        if (_claim is null || _seenFrame < frame - 1)
+        var pass = Engine.UpdatePasses;
+        if (_claim is null || _seenPass < pass - 1)
         {
             _claim?.Dispose();
             _claim = Engine.Input.ClaimBackKey(() => OnBack?.Invoke(), () => !IsDestroyed && IsActiveAndEnabled);
         }
 
-        _seenFrame = frame;
+        _seenPass = pass;
     }
 
     protected override void OnDestroy()
     {
         _claim?.Dispose();
         _claim = null;
-    }
-
-    public void FrameSkipped(Clock clock)
-    {
-        ArgumentNullException.ThrowIfNull(clock);
-        _seenFrame = clock.FrameCount;
     }
 }

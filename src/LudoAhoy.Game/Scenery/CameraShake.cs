@@ -9,9 +9,8 @@ namespace LudoAhoy.Game.Scenery;
 /// then returns to where it rested.
 /// </summary>
 /// <remarks>
-/// The shake counts frames, so after its first frame it is stepped by the update rather than by a routine that
-/// wakes every frame. The update only moves the camera, and a frame left out by a headless run ahead moves it just
-/// the same, so the shake never keeps such a run from passing over the frames it lasts.
+/// The shake counts frames, so after its first frame it is stepped by the update, and it keeps the frames it lasts
+/// from being passed over.
 /// </remarks>
 public sealed class CameraShake : Component, IIdleUpdate
 {
@@ -31,7 +30,7 @@ public sealed class CameraShake : Component, IIdleUpdate
     private int _running;
     private Vector3 _rest;
 
-    bool IIdleUpdate.IsIdle => true;
+    bool IIdleUpdate.IsIdle => _runs.Count == 0;
 
     /// <summary>
     /// Shakes for <paramref name="duration"/> match seconds. The jump is fixed; <paramref name="magnitude"/> is
@@ -48,7 +47,9 @@ public sealed class CameraShake : Component, IIdleUpdate
             _rest = Transform.LocalPosition;
         }
 
-        var run = new Run(duration);
+        // Its time is counted from the start of the frame it begins in, as if that frame had already been stepped.
+        var clock = Engine.Clock;
+        var run = new Run(clock.Ticks - clock.FrameTicks, Clock.ToTicks(duration), clock.FrameCount);
         if (Step(run))
         {
             _runs.Add(run);
@@ -56,8 +57,6 @@ public sealed class CameraShake : Component, IIdleUpdate
 
         yield break;
     }
-
-    void IIdleUpdate.FrameSkipped(Clock clock) => StepAll();
 
     protected override void Update() => StepAll();
 
@@ -89,29 +88,19 @@ public sealed class CameraShake : Component, IIdleUpdate
     /// <summary>One frame of a shake: false, with the camera back at rest, once its time is up.</summary>
     private bool Step(Run run)
     {
-        if (!(run.Elapsed < run.Duration))
+        // Up to the frame before this one, the frames it has run for.
+        var clock = Engine.Clock;
+        if (!(clock.Ticks - clock.FrameTicks - run.From < run.Length))
         {
             _running--;
             Transform.LocalPosition = _rest;
             return false;
         }
 
-        if (run.Frame % FramesPerSide == 0)
-        {
-            run.Height = -run.Height;
-        }
-
-        run.Frame++;
-        Transform.LocalPosition = new Vector3(_rest.X, run.Height, _rest.Z);
-        run.Elapsed += Engine.Clock.DeltaTime;
+        var height = (clock.FrameCount - run.FirstFrame) / FramesPerSide % 2 == 0 ? -Offset : Offset;
+        Transform.LocalPosition = new Vector3(_rest.X, height, _rest.Z);
         return true;
     }
 
-    private sealed class Run(float duration)
-    {
-        public float Duration { get; } = duration;
-        public float Elapsed { get; set; }
-        public int Frame { get; set; }
-        public float Height { get; set; } = Offset;
-    }
+    private sealed record Run(long From, long Length, long FirstFrame);
 }
