@@ -69,7 +69,6 @@ public static class MatchSimulator
             SoundLibrary.Register(engine.Assets);
             SceneCatalog.Register(engine.Scenes);
             ComputerOnlySeats.Install(mode, seed);
-            MatchSceneBuilder.LeaveOutScenery = !stepped;
             MatchKeeper.Enabled = keepMatch;
             MatchKeeper.ToContinue = continueFrom;
             engine.Scenes.LoadScene(mode == "2Player" ? SceneCatalog.ClassicMatch : SceneCatalog.QuickMatch);
@@ -108,7 +107,6 @@ public static class MatchSimulator
         {
             MatchTrace.Event -= OnEvent;
             ComputerOnlySeats.Uninstall();
-            MatchSceneBuilder.LeaveOutScenery = false;
             MatchKeeper.Enabled = true;
             MatchKeeper.ToContinue = null;
             MatchTrace.Attach(null);
