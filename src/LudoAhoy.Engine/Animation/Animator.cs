@@ -28,6 +28,10 @@ public sealed class Animator : Component
     // The tick this animator stands at: the last frame it ran on. A state entered now starts from here.
     private long _at = -1;
 
+    // The tick of the next event, state end or loop round to an event: a fixed tick, so it is worked out again only
+    // after something changed (a frame that ran, a state, a trigger or a parameter). Unknown while stale.
+    private long? _dueTick;
+
     public AnimatorController? Controller
     {
         get => _controller;
@@ -36,6 +40,7 @@ public sealed class Animator : Component
             _controller = value;
             _layers.Clear();
             _orderStale = true;
+            _dueTick = null;
             if (value is null)
             {
                 return;
@@ -57,16 +62,22 @@ public sealed class Animator : Component
     public void SetTrigger(string name)
     {
         _triggers.Add(name);
+        _dueTick = null;
         EvaluateTransitions();
     }
 
-    public void ResetTrigger(string name) => _triggers.Remove(name);
+    public void ResetTrigger(string name)
+    {
+        _triggers.Remove(name);
+        _dueTick = null;
+    }
 
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
     public void SetInteger(string name, int value)
     {
         _ints[name] = value;
+        _dueTick = null;
         EvaluateTransitions();
     }
 
@@ -104,6 +115,7 @@ public sealed class Animator : Component
         }
 
         CatchUp(clock);
+        _dueTick = null;
         foreach (var (layer, current) in LayersInOrder())
         {
             Advance(layer, current, clock.Ticks);
@@ -124,9 +136,25 @@ public sealed class Animator : Component
             return long.MaxValue;
         }
 
-        if (TransitionReady() || _at != Engine.AnimatedTicks)
+        if (_at != Engine.AnimatedTicks)
         {
             return 1;
+        }
+
+        _dueTick ??= DueTick();
+        return _dueTick switch
+        {
+            long.MinValue => 1,
+            long.MaxValue => long.MaxValue,
+            var tick => clock.FramesUntil(tick.Value, frameTicks),
+        };
+    }
+
+    private long DueTick()
+    {
+        if (TransitionReady())
+        {
+            return long.MinValue;
         }
 
         var due = long.MaxValue;
@@ -134,7 +162,7 @@ public sealed class Animator : Component
         {
             if (!current.Ended && current.NextDueTick() is { } tick)
             {
-                due = Math.Min(due, clock.FramesUntil(tick, frameTicks));
+                due = Math.Min(due, tick);
             }
         }
 
@@ -150,11 +178,14 @@ public sealed class Animator : Component
         }
 
         CatchUp(clock);
+        _dueTick = null;
         foreach (var (_, current) in LayersInOrder())
         {
+            // Nothing was due on the frames passed, so no event lies between where it stood and where it stands.
             if (!current.Ended)
             {
                 current.MoveTo(clock.Ticks);
+                current.FiredThrough = current.Elapsed;
             }
         }
 
@@ -167,6 +198,7 @@ public sealed class Animator : Component
         var missed = Engine.AnimatedTicks - At;
         if (missed > 0)
         {
+            _dueTick = null;
             foreach (var (_, l) in LayersInOrder())
             {
                 l.StartTick += missed;
@@ -188,6 +220,7 @@ public sealed class Animator : Component
     {
         _layers[layer] = state;
         _orderStale = true;
+        _dueTick = null;
     }
 
     private KeyValuePair<int, LayerState>[] LayersInOrder()

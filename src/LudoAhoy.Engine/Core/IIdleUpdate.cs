@@ -7,6 +7,9 @@ namespace LudoAhoy.Engine;
 /// </summary>
 public interface IIdleUpdate
 {
-    /// <summary>True when the coming frames' updates would change nothing until something else happens.</summary>
+    /// <summary>
+    /// True when the coming frames' updates would change nothing until something else happens, or only show what they
+    /// work out afresh from the clock on whichever frame runs.
+    /// </summary>
     bool IsIdle { get; }
 }

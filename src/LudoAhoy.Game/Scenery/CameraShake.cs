@@ -9,8 +9,8 @@ namespace LudoAhoy.Game.Scenery;
 /// then returns to where it rested.
 /// </summary>
 /// <remarks>
-/// The shake counts frames, so after its first frame it is stepped by the update, and it keeps the frames it lasts
-/// from being passed over.
+/// The height on a frame is worked out from the frame count and the clock's tick, so the update that shows it needs
+/// no frame of its own; the frame the camera comes back to rest on is waited for by the shake's routine.
 /// </remarks>
 public sealed class CameraShake : Component, IIdleUpdate
 {
@@ -30,7 +30,7 @@ public sealed class CameraShake : Component, IIdleUpdate
     private int _running;
     private Vector3 _rest;
 
-    bool IIdleUpdate.IsIdle => _runs.Count == 0;
+    bool IIdleUpdate.IsIdle => true;
 
     /// <summary>
     /// Shakes for <paramref name="duration"/> match seconds. The jump is fixed; <paramref name="magnitude"/> is
@@ -53,9 +53,25 @@ public sealed class CameraShake : Component, IIdleUpdate
         if (Step(run))
         {
             _runs.Add(run);
+            StartRoutine(RestFrame(run.From + run.Length));
         }
 
         yield break;
+    }
+
+    /// <summary>
+    /// Waits for the frame the camera comes back to rest on: the one after the first that reaches the shake's end,
+    /// so that frame is never passed over.
+    /// </summary>
+    private IEnumerator RestFrame(long end)
+    {
+        var clock = Engine.Clock;
+        if (clock.Ticks < end)
+        {
+            yield return Wait.Seconds((float)(end - clock.Ticks) / Clock.TicksPerSecond);
+        }
+
+        yield return null;
     }
 
     protected override void Update() => StepAll();

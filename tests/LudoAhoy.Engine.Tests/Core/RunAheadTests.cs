@@ -76,11 +76,21 @@ public sealed class RunAheadTests : IDisposable
         using var engine = GameEngine.StartHeadless(seed: 1);
         engine.Clock.TimeScale = 1.2f;
         var animators = new List<Animator>();
+        var log = new List<string>();
         for (var i = 0; i < 24; i++)
         {
-            var animator = new SceneObject($"Crowd{i}").AddComponent<Animator>();
+            var member = new SceneObject($"Crowd{i}");
+            member.AddComponent<Receiver>().Log = log;
+            var animator = member.AddComponent<Animator>();
+
+            // Every few members breathe out at a point of their loop, some late in it, so that a loop comes round
+            // within frames passed over before its event is due again.
             animator.Controller = new AnimatorController()
-                .Add(new AnimationState("Breathe", 0.3f + (0.07f * i)) { Pose = (o, t) => o.Transform.LocalPosition = new Vector3(t, 0, 0) })
+                .Add(new AnimationState("Breathe", 0.3f + (0.07f * i))
+                {
+                    Pose = (o, t) => o.Transform.LocalPosition = new Vector3(t, 0, 0),
+                    Events = i % 4 == 0 ? [new AnimationEvent(0.05f + (0.06f * i), "Say", "out")] : [],
+                })
                 .Add(new AnimationState("Still", 0.5f, Layer: 1))
                 .Add(new AnimationState("Hop", 0.5f + (0.11f * i), Layer: 1, Loop: false)
                 {
@@ -96,7 +106,6 @@ public sealed class RunAheadTests : IDisposable
             animator.Play("Hop", 1);
         }
 
-        var log = new List<string>();
         while (engine.Clock.FrameCount < 400)
         {
             var until = Math.Min(400, engine.Clock.FrameCount + 97);

@@ -101,4 +101,33 @@ public sealed class CameraShakeTests : IDisposable
         Assert.InRange(frames, expected - 2, expected + 2);
         Assert.Equal(_rest, _camera.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(17)]
+    [InlineData(45)]
+    public void Running_ahead_over_a_shake_leaves_the_camera_where_every_frame_would_have(int frames)
+    {
+        using var ahead = TestGame.StartMatch();
+        var camera = SceneObject.Find("Main Camera")!.Transform;
+        ahead.Step(10);
+        CameraShake.Instance!.StartRoutine(CameraShake.Instance.Shake(0.5f, 10f));
+        ahead.Step(2 / 60.0);
+        var runs = 0;
+        for (var left = frames; left > 0; runs++)
+        {
+            left -= ahead.RunAhead(1 / 60f, left);
+        }
+
+        var ranAhead = camera.LocalPosition;
+        using var stepped = TestGame.StartMatch();
+        camera = SceneObject.Find("Main Camera")!.Transform;
+        stepped.Step(10);
+        CameraShake.Instance!.StartRoutine(CameraShake.Instance.Shake(0.5f, 10f));
+        stepped.Step((frames + 2) / 60.0);
+
+        Assert.Equal(camera.LocalPosition, ranAhead);
+        Assert.True(frames < 4 || runs < frames, "the shake kept every frame busy");
+    }
 }
