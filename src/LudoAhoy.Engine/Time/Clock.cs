@@ -40,11 +40,14 @@ public sealed class Clock
 
     public float UnscaledDeltaTime => (float)UnscaledFrameTicks / TicksPerSecond;
 
-    /// <summary>Set as a float for the callers' sake and kept as the nearest hundredth.</summary>
+    /// <summary>The fastest time scale, so that a frame's scaled ticks stay far inside a long.</summary>
+    public const float MaxTimeScale = 1000f;
+
+    /// <summary>Set as a float for the callers' sake and kept as the nearest hundredth (1.2 is 120 hundredths).</summary>
     public float TimeScale
     {
         get => (float)_scale / ScaleUnit;
-        set => _scale = value > 0 && !float.IsNaN(value) ? (int)Math.Min(Math.Round(value * (double)ScaleUnit), int.MaxValue / 1024) : 0;
+        set => _scale = value > 0 ? (int)Math.Round(Math.Min(value, MaxTimeScale) * (double)ScaleUnit) : 0;
     }
 
     /// <summary>The whole ticks of a length in seconds, to the nearest.</summary>
