@@ -134,9 +134,6 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public bool RunAheadOverParticles { get; set; }
 
-    /// <summary>Update passes run so far: one a frame that runs, none on the frames <see cref="RunAhead"/> passes over.</summary>
-    internal long UpdatePasses { get; private set; }
-
     /// <summary>The tick the animators have been brought to: the last frame's before their pass, this frame's after it.</summary>
     internal long AnimatedTicks { get; private set; }
 
@@ -597,7 +594,6 @@ public sealed class GameEngine : IDisposable
     private void RunUpdates()
     {
         // Components added by an update wait for the next frame; removed ones leave a hole the pass steps over.
-        UpdatePasses++;
         var updaters = _registry.Updaters;
         var count = updaters.BeginPass();
         try
