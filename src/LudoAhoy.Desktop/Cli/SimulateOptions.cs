@@ -16,7 +16,7 @@ public sealed record SimulateOptions(string Mode, int Matches, int? Seed, string
     /// <summary>Plays through the match scene and its controllers, as the window does, instead of on the match core alone.</summary>
     public bool Staged { get; init; }
 
-    /// <summary>Every 1/60 s frame of the staged scene in full, without running ahead over idle frames (the same matches, slower).</summary>
+    /// <summary>Every 1/60 s frame of the staged scene in full, without passing over frames where nothing is due (the same matches, slower).</summary>
     public bool Stepped { get; init; }
 
     /// <summary>The staged scene plays the matches (with --staged or --stepped); otherwise the core does.</summary>

@@ -46,8 +46,8 @@ public static class Usage
         2Player, in any case. Match i uses seed N + i (N defaults to 1). The matches are played
         on the match's rules alone, without a scene or clock; --staged plays them
         through the match scene and its controllers instead, as the window does,
-        running ahead over idle frames (leaving out the sea's travellers and
-        particles), and --stepped runs every 1/60 s frame of the full scene; all
+        passing over frames where nothing is due (particles, looks only, age
+        only on the frames that run), and --stepped runs every 1/60 s frame; all
         three play the very same matches. --trace writes every match event as a
         JSON line ("t", the match clock, only when staged); a match still going
         after K throws (default 5000) is reported as stuck and the command exits

@@ -7,7 +7,8 @@ namespace LudoAhoy.Engine;
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: one current state per layer, triggers and integer
 /// parameters that drive transitions, play at a normalised time, and events that call a named method of a component
-/// on the same object. Runs after the tweens each frame, on scaled time.
+/// on the same object. Runs after the tweens each frame, on scaled time. A layer holds the tick its state began on,
+/// and the time into the state is the clock's tick less that, so any tick poses the same whatever frames came before.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -18,14 +19,18 @@ public sealed class Animator : Component
     private readonly HashSet<AnimationState> _brokenPoses = [];
     private AnimatorController? _controller;
 
-    // The layers in the dictionary's order, copied afresh only after they change: ticks, poses and look-aheads walk
-    // them far more often than a state changes. A fresh copy is a new array, so a walk that is under way when an
-    // event or pose changes the layers goes on over the layers it began with.
+    // The layers in the dictionary's order, copied afresh only after they change: ticks and poses walk them far more
+    // often than a state changes. A fresh copy is a new array, so a walk that is under way when an event or pose
+    // changes the layers goes on over the layers it began with.
     private KeyValuePair<int, LayerState>[] _order = [];
     private bool _orderStale;
 
-    // States that ended quietly within skipped frames, with the time of their last pose.
-    private readonly List<(AnimationState State, float Time)> _endedPoses = [];
+    // The tick this animator stands at: the last frame it ran on. A state entered now starts from here.
+    private long _at = -1;
+
+    // The tick of the next event, state end or loop round to an event: a fixed tick, so it is worked out again only
+    // after something changed (a frame that ran, a state, a trigger or a parameter). Unknown while stale.
+    private long? _dueTick;
 
     public AnimatorController? Controller
     {
@@ -35,6 +40,7 @@ public sealed class Animator : Component
             _controller = value;
             _layers.Clear();
             _orderStale = true;
+            _dueTick = null;
             if (value is null)
             {
                 return;
@@ -44,27 +50,34 @@ public sealed class Animator : Component
             {
                 if (value.DefaultState(layer) is { } name && value.Get(name) is { } state)
                 {
-                    SetLayer(layer, new LayerState(state, 0f));
+                    SetLayer(layer, new LayerState(state, At, 0));
                 }
             }
         }
     }
 
-    public float Speed { get; set; } = 1f;
+    // Until it first runs, an animator stands where the others do: before their pass this frame, or after it.
+    private long At => _at >= 0 ? _at : Engine.AnimatedTicks;
 
     public void SetTrigger(string name)
     {
         _triggers.Add(name);
+        _dueTick = null;
         EvaluateTransitions();
     }
 
-    public void ResetTrigger(string name) => _triggers.Remove(name);
+    public void ResetTrigger(string name)
+    {
+        _triggers.Remove(name);
+        _dueTick = null;
+    }
 
     public bool IsTriggerSet(string name) => _triggers.Contains(name);
 
     public void SetInteger(string name, int value)
     {
         _ints[name] = value;
+        _dueTick = null;
         EvaluateTransitions();
     }
 
@@ -79,8 +92,9 @@ public sealed class Animator : Component
             return;
         }
 
-        SetLayer(layer, new LayerState(state, state.Length * Math.Clamp(normalizedTime, 0f, 1f)));
-        Pose(state, _layers[layer].Time);
+        var into = Clock.ToTicks(state.Length * Math.Clamp(normalizedTime, 0f, 1f));
+        SetLayer(layer, new LayerState(state, At - into, into));
+        Pose(state, _layers[layer].Seconds);
     }
 
     public string? CurrentStateName(int layer = 0) => _layers.GetValueOrDefault(layer)?.State.Name;
@@ -89,7 +103,7 @@ public sealed class Animator : Component
     public float CurrentStateLength(int layer = 0) => _layers.GetValueOrDefault(layer)?.State.Length ?? 0f;
 
     public float CurrentNormalizedTime(int layer = 0) =>
-        _layers.GetValueOrDefault(layer) is { } l && l.State.Length > 0 ? l.Time / l.State.Length : 0f;
+        _layers.GetValueOrDefault(layer) is { } l && l.Length > 0 ? (float)l.Elapsed / l.Length : 0f;
 
     public bool IsInState(string name, int layer = 0) => CurrentStateName(layer) == name;
 
@@ -100,10 +114,11 @@ public sealed class Animator : Component
             return;
         }
 
-        var dt = clock.DeltaTime * Speed;
+        CatchUp(clock);
+        _dueTick = null;
         foreach (var (layer, current) in LayersInOrder())
         {
-            Advance(layer, current, dt);
+            Advance(layer, current, clock.Ticks);
         }
 
         EvaluateTransitions();
@@ -111,141 +126,93 @@ public sealed class Animator : Component
     }
 
     /// <summary>
-    /// The first coming frame on which this animator does more than pose: a state starts, reaches an event, ends or
-    /// loops, or a transition is ready. Frames from <paramref name="limit"/> on are not looked at (the caller already
-    /// has something due by then), and <paramref name="limit"/> comes back when nothing is due before it.
+    /// The coming frame (1 = the next) on which this animator does more than pose: a state starts, reaches an event,
+    /// ends, or loops round to an event, or a transition is ready.
     /// </summary>
-    internal int FramesUntilDue(SkipProbe probe, int limit = SkipProbe.Never)
+    internal long FramesUntilDue(Clock clock, long frameTicks)
     {
         if (_controller is null)
         {
-            return limit;
+            return long.MaxValue;
         }
 
-        if (TransitionReady())
+        if (_at != Engine.AnimatedTicks)
         {
             return 1;
         }
 
-        var dt = probe.ScaledDelta * Speed;
-        var due = limit;
+        _dueTick ??= DueTick();
+        return _dueTick switch
+        {
+            long.MinValue => 1,
+            long.MaxValue => long.MaxValue,
+            var tick => clock.FramesUntil(tick.Value, frameTicks),
+        };
+    }
+
+    private long DueTick()
+    {
+        if (TransitionReady())
+        {
+            return long.MinValue;
+        }
+
+        var due = long.MaxValue;
         foreach (var (_, current) in LayersInOrder())
         {
-            if (current.Ended)
+            if (!current.Ended && current.NextDueTick() is { } tick)
             {
-                continue;
-            }
-
-            var state = current.State;
-            if (state.Length <= 0)
-            {
-                return 1;
-            }
-
-            // A looping state with no events only wraps its time; anything else is due on its first event or its end.
-            var events = state.Events;
-            if (state.Loop && events.Count == 0)
-            {
-                continue;
-            }
-
-            var t = current.Time;
-            for (var j = 1; j <= probe.Frames && j < due; j++)
-            {
-                var from = j == 1 && current.Fresh ? t - 1e-6f : t;
-                var to = t + dt;
-                if (to < state.Length)
-                {
-                    if (HasEventIn(events, from, to))
-                    {
-                        due = j;
-                        break;
-                    }
-
-                    t = to;
-                    continue;
-                }
-
-                if (!state.Loop)
-                {
-                    if (HasEventIn(events, from, state.Length) || !EndsQuietly(state))
-                    {
-                        due = j;
-                    }
-
-                    break;
-                }
-
-                var wrapped = (to - state.Length) % state.Length;
-                if (HasEventIn(events, from, state.Length) || HasEventIn(events, -1e-6f, wrapped))
-                {
-                    due = j;
-                    break;
-                }
-
-                t = wrapped;
+                due = Math.Min(due, tick);
             }
         }
 
         return due;
     }
 
-    /// <summary>
-    /// Hands the layers that skipped frames move on to <paramref name="batch"/>, which adds up their times frame by
-    /// frame as <see cref="Tick"/> would; nothing fires or is posed until <see cref="PoseCurrent"/>.
-    /// </summary>
-    internal void BeginSkip(AnimatorSkipBatch batch)
+    /// <summary>After frames passed in one go, the object takes the pose of the tick the clock now stands at.</summary>
+    internal void Show(Clock clock)
     {
-        _endedPoses.Clear();
         if (_controller is null)
         {
             return;
         }
 
-        foreach (var (layer, current) in LayersInOrder())
+        CatchUp(clock);
+        _dueTick = null;
+        foreach (var (_, current) in LayersInOrder())
         {
+            // Nothing was due on the frames passed, so no event lies between where it stood and where it stands.
             if (!current.Ended)
             {
-                current.Fresh = false;
-                batch.Add(this, layer, current);
+                current.MoveTo(clock.Ticks);
+                current.FiredThrough = current.Elapsed;
             }
         }
-    }
 
-    /// <summary>
-    /// A state ends within skipped frames; only a quiet end is run ahead over (see EndsQuietly). Its last pose stays
-    /// where nothing later overwrites it, and the frame it ends on starts the next state at its beginning.
-    /// </summary>
-    internal LayerState EndWhileSkipping(int layer, LayerState current, float lastTime)
-    {
-        _endedPoses.Add((current.State, lastTime));
-        current.Time = current.State.Length;
-        Finish(layer, current);
-        return _layers[layer];
-    }
-
-    /// <summary>After skipped frames the object takes the pose the last of them would have given it.</summary>
-    internal void PoseCurrent()
-    {
-        if (_controller is null)
-        {
-            return;
-        }
-
-        foreach (var (state, time) in _endedPoses)
-        {
-            Pose(state, time);
-        }
-
-        _endedPoses.Clear();
         PoseLayers();
+    }
+
+    /// <summary>Frames this animator sat out (switched off) do not count: its states carry on from where they stood.</summary>
+    private void CatchUp(Clock clock)
+    {
+        var missed = Engine.AnimatedTicks - At;
+        if (missed > 0)
+        {
+            _dueTick = null;
+            foreach (var (_, l) in LayersInOrder())
+            {
+                l.StartTick += missed;
+            }
+        }
+
+        _at = clock.Ticks;
     }
 
     private void PoseLayers()
     {
         foreach (var (_, l) in LayersInOrder())
         {
-            Pose(l.State, l.Time);
+            Pose(l.State, l.Seconds);
         }
     }
 
@@ -253,6 +220,7 @@ public sealed class Animator : Component
     {
         _layers[layer] = state;
         _orderStale = true;
+        _dueTick = null;
     }
 
     private KeyValuePair<int, LayerState>[] LayersInOrder()
@@ -264,34 +232,6 @@ public sealed class Animator : Component
         }
 
         return _order;
-    }
-
-    /// <summary>
-    /// Whether the end of a state that does not loop does nothing but move on: no transition can be waiting for it,
-    /// and it rests on its end or moves on to a looping state without events, which is never due either.
-    /// </summary>
-    private bool EndsQuietly(AnimationState state)
-    {
-        if (MayTransition())
-        {
-            return false;
-        }
-
-        return state.Next is not { } next || _controller?.Get(next) is not { } following
-            || following is { Loop: true, Length: > 0, Events.Count: 0 };
-    }
-
-    private static bool HasEventIn(IReadOnlyList<AnimationEvent> events, float fromExclusive, float toInclusive)
-    {
-        for (var i = 0; i < events.Count; i++)
-        {
-            if (events[i].Time > fromExclusive && events[i].Time <= toInclusive)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>Whether <see cref="EvaluateTransitions"/> would move any layer now.</summary>
@@ -345,22 +285,21 @@ public sealed class Animator : Component
         }
     }
 
-    private void Advance(int layer, LayerState current, float dt)
+    private void Advance(int layer, LayerState current, long now)
     {
         if (current.Ended)
         {
             return;
         }
 
-        var state = current.State;
-
-        // The first step of a state includes its start point, so an event at 0 (or at the time Play jumped to) fires.
-        var from = current.Fresh ? current.Time - 1e-6f : current.Time;
-        current.Fresh = false;
-        var to = current.Time + dt;
-        if (state.Length <= 0)
+        // Events fire once each, from just after the last one fired: the first step of a state includes its start
+        // point, so an event at 0 (or at the time Play jumped to) fires.
+        var from = current.FiredThrough;
+        var length = current.Length;
+        var elapsed = now - current.StartTick;
+        if (length <= 0)
         {
-            FireEvents(state, from, 0f);
+            FireEvents(current, from, 0);
             if (IsCurrent(layer, current))
             {
                 Finish(layer, current);
@@ -369,28 +308,29 @@ public sealed class Animator : Component
             return;
         }
 
-        if (to < state.Length)
+        if (elapsed < length)
         {
-            current.Time = to;
-            FireEvents(state, from, to);
+            current.MoveTo(now);
+            current.FiredThrough = elapsed;
+            FireEvents(current, from, elapsed);
             return;
         }
 
-        FireEvents(state, from, state.Length);
+        FireEvents(current, from, length);
         if (!IsCurrent(layer, current))
         {
             return;
         }
 
-        if (state.Loop)
+        if (current.State.Loop)
         {
-            var wrapped = (to - state.Length) % state.Length;
-            current.Time = wrapped;
-            FireEvents(state, -1e-6f, wrapped);
+            current.MoveTo(now);
+            current.FiredThrough = current.Elapsed;
+            FireEvents(current, -1, current.Elapsed);
         }
         else
         {
-            current.Time = state.Length;
+            current.Elapsed = length;
             Finish(layer, current);
         }
     }
@@ -400,7 +340,7 @@ public sealed class Animator : Component
     {
         if (current.State.Next is { } next && _controller?.Get(next) is { } nextState)
         {
-            SetLayer(layer, new LayerState(nextState, 0f));
+            SetLayer(layer, new LayerState(nextState, At, 0));
         }
         else
         {
@@ -410,15 +350,15 @@ public sealed class Animator : Component
 
     private bool IsCurrent(int layer, LayerState current) => _layers.TryGetValue(layer, out var l) && l == current;
 
-    private void FireEvents(AnimationState state, float fromExclusive, float toInclusive)
+    private void FireEvents(LayerState layer, long fromExclusive, long toInclusive)
     {
-        var events = state.Events;
+        var events = layer.State.Events;
         for (var i = 0; i < events.Count; i++)
         {
-            var e = events[i];
-            if (e.Time > fromExclusive && e.Time <= toInclusive)
+            var at = layer.EventTicks[i];
+            if (at > fromExclusive && at <= toInclusive)
             {
-                Invoke(e);
+                Invoke(events[i]);
             }
         }
     }
@@ -462,7 +402,7 @@ public sealed class Animator : Component
                 _triggers.Remove(t.Trigger);
             }
 
-            SetLayer(target.Layer, new LayerState(target, 0f));
+            SetLayer(target.Layer, new LayerState(target, At, 0));
             (moved ??= []).Add(target.Layer);
             Pose(target, 0f);
         }
@@ -532,15 +472,84 @@ public sealed class Animator : Component
 
     private sealed record Receiver(MethodInfo Method, bool TakesArgument);
 
-    internal sealed class LayerState(AnimationState state, float time)
+    /// <summary>A layer's state: the tick it started on and, in ticks, its length, its events and how far it stands.</summary>
+    private sealed class LayerState
     {
-        public AnimationState State { get; } = state;
-        public float Time { get; set; } = time;
+        public LayerState(AnimationState state, long startTick, long elapsed)
+        {
+            State = state;
+            StartTick = startTick;
+            Elapsed = elapsed;
+            FiredThrough = elapsed - 1;
+            Length = Clock.ToTicks(state.Length);
+            var events = state.Events;
+            EventTicks = new long[events.Count];
+            for (var i = 0; i < EventTicks.Length; i++)
+            {
+                EventTicks[i] = events[i].Time <= 0 ? 0 : Clock.ToTicks(events[i].Time);
+            }
+        }
 
-        /// <summary>Not yet stepped since it was entered.</summary>
-        public bool Fresh { get; set; } = true;
+        public AnimationState State { get; }
+        public long Length { get; }
+        public long[] EventTicks { get; }
+
+        /// <summary>The tick on which time into the state was 0; a loop moves it on a whole length each time round.</summary>
+        public long StartTick { get; set; }
+
+        /// <summary>Ticks into the state as of the last frame that moved it.</summary>
+        public long Elapsed { get; set; }
+
+        /// <summary>Ticks into the state up to which its events have fired.</summary>
+        public long FiredThrough { get; set; }
 
         /// <summary>A state without loop or next that has reached its end; it fires nothing more.</summary>
         public bool Ended { get; set; }
+
+        public float Seconds => (float)Elapsed / Clock.TicksPerSecond;
+
+        /// <summary>Time into the state at a tick short of its end, or round its loop.</summary>
+        public void MoveTo(long now)
+        {
+            var elapsed = now - StartTick;
+            if (State.Loop && Length > 0 && elapsed >= Length)
+            {
+                StartTick += elapsed / Length * Length;
+                elapsed %= Length;
+            }
+
+            Elapsed = elapsed;
+        }
+
+        /// <summary>The tick of the state's next event, its end, or its next loop's first event; null when none comes.</summary>
+        public long? NextDueTick()
+        {
+            if (Length <= 0)
+            {
+                return StartTick;
+            }
+
+            long? first = null;
+            long? next = null;
+            foreach (var at in EventTicks)
+            {
+                if (at > FiredThrough && at <= Length && (next is null || at < next))
+                {
+                    next = at;
+                }
+
+                if (at <= Length && (first is null || at < first))
+                {
+                    first = at;
+                }
+            }
+
+            if (next is { } n)
+            {
+                return StartTick + n;
+            }
+
+            return !State.Loop ? StartTick + Length : first is { } f ? StartTick + Length + f : null;
+        }
     }
 }

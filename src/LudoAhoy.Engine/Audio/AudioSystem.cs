@@ -4,12 +4,13 @@ namespace LudoAhoy.Engine;
 public sealed class AudioSystem : IDisposable
 {
     private readonly Dictionary<int, Voice> _voices = [];
-    private double _now;
+    private readonly Clock _clock;
     private int _next;
 
-    internal AudioSystem(IAudioDevice device)
+    internal AudioSystem(IAudioDevice device, Clock clock)
     {
         Device = device;
+        _clock = clock;
     }
 
     public IAudioDevice Device { get; }
@@ -17,15 +18,16 @@ public sealed class AudioSystem : IDisposable
     /// <summary>The record of plays and stops, when the device keeps one.</summary>
     public RecordingAudioDevice? Recorder => Device as RecordingAudioDevice;
 
-    public double Now => _now;
+    /// <summary>Seconds of real time on the engine's clock.</summary>
+    public double Now => _clock.UnscaledTime;
 
     public void Dispose() => Device.Dispose();
 
     internal int Play(AudioClip clip, float volume, bool loop, string channel)
     {
         var id = ++_next;
-        _voices[id] = new Voice(clip, loop, _now);
-        Device.Play(id, clip, volume, loop, channel, _now);
+        _voices[id] = new Voice(clip, loop, Now);
+        Device.Play(id, clip, volume, loop, channel, Now);
         return id;
     }
 
@@ -33,7 +35,7 @@ public sealed class AudioSystem : IDisposable
     {
         if (_voices.Remove(voice, out var v) && Sounding(v))
         {
-            Device.Stop(voice, channel, _now);
+            Device.Stop(voice, channel, Now);
         }
     }
 
@@ -48,22 +50,14 @@ public sealed class AudioSystem : IDisposable
     internal bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && Sounding(v);
 
     internal double Position(int voice) =>
-        _voices.TryGetValue(voice, out var v) && Sounding(v) ? (_now - v.Started) % Math.Max(v.Clip.Length, 1e-6) : 0;
+        _voices.TryGetValue(voice, out var v) && Sounding(v) ? (Now - v.Started) % Math.Max(v.Clip.Length, 1e-6) : 0;
 
-    // A one-shot is over once its length has passed on the audio clock, whether or not a frame has yet cleared it
-    // away, so the end of a sound needs no frame of its own when frames are run ahead over.
-    private bool Sounding(Voice v) => v.Loop || _now - v.Started < v.Clip.Length;
+    // A one-shot is over once its length has passed on the clock, whether or not a frame has yet cleared it away, so
+    // the end of a sound needs no frame of its own when frames are passed over.
+    private bool Sounding(Voice v) => v.Loop || Now - v.Started < v.Clip.Length;
 
-    /// <summary>One skipped frame: the audio clock adds up as in <see cref="Tick"/>.</summary>
-    internal void SkipTick(Clock clock)
+    internal void Tick()
     {
-        _now += clock.UnscaledDeltaTime;
-        Device.Update();
-    }
-
-    internal void Tick(Clock clock)
-    {
-        _now += clock.UnscaledDeltaTime;
         List<int>? ended = null;
         foreach (var (id, v) in _voices)
         {

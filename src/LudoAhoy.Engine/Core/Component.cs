@@ -49,6 +49,9 @@ public abstract class Component
     internal bool Awakened { get; private set; }
     internal bool Started { get; private set; }
 
+    /// <summary>Set once the update that ran was the engine's empty one.</summary>
+    internal bool UpdatesNothing { get; private set; }
+
     /// <summary>Place in the engine's registration order, which sets the order of starts, updates and ticks.</summary>
     internal long RegistrationIndex { get; set; }
 
@@ -66,9 +69,9 @@ public abstract class Component
     {
     }
 
-    protected internal virtual void Update()
-    {
-    }
+    /// <summary>Runs every frame. The engine's own one does nothing, and the first call of it takes the component out
+    /// of the update pass for good.</summary>
+    protected internal virtual void Update() => UpdatesNothing = true;
 
     protected virtual void OnDisable()
     {

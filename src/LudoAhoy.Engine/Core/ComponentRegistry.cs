@@ -1,21 +1,16 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace LudoAhoy.Engine;
 
 /// <summary>
 /// The engine's components, all of them and by the kinds a frame visits, each list in registration order. A frame
-/// walks only the kinds it needs instead of every component, and so does running ahead over idle frames.
+/// walks only the kinds it needs instead of every component.
 /// </summary>
 internal sealed class ComponentRegistry
 {
-    private static readonly ConcurrentDictionary<Type, bool> OverridesUpdateByType = new();
-    private static readonly ConcurrentDictionary<Type, bool> OverridesStartByType = new();
     private long _registered;
 
     public ComponentList<Component> All { get; } = new();
 
-    /// <summary>Components that override <c>Update</c>, and the others until they have started.</summary>
+    /// <summary>Components that do something in <c>Update</c>, and the others until their first frame.</summary>
     public ComponentList<Component> Updaters { get; } = new();
 
     public ComponentList<Animator> Animators { get; } = new();
@@ -24,17 +19,6 @@ internal sealed class ComponentRegistry
     public ComponentList<UiCanvas> UiCanvases { get; } = new();
     public ComponentList<Camera> Cameras { get; } = new();
     public ComponentList<Component> Renderables { get; } = new();
-    public ComponentList<Component> IdleUpdaters { get; } = new();
-
-    /// <summary>Whether components of this type do something in <c>Update</c>; the base one does nothing.</summary>
-    public static bool OverridesUpdate(Type type) => OverridesUpdateByType.GetOrAdd(type, static t => Overrides(t, "Update"));
-
-    /// <summary>Whether components of this type do something in <c>Start</c>; the base one does nothing.</summary>
-    public static bool OverridesStart(Type type) => OverridesStartByType.GetOrAdd(type, static t => Overrides(t, "Start"));
-
-    private static bool Overrides(Type type, string hook) =>
-        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType
-            != typeof(Component);
 
     public void Add(Component c)
     {
@@ -92,21 +76,10 @@ internal sealed class ComponentRegistry
         {
             Apply(Renderables, c);
         }
-
-        if (c is IIdleUpdate)
-        {
-            Apply(IdleUpdaters, c);
-        }
     }
 
-    /// <summary>A component about to start that does nothing in <c>Update</c> leaves the update pass for good.</summary>
-    public void Starting(Component c)
-    {
-        if (!OverridesUpdate(c.GetType()))
-        {
-            Updaters.Remove(c, c.RegistrationIndex);
-        }
-    }
+    /// <summary>A component whose update turned out to be the empty one leaves the update pass for good.</summary>
+    public void UpdatedNothing(Component c) => Updaters.Remove(c, c.RegistrationIndex);
 
     /// <summary>The live members that are active and enabled, in order, into a list the caller keeps.</summary>
     public static List<T> ActiveInto<T>(ComponentList<T> from, List<T> into) where T : Component

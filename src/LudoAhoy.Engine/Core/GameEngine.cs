@@ -13,7 +13,7 @@ public sealed class GameEngine : IDisposable
 
     private static GameEngine? _current;
     private readonly ComponentRegistry _registry = new();
-    private readonly List<(SceneObject Obj, double At)> _destroys = [];
+    private readonly List<(SceneObject Obj, long At)> _destroys = [];
     private readonly HashSet<object> _brokenPainters = [];
 
     // Per-frame work lists, kept between frames so that a steady scene allocates nothing.
@@ -24,7 +24,6 @@ public sealed class GameEngine : IDisposable
     private DrawEntry[] _drawBuffer = new DrawEntry[256];
     private long _creation;
     private bool _quitting;
-    private FrameSkipper? _skipper;
     private readonly DataFolderLock? _ownFolderLock;
 
     private GameEngine(EngineOptions options)
@@ -39,7 +38,7 @@ public sealed class GameEngine : IDisposable
         Rng = new Rng(options.Seed);
         Cosmetic = new Rng(options.Seed ^ 0x5EED);
         Canvas = options.Canvas ?? new NullCanvas(options.ScreenSize);
-        Audio = new AudioSystem(options.AudioDevice ?? new RecordingAudioDevice());
+        Audio = new AudioSystem(options.AudioDevice ?? new RecordingAudioDevice(), Clock);
         Platform = new PlatformServices(options);
         Log.Open(Path.Combine(Platform.DataPath, "log.txt"), options.LogEcho, options.FlushLogEachLine);
         if (Platform.StartupProblem is { } problem)
@@ -130,10 +129,13 @@ public sealed class GameEngine : IDisposable
     public IReadOnlyList<Component> Components => AllComponents();
 
     /// <summary>
-    /// Lets <see cref="FrameOrSkip"/> run ahead while particles fly. Particles are looks only and draw on the cosmetic
-    /// chance, so nothing the game decides depends on them; they just age on the frames that run, unseen headless.
+    /// Lets <see cref="RunAhead"/> pass over frames while particles fly. Particles are looks only, stepped frame by
+    /// frame on the cosmetic chance, so nothing the game decides depends on them; they just age on the frames that run.
     /// </summary>
     public bool RunAheadOverParticles { get; set; }
+
+    /// <summary>The tick the animators have been brought to: the last frame's before their pass, this frame's after it.</summary>
+    internal long AnimatedTicks { get; private set; }
 
     /// <summary>Starts an engine without devices: nothing is drawn or heard, and time only moves when stepped.</summary>
     public static GameEngine StartHeadless(int seed = 1, string? dataDir = null, Vector2? screenSize = null) =>
@@ -183,18 +185,98 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>
-    /// Headless running ahead: lets the coming frames that would only let time pass go by with their bookkeeping alone
-    /// (at most <paramref name="maxFrames"/> - 1 of them), then runs the first busy frame in full, undrawn. Whatever
-    /// happens does so on the very frame, at the very clock time, that frame-by-frame stepping would give it; the
-    /// frames left out are only those whose drawing nobody sees. Returns the frames that passed.
+    /// Headless running ahead: the coming frames on which nothing is due (no input, no scene load, every update idle,
+    /// no routine ready, no tween starting or ending, no animator event or state end, no destroy) pass as one addition
+    /// to the clock, at most <paramref name="maxFrames"/> - 1 of them; what moves with time then shows the tick reached,
+    /// and the first busy frame runs in full, undrawn. Everything happens on the very frame, at the very tick, that
+    /// frame-by-frame stepping gives it. Returns the frames that passed.
     /// </summary>
-    public int FrameOrSkip(float unscaledDelta, int maxFrames = 600)
+    public int RunAhead(float unscaledDelta, int maxFrames = 600)
     {
-        _skipper ??= new FrameSkipper(this);
-        var frames = _skipper.FramesUntilBusy(unscaledDelta, maxFrames);
-        _skipper.Skip(unscaledDelta, frames - 1);
+        var frameTicks = Clock.ToTicks(unscaledDelta);
+        var frames = Math.Abs((frameTicks * 1.0 / Clock.TicksPerSecond) - unscaledDelta) < 1e-6 ? FramesUntilBusy(frameTicks, maxFrames) : 1;
+        if (frames > 1)
+        {
+            Clock.AdvanceTicks(frameTicks, frames - 1);
+            Tweens.Show(Clock);
+            foreach (var animator in ComponentRegistry.ActiveInto(_registry.Animators, _animatorBuffer))
+            {
+                animator.Show(Clock);
+            }
+
+            _animatorBuffer.Clear();
+            AnimatedTicks = Clock.Ticks;
+        }
+
         Frame(unscaledDelta, draw: false);
         return frames;
+    }
+
+    /// <summary>Frames until something is due, between 1 (the next frame is busy) and <paramref name="maxFrames"/>.</summary>
+    private int FramesUntilBusy(long frameTicks, int maxFrames)
+    {
+        if (maxFrames <= 1 || frameTicks <= 0 || !Input.IsQuiet || Scenes.HasPending || !UpdatesIdle() || (!RunAheadOverParticles && ParticlesFlying()))
+        {
+            return 1;
+        }
+
+        var due = Math.Min(maxFrames, Routines.FramesUntilDue(Clock, frameTicks));
+        due = due <= 1 ? due : Math.Min(due, Tweens.FramesUntilDue(Clock, frameTicks));
+        foreach (var (_, at) in _destroys)
+        {
+            due = Math.Min(due, Clock.FramesUntil(at, frameTicks));
+        }
+
+        var animators = _registry.Animators;
+        var count = animators.BeginPass();
+        for (var i = 0; i < count && due > 1; i++)
+        {
+            if (animators[i] is { IsActiveAndEnabled: true } animator)
+            {
+                due = Math.Min(due, animator.FramesUntilDue(Clock, frameTicks));
+            }
+        }
+
+        animators.EndPass();
+        return (int)Math.Max(1, due);
+    }
+
+    /// <summary>No component would start or do anything in its update: those yet to run their first frame are busy.</summary>
+    private bool UpdatesIdle()
+    {
+        var updaters = _registry.Updaters;
+        var count = updaters.BeginPass();
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (updaters[i] is { IsActiveAndEnabled: true, Awakened: true } c && (!c.Started || c is not IIdleUpdate { IsIdle: true }))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+        finally
+        {
+            updaters.EndPass();
+        }
+    }
+
+    private bool ParticlesFlying()
+    {
+        var particles = _registry.Particles;
+        var count = particles.Count;
+        for (var i = 0; i < count; i++)
+        {
+            if (particles[i] is { IsActiveAndEnabled: true } effect && (effect.IsPlaying || effect.AliveCount > 0))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>One frame of the given real duration.</summary>
@@ -214,6 +296,7 @@ public sealed class GameEngine : IDisposable
         }
 
         _animatorBuffer.Clear();
+        AnimatedTicks = Clock.Ticks;
         foreach (var effect in ComponentRegistry.ActiveInto(_registry.Particles, _particleBuffer))
         {
             effect.Tick(Clock);
@@ -221,7 +304,7 @@ public sealed class GameEngine : IDisposable
 
         _particleBuffer.Clear();
 
-        Audio.Tick(Clock);
+        Audio.Tick();
         RunDestroys();
         Scenes.ProcessPending();
         if (draw)
@@ -482,9 +565,7 @@ public sealed class GameEngine : IDisposable
 
     internal ComponentRegistry Registry => _registry;
 
-    internal IReadOnlyList<(SceneObject Obj, double At)> PendingDestroys => _destroys;
-
-    internal void ScheduleDestroy(SceneObject obj, float delay) => _destroys.Add((obj, Clock.Time + delay));
+    internal void ScheduleDestroy(SceneObject obj, float delay) => _destroys.Add((obj, Clock.Ticks + Clock.ToTicks(delay)));
 
     private List<Component> AllComponents()
     {
@@ -537,13 +618,16 @@ public sealed class GameEngine : IDisposable
         {
             if (!c.Started)
             {
-                _registry.Starting(c);
                 c.RunStart();
             }
 
             if (c.IsActiveAndEnabled)
             {
                 c.Update();
+                if (c.UpdatesNothing)
+                {
+                    _registry.UpdatedNothing(c);
+                }
             }
         }
         catch (Exception ex)
@@ -559,8 +643,7 @@ public sealed class GameEngine : IDisposable
             return;
         }
 
-        // Frame times are floats, so a delay that should end on this frame may fall short by a rounding error.
-        var now = Clock.Time + 1e-5;
+        var now = Clock.Ticks;
         List<SceneObject>? due = null;
         for (var i = _destroys.Count - 1; i >= 0; i--)
         {

@@ -4,16 +4,13 @@ namespace LudoAhoy.Engine;
 /// Makes a dialog, panel or form answer the back key while it shows, before the screen under it: the panel shown
 /// last is on top and gets the key, and only with none showing does the screen see it.
 /// </summary>
-public sealed class CloseOnBack : Component, IIdleUpdate
+public sealed class CloseOnBack : Component
 {
     private IDisposable? _claim;
     private long _seenFrame = -2;
 
     /// <summary>What the back key does to the panel: close it, or give its staying answer.</summary>
     public Action? OnBack { get; set; }
-
-    /// <summary>Nothing to do while it keeps showing from one frame to the next.</summary>
-    public bool IsIdle => _claim is not null && _seenFrame == Engine.Clock.FrameCount - 1;
 
     protected internal override void Update()
     {
@@ -32,11 +29,5 @@ public sealed class CloseOnBack : Component, IIdleUpdate
     {
         _claim?.Dispose();
         _claim = null;
-    }
-
-    public void FrameSkipped(Clock clock)
-    {
-        ArgumentNullException.ThrowIfNull(clock);
-        _seenFrame = clock.FrameCount;
     }
 }

@@ -45,12 +45,15 @@ public sealed class Routine : IWait
         }
     }
 
-    /// <summary>The first coming frame on which the routine would go on: a timer's end, at once for a frame wait or a condition.</summary>
-    internal int FramesUntilDue(SkipProbe probe) => !IsRunning ? SkipProbe.Never : _wait switch
+    /// <summary>
+    /// The coming frame on which the routine would go on: a timer's end; never while it waits on a live tween or
+    /// routine (whose own end is due first); the next frame for a frame wait or a condition.
+    /// </summary>
+    internal long FramesUntilDue(Clock clock, long frameTicks) => !IsRunning ? long.MaxValue : _wait switch
     {
-        IScheduledWait timed => timed.FramesUntilDue(probe),
-        Tween tween => tween.IsAlive ? SkipProbe.Never : 1,
-        Routine inner => inner.IsRunning ? SkipProbe.Never : 1,
+        Wait.ITimed timed => timed.FramesUntilDue(clock, frameTicks),
+        Tween tween => tween.IsAlive ? long.MaxValue : 1,
+        Routine inner => inner.IsRunning ? long.MaxValue : 1,
         _ => 1,
     };
 

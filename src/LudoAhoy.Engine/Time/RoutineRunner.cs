@@ -43,12 +43,12 @@ public sealed class RoutineRunner
         }
     }
 
-    internal int FramesUntilDue(SkipProbe probe)
+    internal long FramesUntilDue(Clock clock, long frameTicks)
     {
-        var due = SkipProbe.Never;
+        var due = long.MaxValue;
         foreach (var r in _routines)
         {
-            due = Math.Min(due, r.FramesUntilDue(probe));
+            due = Math.Min(due, r.FramesUntilDue(clock, frameTicks));
             if (due <= 1)
             {
                 break;

@@ -3,27 +3,34 @@ namespace LudoAhoy.Engine;
 /// <summary>The pauses a routine can yield.</summary>
 public static class Wait
 {
-    /// <summary>Waits the given seconds of scaled time.</summary>
-    public static IWait Seconds(float seconds) => new Timer(seconds, scaled: true);
+    /// <summary>Waits the given seconds of scaled time (to the nearest tick).</summary>
+    public static IWait Seconds(float seconds) => new Timer(Clock.ToTicks(seconds), scaled: true);
 
     /// <summary>Waits the given seconds of real time, whatever the time scale.</summary>
-    public static IWait RealSeconds(float seconds) => new Timer(seconds, scaled: false);
+    public static IWait RealSeconds(float seconds) => new Timer(Clock.ToTicks(seconds), scaled: false);
 
     public static IWait Until(Func<bool> condition) => new Condition(() => !condition());
 
     public static IWait While(Func<bool> condition) => new Condition(condition);
 
-    private sealed class Timer(float seconds, bool scaled) : IWait, IScheduledWait
+    /// <summary>A wait whose end is a tick of the clock, known as soon as it is yielded.</summary>
+    internal interface ITimed
     {
-        private double? _end;
+        /// <summary>The coming frame (1 = the next) of <paramref name="frameTicks"/> real ticks on which the wait is over.</summary>
+        long FramesUntilDue(Clock clock, long frameTicks);
+    }
+
+    private sealed class Timer(long ticks, bool scaled) : IWait, ITimed
+    {
+        private long? _end;
 
         public bool KeepWaiting(Clock clock)
         {
             // The end is fixed on the clock when the wait is yielded, so it lasts the same whichever phase of the frame
             // yielded it; once over it rearms, so a routine may keep one wait and yield it again and again.
-            var now = scaled ? clock.Time : clock.UnscaledTime;
-            _end ??= now + seconds;
-            if (now < _end.Value - 1e-5)
+            var now = scaled ? clock.Ticks : clock.UnscaledTicks;
+            _end ??= now + ticks;
+            if (now < _end.Value)
             {
                 return true;
             }
@@ -32,24 +39,8 @@ public static class Wait
             return false;
         }
 
-        public int FramesUntilDue(SkipProbe probe)
-        {
-            if (_end is not { } end)
-            {
-                return 1;
-            }
-
-            for (var j = 1; j <= probe.Frames; j++)
-            {
-                var now = scaled ? probe.Time(j) : probe.UnscaledTime(j);
-                if (!(now < end - 1e-5))
-                {
-                    return j;
-                }
-            }
-
-            return SkipProbe.Never;
-        }
+        public long FramesUntilDue(Clock clock, long frameTicks) =>
+            _end is not { } end ? 1 : scaled ? clock.FramesUntil(end, frameTicks) : clock.UnscaledFramesUntil(end, frameTicks);
     }
 
     private sealed class Condition(Func<bool> keepWaiting) : IWait

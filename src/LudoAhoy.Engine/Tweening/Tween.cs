@@ -5,6 +5,8 @@ namespace LudoAhoy.Engine;
 /// <summary>
 /// An animated value over a duration with an ease. Made by the static helpers (<see cref="Move"/>, <see cref="Scale"/>, …),
 /// configured fluently, run by the engine after the routines each frame, on scaled time unless <see cref="SetUnscaled"/>.
+/// Its start and length are whole ticks of the clock, and its value on a frame is worked out from the clock's tick
+/// then, so the same tick shows the same value whichever frames came before.
 /// </summary>
 public sealed class Tween : IWait
 {
@@ -12,19 +14,22 @@ public sealed class Tween : IWait
     private Action<float>? _apply;
     private Action? _onComplete;
     private Action? _onUpdate;
-    private float _elapsed;
-    private float _delay;
+    private readonly long _length;
+    private long _delay;
+    private long _bornTicks;
+    private long _bornUnscaledTicks;
 
     /// <param name="begin">Reads the start value when the tween starts (after its delay) and returns what applies a progress.</param>
     private Tween(float duration, Func<Action<float>> begin, SceneObject? target)
     {
         Duration = MathF.Max(0f, duration);
+        _length = Clock.ToTicks(Duration);
         _begin = begin;
         Target = target;
     }
 
     /// <param name="apply">Applies a progress; for tweens whose start is fixed when they are made, so their first
-    /// frame reads nothing and need not be run on its own when frames are run ahead over.</param>
+    /// frame reads nothing and is not due on its own.</param>
     private Tween(float duration, Action<float> apply, SceneObject? target)
         : this(duration, () => apply, target)
     {
@@ -175,7 +180,7 @@ public sealed class Tween : IWait
 
     public Tween SetDelay(float seconds)
     {
-        _delay = seconds;
+        _delay = Clock.ToTicks(seconds);
         return this;
     }
 
@@ -225,7 +230,16 @@ public sealed class Tween : IWait
     }
 
     /// <summary>The frame a tween was made in; it first moves on the frame after, whichever phase made it.</summary>
-    internal long BornFrame { get; set; } = -1;
+    internal long BornFrame { get; private set; } = -1;
+
+    private long Start => (Unscaled ? _bornUnscaledTicks : _bornTicks) + _delay;
+
+    internal void Born(Clock clock)
+    {
+        BornFrame = clock.FrameCount;
+        _bornTicks = clock.Ticks;
+        _bornUnscaledTicks = clock.UnscaledTicks;
+    }
 
     bool IWait.KeepWaiting(Clock clock) => IsAlive;
 
@@ -248,34 +262,15 @@ public sealed class Tween : IWait
             return true;
         }
 
-        var dt = Unscaled ? clock.UnscaledDeltaTime : clock.DeltaTime;
-        if (_delay > 0)
+        var elapsed = (Unscaled ? clock.UnscaledTicks : clock.Ticks) - Start;
+        if (elapsed < 0)
         {
-            _delay -= dt;
-            if (_delay > 0)
-            {
-                return true;
-            }
-
-            dt = -_delay;
-            _delay = 0;
+            return true;
         }
 
-        _elapsed += dt;
-        var loopsDone = Duration <= 0 ? 1 : (int)(_elapsed / Duration);
+        var loopsDone = _length <= 0 ? 1 : elapsed / _length;
         var finished = Loops >= 0 && loopsDone >= Loops;
-        float k;
-        if (finished)
-        {
-            k = Yoyo && Loops % 2 == 0 ? 0f : 1f;
-        }
-        else
-        {
-            var phase = Duration <= 0 ? 1f : (_elapsed % Duration) / Duration;
-            k = Yoyo && loopsDone % 2 == 1 ? 1f - phase : phase;
-        }
-
-        if (!Apply(Easing.Evaluate(Ease, k)) || !Guard(_onUpdate, "update"))
+        if (!Apply(Easing.Evaluate(Ease, finished ? (Yoyo && Loops % 2 == 0 ? 0f : 1f) : Progress(elapsed))) || !Guard(_onUpdate, "update"))
         {
             // A tween whose target or callback throws would throw every frame; it stops here, logged, not completed.
             IsAlive = false;
@@ -294,14 +289,14 @@ public sealed class Tween : IWait
     }
 
     /// <summary>
-    /// The first coming frame on which this tween does more than move along: it starts (and reads its start value),
-    /// ends (and runs its completion), or finds its target gone.
+    /// The coming frame (1 = the next) on which this tween does more than move along: it starts and reads its start
+    /// value, ends and runs its completion, or finds its target gone.
     /// </summary>
-    internal int FramesUntilDue(SkipProbe probe)
+    internal long FramesUntilDue(Clock clock, long frameTicks)
     {
         if (!IsAlive)
         {
-            return SkipProbe.Never;
+            return long.MaxValue;
         }
 
         if (Target is { IsDestroyed: true })
@@ -309,105 +304,35 @@ public sealed class Tween : IWait
             return 1;
         }
 
-        if (_apply is not null && _delay <= 0 && Loops < 0)
-        {
-            return SkipProbe.Never;
-        }
-
-        var delay = _delay;
-        var elapsed = _elapsed;
-        var step = Unscaled ? probe.UnscaledDelta : probe.ScaledDelta;
-        for (var j = 1; j <= probe.Frames; j++)
-        {
-            var dt = step;
-            if (delay > 0)
-            {
-                delay -= dt;
-                if (delay > 0)
-                {
-                    continue;
-                }
-
-                dt = -delay;
-                delay = 0;
-            }
-
-            if (_apply is null)
-            {
-                return j;
-            }
-
-            elapsed += dt;
-            var loopsDone = Duration <= 0 ? 1 : (int)(elapsed / Duration);
-            if (Loops >= 0 && loopsDone >= Loops)
-            {
-                return j;
-            }
-        }
-
-        return SkipProbe.Never;
+        var due = _apply is null || _length <= 0 ? Start : Loops < 0 ? long.MaxValue : Start + (_length * Loops);
+        return due == long.MaxValue ? due : Unscaled ? clock.UnscaledFramesUntil(due, frameTicks) : clock.FramesUntil(due, frameTicks);
     }
 
-    /// <summary>
-    /// Skipped frames one after another, adding up the time as <see cref="Tick"/> would on each, applying nothing: frame k has
-    /// the clock's frame count <paramref name="firstFrame"/> + k and a scaled delta <paramref name="scaled"/>[k]. A
-    /// tween made during those frames has been in the runner only since its birth, so earlier frames pass it by.
-    /// One killed on the way is never shown again, so what it adds after its death cannot be seen.
-    /// </summary>
-    internal void SkipFrames(ReadOnlySpan<float> scaled, float unscaled, long firstFrame)
+    /// <summary>Shows the value of the clock's tick now, as the frame that reached it would have left it.</summary>
+    internal void Show(Clock clock)
     {
-        if (!IsAlive)
+        var elapsed = (Unscaled ? clock.UnscaledTicks : clock.Ticks) - Start;
+        if (!IsAlive || _apply is null || elapsed < 0 || clock.FrameCount == BornFrame)
         {
             return;
         }
 
-        var k = (int)Math.Clamp(BornFrame + 1 - firstFrame, 0, scaled.Length);
-        var unscaledClock = Unscaled;
-        while (k < scaled.Length && _delay > 0)
-        {
-            var dt = unscaledClock ? unscaled : scaled[k];
-            k++;
-            _delay -= dt;
-            if (_delay <= 0)
-            {
-                _elapsed += -_delay;
-                _delay = 0;
-            }
-        }
-
-        var elapsed = _elapsed;
-        if (unscaledClock)
-        {
-            for (; k < scaled.Length; k++)
-            {
-                elapsed += unscaled;
-            }
-        }
-        else
-        {
-            for (; k < scaled.Length; k++)
-            {
-                elapsed += scaled[k];
-            }
-        }
-
-        _elapsed = elapsed;
-    }
-
-    internal void ApplyCurrent()
-    {
-        if (!IsAlive || _apply is null || _delay > 0)
-        {
-            return;
-        }
-
-        var loopsDone = Duration <= 0 ? 1 : (int)(_elapsed / Duration);
-        var phase = Duration <= 0 ? 1f : (_elapsed % Duration) / Duration;
-        var k = Yoyo && loopsDone % 2 == 1 ? 1f - phase : phase;
-        if (!Apply(Easing.Evaluate(Ease, k)) || !Guard(_onUpdate, "update"))
+        if (!Apply(Easing.Evaluate(Ease, Progress(elapsed))) || !Guard(_onUpdate, "update"))
         {
             IsAlive = false;
         }
+    }
+
+    /// <summary>How far into its loop the tween stands, running back on the odd loops of a yoyo.</summary>
+    private float Progress(long elapsed)
+    {
+        if (_length <= 0)
+        {
+            return 1f;
+        }
+
+        var phase = (float)(elapsed % _length) / _length;
+        return Yoyo && (elapsed / _length) % 2 == 1 ? 1f - phase : phase;
     }
 
     private bool Apply(float progress)

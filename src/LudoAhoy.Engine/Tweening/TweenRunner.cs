@@ -15,7 +15,7 @@ public sealed class TweenRunner
 
     internal Tween Add(Tween tween)
     {
-        tween.BornFrame = GameEngine.Current.Clock.FrameCount;
+        tween.Born(GameEngine.Current.Clock);
         _tweens.Add(tween);
         return tween;
     }
@@ -50,12 +50,12 @@ public sealed class TweenRunner
         return n;
     }
 
-    internal int FramesUntilDue(SkipProbe probe)
+    internal long FramesUntilDue(Clock clock, long frameTicks)
     {
-        var due = SkipProbe.Never;
+        var due = long.MaxValue;
         foreach (var t in _tweens)
         {
-            due = Math.Min(due, t.FramesUntilDue(probe));
+            due = Math.Min(due, t.FramesUntilDue(clock, frameTicks));
             if (due <= 1)
             {
                 break;
@@ -65,26 +65,13 @@ public sealed class TweenRunner
         return due;
     }
 
-    /// <summary>
-    /// Skipped frames for every tween at once, each tween's time added frame by frame as the frames would;
-    /// tweens only gather time there, so one tween's frames need not wait for the others'.
-    /// </summary>
-    internal void SkipFrames(ReadOnlySpan<float> scaled, float unscaled, long firstFrame)
+    /// <summary>After frames passed in one go, every tween shows where the clock now stands.</summary>
+    internal void Show(Clock clock)
     {
         var count = _tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            _tweens[i].SkipFrames(scaled, unscaled, firstFrame);
-        }
-    }
-
-    /// <summary>After skipped frames every tween shows where it is, as the last of those frames would have left it.</summary>
-    internal void ApplyCurrent()
-    {
-        var count = _tweens.Count;
-        for (var i = 0; i < count; i++)
-        {
-            _tweens[i].ApplyCurrent();
+            _tweens[i].Show(clock);
         }
     }
 

@@ -1,14 +1,16 @@
 namespace LudoAhoy.Engine;
 
 /// <summary>A tappable UI element: listeners run on a tap while it is interactable.</summary>
-public sealed class UiButton : Component, IIdleUpdate
+public sealed class UiButton : Component
 {
     private readonly List<Action> _listeners = [];
+    private long? _pressedAt;
 
     public bool Interactable { get; set; } = true;
 
-    /// <summary>Real seconds since the last press, for the press feedback.</summary>
-    public float SincePressed { get; private set; } = 10f;
+    /// <summary>Real seconds since the last press, for the press feedback; 10 before the first.</summary>
+    public float SincePressed =>
+        _pressedAt is { } at ? (float)(Engine.Clock.UnscaledTicks - at) / Clock.TicksPerSecond : 10f;
 
     public void AddListener(Action action) => _listeners.Add(action);
 
@@ -27,7 +29,8 @@ public sealed class UiButton : Component, IIdleUpdate
             return;
         }
 
-        SincePressed = 0;
+        // A tap is handed out before the frame's updates, so the frame it lands on already counts towards it.
+        _pressedAt = Engine.Clock.UnscaledTicks - Engine.Clock.UnscaledFrameTicks;
         foreach (var l in _listeners.ToArray())
         {
             try
@@ -40,10 +43,4 @@ public sealed class UiButton : Component, IIdleUpdate
             }
         }
     }
-
-    protected internal override void Update() => SincePressed += Engine.Clock.UnscaledDeltaTime;
-
-    bool IIdleUpdate.IsIdle => true;
-
-    void IIdleUpdate.FrameSkipped(Clock clock) => SincePressed += clock.UnscaledDeltaTime;
 }

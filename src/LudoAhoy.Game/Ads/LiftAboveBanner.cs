@@ -7,7 +7,7 @@ namespace LudoAhoy.Game.Ads;
 /// Keeps a bottom-anchored UI element clear of the banner strip: while the banner shows, the element rises by the
 /// strip's height, so the strip drawn over everything does not hide it.
 /// </summary>
-public sealed class LiftAboveBanner : Component, IIdleUpdate
+public sealed class LiftAboveBanner : Component
 {
     private RectTransform? _rect;
     private UiCanvas? _canvas;
@@ -22,9 +22,6 @@ public sealed class LiftAboveBanner : Component, IIdleUpdate
             _canvas = t.SceneObject.GetComponent<UiCanvas>();
         }
     }
-
-    /// <summary>Idle while the element already sits where the banner puts it.</summary>
-    public bool IsIdle => _rect is null || _canvas is null || _rect.AnchoredPosition == Lifted(_canvas);
 
     protected override void Update()
     {

@@ -7,10 +7,6 @@ namespace LudoAhoy.Game.Audio;
 /// The board's ambient loop on "BgSoundGameObject". It follows the effects switch, not the music: with effects off the
 /// object switches itself off, and the in-match toggle switches it back on, when the loop fades in again.
 /// </summary>
-/// <remarks>
-/// The fade climbs a step a frame in the update rather than in a routine that wakes every frame: only the volume
-/// changes, and a frame left out by a headless run ahead takes the same step, so the fade never holds such a run back.
-/// </remarks>
 public sealed class GameBgSoundController : Component, IIdleUpdate
 {
     public const string ObjectName = "BgSoundGameObject";
@@ -54,9 +50,7 @@ public sealed class GameBgSoundController : Component, IIdleUpdate
         StartLoop();
     }
 
-    bool IIdleUpdate.IsIdle => true;
-
-    void IIdleUpdate.FrameSkipped(Clock clock) => FadeFrame();
+    bool IIdleUpdate.IsIdle => _fading is null;
 
     protected override void Update() => FadeFrame();
 

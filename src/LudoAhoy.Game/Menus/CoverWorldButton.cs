@@ -7,7 +7,7 @@ namespace LudoAhoy.Game.Menus;
 /// Keeps a centre-anchored UI button exactly over a round world button of the screen below (the selection's back
 /// button over the home screen's rate button), whatever scale its canvas takes to fit above the banner.
 /// </summary>
-public sealed class CoverWorldButton : Component, IIdleUpdate
+public sealed class CoverWorldButton : Component
 {
     private RectTransform? _rect;
     private UiCanvas? _canvas;
@@ -17,8 +17,6 @@ public sealed class CoverWorldButton : Component, IIdleUpdate
 
     /// <summary>The world button's side in world units.</summary>
     public float Side { get; set; }
-
-    public bool IsIdle => _rect is null || Placed() is not { } place || (_rect.AnchoredPosition == place.Position && _rect.SizeDelta == place.Size);
 
     protected override void Awake()
     {

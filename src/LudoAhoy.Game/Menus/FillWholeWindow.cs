@@ -7,12 +7,10 @@ namespace LudoAhoy.Game.Menus;
 /// Stretches a full-screen shade over the whole window, the strip below its canvas's bottom inset included, so a
 /// canvas laid out above the banner still dims everything under it.
 /// </summary>
-public sealed class FillWholeWindow : Component, IIdleUpdate
+public sealed class FillWholeWindow : Component
 {
     private RectTransform? _rect;
     private UiCanvas? _canvas;
-
-    public bool IsIdle => _rect is null || _canvas is null || _rect.SizeDelta.Y == _canvas.BottomInsetUnits;
 
     protected override void Awake()
     {

@@ -8,7 +8,7 @@ namespace LudoAhoy.Game.Menus;
 /// video tile and the title board in an upright window) the element moves down to just below the sprite, and back
 /// to its own place where the window leaves room beside it.
 /// </summary>
-public sealed class KeepBelowSprite : Component, IIdleUpdate
+public sealed class KeepBelowSprite : Component
 {
     /// <summary>Canvas units left between the sprite's lower edge and the element.</summary>
     public const float Gap = 16f;
@@ -19,8 +19,6 @@ public sealed class KeepBelowSprite : Component, IIdleUpdate
 
     /// <summary>The world sprite to keep clear of.</summary>
     public SpriteRenderer? Avoid { get; set; }
-
-    public bool IsIdle => _rect is null || _rect.AnchoredPosition == Placed(_rect);
 
     protected override void Awake()
     {

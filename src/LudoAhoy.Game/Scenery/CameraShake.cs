@@ -9,9 +9,8 @@ namespace LudoAhoy.Game.Scenery;
 /// then returns to where it rested.
 /// </summary>
 /// <remarks>
-/// The shake counts frames, so after its first frame it is stepped by the update rather than by a routine that
-/// wakes every frame. The update only moves the camera, and a frame left out by a headless run ahead moves it just
-/// the same, so the shake never keeps such a run from passing over the frames it lasts.
+/// The height on a frame is worked out from the frame count and the clock's tick, so the update that shows it needs
+/// no frame of its own; the frame the camera comes back to rest on is waited for by the shake's routine.
 /// </remarks>
 public sealed class CameraShake : Component, IIdleUpdate
 {
@@ -48,16 +47,32 @@ public sealed class CameraShake : Component, IIdleUpdate
             _rest = Transform.LocalPosition;
         }
 
-        var run = new Run(duration);
+        // Its time is counted from the start of the frame it begins in, as if that frame had already been stepped.
+        var clock = Engine.Clock;
+        var run = new Run(clock.Ticks - clock.FrameTicks, Clock.ToTicks(duration), clock.FrameCount);
         if (Step(run))
         {
             _runs.Add(run);
+            StartRoutine(RestFrame(run.From + run.Length));
         }
 
         yield break;
     }
 
-    void IIdleUpdate.FrameSkipped(Clock clock) => StepAll();
+    /// <summary>
+    /// Waits for the frame the camera comes back to rest on: the one after the first that reaches the shake's end,
+    /// so that frame is never passed over.
+    /// </summary>
+    private IEnumerator RestFrame(long end)
+    {
+        var clock = Engine.Clock;
+        if (clock.Ticks < end)
+        {
+            yield return Wait.Seconds((float)(end - clock.Ticks) / Clock.TicksPerSecond);
+        }
+
+        yield return null;
+    }
 
     protected override void Update() => StepAll();
 
@@ -89,29 +104,19 @@ public sealed class CameraShake : Component, IIdleUpdate
     /// <summary>One frame of a shake: false, with the camera back at rest, once its time is up.</summary>
     private bool Step(Run run)
     {
-        if (!(run.Elapsed < run.Duration))
+        // Up to the frame before this one, the frames it has run for.
+        var clock = Engine.Clock;
+        if (!(clock.Ticks - clock.FrameTicks - run.From < run.Length))
         {
             _running--;
             Transform.LocalPosition = _rest;
             return false;
         }
 
-        if (run.Frame % FramesPerSide == 0)
-        {
-            run.Height = -run.Height;
-        }
-
-        run.Frame++;
-        Transform.LocalPosition = new Vector3(_rest.X, run.Height, _rest.Z);
-        run.Elapsed += Engine.Clock.DeltaTime;
+        var height = (clock.FrameCount - run.FirstFrame) / FramesPerSide % 2 == 0 ? -Offset : Offset;
+        Transform.LocalPosition = new Vector3(_rest.X, height, _rest.Z);
         return true;
     }
 
-    private sealed class Run(float duration)
-    {
-        public float Duration { get; } = duration;
-        public float Elapsed { get; set; }
-        public int Frame { get; set; }
-        public float Height { get; set; } = Offset;
-    }
+    private sealed record Run(long From, long Length, long FirstFrame);
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using LudoAhoy.Engine;
 
@@ -7,6 +8,11 @@ namespace LudoAhoy.Game.Scenery;
 /// A traveller heading from waypoint to waypoint of its spawner's route at a steady speed, turning to face each
 /// new waypoint; at the last one it removes itself and the spawner sends out the next.
 /// </summary>
+/// <remarks>
+/// Each leg runs from where the traveller stood on the tick it set off, so where it is on a frame is worked out from
+/// the clock's tick: the frame it comes within <see cref="ArriveDistance"/> of its waypoint is known when it sets off,
+/// and it waits for it. A looping tween shows it on every frame in between.
+/// </remarks>
 public abstract class RouteMover : Component
 {
     /// <summary>Close enough to count as arrived at a waypoint.</summary>
@@ -20,8 +26,15 @@ public abstract class RouteMover : Component
     public Transform? target;
     public int wavePointIndex;
 
+    private Vector3 _legFrom;
+    private Vector3 _heading;
+    private long _legStart;
+
     /// <summary>The waypoints of the route in use, read from the spawner.</summary>
     protected Transform[] Points { get; private set; } = [];
+
+    /// <summary>The scaled tick the traveller first moved from: the start of the frame it set out on.</summary>
+    protected long SetOutTick { get; private set; }
 
     /// <summary>The rotation about z, in degrees, that faces from one object to another in the board plane.</summary>
     public static float angle(Transform shootingObj, Transform Target)
@@ -53,6 +66,30 @@ public abstract class RouteMover : Component
         Tween.Rotate(Transform, from + turn, TurnTime);
     }
 
+    /// <summary>Where the traveller stands on a tick of the leg under way.</summary>
+    protected Vector3 PositionAt(long tick) => _legFrom + (_heading * (speed * (tick - _legStart) / Clock.TicksPerSecond));
+
+    /// <summary>The distance left to the waypoint on a tick of the leg under way, less <see cref="ArriveDistance"/>.</summary>
+    protected float LeftAt(long tick) => target is null ? 0f : Vector3.Distance(PositionAt(tick), target.Position) - ArriveDistance;
+
+    /// <summary>
+    /// Ticks from the leg's start until the distance left (less <see cref="ArriveDistance"/>) is down to
+    /// <paramref name="left"/>, or below it when <paramref name="below"/>.
+    /// </summary>
+    protected long LegTicksUntilLeft(float left, bool below)
+    {
+        if (target is null || speed <= 0)
+        {
+            return long.MaxValue / 4;
+        }
+
+        var ticks = (Vector3.Distance(_legFrom, target.Position) - ArriveDistance - left) * (double)Clock.TicksPerSecond / speed;
+        return ticks < 0 ? 0 : below ? (long)Math.Floor(ticks) + 1 : (long)Math.Ceiling(ticks);
+    }
+
+    /// <summary>The tick the leg under way set off on.</summary>
+    protected long LegStart => _legStart;
+
     /// <summary>The scene's spawner of this traveller's kind.</summary>
     protected abstract RouteSpawner? FindSpawner();
 
@@ -60,6 +97,14 @@ public abstract class RouteMover : Component
     protected virtual void ReachedWaypoint(int index)
     {
     }
+
+    /// <summary>Called when a leg begins, with its start and heading set.</summary>
+    protected virtual void LegBegun()
+    {
+    }
+
+    /// <summary>Shows the traveller on a tick: its position, and whatever else its kind works out from the tick.</summary>
+    protected virtual void Show(long tick) => Transform.Position = PositionAt(tick);
 
     protected override void Start()
     {
@@ -70,28 +115,46 @@ public abstract class RouteMover : Component
             return;
         }
 
+        // The traveller moves on the frame it starts in already, as if it had been there from the frame's start.
+        var clock = Engine.Clock;
+        SetOutTick = clock.Ticks - clock.FrameTicks;
         target = Points[0];
+        BeginLeg(SetOutTick);
+        Show(clock.Ticks);
+        Tween.Value(0f, 1f, 1f, _ => Show(Engine.Clock.Ticks), SceneObject).SetLoops(-1);
+        StartRoutine(Travel());
     }
 
-    protected override void Update()
+    private void BeginLeg(long tick)
     {
-        if (target is null)
-        {
-            return;
-        }
-
-        var position = Transform.Position;
-        var to = target.Position - position;
+        _legStart = tick;
+        _legFrom = Transform.Position;
+        var to = target is null ? Vector3.Zero : target.Position - _legFrom;
         var distance = to.Length();
-        if (distance > 1e-5f)
-        {
-            position += to / distance * (speed * Engine.Clock.DeltaTime);
-            Transform.Position = position;
-        }
+        _heading = distance > 1e-5f ? to / distance : Vector3.Zero;
+    }
 
-        if (Vector3.Distance(position, target.Position) <= ArriveDistance)
+    private IEnumerator Travel()
+    {
+        var clock = Engine.Clock;
+        while (target is not null && !IsDestroyed)
         {
+            // It arrives on the first frame, after the one it set off on, that brings it within reach.
+            var arrive = _legStart + Math.Max(1, LegTicksUntilLeft(0f, below: false));
+            if (clock.Ticks < arrive)
+            {
+                yield return Wait.Seconds((float)(arrive - clock.Ticks) / Clock.TicksPerSecond);
+            }
+
+            Transform.Position = PositionAt(clock.Ticks);
             GetNextPoint();
+            if (target is null)
+            {
+                yield break;
+            }
+
+            BeginLeg(clock.Ticks);
+            LegBegun();
         }
     }
 }

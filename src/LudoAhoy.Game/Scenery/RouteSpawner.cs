@@ -7,7 +7,7 @@ namespace LudoAhoy.Game.Scenery;
 /// Keeps exactly one traveller of a kind alive on hand-laid routes. Each route is an object whose children, in order,
 /// are its waypoints. When the traveller is gone, a fresh one is made from the template and sent along another route.
 /// </summary>
-public abstract class RouteSpawner : Component
+public abstract class RouteSpawner : Component, IIdleUpdate
 {
     /// <summary>The name of the template a new traveller is made from.</summary>
     public string template = "";
@@ -54,6 +54,9 @@ public abstract class RouteSpawner : Component
             current.Transform.Rotation = RouteMover.angle(points[0], points[1]);
         }
     }
+
+    /// <summary>Nothing to do while its traveller is out.</summary>
+    public bool IsIdle => current is { IsDestroyed: false };
 
     protected override void Awake() => Insialize();
 

@@ -4,7 +4,10 @@ using LudoAhoy.Game.Art;
 
 namespace LudoAhoy.Game.Scenery;
 
-/// <summary>One gull of a flock: beats its wings through the painted frames and keeps its shadow on the sea below.</summary>
+/// <summary>
+/// One gull of a flock: beats its wings through the painted frames and keeps its shadow on the sea below. Where in
+/// its beat it is comes from the clock's tick; a looping tween shows it every frame.
+/// </summary>
 public sealed class SeagullFlap : Component
 {
     /// <summary>Where the shadow falls from the bird, in world units: the sun stands high to the upper left.</summary>
@@ -21,6 +24,7 @@ public sealed class SeagullFlap : Component
     private readonly Sprite?[] _frames = new Sprite?[SeaLifePainter.WingFrames];
     private SpriteRenderer? _renderer;
     private int _shown = -1;
+    private long _from;
 
     protected override void Awake()
     {
@@ -31,10 +35,24 @@ public sealed class SeagullFlap : Component
         }
     }
 
-    protected override void Update()
+    protected override void Start()
     {
-        phase = (phase + (beatsPerSecond * Engine.Clock.DeltaTime)) % 1f;
-        var frame = (int)(phase * _frames.Length) % _frames.Length;
+        // It beats on the frame it starts in already, as if it had been there from the frame's start.
+        var clock = Engine.Clock;
+        _from = clock.Ticks - clock.FrameTicks;
+        Show();
+        Tween.Value(0f, 1f, 1f, _ => Show(), SceneObject).SetLoops(-1);
+    }
+
+    private void Show()
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var beat = (phase + (beatsPerSecond * (float)(Engine.Clock.Ticks - _from) / Clock.TicksPerSecond)) % 1f;
+        var frame = (int)(beat * _frames.Length) % _frames.Length;
         if (frame != _shown && _renderer is not null)
         {
             _shown = frame;

@@ -1,3 +1,4 @@
+using System.Collections;
 using LudoAhoy.Engine;
 
 namespace LudoAhoy.Game.Scenery;
@@ -16,8 +17,6 @@ public sealed class SharkMovement : RouteMover
     public SpriteRenderer? fin;
 
     private SpriteRenderer? _renderer;
-    private float _age;
-    private bool _dived;
 
     protected override RouteSpawner? FindSpawner() => movement = SceneObject.FindComponent<GetMovement>();
 
@@ -41,20 +40,23 @@ public sealed class SharkMovement : RouteMover
         Splash();
     }
 
-    protected override void Update()
+    /// <summary>On the last leg the shark dives, with a splash on the frame it comes within <see cref="DiveDistance"/>.</summary>
+    protected override void LegBegun()
     {
-        base.Update();
-        _age += Engine.Clock.DeltaTime;
-        var alpha = MathF.Min(1f, _age / SurfaceTime);
+        if (wavePointIndex == Points.Length - 1)
+        {
+            StartRoutine(Dive());
+        }
+    }
+
+    /// <summary>It surfaces over its first second and fades as it dives; the fin stays upright.</summary>
+    protected override void Show(long tick)
+    {
+        base.Show(tick);
+        var alpha = MathF.Min(1f, (float)(tick - SetOutTick) / Clock.TicksPerSecond / SurfaceTime);
         if (target is not null && wavePointIndex == Points.Length - 1)
         {
-            var left = System.Numerics.Vector3.Distance(Transform.Position, target.Position) - ArriveDistance;
-            alpha = MathF.Min(alpha, Math.Clamp(left / DiveDistance, 0f, 1f));
-            if (!_dived && left < DiveDistance)
-            {
-                _dived = true;
-                Splash();
-            }
+            alpha = MathF.Min(alpha, Math.Clamp(LeftAt(tick) / DiveDistance, 0f, 1f));
         }
 
         if (_renderer is not null)
@@ -68,6 +70,18 @@ public sealed class SharkMovement : RouteMover
             fin.Transform.Rotation = 0f;
             fin.FlipX = MathF.Cos(Transform.Rotation * MathF.PI / 180f) < 0f;
         }
+    }
+
+    private IEnumerator Dive()
+    {
+        var clock = Engine.Clock;
+        var at = LegStart + LegTicksUntilLeft(DiveDistance, below: true);
+        if (clock.Ticks < at)
+        {
+            yield return Wait.Seconds((float)(at - clock.Ticks) / Clock.TicksPerSecond);
+        }
+
+        Assets.Instantiate(SeaTravellers.Splash, PositionAt(clock.Ticks));
     }
 
     private void Splash() => Assets.Instantiate(SeaTravellers.Splash, Transform.Position);

@@ -32,12 +32,6 @@ public static class MatchSceneBuilder
 
     public const int TokensPerTeam = 4;
 
-    /// <summary>
-    /// Leaves the sea's travellers (shark, boat, birds) out of the scene. They move every frame and draw on the
-    /// cosmetic chance only, so the simulator leaves them out to run ahead over idle frames; the match is the same.
-    /// </summary>
-    public static bool LeaveOutScenery { get; set; }
-
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -49,10 +43,7 @@ public static class MatchSceneBuilder
         BuildLadders();
         BuildSnakes();
         BuildIndicators();
-        if (!LeaveOutScenery)
-        {
-            SceneryBuilder.Build();
-        }
+        SceneryBuilder.Build();
 
         var parentShip = BuildShips();
         BuildTokens();

@@ -42,6 +42,30 @@ public sealed class TweenTests : IDisposable
         }
     }
 
+    // Frames of 1/60 s, of 1/30 s, or a mix, that end on the same tick leave a tween showing the same value.
+    [Theory]
+    [InlineData(new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 })]
+    [InlineData(new[] { 2, 2, 2, 2, 2, 2 })]
+    [InlineData(new[] { 1, 2, 1, 1, 3, 2, 2 })]
+    public void A_tween_shows_the_value_of_the_tick_whatever_frames_led_there(int[] sixtieths)
+    {
+        _engine.Clock.TimeScale = 1.2f;
+        var from = _engine.Clock.Ticks;
+        var value = -1f;
+        var unscaled = -1f;
+        Tween.Value(0f, 1f, 0.55f, v => value = v).SetEase(Ease.InOutQuad).SetLoops(3, yoyo: true);
+        Tween.Value(0f, 1f, 0.3f, v => unscaled = v).SetUnscaled().SetDelay(0.05f);
+        foreach (var n in sixtieths)
+        {
+            _engine.Frame(n / 60f, draw: false);
+        }
+
+        // 12 sixtieths of real time are 120 ticks, 144 of them on the match clock; 0.55 s is 330 ticks.
+        Assert.Equal(144, _engine.Clock.Ticks - from);
+        Assert.Equal(Easing.Evaluate(Ease.InOutQuad, 144f / 330f), value);
+        Assert.Equal(Easing.Evaluate(Ease.OutQuad, 90f / 180f), unscaled);
+    }
+
     [Fact]
     public void A_tween_made_during_a_frame_first_moves_on_the_next_one()
     {
@@ -66,7 +90,7 @@ public sealed class TweenTests : IDisposable
 
         Assert.Equal(0, completed);
         Assert.Equal(stoppedAt, value);
-        Assert.InRange(stoppedAt, 4.9f, 5.1f);
+        Assert.Equal(5f, stoppedAt);
         Assert.False(_engine.Tweens.IsTweening("fade"));
     }
 

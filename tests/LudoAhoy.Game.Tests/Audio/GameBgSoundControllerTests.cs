@@ -57,32 +57,4 @@ public sealed class GameBgSoundControllerTests
         Assert.False(GameBgSoundController.audioSource!.IsPlaying);
         Assert.Equal("kemvo bg option2", stage.StoppedOn("board background").Last());
     }
-
-    [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    [InlineData(20)]
-    [InlineData(70)]
-    public void Running_ahead_over_the_fade_leaves_the_volume_where_every_frame_would_have(int frames)
-    {
-        float ranAhead;
-        var runs = 0;
-        using (var ahead = new SoundStage())
-        {
-            ahead.OpenMatch();
-            for (var left = frames; left > 0; runs++)
-            {
-                left -= ahead.Engine.FrameOrSkip(1 / 60f, left);
-            }
-
-            ranAhead = GameBgSoundController.audioSource!.Volume;
-        }
-
-        using var stepped = new SoundStage();
-        stepped.OpenMatch();
-        stepped.Engine.Step(frames / 60.0);
-
-        Assert.Equal(GameBgSoundController.audioSource!.Volume, ranAhead);
-        Assert.True(frames < 7 || runs < frames, "the fade kept every frame busy");
-    }
 }

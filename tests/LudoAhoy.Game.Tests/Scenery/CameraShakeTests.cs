@@ -109,35 +109,25 @@ public sealed class CameraShakeTests : IDisposable
     [InlineData(45)]
     public void Running_ahead_over_a_shake_leaves_the_camera_where_every_frame_would_have(int frames)
     {
-        // The sea's travellers move every frame and the board's sound fades in at the start; without them, and once
-        // the fade is over, only the shake could keep frames busy.
-        MatchSceneBuilder.LeaveOutScenery = true;
-        try
+        using var ahead = TestGame.StartMatch();
+        var camera = SceneObject.Find("Main Camera")!.Transform;
+        ahead.Step(10);
+        CameraShake.Instance!.StartRoutine(CameraShake.Instance.Shake(0.5f, 10f));
+        ahead.Step(2 / 60.0);
+        var runs = 0;
+        for (var left = frames; left > 0; runs++)
         {
-            using var ahead = TestGame.StartMatch();
-            var camera = SceneObject.Find("Main Camera")!.Transform;
-            ahead.Step(10);
-            CameraShake.Instance!.StartRoutine(CameraShake.Instance.Shake(0.5f, 10f));
-            ahead.Step(2 / 60.0);
-            var runs = 0;
-            for (var left = frames; left > 0; runs++)
-            {
-                left -= ahead.FrameOrSkip(1 / 60f, left);
-            }
-
-            var ranAhead = camera.LocalPosition;
-            using var stepped = TestGame.StartMatch();
-            camera = SceneObject.Find("Main Camera")!.Transform;
-            stepped.Step(10);
-            CameraShake.Instance!.StartRoutine(CameraShake.Instance.Shake(0.5f, 10f));
-            stepped.Step((frames + 2) / 60.0);
-
-            Assert.Equal(camera.LocalPosition, ranAhead);
-            Assert.True(frames < 4 || runs < frames, "the shake kept every frame busy");
+            left -= ahead.RunAhead(1 / 60f, left);
         }
-        finally
-        {
-            MatchSceneBuilder.LeaveOutScenery = false;
-        }
+
+        var ranAhead = camera.LocalPosition;
+        using var stepped = TestGame.StartMatch();
+        camera = SceneObject.Find("Main Camera")!.Transform;
+        stepped.Step(10);
+        CameraShake.Instance!.StartRoutine(CameraShake.Instance.Shake(0.5f, 10f));
+        stepped.Step((frames + 2) / 60.0);
+
+        Assert.Equal(camera.LocalPosition, ranAhead);
+        Assert.True(frames < 4 || runs < frames, "the shake kept every frame busy");
     }
 }

@@ -25,16 +25,14 @@ public sealed class MatchGuide : Component, IIdleUpdate
     public UiText? hint;
 
     private string? _shownTurn;
-    private double _bannerUntil;
+    private Routine? _bannerShowing;
     private int _throws = -1;
     private int _personThrows;
     private bool _labelled;
 
     public bool IsIdle =>
-        _labelled && GameController.currentTeam == _shownTurn && !BannerShowing
+        _labelled && GameController.currentTeam == _shownTurn
         && HintWanted() == (hint?.SceneObject.ActiveSelf ?? false) && (GameVariables.Match?.Core.State.Throws ?? 0) == _throws;
-
-    private bool BannerShowing => banner is not null && banner.SceneObject.Parent?.ActiveSelf == true;
 
     /// <summary>What a seat's base says: the person, the computer, or the player's number when people share the screen.</summary>
     public static string SeatLabel(MatchStaging match, IReadOnlyList<string> seats, int seat)
@@ -84,12 +82,9 @@ public sealed class MatchGuide : Component, IIdleUpdate
             {
                 banner.Text = TurnText(match, seats, turn);
                 banner.SceneObject.Parent?.SetActive(true);
-                _bannerUntil = Engine.Clock.UnscaledTime + BannerSeconds;
+                _bannerShowing?.Stop();
+                _bannerShowing = StartRoutine(HideBanner(banner));
             }
-        }
-        else if (BannerShowing && Engine.Clock.UnscaledTime >= _bannerUntil)
-        {
-            banner?.SceneObject.Parent?.SetActive(false);
         }
 
         var throws = match.Core.State.Throws;
@@ -108,6 +103,13 @@ public sealed class MatchGuide : Component, IIdleUpdate
         {
             hint.SceneObject.SetActive(wanted);
         }
+    }
+
+    /// <summary>The banner goes once its time is up, on a wait whose end the clock knows from the start.</summary>
+    private static System.Collections.IEnumerator HideBanner(UiText banner)
+    {
+        yield return Wait.RealSeconds((float)BannerSeconds);
+        banner.SceneObject.Parent?.SetActive(false);
     }
 
     private bool HintWanted() =>

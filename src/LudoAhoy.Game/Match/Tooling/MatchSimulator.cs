@@ -27,7 +27,7 @@ public static class MatchSimulator
     /// stuck. Trace lines and the audio record of the match go to the writers when given.
     /// </summary>
     /// <param name="check">Checks the board's rules after every event (<see cref="MatchChecks"/>).</param>
-    /// <param name="stepped">Runs every 1/60 s frame in full instead of letting idle frames pass with their bookkeeping only;
+    /// <param name="stepped">Runs every 1/60 s frame in full instead of passing over the frames on which nothing is due;
     /// both play the same match, event for event and at the same clock times.</param>
     /// <param name="keepMatch">Keeps the unfinished match in the data folder as the window does (off for simulations).</param>
     /// <param name="continueFrom">Continues this kept match instead of starting the seed's match afresh.</param>
@@ -69,7 +69,6 @@ public static class MatchSimulator
             SoundLibrary.Register(engine.Assets);
             SceneCatalog.Register(engine.Scenes);
             ComputerOnlySeats.Install(mode, seed);
-            MatchSceneBuilder.LeaveOutScenery = !stepped;
             MatchKeeper.Enabled = keepMatch;
             MatchKeeper.ToContinue = continueFrom;
             engine.Scenes.LoadScene(mode == "2Player" ? SceneCatalog.ClassicMatch : SceneCatalog.QuickMatch);
@@ -96,7 +95,7 @@ public static class MatchSimulator
                     // Never run ahead past the moment the idle check above would have stopped the match.
                     var frameClock = FrameTime * engine.Clock.TimeScale;
                     var left = frameClock > 0 ? (IdleLimit - (engine.Clock.Time - lastThrow)) / frameClock : 1;
-                    engine.FrameOrSkip(FrameTime, (int)Math.Clamp(left - 1, 1, 600));
+                    engine.RunAhead(FrameTime, (int)Math.Clamp(left - 1, 1, 600));
                 }
             }
 
@@ -108,7 +107,6 @@ public static class MatchSimulator
         {
             MatchTrace.Event -= OnEvent;
             ComputerOnlySeats.Uninstall();
-            MatchSceneBuilder.LeaveOutScenery = false;
             MatchKeeper.Enabled = true;
             MatchKeeper.ToContinue = null;
             MatchTrace.Attach(null);

@@ -4,8 +4,8 @@ using System.Numerics;
 
 namespace LudoAhoy.Engine.Tests.Core;
 
-/// <summary>Running ahead over idle frames must leave everything that happens on its frame and clock time.</summary>
-public sealed class FrameSkipperTests : IDisposable
+/// <summary>Passing over frames with nothing due must leave everything that happens on its frame and clock tick.</summary>
+public sealed class RunAheadTests : IDisposable
 {
     private const float Dt = 1f / 60f;
 
@@ -20,7 +20,9 @@ public sealed class FrameSkipperTests : IDisposable
     [Theory]
     [InlineData(1f)]
     [InlineData(1.2f)]
+    [InlineData(2.4f)]
     [InlineData(0.5f)]
+    [InlineData(1.25f)]
     public void Timers_tweens_animation_events_and_destroys_happen_on_the_same_frames_as_when_every_frame_runs(float timeScale)
     {
         var stepped = Run(timeScale, fast: false, out var steppedCalls);
@@ -38,27 +40,27 @@ public sealed class FrameSkipperTests : IDisposable
         new SceneObject("Busy").AddComponent<Busy>();
         engine.Frame(Dt, draw: false);
 
-        Assert.Equal(1, engine.FrameOrSkip(Dt));
+        Assert.Equal(1, engine.RunAhead(Dt));
+        Assert.Equal(1, engine.RunAhead(Dt));
     }
 
-    // Each kind leaves something running that has no frame of its own to ask for: sounds that end mid-wait,
-    // a value tween looping from a start it was given, a component added mid-run that has nothing to start.
+    // Sounds that end mid-wait and value tweens looping from a start they were given need no frame of their own; a
+    // component's first frame (which finds its update empty), a new animator's first frame and a state's end take one each.
     [Theory]
-    [InlineData("sound")]
-    [InlineData("value tween")]
-    [InlineData("unscaled value tween")]
-    [InlineData("startless component")]
-    [InlineData("startless updater")]
-    [InlineData("hop into a still loop")]
-    [InlineData("hop that rests on its end")]
-    public void What_needs_no_frame_of_its_own_adds_none_and_reads_the_same_as_when_every_frame_runs(string kind)
+    [InlineData("sound", 0)]
+    [InlineData("value tween", 0)]
+    [InlineData("unscaled value tween", 0)]
+    [InlineData("startless component", 1)]
+    [InlineData("hop into a still loop", 2)]
+    [InlineData("hop that rests on its end", 2)]
+    public void What_runs_on_reads_the_same_as_when_every_frame_runs_with_only_its_own_frames_added(string kind, int ownFrames)
     {
         var stepped = RunQuiet(kind, fast: false, out _);
         var fast = RunQuiet(kind, fast: true, out var fastCalls);
         RunQuiet("nothing", fast: true, out var bareCalls);
 
         Assert.Equal(stepped, fast);
-        Assert.Equal(bareCalls, fastCalls);
+        Assert.Equal(bareCalls + ownFrames, fastCalls);
     }
 
     // More layers than one vector holds, breathing loops of many lengths and hops that end on different frames, so
@@ -74,12 +76,21 @@ public sealed class FrameSkipperTests : IDisposable
         using var engine = GameEngine.StartHeadless(seed: 1);
         engine.Clock.TimeScale = 1.2f;
         var animators = new List<Animator>();
+        var log = new List<string>();
         for (var i = 0; i < 24; i++)
         {
-            var animator = new SceneObject($"Crowd{i}").AddComponent<Animator>();
-            animator.Speed = 0.8f + (0.05f * i);
+            var member = new SceneObject($"Crowd{i}");
+            member.AddComponent<Receiver>().Log = log;
+            var animator = member.AddComponent<Animator>();
+
+            // Every few members breathe out at a point of their loop, some late in it, so that a loop comes round
+            // within frames passed over before its event is due again.
             animator.Controller = new AnimatorController()
-                .Add(new AnimationState("Breathe", 0.3f + (0.07f * i)) { Pose = (o, t) => o.Transform.LocalPosition = new Vector3(t, 0, 0) })
+                .Add(new AnimationState("Breathe", 0.3f + (0.07f * i))
+                {
+                    Pose = (o, t) => o.Transform.LocalPosition = new Vector3(t, 0, 0),
+                    Events = i % 4 == 0 ? [new AnimationEvent(0.05f + (0.06f * i), "Say", "out")] : [],
+                })
                 .Add(new AnimationState("Still", 0.5f, Layer: 1))
                 .Add(new AnimationState("Hop", 0.5f + (0.11f * i), Layer: 1, Loop: false)
                 {
@@ -95,7 +106,6 @@ public sealed class FrameSkipperTests : IDisposable
             animator.Play("Hop", 1);
         }
 
-        var log = new List<string>();
         while (engine.Clock.FrameCount < 400)
         {
             var until = Math.Min(400, engine.Clock.FrameCount + 97);
@@ -103,7 +113,7 @@ public sealed class FrameSkipperTests : IDisposable
             {
                 if (fast)
                 {
-                    engine.FrameOrSkip(Dt, (int)(until - engine.Clock.FrameCount));
+                    engine.RunAhead(Dt, (int)(until - engine.Clock.FrameCount));
                 }
                 else
                 {
@@ -131,7 +141,7 @@ public sealed class FrameSkipperTests : IDisposable
         {
             if (fast)
             {
-                engine.FrameOrSkip(Dt, 180 - (int)engine.Clock.FrameCount);
+                engine.RunAhead(Dt, 180 - (int)engine.Clock.FrameCount);
             }
             else
             {
@@ -165,7 +175,7 @@ public sealed class FrameSkipperTests : IDisposable
             var before = engine.Clock.FrameCount;
             if (fast)
             {
-                engine.FrameOrSkip(Dt, (int)Math.Max(1, 240 - before));
+                engine.RunAhead(Dt, (int)Math.Max(1, 240 - before));
             }
             else
             {
@@ -244,9 +254,6 @@ public sealed class FrameSkipperTests : IDisposable
                 case "startless component":
                     new SceneObject("Puff").AddComponent<Receiver>();
                     break;
-                case "startless updater":
-                    new SceneObject("Drifter").AddComponent<Drifter>();
-                    break;
                 case "hop into a still loop":
                 case "hop that rests on its end":
                     Hopper(_kind == "hop into a still loop" ? "Still" : null).Play("Hop", 1, 0.25f);
@@ -266,7 +273,7 @@ public sealed class FrameSkipperTests : IDisposable
             var hopper = SceneObject.Find("Hopper");
             var animator = hopper?.GetComponent<Animator>();
             _log.Add(Stamp(string.Create(CultureInfo.InvariantCulture,
-                $"playing={source.IsPlaying} value={_value:R} drifter={SceneObject.Find("Drifter")?.Transform.Position.X:R} " +
+                $"playing={source.IsPlaying} value={_value:R} " +
                 $"hopper={animator?.CurrentStateName(1)}@{animator?.CurrentNormalizedTime(1):R} {hopper?.Transform.LocalPosition:R} {hopper?.Transform.LocalScale:R}")));
         }
 
@@ -292,18 +299,6 @@ public sealed class FrameSkipperTests : IDisposable
                 });
             return animator;
         }
-    }
-
-    /// <summary>Counts the frames it lives through, run or run ahead over, in its position; it has no Start.</summary>
-    private sealed class Drifter : Component, IIdleUpdate
-    {
-        public bool IsIdle => true;
-
-        protected internal override void Update() => Count();
-
-        void IIdleUpdate.FrameSkipped(Clock clock) => Count();
-
-        private void Count() => Transform.Position += new Vector3(1, 0, 0);
     }
 
     private sealed class Busy : Component
