@@ -16,7 +16,14 @@ public static class LoudnessMeter
 
     /// <summary>The loudest 400 ms of the clip. A one-shot is heard after and before silence; a loop runs round its seam.</summary>
     public static double ShortTerm(ReadOnlySpan<float> samples, int sampleRate, bool loop = false) =>
-        Lufs(Scan(samples, sampleRate, loop, 0, null) / Window(sampleRate));
+        Lufs(Scan(samples, null, sampleRate, loop, 0, null) / Window(sampleRate));
+
+    /// <summary>As <see cref="ShortTerm(ReadOnlySpan{float}, int, bool)"/>, reading a loop's samples where they are rather than from a copy.</summary>
+    public static double ShortTerm(float[] samples, int sampleRate, bool loop = false)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        return Lufs(Scan(samples, samples, sampleRate, loop, 0, null) / Window(sampleRate));
+    }
 
     /// <summary>
     /// The loudness of a 400 ms window every <paramref name="hopSeconds"/>: of a loop, the windows starting there (wrapping
@@ -26,7 +33,7 @@ public static class LoudnessMeter
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(hopSeconds);
         var curve = new List<double>();
-        Scan(samples, sampleRate, loop, Math.Max(1, (int)Math.Round(hopSeconds * sampleRate)), curve);
+        Scan(samples, null, sampleRate, loop, Math.Max(1, (int)Math.Round(hopSeconds * sampleRate)), curve);
         var window = Window(sampleRate);
         return curve.Select(energy => Lufs(energy / window)).ToArray();
     }
@@ -67,7 +74,7 @@ public static class LoudnessMeter
     // begins to the one starting where it ends, its filters ringing on into the silence after it. A loop's windows wrap
     // round the seam: the start is heard once more after the end.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static double Scan(ReadOnlySpan<float> samples, int sampleRate, bool loop, int hop, List<double>? curve)
+    private static double Scan(ReadOnlySpan<float> samples, float[]? whole, int sampleRate, bool loop, int hop, List<double>? curve)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         var window = Window(sampleRate);
@@ -80,7 +87,7 @@ public static class LoudnessMeter
 
         // The window ending at sample e holds e - window + 1 up to e; it is counted from the first whole window of a
         // loop, and from the first sample of a one-shot (the silence before it counting as nothing).
-        var squares = loop ? LoopSquares(samples, sampleRate, n + window - 1) : OneShotSquares(samples, sampleRate, n + window);
+        var squares = loop ? LoopSquares(samples, whole, sampleRate, n + window - 1) : OneShotSquares(samples, sampleRate, n + window);
         var first = loop ? window - 1 : 0;
         var ring = new float[window];
         var sum = 0.0;
@@ -130,10 +137,11 @@ public static class LoudnessMeter
     // The squared K-weighted signal of a loop played on round its seam for `length` samples. The filters forget within
     // a fraction of a second, so the loop is weighted a second at a time side by side, each second's filters first
     // hearing the second before it (the first hearing the loop's last): the same, but for rounding, as one long run.
-    private static float[] LoopSquares(ReadOnlySpan<float> samples, int sampleRate, int length)
+    // The workers read the samples from an array: the caller's own when it has one, else a copy.
+    private static float[] LoopSquares(ReadOnlySpan<float> samples, float[]? whole, int sampleRate, int length)
     {
         var squares = new float[length];
-        var loop = samples.ToArray();
+        var loop = whole ?? samples.ToArray();
         var n = loop.Length;
         var stretches = (length + sampleRate - 1) / sampleRate;
         Parallel.For(0, stretches, stretch =>
