@@ -44,16 +44,19 @@ public static class DesktopHost
         _ = Task.WhenAll(sounds, code).ContinueWith(
             static _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
         var font = RaylibCanvas.PrepareFont(FontPath);
+        // The sound card needs no window, so it opens on a worker while the window does.
+        var speakerOpening = Task.Run(() => RaylibAudio.Open(options.DebugLog));
         var screenshot = options.ScreenshotPath is not null;
         using var window = RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, capFrameRate: !screenshot, options.DebugLog);
         if (window is null)
         {
+            speakerOpening.GetAwaiter().GetResult().Dispose();
             Console.Error.WriteLine("ludo-ahoy: could not open a window (is there a display? try xvfb-run)");
             return 1;
         }
 
         using var canvas = RaylibCanvas.Create(font);
-        var speaker = RaylibAudio.Open();
+        var speaker = speakerOpening.GetAwaiter().GetResult();
         var recorder = options.AudioLogPath is null ? null : new RecordingAudioDevice(speaker);
         var engineOptions = new EngineOptions
         {
