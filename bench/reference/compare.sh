@@ -6,16 +6,23 @@
 # fresh data folder, measures the first-start consent form laid over the match instead of the match itself.
 # Start-up is measured apart, to the first frame of the home screen a player sees on launch: each run also opens the
 # game on its home screen (fresh folder) and the reference for a short while, and the home_* rows come from those.
+# The game measured is the published one, as a player gets it (its code compiled ahead of time for linux-x64), run
+# through dotnet like the reference; GAME_BUILD=jit measures the plain `dotnet build` output instead.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs="${1:-5}"; seconds="${2:-10}"; shift 2 || true
-dotnet build -c Release src/LudoAhoy.Desktop >/dev/null
-dotnet build -c Release bench/reference >/dev/null
-game="src/LudoAhoy.Desktop/bin/Release/net10.0/ludo-ahoy.dll"
-ref="bench/reference/bin/Release/net10.0/ludo-reference.dll"
 home="Scene1_HomeScreen"
 out="$(mktemp -d)"
 trap 'rm -rf "$out"' EXIT
+dotnet build -c Release bench/reference >/dev/null
+ref="bench/reference/bin/Release/net10.0/ludo-reference.dll"
+if [ "${GAME_BUILD:-published}" = jit ]; then
+    dotnet build -c Release src/LudoAhoy.Desktop >/dev/null
+    game="src/LudoAhoy.Desktop/bin/Release/net10.0/ludo-ahoy.dll"
+else
+    dotnet publish src/LudoAhoy.Desktop -c Release -r linux-x64 --self-contained false -o "$out/game" >/dev/null
+    game="$out/game/ludo-ahoy.dll"
+fi
 for i in $(seq "$runs"); do
     rm -rf "$out/data"
     LUDO_CONSENT_REQUIRED="${LUDO_CONSENT_REQUIRED:-0}" xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$game" --profile "$seconds" --data-dir "$out/data" "$@" 2>/dev/null \
@@ -36,7 +43,7 @@ for key in frame_p50_ms frame_p99_ms cpu_per_frame_ms peak_rss_mb first_frame_si
     r="$(cat "$out"/ref.* | awk -v k="$key" '$1 == k { print $2 }' | median)"
     printf '%-28s %12s %12s %8s\n' "$key" "$g" "$r" "$(awk -v g="$g" -v r="$r" 'BEGIN { if (r > 0) printf "%.2f", g / r; else print "-" }')"
 done
-echo "each column: median of $runs runs of $seconds s; per-run figures:"
+echo "each column: median of $runs runs of $seconds s (game: ${GAME_BUILD:-published} build); per-run figures:"
 for i in $(seq "$runs"); do
     echo "  run $i game: $(tr '\n' ' ' <"$out/game.$i")"
     echo "  run $i ref:  $(tr '\n' ' ' <"$out/ref.$i")"

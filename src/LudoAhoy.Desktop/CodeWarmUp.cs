@@ -8,20 +8,24 @@ namespace LudoAhoy.Desktop;
 /// <summary>
 /// Compiles the engine's and the game's methods on workers while the window opens, so the first frames do not wait
 /// for the JIT (a tenth of a second of the first frame). It compiles methods and calls none of them, then runs the
-/// game's own warm-up of the pure code its first turns call.
+/// game's own warm-up of the pure code its first turns call. A published build comes compiled ahead of time, so there
+/// it compiles nothing and only runs the game's warm-up.
 /// </summary>
 internal static class CodeWarmUp
 {
     public static void Run()
     {
+#if !PRECOMPILED
         var types = new[] { typeof(GameEngine).Assembly, typeof(GameApp).Assembly, typeof(CodeWarmUp).Assembly }
             .SelectMany(Types)
             .Where(t => !t.ContainsGenericParameters)
             .ToArray();
         // A few workers: the window's thread and the sound and font workers still get cores.
         Parallel.ForEach(types, new ParallelOptions { MaxDegreeOfParallelism = 4 }, Prepare);
+#endif
         GameWarmUp.Run();
     }
+#if !PRECOMPILED
 
     /// <summary>The assembly's types; when some cannot be loaded, the others.</summary>
     private static IEnumerable<Type> Types(Assembly assembly)
@@ -55,4 +59,5 @@ internal static class CodeWarmUp
             }
         }
     }
+#endif
 }

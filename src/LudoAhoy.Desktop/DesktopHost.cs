@@ -37,19 +37,26 @@ public static class DesktopHost
 
         // The sounds take a good part of a second to synthesize and the font a while to rasterise: both are made on
         // workers while the window and its GL context open, and so is the compiling of the code the first frames run.
-        _ = Task.Run(SoundLibrary.Prepare);
-        _ = Task.Run(CodeWarmUp.Run);
+        // Making the sounds leaves tens of megabytes of scratch behind; once both workers are done, one full
+        // collection hands it back to the system, where it would otherwise stay with the process for good.
+        var sounds = Task.Run(SoundLibrary.Prepare);
+        var code = Task.Run(CodeWarmUp.Run);
+        _ = Task.WhenAll(sounds, code).ContinueWith(
+            static _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
         var font = RaylibCanvas.PrepareFont(FontPath);
+        // The sound card needs no window, so it opens on a worker while the window does.
+        var speakerOpening = Task.Run(() => RaylibAudio.Open(options.DebugLog));
         var screenshot = options.ScreenshotPath is not null;
         using var window = RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, capFrameRate: !screenshot, options.DebugLog);
         if (window is null)
         {
+            speakerOpening.GetAwaiter().GetResult().Dispose();
             Console.Error.WriteLine("ludo-ahoy: could not open a window (is there a display? try xvfb-run)");
             return 1;
         }
 
         using var canvas = RaylibCanvas.Create(font);
-        var speaker = RaylibAudio.Open();
+        var speaker = speakerOpening.GetAwaiter().GetResult();
         var recorder = options.AudioLogPath is null ? null : new RecordingAudioDevice(speaker);
         var engineOptions = new EngineOptions
         {

@@ -34,9 +34,13 @@ public sealed class RaylibAudio : IAudioDevice
 
     public bool IsAvailable { get; }
 
-    /// <summary>Opens the default output device; when there is none the device reports itself unavailable.</summary>
-    public static RaylibAudio Open()
+    /// <summary>
+    /// Opens the default output device; when there is none the device reports itself unavailable. It needs no window,
+    /// so it may open on another thread while the window does; raylib's messages are shown only when verbose.
+    /// </summary>
+    public static RaylibAudio Open(bool verbose = false)
     {
+        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
         Raylib.InitAudioDevice();
         return new RaylibAudio(Raylib.IsAudioDeviceReady());

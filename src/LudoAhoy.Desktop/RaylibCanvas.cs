@@ -75,6 +75,10 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private MultisampledTarget? _frameSamples;
     private bool _wholeFrame;
     private bool _wantWholeFrame = true;
+
+    // The window's first frames are drawn whole while the first screen opens; the picture they drew into goes as soon
+    // as they end, rather than being kept for the next busy frames as later ones are.
+    private bool _openingFrames = true;
     private float _directArea;
     private int _quietFrames;
     private long _frameSamplesUsed;
@@ -685,7 +689,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         var busy = _directArea > WholeFrameShare * width * height;
         _quietFrames = busy ? 0 : _quietFrames + 1;
         _wantWholeFrame = busy || (_wantWholeFrame && _quietFrames < WholeFrameQuiet);
-        if (!_wantWholeFrame && _frameSamples is not null && _frame - _frameSamplesUsed > WholeFrameKept)
+        var opening = _openingFrames;
+        _openingFrames &= _wantWholeFrame;
+        if (!_wantWholeFrame && _frameSamples is not null && (opening || _frame - _frameSamplesUsed > WholeFrameKept))
         {
             _frameSamples.Dispose();
             _frameSamples = null;

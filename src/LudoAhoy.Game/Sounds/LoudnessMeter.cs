@@ -16,7 +16,14 @@ public static class LoudnessMeter
 
     /// <summary>The loudest 400 ms of the clip. A one-shot is heard after and before silence; a loop runs round its seam.</summary>
     public static double ShortTerm(ReadOnlySpan<float> samples, int sampleRate, bool loop = false) =>
-        Lufs(Scan(samples, sampleRate, loop, 0, null) / Window(sampleRate));
+        Lufs(Scan(samples, null, sampleRate, loop, 0, null) / Window(sampleRate));
+
+    /// <summary>As <see cref="ShortTerm(ReadOnlySpan{float}, int, bool)"/>, reading a loop's samples where they are rather than from a copy.</summary>
+    public static double ShortTerm(float[] samples, int sampleRate, bool loop = false)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        return Lufs(Scan(samples, samples, sampleRate, loop, 0, null) / Window(sampleRate));
+    }
 
     /// <summary>
     /// The loudness of a 400 ms window every <paramref name="hopSeconds"/>: of a loop, the windows starting there (wrapping
@@ -26,7 +33,7 @@ public static class LoudnessMeter
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(hopSeconds);
         var curve = new List<double>();
-        Scan(samples, sampleRate, loop, Math.Max(1, (int)Math.Round(hopSeconds * sampleRate)), curve);
+        Scan(samples, null, sampleRate, loop, Math.Max(1, (int)Math.Round(hopSeconds * sampleRate)), curve);
         var window = Window(sampleRate);
         return curve.Select(energy => Lufs(energy / window)).ToArray();
     }
@@ -65,9 +72,10 @@ public static class LoudnessMeter
     // Runs the K-weighted signal through a window sliding a sample at a time and gives the most energy any window held;
     // with a hop, also each window's energy at that spacing. A one-shot's windows run from the one ending where it
     // begins to the one starting where it ends, its filters ringing on into the silence after it. A loop's windows wrap
-    // round the seam: the start is heard once more after the end.
+    // round the seam: the start is heard once more after the end. The squared signal is made as the window reaches
+    // it (a loop's a few seconds at a time), so no copy of the whole clip is made for it.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static double Scan(ReadOnlySpan<float> samples, int sampleRate, bool loop, int hop, List<double>? curve)
+    private static double Scan(ReadOnlySpan<float> samples, float[]? whole, int sampleRate, bool loop, int hop, List<double>? curve)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         var window = Window(sampleRate);
@@ -80,16 +88,28 @@ public static class LoudnessMeter
 
         // The window ending at sample e holds e - window + 1 up to e; it is counted from the first whole window of a
         // loop, and from the first sample of a one-shot (the silence before it counting as nothing).
-        var squares = loop ? LoopSquares(samples, sampleRate, n + window - 1) : OneShotSquares(samples, sampleRate, n + window);
+        var length = loop ? n + window - 1 : n + window;
+        var loopSquares = loop ? new LoopSquares(whole ?? samples.ToArray(), sampleRate, length) : null;
+        var weighting = new KWeighting(sampleRate);
         var first = loop ? window - 1 : 0;
         var ring = new float[window];
         var sum = 0.0;
         var most = 0.0;
         var slot = 0;
         var sinceHop = 0;
-        for (var e = 0; e < squares.Length; e++)
+        for (var e = 0; e < length; e++)
         {
-            var square = squares[e];
+            float square;
+            if (loopSquares is not null)
+            {
+                square = loopSquares.At(e);
+            }
+            else
+            {
+                var y = weighting.Next(e < n ? samples[e] : 0f);
+                square = (float)(y * y);
+            }
+
             sum += square - ring[slot];
             ring[slot] = square;
             slot = slot + 1 == window ? 0 : slot + 1;
@@ -112,47 +132,52 @@ public static class LoudnessMeter
         return most;
     }
 
-    // The squared K-weighted signal of a one-shot and the silence after it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] OneShotSquares(ReadOnlySpan<float> samples, int sampleRate, int length)
-    {
-        var weighting = new KWeighting(sampleRate);
-        var squares = new float[length];
-        for (var e = 0; e < length; e++)
-        {
-            var y = weighting.Next(e < samples.Length ? samples[e] : 0f);
-            squares[e] = (float)(y * y);
-        }
-
-        return squares;
-    }
-
     // The squared K-weighted signal of a loop played on round its seam for `length` samples. The filters forget within
     // a fraction of a second, so the loop is weighted a second at a time side by side, each second's filters first
     // hearing the second before it (the first hearing the loop's last): the same, but for rounding, as one long run.
-    private static float[] LoopSquares(ReadOnlySpan<float> samples, int sampleRate, int length)
+    // The seconds are made a few side by side at a time, as the scan reaches them, into one block it reuses.
+    private sealed class LoopSquares(float[] loop, int sampleRate, int length)
     {
-        var squares = new float[length];
-        var loop = samples.ToArray();
-        var n = loop.Length;
-        var stretches = (length + sampleRate - 1) / sampleRate;
-        Parallel.For(0, stretches, stretch =>
+        private const int SecondsABlock = 8;
+
+        private readonly float[] _block = new float[Math.Min(length, SecondsABlock * sampleRate)];
+        private int _from;
+        private int _to;
+
+        public float At(int e)
         {
-            var weighting = new KWeighting(sampleRate);
-            var from = stretch * sampleRate;
-            for (var e = from - Math.Min(n, sampleRate); e < from; e++)
+            if (e >= _to)
             {
-                weighting.Next(loop[((e % n) + n) % n]);
+                Fill(e);
             }
 
-            var to = Math.Min(length, from + sampleRate);
-            for (var e = from; e < to; e++)
+            return _block[e - _from];
+        }
+
+        private void Fill(int from)
+        {
+            var n = loop.Length;
+            var block = _block;
+            var to = Math.Min(length, from + block.Length);
+            var stretches = (to - from + sampleRate - 1) / sampleRate;
+            Parallel.For(0, stretches, i =>
             {
-                var y = weighting.Next(loop[e % n]);
-                squares[e] = (float)(y * y);
-            }
-        });
-        return squares;
+                var weighting = new KWeighting(sampleRate);
+                var start = from + (i * sampleRate);
+                for (var e = start - Math.Min(n, sampleRate); e < start; e++)
+                {
+                    weighting.Next(loop[((e % n) + n) % n]);
+                }
+
+                var end = Math.Min(to, start + sampleRate);
+                for (var e = start; e < end; e++)
+                {
+                    var y = weighting.Next(loop[e % n]);
+                    block[e - from] = (float)(y * y);
+                }
+            });
+            (_from, _to) = (from, to);
+        }
     }
 
     // The two stages of the K-weighting, worked out for any sample rate from their analogue prototypes.

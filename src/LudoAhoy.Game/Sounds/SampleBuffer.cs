@@ -197,20 +197,21 @@ public sealed class SampleBuffer
     }
 
     // Takes the peaks down to the ceiling with a look-ahead limiter, keeping every other sample where it was in time.
+    // The limiter's output lags its input, so each limited sample goes where the input was read latency samples ago
+    // and the mix is limited in place.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Limit(double ceilingDb)
     {
         var limiter = new PeakLimiter(SampleRate, ceilingDb, lookAheadSeconds: 0.002, releaseSeconds: 0.04);
         var latency = limiter.Latency;
-        var limited = new float[Length];
-        for (var i = 0; i < Length + latency; i++)
+        var samples = Samples;
+        for (var i = 0; i < samples.Length + latency; i++)
         {
-            var y = limiter.Next(i < Length ? Samples[i] : 0f);
+            var y = limiter.Next(i < samples.Length ? samples[i] : 0f);
             if (i >= latency)
             {
-                limited[i - latency] = y;
+                samples[i - latency] = y;
             }
         }
-
-        Samples = limited;
     }
 }

@@ -65,6 +65,32 @@ public sealed class LoudnessMeterTests
         Assert.Equal(LoudnessMeter.Silence, LoudnessMeter.ShortTerm(new float[100], rate));
     }
 
+    // A loop is weighted a few seconds at a time: a burst in silence reads the same wherever it lies, across the joins
+    // between those stretches and across the seam, and whether the samples come as an array or as a span.
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(7.85)]
+    [InlineData(15.9)]
+    [InlineData(19.9)]
+    public void A_long_loop_reads_the_same_wherever_its_burst_lies(double at)
+    {
+        const int rate = 22050;
+        var burst = Sine(997, 0.5, 0.3, rate);
+        var reference = new float[rate * 20];
+        Array.Copy(burst, 0, reference, rate, burst.Length);
+        var moved = new float[rate * 20];
+        var start = (int)(at * rate);
+        for (var i = 0; i < burst.Length; i++)
+        {
+            moved[(start + i) % moved.Length] = burst[i];
+        }
+
+        var lufs = LoudnessMeter.ShortTerm(moved, rate, loop: true);
+
+        Assert.Equal(LoudnessMeter.ShortTerm(reference, rate, loop: true), lufs, 2);
+        Assert.Equal(lufs, LoudnessMeter.ShortTerm((ReadOnlySpan<float>)moved, rate, loop: true));
+    }
+
     [Fact]
     public void The_share_of_a_band_is_the_share_of_the_energy_in_it()
     {

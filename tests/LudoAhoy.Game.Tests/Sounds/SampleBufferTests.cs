@@ -78,6 +78,11 @@ public sealed class SampleBufferTests
         Assert.Equal(-16, LoudnessMeter.ShortTerm(buffer.Samples, 44100), 1);
         Assert.True(LoudnessMeter.PeakDb(buffer.Samples) <= -3 + 1e-4);
         Assert.True(LoudnessMeter.PeakDb(buffer.Samples) > -3.2, "the knock should stay at the ceiling, not be crushed under it");
+
+        // The limiter looks ahead, yet the knock stays on its sample and the clip keeps its length.
+        var peakAt = Enumerable.Range(0, buffer.Length).MaxBy(i => Math.Abs(buffer.Samples[i]));
+        Assert.Equal(22050, peakAt);
+        Assert.Equal(44100, buffer.Length);
     }
 
     private static SampleBuffer Tone(int rate, double hz, double seconds)
