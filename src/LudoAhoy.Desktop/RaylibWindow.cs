@@ -58,6 +58,7 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
 
+        RasteriserThreads.Apply();
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // No multisampling for the whole window: pictures and text are smooth already, and the canvas smooths the few
         // shapes drawn straight onto the frame itself (see EdgeSmoother), where four samples a pixel cost every pixel.
