@@ -89,8 +89,12 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private readonly List<FrameCommand> _commands = [];
     private readonly FrameDiff _diff = new();
     private readonly DirtyRegion _region = new();
+    private FrameStore _store;
     private LayerTexture? _window;
-    private bool _noWindowPicture;
+    private int _storedWidth;
+    private int _storedHeight;
+    private readonly List<PixelBox>[] _older = [[], []];
+    private readonly List<PixelBox> _lastDrawn = [];
     private bool _presentOwed;
     private RayColor _clear;
     private int _width;
@@ -200,11 +204,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     {
         base.End();
         _region.Reset(_width, _height);
-        if (!ReserveWindowPicture())
-        {
-            // Without a picture of its own the window is drawn whole each frame.
-            _diff.Forget();
-        }
+        ChooseStore();
 
         // Pictures and edges come out a shade apart drawn whole into samples or run by run, so a change of the way
         // draws everything again rather than leave the two side by side.
@@ -215,6 +215,11 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         _diff.Finish(_region);
+        if (_store == FrameStore.BackBufferByAge)
+        {
+            AddOlderChanges();
+        }
+
         RedrawnPixels = _region.Area;
         RedrawnBoxes = _region.Boxes.Count;
         if (!_region.IsEmpty)
@@ -235,14 +240,14 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     }
 
     /// <summary>
-    /// Shows the window's picture, as the last frame left it, and writes a requested screenshot of it. Raylib reads the
-    /// window's input as it shows a frame.
+    /// Shows the frame, as the last frame left it, and writes a requested screenshot of it. Raylib reads the window's
+    /// input as it shows a frame.
     /// </summary>
     public void Present()
     {
         _presentOwed = false;
         Raylib.BeginDrawing();
-        if (_window is { } picture)
+        if (_store == FrameStore.Picture && _window is { } picture)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.BindFramebuffer(GlReadFramebuffer, picture.Target.Id);
@@ -261,36 +266,84 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         Raylib.EndDrawing();
+        if (_store == FrameStore.BackBufferByAge)
+        {
+            // What this frame drew is what the buffers shown after it lack.
+            (_older[0], _older[1]) = (_older[1], _older[0]);
+            _older[0].Clear();
+            _older[0].AddRange(_lastDrawn);
+        }
     }
 
-    /// <summary>Keeps the window's picture at the window's size; false when the driver cannot make one.</summary>
-    private bool ReserveWindowPicture()
+    /// <summary>
+    /// Where the frame is kept between frames. A software GL draws into a back buffer of its own that a swap copies to
+    /// the window and leaves as it was, so the next frame draws only what changed straight into it. A GL that tells its
+    /// back buffer's age is drawn into as well, what changed in the frames it missed included. Any other keeps a picture
+    /// of the window and copies it up each frame shown; a GL without pictures draws every frame whole.
+    /// </summary>
+    private void ChooseStore()
     {
-        if (_noWindowPicture)
+        if (_store == FrameStore.Undecided)
         {
-            return false;
+            var renderer = GlCalls.Renderer();
+            _store = renderer.Contains("llvmpipe", StringComparison.Ordinal) || renderer.Contains("softpipe", StringComparison.Ordinal)
+                ? FrameStore.BackBuffer
+                : BackBufferAge.Supported() ? FrameStore.BackBufferByAge
+                : GlCalls.Available ? FrameStore.Picture : FrameStore.None;
+            Log.Info($"Frames are kept in {_store} ({renderer})");
         }
 
-        if (_window is { } old && (old.Width != _width || old.Height != _height))
+        if (_width != _storedWidth || _height != _storedHeight)
         {
-            old.Dispose();
+            // A resized window has a new back buffer, and its picture a new size: nothing on it is known.
+            (_storedWidth, _storedHeight) = (_width, _height);
+            _diff.Forget();
+            _window?.Dispose();
             _window = null;
         }
 
-        if (_window is null && _width > 0 && _height > 0)
+        if (_store == FrameStore.Picture && _window is null && _width > 0 && _height > 0)
         {
-            _window = GlCalls.Available ? LayerTexture.Create(_width, _height, PixelFormat.UncompressedR8G8B8) : null;
-            _noWindowPicture = _window is null;
-            _diff.Forget();
+            _window = LayerTexture.Create(_width, _height, PixelFormat.UncompressedR8G8B8);
+            if (_window is null)
+            {
+                _store = FrameStore.None;
+            }
         }
 
-        return _window is not null;
+        if (_store == FrameStore.None)
+        {
+            _diff.Forget();
+        }
+    }
+
+    /// <summary>The back buffer was shown some frames ago: what changed in the frames since is drawn again too.</summary>
+    private void AddOlderChanges()
+    {
+        var age = BackBufferAge.Current();
+        if (age < 1 || age > _older.Length + 1)
+        {
+            _region.AddWhole();
+        }
+        else
+        {
+            for (var i = 0; i < age - 1; i++)
+            {
+                foreach (var box in _older[i])
+                {
+                    _region.Add(box);
+                }
+            }
+        }
+
+        _lastDrawn.Clear();
+        _lastDrawn.AddRange(_region.Boxes);
     }
 
     /// <summary>Draws the frame's list again inside each changed box, each box from its clear colour up.</summary>
     private void Replay()
     {
-        _smoother.FrameRowsTopFirst = _window is not null;
+        _smoother.FrameRowsTopFirst = _store == FrameStore.Picture;
         foreach (var box in _region.Boxes)
         {
             _scissor = box;
@@ -581,19 +634,30 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             return;
         }
 
-        if (!blended && !_wholeFrame && _window is { } window && offset == new Vector2(MathF.Round(offset.X), MathF.Round(offset.Y)))
+        var blit = _store == FrameStore.BackBuffer || _store == FrameStore.BackBufferByAge || (_store == FrameStore.Picture && _window is not null);
+        if (!blended && !_wholeFrame && blit && offset == new Vector2(MathF.Round(offset.X), MathF.Round(offset.Y)))
         {
             // An opaque part on whole pixels is copied framebuffer to framebuffer: the same pixels as a textured quad
             // with the point filter, without running the fill for each of them. The scissor holds the copy to the box.
             Rlgl.DrawRenderBatchActive();
             var (x, y, w, h) = ((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height);
             var (dx, dy) = ((int)offset.X, (int)offset.Y);
-            // The layer's rows count from the bottom, the window picture's from the top: the copy turns them over.
             var sourceY = layer.Height - (y + h);
+            var target = _window?.Target.Id ?? 0;
             Rlgl.BindFramebuffer(GlReadFramebuffer, layer.Target.Id);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, window.Target.Id);
-            GlCalls.GlBlitFramebuffer(x, sourceY, x + w, sourceY + h, x + dx, y + dy + h, x + dx + w, y + dy, GlColorBufferBit, GlNearest);
-            Rlgl.BindFramebuffer(GlFramebuffer, window.Target.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, target);
+            if (_window is not null)
+            {
+                // The layer's rows count from the bottom, the window picture's from the top: the copy turns them over.
+                GlCalls.GlBlitFramebuffer(x, sourceY, x + w, sourceY + h, x + dx, y + dy + h, x + dx + w, y + dy, GlColorBufferBit, GlNearest);
+            }
+            else
+            {
+                var targetY = _height - (y + dy + h);
+                GlCalls.GlBlitFramebuffer(x, sourceY, x + w, sourceY + h, x + dx, targetY, x + dx + w, targetY + h, GlColorBufferBit, GlNearest);
+            }
+
+            Rlgl.BindFramebuffer(GlFramebuffer, target);
             return;
         }
 
@@ -1131,6 +1195,15 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private const int GlFramebuffer = 0x8D40;
     private const int GlColorBufferBit = 0x4000;
     private const int GlNearest = 0x2600;
+
+    private enum FrameStore
+    {
+        Undecided,
+        BackBuffer,
+        BackBufferByAge,
+        Picture,
+        None,
+    }
 
     private enum CommandKind
     {
