@@ -159,6 +159,8 @@ public static class DesktopHost
         var last = Stopwatch.GetTimestamp();
         var restFrames = 0;
         var presented = 0;
+        var counting = false;
+        var stamped = false;
         while (!engine.QuitRequested)
         {
             if (window.CloseRequested || Volatile.Read(ref interrupted) == 1)
@@ -224,7 +226,23 @@ public static class DesktopHost
                 var note = $"{engine.Scenes.ActiveScene?.Name} baked {canvas.PicturesBaked - baked} smoothed {canvas.SmoothedRuns - runs} "
                     + $"recorded {canvas.LayerRecordings - recordings} gc {GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - collections} "
                     + $"frame_ms {frameMs:F1}{(canvas.DrewWholeFrame ? " whole" : "")}{what}";
-                if (profiler.FramePresented(note))
+                if (!stamped)
+                {
+                    // The first frame stamps the start-up figures and starts the clock.
+                    stamped = true;
+                    profiler.FramePresented(note);
+                }
+                else if (shown < options.ProfileFrom)
+                {
+                    // Settling: start-up work still running is not counted against the screen.
+                }
+                else if (!counting && options.ProfileFrom > 0)
+                {
+                    counting = true;
+                    profiler.StartCounting();
+                    presented = 0;
+                }
+                else if (profiler.FramePresented(note))
                 {
                     Console.WriteLine(profiler.Report(engine.Scenes.ActiveScene?.Name ?? "no scene"));
                     Console.WriteLine($"shown_frames {presented}");

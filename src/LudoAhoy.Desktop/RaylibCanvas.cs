@@ -86,7 +86,8 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     // The frame is first written down as a list of drawings; what changed since the last list is drawn again into the
     // window's picture, kept from frame to frame, and only a frame that changed something is shown.
-    private readonly List<FrameCommand> _commands = [];
+    private FrameCommand[] _commands = new FrameCommand[1024];
+    private int _commandCount;
     private readonly FrameDiff _diff = new();
     private readonly DirtyRegion _region = new();
     private FrameStore _store;
@@ -190,7 +191,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         _upper = null;
         (_width, _height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _directArea = 0;
-        _commands.Clear();
+        _commandCount = 0;
         _diff.Begin();
         _clear = ToRay(clear);
         var hash = new DrawHash(-1);
@@ -230,7 +231,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         ChooseNextFrameMode();
-        _commands.Clear();
+        _commandCount = 0;
         ReleaseIdleTextures();
         _pictures.EndFrame();
         if (_screenshotPath is not null)
@@ -349,7 +350,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             _scissor = box;
             BindFrame();
             _pendingClear = _clear;
-            foreach (var command in _commands)
+            foreach (ref readonly var command in _commands.AsSpan(0, _commandCount))
             {
                 if (command.Box.Intersects(box))
                 {
@@ -782,22 +783,19 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         if (_recording is null && !_baking)
         {
             _directArea += MathF.Abs(cross) / 2f;
-            var command = new FrameCommand
-            {
-                Kind = CommandKind.Triangle,
-                A = a,
-                B = b,
-                C = c,
-                Colour = ray,
-                Box = PixelBox.Around(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
-                    MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)), 1, _width, _height),
-            };
+
+            // The commonest drawing by far: written in place, and only what a triangle uses.
+            ref var command = ref NextCommand();
+            command.Kind = CommandKind.Triangle;
+            (command.A, command.B, command.C, command.Colour) = (a, b, c, ray);
+            command.Box = PixelBox.Around(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
+                MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)), 1, _width, _height);
             var hash = new DrawHash((int)CommandKind.Triangle);
             hash.Add(a);
             hash.Add(b);
             hash.Add(c);
             hash.Add(Pack(ray));
-            Record(command, hash.Value);
+            _diff.Add(hash.Value, command.Box);
             return;
         }
 
@@ -964,8 +962,19 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     private void Record(in FrameCommand command, ulong hash)
     {
-        _commands.Add(command);
+        NextCommand() = command;
         _diff.Add(hash, command.Box);
+    }
+
+    /// <summary>The next slot of the frame's list; what an earlier frame left in it is written over.</summary>
+    private ref FrameCommand NextCommand()
+    {
+        if (_commandCount == _commands.Length)
+        {
+            Array.Resize(ref _commands, _commandCount * 2);
+        }
+
+        return ref _commands[_commandCount++];
     }
 
     private static uint Pack(RayColor c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;

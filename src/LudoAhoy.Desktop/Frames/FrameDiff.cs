@@ -80,17 +80,44 @@ public sealed class FrameDiff
 
     private void Compare(DirtyRegion region)
     {
+        // Most frames change little: the drawings they begin and end with match one for one, and only what lies
+        // between is matched by hash.
+        var shorter = Math.Min(_oldCount, _newCount);
+        var head = 0;
+        while (head < shorter && _oldHashes[head] == _newHashes[head])
+        {
+            head++;
+        }
+
+        var tail = 0;
+        while (tail < shorter - head && _oldHashes[_oldCount - 1 - tail] == _newHashes[_newCount - 1 - tail])
+        {
+            tail++;
+        }
+
+        var (oldEnd, newEnd) = (_oldCount - tail, _newCount - tail);
+        if (head == oldEnd)
+        {
+            // Nothing went: what is left of the new list came.
+            for (var j = head; j < newEnd; j++)
+            {
+                region.Add(_newBoxes[j]);
+            }
+
+            return;
+        }
+
         // Chains of old drawings by hash, in order: each hash's cursor starts at its first, and _oldNext links the rest.
         _cursor.Clear();
-        for (var i = _oldCount - 1; i >= 0; i--)
+        for (var i = oldEnd - 1; i >= head; i--)
         {
             _oldNext[i] = _cursor.TryGetValue(_oldHashes[i], out var next) ? next : -1;
             _cursor[_oldHashes[i]] = i;
             _oldMatched[i] = false;
         }
 
-        var last = -1;
-        for (var j = 0; j < _newCount; j++)
+        var last = head - 1;
+        for (var j = head; j < newEnd; j++)
         {
             var hash = _newHashes[j];
             if (_cursor.TryGetValue(hash, out var i))
@@ -114,7 +141,7 @@ public sealed class FrameDiff
             region.Add(_newBoxes[j]);
         }
 
-        for (var i = 0; i < _oldCount; i++)
+        for (var i = head; i < oldEnd; i++)
         {
             if (!_oldMatched[i])
             {
