@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using LudoAhoy.Desktop.Frames;
 using Raylib_cs;
 using RayColor = Raylib_cs.Color;
 
@@ -46,6 +47,9 @@ internal sealed unsafe class EdgeSmoother : IDisposable
     /// </summary>
     public bool FrameRowsTopFirst { get; set; }
 
+    /// <summary>The part of the window being drawn; runs are smoothed only inside it.</summary>
+    public PixelBox Clip { get; set; }
+
     /// <summary>Keeps a triangle (already in the turn raylib draws) for the current run.</summary>
     public void Add(Vector2 a, Vector2 b, Vector2 c, RayColor colour)
     {
@@ -64,11 +68,12 @@ internal sealed unsafe class EdgeSmoother : IDisposable
             return;
         }
 
-        // Whole pixels round the run and one more for the smoothed edge, inside the window.
-        var x0 = (int)Math.Clamp(MathF.Floor(_minX) - 1, 0, screenWidth);
-        var y0 = (int)Math.Clamp(MathF.Floor(_minY) - 1, 0, screenHeight);
-        var x1 = (int)Math.Clamp(MathF.Ceiling(_maxX) + 1, 0, screenWidth);
-        var y1 = (int)Math.Clamp(MathF.Ceiling(_maxY) + 1, 0, screenHeight);
+        // Whole pixels round the run and one more for the smoothed edge, inside the window and the box being drawn:
+        // each pixel's samples hold only what covers it, so a part of the run comes out as the same part of the whole.
+        var x0 = (int)Math.Clamp(MathF.Floor(_minX) - 1, Clip.X0, Clip.X1);
+        var y0 = (int)Math.Clamp(MathF.Floor(_minY) - 1, Clip.Y0, Clip.Y1);
+        var x1 = (int)Math.Clamp(MathF.Ceiling(_maxX) + 1, Clip.X0, Clip.X1);
+        var y1 = (int)Math.Clamp(MathF.Ceiling(_maxY) + 1, Clip.Y0, Clip.Y1);
         var (w, h) = (x1 - x0, y1 - y0);
         if (w > 0 && h > 0)
         {

@@ -9,7 +9,9 @@ namespace LudoAhoy.Desktop;
 
 /// <summary>
 /// Draws the engine's frame into the raylib window: every shape arrives as screen-space triangles,
-/// text comes from one shipped font rasterised large and sampled down through mipmaps.
+/// text comes from one shipped font rasterised large and sampled down through mipmaps. The frame is written down as a
+/// list first and compared with the last one; only the boxes where it changed are drawn again, and a frame that changed
+/// nothing is neither drawn nor shown.
 /// </summary>
 public sealed class RaylibCanvas : CanvasBase, IDisposable
 {
@@ -348,6 +350,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         foreach (var box in _region.Boxes)
         {
             _scissor = box;
+            _smoother.Clip = box;
             BindFrame();
             _pendingClear = _clear;
             foreach (ref readonly var command in _commands.AsSpan(0, _commandCount))
@@ -385,6 +388,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             _warmedUp = true;
             var whole = _wholeFrame;
             (_wholeFrame, _scissor) = (false, new PixelBox(0, 0, _width, _height));
+            _smoother.Clip = _scissor;
             BindFrame();
             _smoother.WarmUp(_width, _height);
             Rlgl.DrawRenderBatchActive();
