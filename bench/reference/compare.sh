@@ -8,6 +8,9 @@
 # game on its home screen (fresh folder) and the reference for a short while, and the home_* rows come from those.
 # The game measured is the published one, as a player gets it (its code compiled ahead of time for linux-x64), run
 # through dotnet like the reference; GAME_BUILD=jit measures the plain `dotnet build` output instead.
+# Screens at rest are measured apart too, once start-up has settled (--profile-from): rest_home_* is the home screen of
+# a player who has played before (no dialog), rest_dialog_* the first-start welcome dialog over the still home screen.
+# Their ratio column is against the reference's CPU per frame, and the *_cores rows are CPU time over wall time.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 runs="${1:-5}"; seconds="${2:-10}"; shift 2 || true
@@ -34,6 +37,13 @@ for i in $(seq "$runs"); do
         | grep -E '^first_frame_since_[a-z]+_ms [0-9.]+$' | sed 's/^/home_/' >>"$out/game.$i" || true
     xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$ref" --profile 1 2>/dev/null \
         | grep -E '^first_frame_since_[a-z]+_ms [0-9.]+$' | sed 's/^/home_/' >>"$out/ref.$i" || true
+    rm -rf "$out/data" && mkdir -p "$out/data"
+    echo '{"FirstOpen":["int","1"]}' >"$out/data/prefs.json"
+    LUDO_CONSENT_REQUIRED="${LUDO_CONSENT_REQUIRED:-0}" xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$game" --profile "$seconds" --profile-from 5 --scene "$home" --data-dir "$out/data" 2>/dev/null \
+        | grep -E '^(cpu_per_frame_ms|frame_p99_ms|shown_frames) [0-9.]+$' | sed 's/^/rest_home_/' >>"$out/game.$i" || true
+    rm -rf "$out/data"
+    LUDO_CONSENT_REQUIRED="${LUDO_CONSENT_REQUIRED:-0}" xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$game" --profile "$seconds" --profile-from 5 --scene "$home" --data-dir "$out/data" 2>/dev/null \
+        | grep -E '^(cpu_per_frame_ms|frame_p99_ms|shown_frames) [0-9.]+$' | sed 's/^/rest_dialog_/' >>"$out/game.$i" || true
 done
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "nan"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 printf '%-28s %12s %12s %8s\n' figure game reference ratio
@@ -42,6 +52,16 @@ for key in frame_p50_ms frame_p99_ms cpu_per_frame_ms peak_rss_mb first_frame_si
     g="$(cat "$out"/game.* | awk -v k="$key" '$1 == k { print $2 }' | median)"
     r="$(cat "$out"/ref.* | awk -v k="$key" '$1 == k { print $2 }' | median)"
     printf '%-28s %12s %12s %8s\n' "$key" "$g" "$r" "$(awk -v g="$g" -v r="$r" 'BEGIN { if (r > 0) printf "%.2f", g / r; else print "-" }')"
+done
+r="$(cat "$out"/ref.* | awk '$1 == "cpu_per_frame_ms" { print $2 }' | median)"
+for screen in rest_home rest_dialog; do
+    g="$(cat "$out"/game.* | awk -v k="${screen}_cpu_per_frame_ms" '$1 == k { print $2 }' | median)"
+    printf '%-28s %12s %12s %8s\n' "${screen}_cpu_per_frame_ms" "$g" "$r" "$(awk -v g="$g" -v r="$r" 'BEGIN { if (r > 0) printf "%.3f", g / r; else print "-" }')"
+    # Frames are paced at 60 a second, so the cores are the CPU per frame over 1000/60 ms.
+    printf '%-28s %12s %12s\n' "${screen}_cores" "$(awk -v g="$g" 'BEGIN { printf "%.3f", g * 60 / 1000 }')" "$(awk -v r="$r" 'BEGIN { printf "%.3f", r * 60 / 1000 }')"
+    for key in frame_p99_ms shown_frames; do
+        printf '%-28s %12s\n' "${screen}_$key" "$(cat "$out"/game.* | awk -v k="${screen}_$key" '$1 == k { print $2 }' | median)"
+    done
 done
 echo "each column: median of $runs runs of $seconds s (game: ${GAME_BUILD:-published} build); per-run figures:"
 for i in $(seq "$runs"); do

@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
+using System.Diagnostics;
 using LudoAhoy.Desktop.Cli;
+using LudoAhoy.Desktop.Frames;
 using LudoAhoy.Engine;
 using LudoAhoy.Game;
 using LudoAhoy.Game.Match.Staging;
@@ -18,6 +20,14 @@ public static class DesktopHost
 
     /// <summary>Screenshots step fixed frames so the same seed always gives the same picture.</summary>
     private const float ScreenshotFrameTime = 1f / 60f;
+
+    private const double FramesPerSecond = 60;
+
+    /// <summary>
+    /// A window at rest is shown again this often though nothing in it changed: a window uncovered on a desktop without
+    /// a compositor needs its picture put back, and raylib does not say when.
+    /// </summary>
+    private const int RestFramesBetweenShows = 60;
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
 
@@ -47,7 +57,7 @@ public static class DesktopHost
         // The sound card needs no window, so it opens on a worker while the window does.
         var speakerOpening = Task.Run(() => RaylibAudio.Open(options.DebugLog));
         var screenshot = options.ScreenshotPath is not null;
-        using var window = RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, capFrameRate: !screenshot, options.DebugLog);
+        using var window = RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, options.DebugLog);
         if (window is null)
         {
             speakerOpening.GetAwaiter().GetResult().Dispose();
@@ -150,6 +160,14 @@ public static class DesktopHost
 
         // Seconds of the window's own time: a screenshot's delay counts them, however fast the game runs.
         var shown = 0.0;
+
+        // Screenshots run as fast as they can; the window otherwise keeps a steady rate and sleeps between frames.
+        var pacer = options.ScreenshotPath is null ? new FramePacer(FramesPerSecond) : null;
+        var last = Stopwatch.GetTimestamp();
+        var restFrames = 0;
+        var presented = 0;
+        var counting = false;
+        var stamped = false;
         while (!engine.QuitRequested)
         {
             if (window.CloseRequested || Volatile.Read(ref interrupted) == 1)
@@ -160,7 +178,10 @@ public static class DesktopHost
 
             window.FeedInput(engine);
             engine.ScreenSize = window.Size;
-            var dt = options.ScreenshotPath is null ? Math.Clamp(Raylib_cs.Raylib.GetFrameTime(), 0f, MaxFrameTime) : ScreenshotFrameTime;
+            var now = Stopwatch.GetTimestamp();
+            var elapsed = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            var dt = options.ScreenshotPath is null ? Math.Clamp(elapsed, 0f, MaxFrameTime) : ScreenshotFrameTime;
             if (options.ScreenshotPath is { } shot && shown + dt >= options.ScreenshotAfter - 1e-6)
             {
                 canvas.RequestScreenshot(shot);
@@ -174,18 +195,64 @@ public static class DesktopHost
                 engine.Frame(dt, draw: false);
             }
 
+            // A minimised or hidden window keeps the game's time going and draws nothing; it is shown again on return.
+            var visible = window.IsShown || options.ScreenshotPath is not null;
             var (baked, runs, recordings) = (canvas.PicturesBaked, canvas.SmoothedRuns, canvas.LayerRecordings);
-            var (collections, started) = (GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2), System.Diagnostics.Stopwatch.GetTimestamp());
-            engine.Frame(dt);
+            var (collections, started) = (GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2), Stopwatch.GetTimestamp());
+            engine.Frame(dt, draw: visible);
+            var frameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             audioLog?.Flush();
+            if (!visible)
+            {
+                canvas.ShowAgain();
+            }
+
+            // A frame that changed nothing on screen is not shown: the picture from before still stands.
+            restFrames = canvas.PresentOwed ? 0 : restFrames + 1;
+            if (visible && restFrames >= RestFramesBetweenShows)
+            {
+                canvas.ShowAgain();
+                restFrames = 0;
+            }
+
+            pacer?.Wait();
+            var show = visible && canvas.PresentOwed;
+            if (show)
+            {
+                canvas.Present();
+                presented++;
+            }
+            else
+            {
+                Raylib_cs.Raylib.PollInputEvents();
+            }
+
             if (profiler is not null)
             {
+                var what = !visible ? " hidden" : show ? $" redrawn {canvas.RedrawnPixels} px in {canvas.RedrawnBoxes}" : " rest";
                 var note = $"{engine.Scenes.ActiveScene?.Name} baked {canvas.PicturesBaked - baked} smoothed {canvas.SmoothedRuns - runs} "
                     + $"recorded {canvas.LayerRecordings - recordings} gc {GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - collections} "
-                    + $"frame_ms {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1}{(canvas.DrewWholeFrame ? " whole" : "")}";
-                if (profiler.FramePresented(note))
+                    + $"frame_ms {frameMs:F1}{(canvas.DrewWholeFrame ? " whole" : "")}{what}";
+                if (!stamped)
+                {
+                    // The first frame stamps the start-up figures and starts the clock.
+                    stamped = true;
+                    profiler.FramePresented(note);
+                }
+                else if (shown < options.ProfileFrom)
+                {
+                    // Settling: start-up work still running is not counted against the screen.
+                }
+                else if (!counting && options.ProfileFrom > 0)
+                {
+                    counting = true;
+                    profiler.StartCounting();
+                    presented = 0;
+                }
+                else if (profiler.FramePresented(note))
                 {
                     Console.WriteLine(profiler.Report(engine.Scenes.ActiveScene?.Name ?? "no scene"));
+                    Console.WriteLine($"shown_frames {presented}");
                     Console.WriteLine(profiler.SlowestFrames(12));
                     Console.WriteLine($"layer_recordings {canvas.LayerRecordings}");
                     Console.WriteLine($"smoothed_runs {canvas.SmoothedRuns}");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using LudoAhoy.Desktop.Frames;
 using Raylib_cs;
 using RayColor = Raylib_cs.Color;
 
@@ -30,11 +31,24 @@ internal sealed unsafe class EdgeSmoother : IDisposable
     private LayerTexture? _resolved;
     private int _width, _height;
     private bool _unavailable;
+    private readonly Action _bindFrame;
+
+    /// <param name="bindFrame">Binds the frame being drawn again (with its scissor) after a run was drawn into the small pictures.</param>
+    public EdgeSmoother(Action bindFrame) => _bindFrame = bindFrame;
 
     /// <summary>How many runs were smoothed since the window opened.</summary>
     public int Runs { get; private set; }
 
     public bool HasPending => _run.Count > 0;
+
+    /// <summary>
+    /// True when the frame keeps its rows top first in the GL's own order, as a picture drawn upside down does; false for
+    /// the window's framebuffer, whose rows count from the bottom.
+    /// </summary>
+    public bool FrameRowsTopFirst { get; set; }
+
+    /// <summary>The part of the window being drawn; runs are smoothed only inside it.</summary>
+    public PixelBox Clip { get; set; }
 
     /// <summary>Keeps a triangle (already in the turn raylib draws) for the current run.</summary>
     public void Add(Vector2 a, Vector2 b, Vector2 c, RayColor colour)
@@ -46,7 +60,7 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         _maxY = MathF.Max(_maxY, MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
     }
 
-    /// <summary>Draws the pending run onto the frame, which must be the window's own framebuffer, smoothed.</summary>
+    /// <summary>Draws the pending run onto the frame, which must be bound and single-sampled, smoothed.</summary>
     public void Flush(int screenWidth, int screenHeight)
     {
         if (_run.Count == 0)
@@ -54,11 +68,12 @@ internal sealed unsafe class EdgeSmoother : IDisposable
             return;
         }
 
-        // Whole pixels round the run and one more for the smoothed edge, inside the window.
-        var x0 = (int)Math.Clamp(MathF.Floor(_minX) - 1, 0, screenWidth);
-        var y0 = (int)Math.Clamp(MathF.Floor(_minY) - 1, 0, screenHeight);
-        var x1 = (int)Math.Clamp(MathF.Ceiling(_maxX) + 1, 0, screenWidth);
-        var y1 = (int)Math.Clamp(MathF.Ceiling(_maxY) + 1, 0, screenHeight);
+        // Whole pixels round the run and one more for the smoothed edge, inside the window and the box being drawn:
+        // each pixel's samples hold only what covers it, so a part of the run comes out as the same part of the whole.
+        var x0 = (int)Math.Clamp(MathF.Floor(_minX) - 1, Clip.X0, Clip.X1);
+        var y0 = (int)Math.Clamp(MathF.Floor(_minY) - 1, Clip.Y0, Clip.Y1);
+        var x1 = (int)Math.Clamp(MathF.Ceiling(_maxX) + 1, Clip.X0, Clip.X1);
+        var y1 = (int)Math.Clamp(MathF.Ceiling(_maxY) + 1, Clip.Y0, Clip.Y1);
         var (w, h) = (x1 - x0, y1 - y0);
         if (w > 0 && h > 0)
         {
@@ -104,8 +119,10 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         Runs++;
         Rlgl.DrawRenderBatchActive();
 
-        // What the frame holds under the run. The window's rows count from the bottom, and so do the copy's.
-        var windowY = screenHeight - (y0 + h);
+        // What the frame holds under the run. The window's rows count from the bottom, and so do the copy's. The copy
+        // ignores the frame's scissor; the small pictures must not be cut by it.
+        Rlgl.DisableScissorTest();
+        var windowY = FrameRowsTopFirst ? y0 : screenHeight - (y0 + h);
         GlCalls.GlBindTexture(GlTexture2D, _under.Id);
         GlCalls.GlCopyTexSubImage2D(GlTexture2D, 0, 0, 0, x0, windowY, w, h);
         GlCalls.GlBindTexture(GlTexture2D, 0);
@@ -121,7 +138,7 @@ internal sealed unsafe class EdgeSmoother : IDisposable
 
         // Every sample starts as the frame's pixel: the copy goes down unblended.
         Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(_under, new Rectangle(0, 0, w, -h), Vector2.Zero, RayColor.White);
+        Raylib.DrawTextureRec(_under, new Rectangle(0, 0, w, FrameRowsTopFirst ? h : -h), Vector2.Zero, RayColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         DrawRun(new Vector2(-x0, -y0));
@@ -131,6 +148,7 @@ internal sealed unsafe class EdgeSmoother : IDisposable
 
         // The samples are averaged into a plain picture, which goes back onto the frame in place, unblended.
         _samples.ResolveInto(_resolved!.Target.Id, w, h);
+        _bindFrame();
         Rlgl.DisableColorBlend();
         Raylib.DrawTextureRec(_resolved.Target.Texture, new Rectangle(0, 0, w, h), new Vector2(x0, y0), RayColor.White);
         Rlgl.DrawRenderBatchActive();
@@ -181,6 +199,9 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         // The copy is put back texel for texel.
         Raylib.SetTextureFilter(_under, TextureFilter.Point);
         (_width, _height) = (width, height);
+
+        // Making the pictures bound other framebuffers: the frame goes back before its pixels are copied.
+        _bindFrame();
         return true;
     }
 

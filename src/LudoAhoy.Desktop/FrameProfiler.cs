@@ -51,6 +51,20 @@ public sealed class FrameProfiler
         return _totalMs >= _seconds * 1000.0;
     }
 
+    /// <summary>
+    /// Forgets the frames counted so far and counts the CPU time from now, so the figures describe what comes after
+    /// (a screen settled at rest); the time to the first frame is kept.
+    /// </summary>
+    public void StartCounting()
+    {
+        _frameMs.Clear();
+        _notes.Clear();
+        _totalMs = 0;
+        using var self = Process.GetCurrentProcess();
+        _cpuAtFirstFrame = self.TotalProcessorTime;
+        _clock.Restart();
+    }
+
     /// <summary>The figures, one "name value unit" line each, ready for a script to read.</summary>
     public string Report(string what)
     {

@@ -28,6 +28,24 @@ internal static unsafe class GlCalls
         return names.All(name => NativeLibrary.TryGetExport(gl, name, out _));
     }
 
+    /// <summary>The GL's name for itself (its renderer string); empty when it cannot be asked.</summary>
+    public static string Renderer()
+    {
+        try
+        {
+            return Marshal.PtrToStringUTF8(GlGetString(GlRenderer)) ?? "";
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return "";
+        }
+    }
+
+    private const int GlRenderer = 0x1F01;
+
+    [DllImport(Library, EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetString(int name);
+
     [DllImport(Library, EntryPoint = "glGenRenderbuffers")]
     public static extern void GlGenRenderbuffers(int n, uint* renderbuffers);
 

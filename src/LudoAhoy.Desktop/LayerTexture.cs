@@ -21,6 +21,9 @@ internal sealed class LayerTexture : IDisposable
     public int Height { get; }
     public int Signature { get; set; }
 
+    /// <summary>Counts the recordings into this picture, so a frame can see that it holds another picture now.</summary>
+    public int Recordings { get; set; }
+
     /// <summary>Cleared to an opaque colour: the picture covers the whole window and hides what is under it.</summary>
     public bool Opaque { get; set; }
 
@@ -148,7 +151,10 @@ internal sealed class LayerTexture : IDisposable
     private static extern unsafe void GlReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 
     /// <summary>Null when the driver refuses the framebuffer; the caller then draws the layer straight onto the frame.</summary>
-    public static unsafe LayerTexture? Create(int width, int height)
+    public static LayerTexture? Create(int width, int height) => Create(width, height, PixelFormat.UncompressedR8G8B8A8);
+
+    /// <summary>A picture of the given texel format; null when the driver refuses the framebuffer.</summary>
+    public static unsafe LayerTexture? Create(int width, int height, PixelFormat format)
     {
         // Making the framebuffer binds it: what is drawn but not yet sent must first go where it was drawn (the frame
         // may be a picture of its own), or it would land in the new one.
@@ -160,7 +166,7 @@ internal sealed class LayerTexture : IDisposable
         }
 
         Rlgl.EnableFramebuffer(fbo);
-        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var colour = Rlgl.LoadTexture(null, width, height, format, 1);
         Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
@@ -175,7 +181,7 @@ internal sealed class LayerTexture : IDisposable
             return null;
         }
 
-        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = format };
         // The picture is put back pixel for pixel, so the cheapest filter is also the exact one.
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         return new LayerTexture(new RenderTexture2D { Id = fbo, Texture = texture }, width, height);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Desktop.Frames;
 using Raylib_cs;
 using EngineColor = LudoAhoy.Engine.Color;
 using RayColor = Raylib_cs.Color;
@@ -8,7 +9,9 @@ namespace LudoAhoy.Desktop;
 
 /// <summary>
 /// Draws the engine's frame into the raylib window: every shape arrives as screen-space triangles,
-/// text comes from one shipped font rasterised large and sampled down through mipmaps.
+/// text comes from one shipped font rasterised large and sampled down through mipmaps. The frame is written down as a
+/// list first and compared with the last one; only the boxes where it changed are drawn again, and a frame that changed
+/// nothing is neither drawn nor shown.
 /// </summary>
 public sealed class RaylibCanvas : CanvasBase, IDisposable
 {
@@ -68,7 +71,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private RayColor? _pendingClear;
 
     private readonly SpritePictureCache<BakedPicture> _pictures;
-    private readonly EdgeSmoother _smoother = new();
+    private readonly EdgeSmoother _smoother;
 
     // A frame with many shapes straight on it (a menu, a dialog, a curtain) is drawn whole into a multisampled picture
     // and resolved at the end, which costs less than smoothing them run by run; the picture goes once it is not needed.
@@ -87,10 +90,33 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     // Baked pictures hold premultiplied colour; shapes and text are blended as usual. The mode changes only between runs.
     private bool _premultiplied;
 
+    // The frame is first written down as a list of drawings; what changed since the last list is drawn again into the
+    // window's picture, kept from frame to frame, and only a frame that changed something is shown.
+    private FrameCommand[] _commands = new FrameCommand[1024];
+    private int _commandCount;
+    private readonly FrameDiff _diff = new();
+    private readonly DirtyRegion _region = new();
+    private FrameStore _store;
+    private LayerTexture? _window;
+    private int _storedWidth;
+    private int _storedHeight;
+    private readonly List<PixelBox>[] _older = [[], []];
+    private readonly List<PixelBox> _lastDrawn = [];
+    private bool _presentOwed;
+    private RayColor _clear;
+    private int _width;
+    private int _height;
+    private PixelBox _scissor;
+    private long _pictureSerial;
+    private int _layerRecordings;
+    private bool _warmedUp;
+    private bool _drewWhole;
+
     private RaylibCanvas(Font font, bool ownsFont)
     {
         _font = font;
         _ownsFont = ownsFont;
+        _smoother = new EdgeSmoother(BindFrame);
         _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames, BakesPerFrame, RebakesPerFrame);
     }
 
@@ -113,6 +139,15 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     /// <summary>Set after a frame that wrote the requested screenshot; true when the file was written.</summary>
     public bool? ScreenshotWritten { get; private set; }
+
+    /// <summary>True when the last frame changed the picture (or a screenshot waits) and <see cref="Present"/> should show it.</summary>
+    public bool PresentOwed => _presentOwed;
+
+    /// <summary>Pixels the last frame drew again; 0 for a frame where nothing changed.</summary>
+    public long RedrawnPixels { get; private set; }
+
+    /// <summary>Boxes the last frame drew again.</summary>
+    public int RedrawnBoxes { get; private set; }
 
     /// <summary>Rasterises the shipped font on a worker; call it before the window opens and hand the task to <see cref="Create"/>.</summary>
     public static Task<FontGlyphs?> PrepareFont(string fontPath) => Task.Run(() => FontGlyphs.Load(fontPath, AtlasSize, FontCodepoints()));
@@ -152,33 +187,83 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         ScreenshotWritten = null;
     }
 
+    /// <summary>The window must be shown again though nothing in it changed (it was hidden, or uncovered).</summary>
+    public void ShowAgain() => _presentOwed = true;
+
     public override void Begin(EngineColor clear)
     {
         base.Begin(clear);
         _frame++;
         _upper = null;
-        Raylib.BeginDrawing();
+        (_width, _height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _directArea = 0;
-        _wholeFrame = _wantWholeFrame && ReserveFrameSamples();
-        BindFrame();
-        _pendingClear = ToRay(clear);
+        _commandCount = 0;
+        _diff.Begin();
+        _clear = ToRay(clear);
+        var hash = new DrawHash(-1);
+        hash.Add(Pack(_clear));
+        hash.Add(_width);
+        hash.Add(_height);
+        _diff.Add(hash.Value, new PixelBox(0, 0, _width, _height));
     }
 
     public override void End()
     {
         base.End();
+        _region.Reset(_width, _height);
+        ChooseStore();
+
+        // Pictures and edges come out a shade apart drawn whole into samples or run by run, so a change of the way
+        // draws everything again rather than leave the two side by side.
+        _wholeFrame = _wantWholeFrame && ReserveFrameSamples();
+        if (_wholeFrame != _drewWhole)
+        {
+            _diff.Forget();
+        }
+
+        _diff.Finish(_region);
+        if (_store == FrameStore.BackBufferByAge)
+        {
+            AddOlderChanges();
+        }
+
+        RedrawnPixels = _region.Area;
+        RedrawnBoxes = _region.Boxes.Count;
+        if (!_region.IsEmpty)
+        {
+            Replay();
+            _drewWhole = _wholeFrame;
+            _presentOwed = true;
+        }
+
+        ChooseNextFrameMode();
+        _commandCount = 0;
         ReleaseIdleTextures();
         _pictures.EndFrame();
-        ClearIfPending();
-        FlushShapes();
-        UseStraightBlending();
-        EndWholeFrame();
-        if (_frame == 2)
+        if (_screenshotPath is not null)
         {
-            // The first frames are drawn whole, so smoothing would run first some frames later, in the middle of play.
-            // The second frame, which paints the pictures the first had no time for, is slow anyway; the first is left
-            // alone so the window shows as soon as it can.
-            _smoother.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _presentOwed = true;
+        }
+    }
+
+    /// <summary>
+    /// Shows the frame, as the last frame left it, and writes a requested screenshot of it. Raylib reads the window's
+    /// input as it shows a frame.
+    /// </summary>
+    public void Present()
+    {
+        _presentOwed = false;
+        Raylib.BeginDrawing();
+        if (_store == FrameStore.Picture && _window is { } picture)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GlReadFramebuffer, picture.Target.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            // A picture drawn run by run keeps its rows top first and goes up the other way; one resolved from the
+            // whole-frame samples is the right way up already.
+            var (top, bottom) = _drewWhole ? (0, picture.Height) : (picture.Height, 0);
+            GlCalls.GlBlitFramebuffer(0, 0, picture.Width, picture.Height, 0, top, picture.Width, bottom, GlColorBufferBit, GlNearest);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
         }
 
         if (_screenshotPath is { } path)
@@ -188,8 +273,207 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         Raylib.EndDrawing();
+        if (_store == FrameStore.BackBufferByAge)
+        {
+            // What this frame drew is what the buffers shown after it lack.
+            (_older[0], _older[1]) = (_older[1], _older[0]);
+            _older[0].Clear();
+            _older[0].AddRange(_lastDrawn);
+        }
     }
 
+    /// <summary>
+    /// Where the frame is kept between frames. A software GL draws into a back buffer of its own that a swap copies to
+    /// the window and leaves as it was, so the next frame draws only what changed straight into it. A GL that tells its
+    /// back buffer's age is drawn into as well, what changed in the frames it missed included. Any other keeps a picture
+    /// of the window and copies it up each frame shown; a GL without pictures draws every frame whole.
+    /// </summary>
+    private void ChooseStore()
+    {
+        if (_store == FrameStore.Undecided)
+        {
+            var renderer = GlCalls.Renderer();
+            _store = renderer.Contains("llvmpipe", StringComparison.Ordinal) || renderer.Contains("softpipe", StringComparison.Ordinal)
+                ? FrameStore.BackBuffer
+                : BackBufferAge.Supported() ? FrameStore.BackBufferByAge
+                : GlCalls.Available ? FrameStore.Picture : FrameStore.None;
+            Log.Info($"Frames are kept in {_store} ({renderer})");
+        }
+
+        if (_width != _storedWidth || _height != _storedHeight)
+        {
+            // A resized window has a new back buffer, and its picture a new size: nothing on it is known.
+            (_storedWidth, _storedHeight) = (_width, _height);
+            _diff.Forget();
+            _window?.Dispose();
+            _window = null;
+        }
+
+        if (_store == FrameStore.Picture && _window is null && _width > 0 && _height > 0)
+        {
+            _window = LayerTexture.Create(_width, _height, PixelFormat.UncompressedR8G8B8);
+            if (_window is null)
+            {
+                _store = FrameStore.None;
+            }
+        }
+
+        if (_store == FrameStore.None)
+        {
+            _diff.Forget();
+        }
+    }
+
+    /// <summary>The back buffer was shown some frames ago: what changed in the frames since is drawn again too.</summary>
+    private void AddOlderChanges()
+    {
+        var age = BackBufferAge.Current();
+        if (age < 1 || age > _older.Length + 1)
+        {
+            _region.AddWhole();
+        }
+        else
+        {
+            for (var i = 0; i < age - 1; i++)
+            {
+                foreach (var box in _older[i])
+                {
+                    _region.Add(box);
+                }
+            }
+        }
+
+        _lastDrawn.Clear();
+        _lastDrawn.AddRange(_region.Boxes);
+    }
+
+    /// <summary>Draws the frame's list again inside each changed box, each box from its clear colour up.</summary>
+    private void Replay()
+    {
+        _smoother.FrameRowsTopFirst = _store == FrameStore.Picture;
+        foreach (var box in _region.Boxes)
+        {
+            _scissor = box;
+            _smoother.Clip = box;
+            BindFrame();
+            _pendingClear = _clear;
+            foreach (ref readonly var command in _commands.AsSpan(0, _commandCount))
+            {
+                if (command.Box.Intersects(box))
+                {
+                    Execute(command);
+                }
+                else if (command.Kind != CommandKind.Triangle)
+                {
+                    // A run of shapes ends where other drawing comes, drawn here or not, so it is smoothed as one.
+                    FlushShapes();
+                }
+            }
+
+            ClearIfPending();
+            FlushShapes();
+            UseStraightBlending();
+            Rlgl.DrawRenderBatchActive();
+            if (_wholeFrame && _frameSamples is { } samples)
+            {
+                // Under the box's scissor the samples are averaged into the window's picture only inside it.
+                samples.ResolveInto(_window?.Target.Id ?? 0, samples.Width, samples.Height);
+                _frameSamplesUsed = _frame;
+            }
+
+            Rlgl.DisableScissorTest();
+        }
+
+        if (!_warmedUp && _frame >= 2)
+        {
+            // The first frames are drawn whole, so smoothing would run first some frames later, in the middle of play.
+            // The second frame, which paints the pictures the first had no time for, is slow anyway; the first is left
+            // alone so the window shows as soon as it can. It smooths a clear pixel of the single-sampled frame.
+            _warmedUp = true;
+            var whole = _wholeFrame;
+            (_wholeFrame, _scissor) = (false, new PixelBox(0, 0, _width, _height));
+            _smoother.Clip = _scissor;
+            BindFrame();
+            _smoother.WarmUp(_width, _height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            _wholeFrame = whole;
+        }
+
+        if (_window is not null)
+        {
+            Raylib.EndTextureMode();
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        DrewWholeFrame = _wholeFrame;
+    }
+
+    private void Execute(in FrameCommand c)
+    {
+        switch (c.Kind)
+        {
+            case CommandKind.Triangle:
+                ClearIfPending();
+                UseStraightBlending();
+                if (_wholeFrame)
+                {
+                    Rlgl.Begin(DrawMode.Triangles);
+                    Rlgl.Color4ub(c.Colour.R, c.Colour.G, c.Colour.B, c.Colour.A);
+                    Rlgl.Vertex2f(c.A.X, c.A.Y);
+                    Rlgl.Vertex2f(c.B.X, c.B.Y);
+                    Rlgl.Vertex2f(c.C.X, c.C.Y);
+                    Rlgl.End();
+                }
+                else
+                {
+                    // Kept for the run of shapes, drawn smoothed when something else comes. Shapes that touch (a
+                    // gradient's bands) must share a run, or the edge between them is smoothed twice and shows.
+                    _smoother.Add(c.A, c.B, c.C, c.Colour);
+                }
+
+                break;
+            case CommandKind.PixelRect:
+                ClearIfPending();
+                FlushShapes();
+                UseStraightBlending();
+                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.Color4ub(c.Colour.R, c.Colour.G, c.Colour.B, c.Colour.A);
+                Rlgl.Vertex2f(c.A.X, c.A.Y);
+                Rlgl.Vertex2f(c.A.X, c.B.Y);
+                Rlgl.Vertex2f(c.B.X, c.B.Y);
+                Rlgl.Vertex2f(c.A.X, c.A.Y);
+                Rlgl.Vertex2f(c.B.X, c.B.Y);
+                Rlgl.Vertex2f(c.B.X, c.A.Y);
+                Rlgl.End();
+                break;
+            case CommandKind.Text:
+                ClearIfPending();
+                FlushShapes();
+                UseStraightBlending();
+                Raylib.DrawTextEx(_font, (string)c.Item!, c.A, c.Size, 0f, c.Colour);
+                break;
+            case CommandKind.Image:
+                ClearIfPending();
+                FlushShapes();
+                UseStraightBlending();
+                var uploaded = (UploadedImage)c.Item!;
+                Raylib.DrawTexturePro(uploaded.Texture, new Rectangle(0, 0, uploaded.Width, uploaded.Height),
+                    new Rectangle(c.A.X, c.A.Y, c.B.X, c.B.Y), Vector2.Zero, 0f, c.Colour);
+                break;
+            case CommandKind.Sprite:
+                FlushShapes();
+                ClearIfPending();
+                PutSprite(c);
+                break;
+            case CommandKind.Layer:
+                PutLayer(c);
+                break;
+            case CommandKind.Break:
+                FlushShapes();
+                break;
+        }
+    }
 
     /// <summary>
     /// Records a cached layer into its texture, unless the texture already holds the picture with this signature at this
@@ -197,7 +481,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// </summary>
     public override bool BeginLayer(int id, int signature, EngineColor clear)
     {
-        FlushShapes();
         var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_layers.TryGetValue(id, out var layer) && (layer.Width != width || layer.Height != height))
         {
@@ -209,7 +492,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         if (layer is null)
         {
             layer = LayerTexture.Create(width, height);
-            BindFrame();
             if (layer is null)
             {
                 // No off-screen pictures on this driver: the layer is painted onto the frame each time.
@@ -226,6 +508,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         layer.Signature = signature;
+        layer.Recordings = ++_layerRecordings;
         LayerRecordings++;
         UseStraightBlending();
         layer.Opaque = clear.A >= 1f;
@@ -253,7 +536,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         layer.FindOpaqueInterior();
-        BindFrame();
     }
 
     public override void LayerAbove(int id, int signature)
@@ -266,23 +548,47 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     public override void DrawLayer(int id, Vector2 offset)
     {
-        FlushShapes();
-        UseStraightBlending();
         if (!_layers.TryGetValue(id, out var layer) || layer.Bounds.Width <= 0)
         {
             return;
         }
 
-        if (layer.Opaque && offset == Vector2.Zero && layer.Width == Raylib.GetScreenWidth() && layer.Height == Raylib.GetScreenHeight())
+        // What the upper layer covers opaquely is left out of the lower ones: on a software GL every pixel not put down
+        // twice is work saved.
+        var hole = _upper is { } upper && id < _upperId ? upper.Interior : default;
+        var b = layer.Bounds;
+        var command = new FrameCommand
+        {
+            Kind = CommandKind.Layer,
+            A = offset,
+            Item = layer,
+            Hole = hole,
+            Box = PixelBox.Around(b.X + offset.X, b.Y + offset.Y, b.X + b.Width + offset.X, b.Y + b.Height + offset.Y, 1, _width, _height),
+        };
+        var hash = new DrawHash((int)CommandKind.Layer);
+        hash.Add(id);
+        hash.Add(layer.Recordings);
+        hash.Add(offset);
+        hash.Add(new Vector2(hole.X, hole.Y));
+        hash.Add(new Vector2(hole.Width, hole.Height));
+        Record(command, hash.Value);
+    }
+
+    private void PutLayer(in FrameCommand c)
+    {
+        FlushShapes();
+        UseStraightBlending();
+        var layer = (LayerTexture)c.Item!;
+        var offset = c.A;
+        if (layer.Opaque && offset == Vector2.Zero && layer.Width == _width && layer.Height == _height)
         {
             _pendingClear = null;
         }
 
         ClearIfPending();
 
-        // What the upper layer covers opaquely is left out of the lower ones: on a software GL every pixel not put down
-        // twice is work saved. The opaque middle of a picture goes down without blending, which need not read the frame.
-        var hole = _upper is { } upper && id < _upperId ? upper.Interior : default;
+        // The opaque middle of a picture goes down without blending, which need not read the frame.
+        var hole = c.Hole;
         var opaque = layer.Opaque ? layer.Bounds : layer.Interior;
         if (hole.Width > 0)
         {
@@ -330,10 +636,37 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     }
 
     /// <summary>Puts a part of a layer's picture on the frame where it belongs, shifted by the offset.</summary>
-    private static void Put(LayerTexture layer, Rectangle part, Vector2 offset, bool blended)
+    private void Put(LayerTexture layer, Rectangle part, Vector2 offset, bool blended)
     {
         if (part.Width <= 0 || part.Height <= 0)
         {
+            return;
+        }
+
+        var blit = _store == FrameStore.BackBuffer || _store == FrameStore.BackBufferByAge || (_store == FrameStore.Picture && _window is not null);
+        if (!blended && !_wholeFrame && blit && offset == new Vector2(MathF.Round(offset.X), MathF.Round(offset.Y)))
+        {
+            // An opaque part on whole pixels is copied framebuffer to framebuffer: the same pixels as a textured quad
+            // with the point filter, without running the fill for each of them. The scissor holds the copy to the box.
+            Rlgl.DrawRenderBatchActive();
+            var (x, y, w, h) = ((int)part.X, (int)part.Y, (int)part.Width, (int)part.Height);
+            var (dx, dy) = ((int)offset.X, (int)offset.Y);
+            var sourceY = layer.Height - (y + h);
+            var target = _window?.Target.Id ?? 0;
+            Rlgl.BindFramebuffer(GlReadFramebuffer, layer.Target.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, target);
+            if (_window is not null)
+            {
+                // The layer's rows count from the bottom, the window picture's from the top: the copy turns them over.
+                GlCalls.GlBlitFramebuffer(x, sourceY, x + w, sourceY + h, x + dx, y + dy + h, x + dx + w, y + dy, GlColorBufferBit, GlNearest);
+            }
+            else
+            {
+                var targetY = _height - (y + dy + h);
+                GlCalls.GlBlitFramebuffer(x, sourceY, x + w, sourceY + h, x + dx, targetY, x + dx + w, targetY + h, GlColorBufferBit, GlNearest);
+            }
+
+            Rlgl.BindFramebuffer(GlFramebuffer, target);
             return;
         }
 
@@ -367,6 +700,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         _pictures.Clear();
         _smoother.Dispose();
         _frameSamples?.Dispose();
+        _window?.Dispose();
         if (_ownsFont)
         {
             Raylib.UnloadFont(_font);
@@ -382,7 +716,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     protected override void DrawScreenImage(PixelImage image, Vector2 topLeft, Vector2 size, EngineColor tint)
     {
-        FlushShapes();
         if (!_textures.TryGetValue(image.Id, out var uploaded) || uploaded.Width != image.Width || uploaded.Height != image.Height)
         {
             if (uploaded is not null)
@@ -402,18 +735,39 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         {
             Raylib.UpdateTexture(uploaded.Texture, image.Pixels);
             uploaded.Version = image.Version;
+            uploaded.Uploads++;
         }
 
         uploaded.LastDrawn = _frame;
-        UseStraightBlending();
         var source = new Rectangle(0, 0, image.Width, image.Height);
         var target = new Rectangle(topLeft.X, topLeft.Y, size.X, size.Y);
-        Raylib.DrawTexturePro(uploaded.Texture, source, target, Vector2.Zero, 0f, ToRay(tint));
+        if (_recording is not null || _baking)
+        {
+            UseStraightBlending();
+            Raylib.DrawTexturePro(uploaded.Texture, source, target, Vector2.Zero, 0f, ToRay(tint));
+            return;
+        }
+
+        var command = new FrameCommand
+        {
+            Kind = CommandKind.Image,
+            A = topLeft,
+            B = size,
+            Colour = ToRay(tint),
+            Item = uploaded,
+            Box = PixelBox.Around(topLeft.X, topLeft.Y, topLeft.X + size.X, topLeft.Y + size.Y, 1, _width, _height),
+        };
+        var hash = new DrawHash((int)CommandKind.Image);
+        hash.Add(image.Id);
+        hash.Add(uploaded.Uploads);
+        hash.Add(topLeft);
+        hash.Add(size);
+        hash.Add(Pack(command.Colour));
+        Record(command, hash.Value);
     }
 
     protected override void DrawScreenTriangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
     {
-        ClearIfPending();
         if (_recording is { } layer)
         {
             layer.Include(a);
@@ -433,23 +787,29 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             (b, c) = (c, b);
         }
 
-        UseStraightBlending();
         var ray = ToRay(color);
         if (_recording is null && !_baking)
         {
             _directArea += MathF.Abs(cross) / 2f;
-        }
 
-        if (_recording is null && !_baking && !_wholeFrame)
-        {
-            // Onto the frame: kept for the run of shapes, drawn smoothed when something else comes. Shapes that touch
-            // (a gradient's bands) must share a run, or the edge between them is smoothed twice and shows.
-            _smoother.Add(a, b, c, ray);
+            // The commonest drawing by far: written in place, and only what a triangle uses.
+            ref var command = ref NextCommand();
+            command.Kind = CommandKind.Triangle;
+            (command.A, command.B, command.C, command.Colour) = (a, b, c, ray);
+            command.Box = PixelBox.Around(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
+                MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)), 1, _width, _height);
+            var hash = new DrawHash((int)CommandKind.Triangle);
+            hash.Add(a);
+            hash.Add(b);
+            hash.Add(c);
+            hash.Add(Pack(ray));
+            _diff.Add(hash.Value, command.Box);
             return;
         }
 
         // Straight into the triangle batch: raylib's DrawTriangle sends each triangle as a quad with a degenerate half,
         // which doubles the work of a software rasteriser.
+        UseStraightBlending();
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(ray.R, ray.G, ray.B, ray.A);
         Rlgl.Vertex2f(a.X, a.Y);
@@ -466,38 +826,56 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             return false;
         }
 
-        ClearIfPending();
-        FlushShapes();
-        UseStraightBlending();
-        var ray = ToRay(color);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(ray.R, ray.G, ray.B, ray.A);
-        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
-        Rlgl.Vertex2f(topLeft.X, bottomRight.Y);
-        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
-        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
-        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
-        Rlgl.Vertex2f(bottomRight.X, topLeft.Y);
-        Rlgl.End();
+        var command = new FrameCommand
+        {
+            Kind = CommandKind.PixelRect,
+            A = topLeft,
+            B = bottomRight,
+            Colour = ToRay(color),
+            Box = PixelBox.Around(topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, 0, _width, _height),
+        };
+        var hash = new DrawHash((int)CommandKind.PixelRect);
+        hash.Add(topLeft);
+        hash.Add(bottomRight);
+        hash.Add(Pack(command.Colour));
+        Record(command, hash.Value);
         return true;
     }
 
     protected override void DrawScreenText(string text, Vector2 topLeft, float pixelSize, EngineColor color)
     {
-        ClearIfPending();
-        if (_recording is null && !_baking)
-        {
-            FlushShapes();
-        }
-
         if (_recording is { } layer)
         {
             layer.Include(topLeft);
             layer.Include(topLeft + new Vector2(MeasureScreenText(text, pixelSize), pixelSize));
         }
 
-        UseStraightBlending();
-        Raylib.DrawTextEx(_font, text, topLeft, pixelSize, 0f, ToRay(color));
+        if (_recording is not null || _baking)
+        {
+            UseStraightBlending();
+            Raylib.DrawTextEx(_font, text, topLeft, pixelSize, 0f, ToRay(color));
+            return;
+        }
+
+        // Glyphs may reach a little past the measured line (a swash, a smoothed edge): the box leaves room for it.
+        var width = MeasureScreenText(text, pixelSize);
+        var margin = 2 + (int)MathF.Ceiling(pixelSize * 0.25f);
+        var command = new FrameCommand
+        {
+            Kind = CommandKind.Text,
+            A = topLeft,
+            Size = pixelSize,
+            Colour = ToRay(color),
+            Item = text,
+            Box = PixelBox.Around(topLeft.X, topLeft.Y, topLeft.X + width, topLeft.Y + pixelSize, margin, _width, _height),
+        };
+        var hash = new DrawHash((int)CommandKind.Text);
+        hash.Add(text.GetHashCode(StringComparison.Ordinal));
+        hash.Add(text.Length);
+        hash.Add(topLeft);
+        hash.Add(pixelSize);
+        hash.Add(Pack(command.Colour));
+        Record(command, hash.Value);
     }
 
     /// <summary>
@@ -511,17 +889,11 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             return false;
         }
 
-        // A picture may be painted now, into its own texture: the shapes before it go down first.
-        FlushShapes();
-        var made = _pictures.Made;
         var picture = _pictures.Get(sprite, Transform, out _);
-        if (_pictures.Made != made)
-        {
-            BindFrame();
-        }
-
         if (picture is null)
         {
+            // Painted as shapes meanwhile, which make a run of their own.
+            Record(new FrameCommand { Kind = CommandKind.Break }, 0);
             return false;
         }
 
@@ -531,19 +903,42 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             return true;
         }
 
-        ClearIfPending();
-
         // The whole texture in sprite units: the box, the padding round it and the slack that evens its sides. Its
         // top row was painted first and lies at v = 1, as in every texture raylib draws into.
         var k = picture.PixelsPerUnit;
         var left = -picture.Padding / k;
         var top = sprite.Size.Y + (picture.Padding / k);
         var (right, bottom) = (left + (picture.Texture.Width / k), top - (picture.Texture.Height / k));
-        Span<Vector2> screen = stackalloc Vector2[4];
-        screen[0] = Vector2.Transform(new Vector2(left, top), Transform);
-        screen[1] = Vector2.Transform(new Vector2(left, bottom), Transform);
-        screen[2] = Vector2.Transform(new Vector2(right, bottom), Transform);
-        screen[3] = Vector2.Transform(new Vector2(right, top), Transform);
+        var command = new FrameCommand
+        {
+            Kind = CommandKind.Sprite,
+            A = Vector2.Transform(new Vector2(left, top), Transform),
+            B = Vector2.Transform(new Vector2(left, bottom), Transform),
+            C = Vector2.Transform(new Vector2(right, bottom), Transform),
+            D = Vector2.Transform(new Vector2(right, top), Transform),
+            Colour = new RayColor(ToByte(tint.R * tint.A), ToByte(tint.G * tint.A), ToByte(tint.B * tint.A), ToByte(tint.A)),
+            Item = picture,
+        };
+        command.Box = PixelBox.Around(
+            MathF.Min(MathF.Min(command.A.X, command.B.X), MathF.Min(command.C.X, command.D.X)),
+            MathF.Min(MathF.Min(command.A.Y, command.B.Y), MathF.Min(command.C.Y, command.D.Y)),
+            MathF.Max(MathF.Max(command.A.X, command.B.X), MathF.Max(command.C.X, command.D.X)),
+            MathF.Max(MathF.Max(command.A.Y, command.B.Y), MathF.Max(command.C.Y, command.D.Y)), 1, _width, _height);
+        var hash = new DrawHash((int)CommandKind.Sprite);
+        hash.Add(picture.Serial);
+        hash.Add(command.A);
+        hash.Add(command.B);
+        hash.Add(command.C);
+        hash.Add(command.D);
+        hash.Add(Pack(command.Colour));
+        Record(command, hash.Value);
+        return true;
+    }
+
+    private void PutSprite(in FrameCommand c)
+    {
+        var picture = (BakedPicture)c.Item!;
+        Span<Vector2> screen = [c.A, c.B, c.C, c.D];
         Span<Vector2> uv = [new(0f, 1f), new(0f, 0f), new(1f, 0f), new(1f, 1f)];
 
         // The same turn raylib keeps as the triangles get; a mirrored transform reverses the corners.
@@ -560,10 +955,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             _premultiplied = true;
         }
 
-        var a = ToByte(tint.A);
         Rlgl.SetTexture(picture.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(ToByte(tint.R * tint.A), ToByte(tint.G * tint.A), ToByte(tint.B * tint.A), a);
+        Rlgl.Color4ub(c.Colour.R, c.Colour.G, c.Colour.B, c.Colour.A);
         for (var i = 0; i < 4; i++)
         {
             Rlgl.TexCoord2f(uv[i].X, uv[i].Y);
@@ -572,8 +966,26 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
-        return true;
     }
+
+    private void Record(in FrameCommand command, ulong hash)
+    {
+        NextCommand() = command;
+        _diff.Add(hash, command.Box);
+    }
+
+    /// <summary>The next slot of the frame's list; what an earlier frame left in it is written over.</summary>
+    private ref FrameCommand NextCommand()
+    {
+        if (_commandCount == _commands.Length)
+        {
+            Array.Resize(ref _commands, _commandCount * 2);
+        }
+
+        return ref _commands[_commandCount++];
+    }
+
+    private static uint Pack(RayColor c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
 
     /// <summary>Paints a baked sprite into a new picture at the given pixels per unit; null when it cannot be kept.</summary>
     private BakedPicture? Bake(Sprite sprite, float pixelsPerUnit)
@@ -635,7 +1047,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         // Shown at about half its texels (or all of them, when resolved from samples), each pixel blends the texels under it.
         var texture = target.Target.Texture;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new BakedPicture(target, texture, k, padding);
+        return new BakedPicture(target, texture, k, padding, ++_pictureSerial);
     }
 
     /// <summary>Texels per unit, the picture's size and the clear texels round the sprite's box at that scale.</summary>
@@ -665,28 +1077,44 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         return _frameSamples is not null;
     }
 
-    /// <summary>Draws into the frame again after a picture was drawn into: the window, or the whole-frame picture.</summary>
+    /// <summary>
+    /// Draws into the frame again (after a picture was drawn into): the window's picture, or the whole-frame samples,
+    /// or without either the window itself; the scissor holds the drawing to the box being drawn again.
+    /// </summary>
     private void BindFrame()
     {
+        var box = _scissor;
         if (_wholeFrame && _frameSamples is { } samples)
         {
             Raylib.BeginTextureMode(samples.AsRenderTexture);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(box.X0, _height - box.Y1, box.Width, box.Height);
+        }
+        else if (_window is { } window)
+        {
+            // Drawn run by run, the window's picture keeps its rows top first, as the window's own framebuffer keeps
+            // them in memory: a software GL then places every pixel's samples where the window would, and the edges
+            // come out the same. Raylib draws into a picture the other way up, hence the flip, and the flip turns
+            // every triangle over, hence no culling meanwhile.
+            Raylib.BeginTextureMode(window.Target);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.Translatef(0, window.Height, 0);
+            Rlgl.Scalef(1, -1, 1);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(box.X0, box.Y0, box.Width, box.Height);
+        }
+        else
+        {
+            Raylib.EndTextureMode();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(box.X0, _height - box.Y1, box.Width, box.Height);
         }
     }
 
-    /// <summary>Resolves a frame drawn whole into the window, and chooses how the next one is drawn.</summary>
-    private void EndWholeFrame()
+    /// <summary>Chooses how the next frame is drawn: whole into the samples while many shapes lie straight on the frame.</summary>
+    private void ChooseNextFrameMode()
     {
-        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        DrewWholeFrame = _wholeFrame;
-        if (_wholeFrame && _frameSamples is { } samples)
-        {
-            Raylib.EndTextureMode();
-            samples.ResolveInto(0, samples.Width, samples.Height);
-            _frameSamplesUsed = _frame;
-        }
-
-        var busy = _directArea > WholeFrameShare * width * height;
+        var busy = _directArea > WholeFrameShare * _width * _height;
         _quietFrames = busy ? 0 : _quietFrames + 1;
         _wantWholeFrame = busy || (_wantWholeFrame && _quietFrames < WholeFrameQuiet);
         var opening = _openingFrames;
@@ -704,7 +1132,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         if (_smoother.HasPending)
         {
             UseStraightBlending();
-            _smoother.Flush(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _smoother.Flush(_width, _height);
         }
     }
 
@@ -781,12 +1209,53 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         return [.. points];
     }
 
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+    private const int GlFramebuffer = 0x8D40;
+    private const int GlColorBufferBit = 0x4000;
+    private const int GlNearest = 0x2600;
+
+    private enum FrameStore
+    {
+        Undecided,
+        BackBuffer,
+        BackBufferByAge,
+        Picture,
+        None,
+    }
+
+    private enum CommandKind
+    {
+        Triangle,
+        PixelRect,
+        Text,
+        Image,
+        Sprite,
+        Layer,
+        Break,
+    }
+
+    /// <summary>One drawing of the frame's list, in screen pixels, with the box of pixels it can touch.</summary>
+    private struct FrameCommand
+    {
+        public CommandKind Kind;
+        public Vector2 A, B, C, D;
+        public RayColor Colour;
+        public float Size;
+        public object? Item;
+        public Rectangle Hole;
+        public PixelBox Box;
+    }
+
     private sealed class UploadedImage(Texture2D texture, int width, int height)
     {
         public Texture2D Texture { get; } = texture;
         public int Width { get; } = width;
         public int Height { get; } = height;
         public int Version { get; set; }
+
+        /// <summary>Counts the uploads into the texture, so a frame can see that the picture changed.</summary>
+        public int Uploads { get; set; }
         public long LastDrawn { get; set; }
     }
 }

@@ -49,8 +49,11 @@ public sealed class RaylibWindow : IDisposable
 
     public bool IsFocused => Raylib.IsWindowFocused();
 
-    /// <summary>Opens a resizable window; null when no display can be reached.</summary>
-    public static RaylibWindow? Open(int width, int height, bool fullscreen, bool capFrameRate, bool verbose)
+    /// <summary>False while the window is minimised or hidden: nothing drawn then could be seen.</summary>
+    public bool IsShown => !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+
+    /// <summary>Opens a resizable window; null when no display can be reached. The host keeps the frame rate itself.</summary>
+    public static RaylibWindow? Open(int width, int height, bool fullscreen, bool verbose)
     {
         using var display = DisplayProbe.Connect();
         if (display is null)
@@ -58,6 +61,7 @@ public sealed class RaylibWindow : IDisposable
             return null;
         }
 
+        RasteriserThreads.Apply();
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // No multisampling for the whole window: pictures and text are smooth already, and the canvas smooths the few
         // shapes drawn straight onto the frame itself (see EdgeSmoother), where four samples a pixel cost every pixel.
@@ -70,7 +74,8 @@ public sealed class RaylibWindow : IDisposable
 
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(capFrameRate ? 60 : 0);
+        // Raylib's own cap would wait inside every shown frame; the host waits instead, shown frame or not.
+        Raylib.SetTargetFPS(0);
         if (fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();

@@ -18,7 +18,7 @@ public static class CommandLine
 
     private const string ExportFlag = "--export-sounds";
 
-    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--scene", "--speed"];
+    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--profile-from", "--scene", "--speed"];
     private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only", "--continue"];
     private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs", "--levels"];
     private static readonly string[] SimulateSwitches = ["--staged", "--stepped", "--check"];
@@ -158,6 +158,22 @@ public static class CommandLine
             }
 
             options = options with { ProfileSeconds = seconds };
+        }
+
+        if (flags.TryGetValue("--profile-from", out var fromText))
+        {
+            if (!double.TryParse(fromText, NumberStyles.Float, CultureInfo.InvariantCulture, out var from)
+                || !double.IsFinite(from) || from < 0 || from > MaxProfileSeconds)
+            {
+                return new UsageError($"--profile-from must be a number of seconds from 0 to {MaxProfileSeconds}, not '{fromText}'");
+            }
+
+            if (options.ProfileSeconds is null)
+            {
+                return new UsageError("--profile-from goes with --profile");
+            }
+
+            options = options with { ProfileFrom = from };
         }
 
         if (flags.TryGetValue("--speed", out var speedText))

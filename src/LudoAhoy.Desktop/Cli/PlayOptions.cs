@@ -35,6 +35,9 @@ public sealed record PlayOptions : CliResult
     /// <summary>Runs the window this many seconds, then prints frame times, CPU per frame, peak memory and start-up time and exits.</summary>
     public double? ProfileSeconds { get; init; }
 
+    /// <summary>Seconds of the window's time a profile run lets pass before it starts counting frames (a screen settled at rest).</summary>
+    public double ProfileFrom { get; init; }
+
     /// <summary>Opens this scene instead of the first screen.</summary>
     public string? Scene { get; init; }
 }

@@ -34,6 +34,8 @@ public static class Usage
           --profile SECONDS     run SECONDS (up to 3600), then print frame time p50/p99,
                                 CPU per frame, peak memory and time to the first frame, and exit
                                 (a match with the computer in every seat unless --scene)
+          --profile-from S      with --profile: count frames only after S seconds of the
+                                window's time (0 to 3600), once start-up has settled
           --scene NAME          open the scene NAME first (e.g. Scene6_GamePlay_Quick)
           --export-sounds DIR   write every sound of the game into DIR as a 16-bit WAV
                                 file ("NAME.wav"; a sound with several takes adds

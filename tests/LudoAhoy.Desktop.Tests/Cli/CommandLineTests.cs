@@ -122,8 +122,10 @@ public class CommandLineTests
     public void A_profile_run_takes_its_seconds_and_a_scene()
     {
         var play = Assert.IsType<PlayOptions>(CommandLine.Parse(["--profile", "30", "--scene=Scene5_GamePlay_2Player"]));
+        var settled = Assert.IsType<PlayOptions>(CommandLine.Parse(["--profile", "10", "--profile-from", "4.5"]));
 
-        Assert.Equal((30.0, "Scene5_GamePlay_2Player"), (play.ProfileSeconds, play.Scene));
+        Assert.Equal((30.0, "Scene5_GamePlay_2Player", 0.0), (play.ProfileSeconds, play.Scene, play.ProfileFrom));
+        Assert.Equal((10.0, 4.5), (settled.ProfileSeconds, settled.ProfileFrom));
     }
 
     [Theory]
@@ -137,6 +139,8 @@ public class CommandLineTests
     [InlineData("--scene needs a scene name", "--scene=")]
     [InlineData("there is no scene 'Nope'; the scenes are Scene1_HomeScreen, Scene2_GameSelection, Scene6_GamePlay_Quick, Scene3_ColorSelection_2Player, Scene5_GamePlay_2Player, Scene7_Victory", "--scene", "Nope")]
     [InlineData("--profile needs a value", "--profile")]
+    [InlineData("--profile-from goes with --profile", "--profile-from", "5")]
+    [InlineData("--profile-from must be a number of seconds from 0 to 3600, not '-1'", "--profile", "5", "--profile-from", "-1")]
     public void A_profile_run_needs_a_sensible_length(string message, params string[] args)
     {
         var error = Assert.IsType<UsageError>(CommandLine.Parse(args));
