@@ -1,6 +1,6 @@
 using System.Numerics;
-using LudoAhoy.Engine;
 using LudoAhoy.Desktop.Frames;
+using LudoAhoy.Engine;
 using Raylib_cs;
 using EngineColor = LudoAhoy.Engine.Color;
 using RayColor = Raylib_cs.Color;
