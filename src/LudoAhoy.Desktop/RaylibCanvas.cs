@@ -57,6 +57,8 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private readonly bool _ownsFont;
     private readonly Dictionary<int, UploadedImage> _textures = [];
     private long _frame;
+    private EngineColor _lastColour;
+    private RayColor _lastRay;
     private readonly Dictionary<int, LayerTexture> _layers = [];
     private string? _screenshotPath;
     private LayerTexture? _recording;
@@ -787,7 +789,13 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             (b, c) = (c, b);
         }
 
-        var ray = ToRay(color);
+        // A shape's triangles come one after another in one colour, so its last conversion is kept.
+        if (color != _lastColour)
+        {
+            (_lastColour, _lastRay) = (color, ToRay(color));
+        }
+
+        var ray = _lastRay;
         if (_recording is null && !_baking)
         {
             _directArea += MathF.Abs(cross) / 2f;

@@ -11,6 +11,9 @@ public abstract class CanvasBase : ICanvas
     private const float MaxCurveError = 0.5f;
 
     private Vector2[] _scratch = new Vector2[256];
+
+    // Curves are cut into at most 96 segments (see Segments).
+    private readonly Vector2[]?[] _unitCircles = new Vector2[]?[97];
     private Vector2[] _ring = new Vector2[256];
 
     public abstract Vector2 ScreenSize { get; }
@@ -114,10 +117,10 @@ public abstract class CanvasBase : ICanvas
     {
         var seg = Segments(MathF.Max(radii.X, radii.Y));
         EnsureScratch(seg);
+        var round = UnitCircle(seg);
         for (var i = 0; i < seg; i++)
         {
-            var a = MathF.Tau * i / seg;
-            _scratch[i] = center + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
+            _scratch[i] = center + new Vector2(round[i].X * radii.X, round[i].Y * radii.Y);
         }
 
         FillPolygon(_scratch.AsSpan(0, seg), color);
@@ -264,6 +267,24 @@ public abstract class CanvasBase : ICanvas
     /// Enough segments that the polygon strays from the true curve by under half a pixel (anti-aliasing hides the
     /// rest): small shapes stay light, large ones smooth.
     /// </summary>
+    /// <summary>The points of a circle of radius 1 cut into <paramref name="segments"/>, worked out once for each count.</summary>
+    private Vector2[] UnitCircle(int segments)
+    {
+        if (_unitCircles[segments] is { } known)
+        {
+            return known;
+        }
+
+        var round = new Vector2[segments];
+        for (var i = 0; i < segments; i++)
+        {
+            var a = MathF.Tau * i / segments;
+            round[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+
+        return _unitCircles[segments] = round;
+    }
+
     private int Segments(float radius)
     {
         var scale = new Vector2(Transform.M11, Transform.M12).Length();
