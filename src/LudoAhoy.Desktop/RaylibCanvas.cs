@@ -110,7 +110,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private int _height;
     private PixelBox _scissor;
     private long _pictureSerial;
-    private int _layerRecordings;
     private bool _warmedUp;
     private bool _drewWhole;
 
@@ -510,8 +509,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
 
         layer.Signature = signature;
-        layer.Recordings = ++_layerRecordings;
-        LayerRecordings++;
+        layer.Recordings = ++LayerRecordings;
         UseStraightBlending();
         layer.Opaque = clear.A >= 1f;
         layer.StartBounds(whole: layer.Opaque);
