@@ -735,7 +735,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         {
             Raylib.UpdateTexture(uploaded.Texture, image.Pixels);
             uploaded.Version = image.Version;
-            uploaded.Uploads++;
         }
 
         uploaded.LastDrawn = _frame;
@@ -759,7 +758,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         };
         var hash = new DrawHash((int)CommandKind.Image);
         hash.Add(image.Id);
-        hash.Add(uploaded.Uploads);
+        hash.Add(image.Version);
         hash.Add(topLeft);
         hash.Add(size);
         hash.Add(Pack(command.Colour));
@@ -1259,9 +1258,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         public int Width { get; } = width;
         public int Height { get; } = height;
         public int Version { get; set; }
-
-        /// <summary>Counts the uploads into the texture, so a frame can see that the picture changed.</summary>
-        public int Uploads { get; set; }
         public long LastDrawn { get; set; }
     }
 }
