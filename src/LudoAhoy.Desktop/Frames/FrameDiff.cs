@@ -27,9 +27,6 @@ public sealed class FrameDiff
     // For each hash, the next old drawing with it still open for a match.
     private readonly Dictionary<ulong, int> _cursor = [];
 
-    /// <summary>Drawings in the frame being collected.</summary>
-    public int Count => _newCount;
-
     /// <summary>Starts collecting a frame.</summary>
     public void Begin() => _newCount = 0;
 
