@@ -61,7 +61,7 @@ internal sealed unsafe class EdgeSmoother : IDisposable
     }
 
     /// <summary>Draws the pending run onto the frame, which must be bound and single-sampled, smoothed.</summary>
-    public void Flush(int screenWidth, int screenHeight)
+    public void Flush(int screenHeight)
     {
         if (_run.Count == 0)
         {
@@ -111,7 +111,7 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         }
 
         Add(new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), RayColor.Blank);
-        Flush(screenWidth, screenHeight);
+        Flush(screenHeight);
     }
 
     private void Smooth(int x0, int y0, int w, int h, int screenHeight)

@@ -1137,7 +1137,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         if (_smoother.HasPending)
         {
             UseStraightBlending();
-            _smoother.Flush(_width, _height);
+            _smoother.Flush(_height);
         }
     }
 
