@@ -83,12 +83,7 @@ public sealed class SampleBuffer
             return this;
         }
 
-        var gain = (float)(Math.Pow(10, peakDb / 20) / peak);
-        for (var i = 0; i < Samples.Length; i++)
-        {
-            Samples[i] *= gain;
-        }
-
+        Scale((float)(Math.Pow(10, peakDb / 20) / peak));
         return this;
     }
 
