@@ -23,6 +23,18 @@ public sealed class OscillatorTests
         Assert.InRange(samples.Average(s => (double)s), -0.01, 0.01);
     }
 
+    [Fact]
+    public void The_table_sine_keeps_within_a_hair_of_the_true_sine_over_the_whole_cycle()
+    {
+        // Between the table's points and right up to the end of the cycle, where the last point is read.
+        var phases = Enumerable.Range(0, 100_003).Select(i => i / 100_003.0).Append(1 - 1e-12).Append(0.25).Append(0.75);
+
+        foreach (var phase in phases)
+        {
+            Assert.InRange(Oscillator.Sine(phase) - Math.Sin(2 * Math.PI * phase), -5e-7, 5e-7);
+        }
+    }
+
     [Theory]
     [InlineData("A4", 69, 440.0)]
     [InlineData("C4", 60, 261.626)]
