@@ -121,7 +121,7 @@ public static class MatchFile
         }
 
         var mode = root.GetProperty("mode").GetString() ?? "";
-        if (!Modes.Contains(mode, StringComparer.Ordinal))
+        if (!MatchSetup.Modes.Contains(mode, StringComparer.Ordinal))
         {
             problem = $"an unknown mode '{mode}'";
             return null;
@@ -226,8 +226,6 @@ public static class MatchFile
 
         return new SavedMatch(state, matchOptions);
     }
-
-    private static readonly string[] Modes = ["QuickAI", "Quick2pAI", "Quick2", "Quick3", "Quick4", "2Player"];
 
     /// <summary>Every token of the scene once, four a colour, each on a square its colour has (0 the start area).</summary>
     private static string? Board(List<string> names, List<int> squares)
