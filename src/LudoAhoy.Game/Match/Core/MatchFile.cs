@@ -129,7 +129,7 @@ public static class MatchFile
 
         var options = root.GetProperty("options");
         var matchOptions = new MatchOptions(
-            options.GetProperty("color").ValueKind == JsonValueKind.Null ? null : Team(options.GetProperty("color"), out _),
+            options.GetProperty("color").ValueKind == JsonValueKind.Null ? null : Team(options.GetProperty("color")),
             options.GetProperty("colorString").GetString() ?? "Blue",
             [.. Names(options.GetProperty("aiColor"))],
             options.GetProperty("isComputer").GetBoolean(),
@@ -273,11 +273,10 @@ public static class MatchFile
 
     private static IEnumerable<string> Names(JsonElement list) => list.EnumerateArray().Select(e => e.GetString() ?? "");
 
-    private static string? Team(JsonElement value, out int team)
+    private static string? Team(JsonElement value)
     {
         var name = value.GetString();
-        team = TeamColours.IndexOf(name);
-        return team < 0 ? null : name;
+        return TeamColours.IndexOf(name) < 0 ? null : name;
     }
 
     private static List<int>? Teams(JsonElement list)
