@@ -211,8 +211,10 @@ public static class MatchFile
         // Matches kept before there were levels have none: the computer played Normal then.
         if (root.TryGetProperty("levels", out var levels))
         {
-            var levelNames = levels.EnumerateArray().Select(e => e.GetString()).ToArray();
-            if (levelNames.Length != TeamColours.Count || levelNames.Any(n => !Enum.TryParse<ComputerLevel>(n, out var l) || !Enum.IsDefined(l) || int.TryParse(n, out _)))
+            // Only a level's own name, as written: no numbers, no lists of names, no spaces around one.
+            var known = Enum.GetNames<ComputerLevel>();
+            var byName = levels.EnumerateArray().Select(e => Array.IndexOf(known, e.GetString())).ToArray();
+            if (byName.Length != TeamColours.Count || byName.Any(i => i < 0))
             {
                 problem = "an unknown computer level";
                 return null;
@@ -220,7 +222,7 @@ public static class MatchFile
 
             for (var team = 0; team < TeamColours.Count; team++)
             {
-                state.Levels[team] = Enum.Parse<ComputerLevel>(levelNames[team]!);
+                state.Levels[team] = Enum.GetValues<ComputerLevel>()[byName[team]];
             }
         }
 

@@ -89,14 +89,19 @@ public sealed class LevelTests
         Assert.False(core.IsComputer(core.State.Seating[0]));
     }
 
-    [Fact]
-    public void A_kept_match_keeps_its_levels()
+    [Theory]
+    [InlineData("Fiendish")]
+    [InlineData("2")]
+    [InlineData("Normal, Easy")]
+    [InlineData(" Hard")]
+    [InlineData("hard")]
+    public void A_kept_match_keeps_its_levels_and_refuses_what_is_not_a_level_name(string notALevel)
     {
         var core = MatchCore.Start(MatchSetup.ComputerOnly("Quick4", 3) with { SeatLevels = [ComputerLevel.Easy, ComputerLevel.Hard] });
         var text = MatchFile.Write(new SavedMatch(core.State, new MatchOptions(null, "Blue", [], true, true)));
 
         Assert.Equal(core.State.Levels, MatchFile.Read(text, out _)!.State.Levels);
-        Assert.Null(MatchFile.Read(text.Replace("\"Hard\"", "\"Fiendish\"", StringComparison.Ordinal), out var problem));
+        Assert.Null(MatchFile.Read(text.Replace("\"Hard\"", "\"" + notALevel + "\"", StringComparison.Ordinal), out var problem));
         Assert.Contains("level", problem, StringComparison.Ordinal);
     }
 
