@@ -88,7 +88,7 @@ public static class HardPlayer
             to = end;
         }
 
-        if (to >= 52 && from < 52)
+        if (to >= BoardModel.HomeColumn && from < BoardModel.HomeColumn)
         {
             gain += ReachHomeColumn;
         }
@@ -106,7 +106,7 @@ public static class HardPlayer
     {
         var board = match.Board;
         var square = board.SquareOf(team, number);
-        if (square < 0 || board.IsSafe(square) || number >= 52)
+        if (square < 0 || board.IsSafe(square) || number >= BoardModel.HomeColumn)
         {
             return 0;
         }
@@ -147,7 +147,7 @@ public static class HardPlayer
 
         for (var t = 0; t < numbers.Length; t++)
         {
-            if (teams[t] == team && numbers[t] is > 0 and < 52)
+            if (teams[t] == team && numbers[t] is > 0 and < BoardModel.HomeColumn)
             {
                 risk += HitChance(match, numbers, t, hasStart, seated) * (numbers[t] + ReEntry);
             }
@@ -184,14 +184,14 @@ public static class HardPlayer
         {
             var other = teams[i];
             var m = numbers[i];
-            if (other == team || m is 0 or >= 52 || !seated[other])
+            if (other == team || m == 0 || m >= BoardModel.HomeColumn || !seated[other])
             {
                 continue;
             }
 
             var odds = hasStart[other] ? SixOdds : NormalOdds;
             var hit = 0.0;
-            for (var k = 1; k <= 6 && m + k <= 51; k++)
+            for (var k = 1; k <= 6 && m + k < BoardModel.HomeColumn; k++)
             {
                 var landing = board.SquareOf(other, m + k);
                 var lead = board.LeadsTo(landing);
