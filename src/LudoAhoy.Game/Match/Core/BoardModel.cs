@@ -12,6 +12,9 @@ public sealed class BoardModel
     /// <summary>Home is square 57 of every colour; from its square 1 a token needs 56 steps.</summary>
     public const int Home = 57;
 
+    /// <summary>A colour's squares from 52 up to <see cref="Home"/> are its own home column, where no other colour comes.</summary>
+    public const int HomeColumn = 52;
+
     private const int Numbers = Home + 1;
 
     private readonly int[] _squareOf;

@@ -16,7 +16,7 @@ public static class DieRules
     public static int Draw(IReadOnlyList<int> table, ref MatchRandom random)
     {
         ArgumentNullException.ThrowIfNull(table);
-        return table is int[] entries ? Draw(entries, ref random) : table[random.Range(0, table.Count - 1)];
+        return table[random.Range(0, table.Count - 1)];
     }
 
     /// <summary>The same draw from the tables as the core holds them, without the list interface on every throw.</summary>

@@ -88,7 +88,7 @@ public static class HardPlayer
             to = end;
         }
 
-        if (to >= 52 && from < 52)
+        if (to >= BoardModel.HomeColumn && from < BoardModel.HomeColumn)
         {
             gain += ReachHomeColumn;
         }
@@ -106,7 +106,7 @@ public static class HardPlayer
     {
         var board = match.Board;
         var square = board.SquareOf(team, number);
-        if (square < 0 || board.IsSafe(square) || number >= 52)
+        if (square < 0 || board.IsSafe(square) || number >= BoardModel.HomeColumn)
         {
             return 0;
         }
@@ -131,18 +131,25 @@ public static class HardPlayer
         var risk = 0.0;
         var teams = match.State.TokenTeams;
 
-        // Which teams have a token to bring out decides their die's table; the same for every token of this position.
+        // Which teams have a token to bring out decides their die's table, and only seated teams throw; the same for
+        // every token of this position.
         Span<bool> hasStart = stackalloc bool[Teams];
         for (var i = 0; i < numbers.Length; i++)
         {
             hasStart[teams[i]] |= numbers[i] == 0;
         }
 
+        Span<bool> seated = stackalloc bool[Teams];
+        foreach (var seat in match.State.Seating)
+        {
+            seated[seat] = true;
+        }
+
         for (var t = 0; t < numbers.Length; t++)
         {
-            if (teams[t] == team && numbers[t] is > 0 and < 52)
+            if (teams[t] == team && numbers[t] is > 0 and < BoardModel.HomeColumn)
             {
-                risk += HitChance(match, numbers, t, hasStart) * (numbers[t] + ReEntry);
+                risk += HitChance(match, numbers, t, hasStart, seated) * (numbers[t] + ReEntry);
             }
         }
 
@@ -150,11 +157,10 @@ public static class HardPlayer
     }
 
     /// <summary>The chance that some opponent ends a throw on the token's square, straight or by a snake or ladder.</summary>
-    private static double HitChance(MatchCore match, ReadOnlySpan<int> numbers, int token, ReadOnlySpan<bool> hasStart)
+    private static double HitChance(MatchCore match, ReadOnlySpan<int> numbers, int token, ReadOnlySpan<bool> hasStart, ReadOnlySpan<bool> seated)
     {
         var board = match.Board;
-        var state = match.State;
-        var teams = state.TokenTeams;
+        var teams = match.State.TokenTeams;
         var team = teams[token];
         var square = board.SquareOf(team, numbers[token]);
         if (board.IsSafe(square))
@@ -178,14 +184,14 @@ public static class HardPlayer
         {
             var other = teams[i];
             var m = numbers[i];
-            if (other == team || m is 0 or >= 52 || state.SeatOf(other) < 0)
+            if (other == team || m == 0 || m >= BoardModel.HomeColumn || !seated[other])
             {
                 continue;
             }
 
             var odds = hasStart[other] ? SixOdds : NormalOdds;
             var hit = 0.0;
-            for (var k = 1; k <= 6 && m + k <= 51; k++)
+            for (var k = 1; k <= 6 && m + k < BoardModel.HomeColumn; k++)
             {
                 var landing = board.SquareOf(other, m + k);
                 var lead = board.LeadsTo(landing);

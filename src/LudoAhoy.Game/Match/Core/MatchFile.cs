@@ -121,7 +121,7 @@ public static class MatchFile
         }
 
         var mode = root.GetProperty("mode").GetString() ?? "";
-        if (!Modes.Contains(mode, StringComparer.Ordinal))
+        if (!MatchSetup.Modes.Contains(mode, StringComparer.Ordinal))
         {
             problem = $"an unknown mode '{mode}'";
             return null;
@@ -129,7 +129,7 @@ public static class MatchFile
 
         var options = root.GetProperty("options");
         var matchOptions = new MatchOptions(
-            options.GetProperty("color").ValueKind == JsonValueKind.Null ? null : Team(options.GetProperty("color"), out _),
+            options.GetProperty("color").ValueKind == JsonValueKind.Null ? null : Team(options.GetProperty("color")),
             options.GetProperty("colorString").GetString() ?? "Blue",
             [.. Names(options.GetProperty("aiColor"))],
             options.GetProperty("isComputer").GetBoolean(),
@@ -211,8 +211,10 @@ public static class MatchFile
         // Matches kept before there were levels have none: the computer played Normal then.
         if (root.TryGetProperty("levels", out var levels))
         {
-            var levelNames = levels.EnumerateArray().Select(e => e.GetString()).ToArray();
-            if (levelNames.Length != TeamColours.Count || levelNames.Any(n => !Enum.TryParse<ComputerLevel>(n, out var l) || !Enum.IsDefined(l) || int.TryParse(n, out _)))
+            // Only a level's own name, as written: no numbers, no lists of names, no spaces around one.
+            var known = Enum.GetNames<ComputerLevel>();
+            var byName = levels.EnumerateArray().Select(e => Array.IndexOf(known, e.GetString())).ToArray();
+            if (byName.Length != TeamColours.Count || byName.Any(i => i < 0))
             {
                 problem = "an unknown computer level";
                 return null;
@@ -220,14 +222,12 @@ public static class MatchFile
 
             for (var team = 0; team < TeamColours.Count; team++)
             {
-                state.Levels[team] = Enum.Parse<ComputerLevel>(levelNames[team]!);
+                state.Levels[team] = Enum.GetValues<ComputerLevel>()[byName[team]];
             }
         }
 
         return new SavedMatch(state, matchOptions);
     }
-
-    private static readonly string[] Modes = ["QuickAI", "Quick2pAI", "Quick2", "Quick3", "Quick4", "2Player"];
 
     /// <summary>Every token of the scene once, four a colour, each on a square its colour has (0 the start area).</summary>
     private static string? Board(List<string> names, List<int> squares)
@@ -275,11 +275,10 @@ public static class MatchFile
 
     private static IEnumerable<string> Names(JsonElement list) => list.EnumerateArray().Select(e => e.GetString() ?? "");
 
-    private static string? Team(JsonElement value, out int team)
+    private static string? Team(JsonElement value)
     {
         var name = value.GetString();
-        team = TeamColours.IndexOf(name);
-        return team < 0 ? null : name;
+        return TeamColours.IndexOf(name) < 0 ? null : name;
     }
 
     private static List<int>? Teams(JsonElement list)

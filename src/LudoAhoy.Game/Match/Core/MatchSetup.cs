@@ -10,6 +10,9 @@ public sealed record MatchSetup(string Mode, int Seed)
     public static IReadOnlyList<string> StandardTokens { get; } =
         [.. TeamColours.Names.SelectMany(team => Enumerable.Range(1, 4).Select(i => team + "_Player" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)))];
 
+    /// <summary>Every mode a match can be played in.</summary>
+    public static IReadOnlyList<string> Modes { get; } = ["QuickAI", "Quick2pAI", "Quick2", "Quick3", "Quick4", "2Player"];
+
     public IReadOnlyList<string> Tokens { get; init; } = StandardTokens;
 
     /// <summary>The colour the person chose in the carousel, none when nobody chose.</summary>

@@ -20,7 +20,7 @@ public static class MatchSimulator
     /// <summary>A match in which nothing is thrown for this long (match seconds) is waiting for something that never comes.</summary>
     public const double IdleLimit = 120;
 
-    public static IReadOnlyList<string> Modes { get; } = ["QuickAI", "Quick2pAI", "Quick2", "Quick3", "Quick4", "2Player"];
+    public static IReadOnlyList<string> Modes => MatchSetup.Modes;
 
     /// <summary>
     /// Plays one match to its end, or until <paramref name="maxThrows"/> throws (or a long idle spell) mark it as

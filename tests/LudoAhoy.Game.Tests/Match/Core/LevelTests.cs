@@ -15,6 +15,9 @@ public sealed class LevelTests
     [InlineData("Red1=21 Red2=40 Red=57", 3, "Red2", "the ladder over the snake, whichever is offered first")]
     // A token two squares behind a Green one runs off; the one far from anybody stays.
     [InlineData("Red1=10 Red2=30 Red=57 Green1=r28", 5, "Red2", "the threatened token away from its hunter")]
+    // Red1 would climb from r43 to r47, where a Green token on r37, with tokens still to bring out, arrives by the same
+    // ladder with a six; Red2 walks to r31, which nobody reaches.
+    [InlineData("Red1=40 Red2=28 Red=57 Green1=r37", 3, "Red2", "no ladder up to where an opponent's ladder ends too")]
     public void The_hard_computer_weighs_gain_against_risk(string tokens, int throwValue, string expected, string why)
     {
         _ = why;
@@ -89,14 +92,19 @@ public sealed class LevelTests
         Assert.False(core.IsComputer(core.State.Seating[0]));
     }
 
-    [Fact]
-    public void A_kept_match_keeps_its_levels()
+    [Theory]
+    [InlineData("Fiendish")]
+    [InlineData("2")]
+    [InlineData("Normal, Easy")]
+    [InlineData(" Hard")]
+    [InlineData("hard")]
+    public void A_kept_match_keeps_its_levels_and_refuses_what_is_not_a_level_name(string notALevel)
     {
         var core = MatchCore.Start(MatchSetup.ComputerOnly("Quick4", 3) with { SeatLevels = [ComputerLevel.Easy, ComputerLevel.Hard] });
         var text = MatchFile.Write(new SavedMatch(core.State, new MatchOptions(null, "Blue", [], true, true)));
 
         Assert.Equal(core.State.Levels, MatchFile.Read(text, out _)!.State.Levels);
-        Assert.Null(MatchFile.Read(text.Replace("\"Hard\"", "\"Fiendish\"", StringComparison.Ordinal), out var problem));
+        Assert.Null(MatchFile.Read(text.Replace("\"Hard\"", "\"" + notALevel + "\"", StringComparison.Ordinal), out var problem));
         Assert.Contains("level", problem, StringComparison.Ordinal);
     }
 

@@ -96,6 +96,16 @@ public sealed class MatchFileTests
     }
 
     [Fact]
+    public void A_colour_short_of_a_token_is_refused()
+    {
+        var good = JsonNode.Parse(MatchFile.Write(GoodMatch()))!;
+        good["tokens"]!.AsArray().RemoveAt(4);
+
+        Assert.Null(MatchFile.Read(good.ToJsonString(), out var problem));
+        Assert.Contains("3 tokens of Red", problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_missing_field_is_refused()
     {
         var good = JsonNode.Parse(MatchFile.Write(GoodMatch()))!.AsObject();
