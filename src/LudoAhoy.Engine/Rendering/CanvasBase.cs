@@ -168,10 +168,10 @@ public abstract class CanvasBase : ICanvas
 
         // The ring has its own buffer: the scratch one is busy while a rounded shape calls in here.
         var ring = _ring;
+        var round = UnitCircle(seg);
         for (var i = 0; i < seg; i++)
         {
-            var a = MathF.Tau * i / seg;
-            ring[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            ring[i] = center + (round[i] * radius);
         }
 
         var half = thickness / 2f;
