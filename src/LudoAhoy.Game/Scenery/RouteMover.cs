@@ -141,10 +141,7 @@ public abstract class RouteMover : Component
         {
             // It arrives on the first frame, after the one it set off on, that brings it within reach.
             var arrive = _legStart + Math.Max(1, LegTicksUntilLeft(0f, below: false));
-            if (clock.Ticks < arrive)
-            {
-                yield return Wait.Seconds((float)(arrive - clock.Ticks) / Clock.TicksPerSecond);
-            }
+            yield return Wait.UntilTick(arrive);
 
             Transform.Position = PositionAt(clock.Ticks);
             GetNextPoint();
