@@ -480,7 +480,7 @@ public sealed class Animator : Component
             EventTicks = new long[events.Count];
             for (var i = 0; i < EventTicks.Length; i++)
             {
-                EventTicks[i] = events[i].Time <= 0 ? 0 : Clock.ToTicks(events[i].Time);
+                EventTicks[i] = Clock.ToTicks(events[i].Time);
             }
         }
 
