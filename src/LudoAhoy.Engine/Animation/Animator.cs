@@ -251,12 +251,7 @@ public sealed class Animator : Component
                 continue;
             }
 
-            if (t.From is not null && layer.State.Name != t.From)
-            {
-                continue;
-            }
-
-            if (t.Trigger is not null ? _triggers.Contains(t.Trigger) : t.IntParameter is not null && _ints.GetValueOrDefault(t.IntParameter) == t.IntValue && layer.State.Name != t.To)
+            if (Fires(t, layer))
             {
                 return true;
             }
@@ -264,6 +259,13 @@ public sealed class Animator : Component
 
         return false;
     }
+
+    /// <summary>Whether a transition leaves the layer's current state now: its trigger is set, or its parameter has its value.</summary>
+    private bool Fires(AnimatorTransition t, LayerState layer) =>
+        (t.From is null || layer.State.Name == t.From)
+        && (t.Trigger is not null
+            ? _triggers.Contains(t.Trigger)
+            : t.IntParameter is not null && _ints.GetValueOrDefault(t.IntParameter) == t.IntValue && layer.State.Name != t.To);
 
     /// <summary>Moves the object's parts for a state; a pose that throws is logged once per state, not every frame.</summary>
     private void Pose(AnimationState state, float time)
@@ -384,15 +386,7 @@ public sealed class Animator : Component
                 continue;
             }
 
-            if (t.From is not null && layer.State.Name != t.From)
-            {
-                continue;
-            }
-
-            var fires = t.Trigger is not null
-                ? _triggers.Contains(t.Trigger)
-                : t.IntParameter is not null && _ints.GetValueOrDefault(t.IntParameter) == t.IntValue && layer.State.Name != t.To;
-            if (!fires)
+            if (!Fires(t, layer))
             {
                 continue;
             }
@@ -486,7 +480,7 @@ public sealed class Animator : Component
             EventTicks = new long[events.Count];
             for (var i = 0; i < EventTicks.Length; i++)
             {
-                EventTicks[i] = events[i].Time <= 0 ? 0 : Clock.ToTicks(events[i].Time);
+                EventTicks[i] = Clock.ToTicks(events[i].Time);
             }
         }
 

@@ -39,11 +39,6 @@ public sealed class AudioMixer
 
     public int SampleRate { get; }
 
-    /// <summary>The least gain the limiter has applied since <see cref="ResetLeastGain"/>: 1 while it has had nothing to do.</summary>
-    public float LeastGain => _limiter.LeastGain;
-
-    public void ResetLeastGain() => _limiter.ResetLeastGain();
-
     /// <summary>Voices still sounding, counting those fading out.</summary>
     public int VoiceCount => _voices.Count;
 

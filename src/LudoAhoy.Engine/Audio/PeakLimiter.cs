@@ -54,10 +54,8 @@ public sealed class PeakLimiter
     /// <summary>How many samples later a sample comes out than it went in.</summary>
     public int Latency => _span - 1;
 
-    /// <summary>The least gain applied since the last <see cref="ResetLeastGain"/>: 1 when the limiter never acted.</summary>
+    /// <summary>The least gain applied so far: 1 when the limiter never acted.</summary>
     public float LeastGain { get; private set; } = 1f;
-
-    public void ResetLeastGain() => LeastGain = 1f;
 
     /// <summary>Limits the samples in place; each comes out <see cref="Latency"/> samples later.</summary>
     public void Process(Span<float> samples)

@@ -168,10 +168,10 @@ public abstract class CanvasBase : ICanvas
 
         // The ring has its own buffer: the scratch one is busy while a rounded shape calls in here.
         var ring = _ring;
+        var round = UnitCircle(seg);
         for (var i = 0; i < seg; i++)
         {
-            var a = MathF.Tau * i / seg;
-            ring[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            ring[i] = center + (round[i] * radius);
         }
 
         var half = thickness / 2f;
@@ -263,10 +263,6 @@ public abstract class CanvasBase : ICanvas
     /// <summary>Puts down the picture of a baked sprite; false when this canvas keeps no pictures and the sprite is painted.</summary>
     protected virtual bool DrawBakedSprite(Sprite sprite) => false;
 
-    /// <summary>
-    /// Enough segments that the polygon strays from the true curve by under half a pixel (anti-aliasing hides the
-    /// rest): small shapes stay light, large ones smooth.
-    /// </summary>
     /// <summary>The points of a circle of radius 1 cut into <paramref name="segments"/>, worked out once for each count.</summary>
     private Vector2[] UnitCircle(int segments)
     {
@@ -285,6 +281,10 @@ public abstract class CanvasBase : ICanvas
         return _unitCircles[segments] = round;
     }
 
+    /// <summary>
+    /// Enough segments that the polygon strays from the true curve by under half a pixel (anti-aliasing hides the
+    /// rest): small shapes stay light, large ones smooth.
+    /// </summary>
     private int Segments(float radius)
     {
         var scale = new Vector2(Transform.M11, Transform.M12).Length();

@@ -9,6 +9,9 @@ public static class Wait
     /// <summary>Waits the given seconds of real time, whatever the time scale.</summary>
     public static IWait RealSeconds(float seconds) => new Timer(Clock.ToTicks(seconds), scaled: false);
 
+    /// <summary>Waits until the scaled clock stands at or past <paramref name="tick"/>; over at once if it already does.</summary>
+    public static IWait UntilTick(long tick) => new Deadline(tick);
+
     public static IWait Until(Func<bool> condition) => new Condition(() => !condition());
 
     public static IWait While(Func<bool> condition) => new Condition(condition);
@@ -41,6 +44,13 @@ public static class Wait
 
         public long FramesUntilDue(Clock clock, long frameTicks) =>
             _end is not { } end ? 1 : scaled ? clock.FramesUntil(end, frameTicks) : clock.UnscaledFramesUntil(end, frameTicks);
+    }
+
+    private sealed class Deadline(long tick) : IWait, ITimed
+    {
+        public bool KeepWaiting(Clock clock) => clock.Ticks < tick;
+
+        public long FramesUntilDue(Clock clock, long frameTicks) => clock.FramesUntil(tick, frameTicks);
     }
 
     private sealed class Condition(Func<bool> keepWaiting) : IWait

@@ -8,7 +8,7 @@ namespace LudoAhoy.Game.Menus;
 /// A short line at the bottom of the window for about two seconds, in the game's style, when a button could not do
 /// what it says ("Couldn't open the store page"). It outlives scene changes, stands above every screen and takes no taps.
 /// </summary>
-public sealed class Notice : Component
+public sealed class Notice : Component, IIdleUpdate
 {
     public const double Seconds = 2.0;
 
@@ -49,6 +49,9 @@ public sealed class Notice : Component
         Show(failed);
         return false;
     }
+
+    /// <summary>Only a line on show has an end to watch for.</summary>
+    bool IIdleUpdate.IsIdle => _plate is not { ActiveSelf: true };
 
     protected override void Update()
     {

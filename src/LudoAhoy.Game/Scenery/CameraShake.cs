@@ -65,11 +65,7 @@ public sealed class CameraShake : Component, IIdleUpdate
     /// </summary>
     private IEnumerator RestFrame(long end)
     {
-        var clock = Engine.Clock;
-        if (clock.Ticks < end)
-        {
-            yield return Wait.Seconds((float)(end - clock.Ticks) / Clock.TicksPerSecond);
-        }
+        yield return Wait.UntilTick(end);
 
         yield return null;
     }

@@ -28,7 +28,6 @@ public abstract class RouteMover : Component
 
     private Vector3 _legFrom;
     private Vector3 _heading;
-    private long _legStart;
 
     /// <summary>The waypoints of the route in use, read from the spawner.</summary>
     protected Transform[] Points { get; private set; } = [];
@@ -67,7 +66,7 @@ public abstract class RouteMover : Component
     }
 
     /// <summary>Where the traveller stands on a tick of the leg under way.</summary>
-    protected Vector3 PositionAt(long tick) => _legFrom + (_heading * (speed * (tick - _legStart) / Clock.TicksPerSecond));
+    protected Vector3 PositionAt(long tick) => _legFrom + (_heading * (speed * (tick - LegStart) / Clock.TicksPerSecond));
 
     /// <summary>The distance left to the waypoint on a tick of the leg under way, less <see cref="ArriveDistance"/>.</summary>
     protected float LeftAt(long tick) => target is null ? 0f : Vector3.Distance(PositionAt(tick), target.Position) - ArriveDistance;
@@ -88,7 +87,7 @@ public abstract class RouteMover : Component
     }
 
     /// <summary>The tick the leg under way set off on.</summary>
-    protected long LegStart => _legStart;
+    protected long LegStart { get; private set; }
 
     /// <summary>The scene's spawner of this traveller's kind.</summary>
     protected abstract RouteSpawner? FindSpawner();
@@ -127,7 +126,7 @@ public abstract class RouteMover : Component
 
     private void BeginLeg(long tick)
     {
-        _legStart = tick;
+        LegStart = tick;
         _legFrom = Transform.Position;
         var to = target is null ? Vector3.Zero : target.Position - _legFrom;
         var distance = to.Length();
@@ -140,11 +139,8 @@ public abstract class RouteMover : Component
         while (target is not null && !IsDestroyed)
         {
             // It arrives on the first frame, after the one it set off on, that brings it within reach.
-            var arrive = _legStart + Math.Max(1, LegTicksUntilLeft(0f, below: false));
-            if (clock.Ticks < arrive)
-            {
-                yield return Wait.Seconds((float)(arrive - clock.Ticks) / Clock.TicksPerSecond);
-            }
+            var arrive = LegStart + Math.Max(1, LegTicksUntilLeft(0f, below: false));
+            yield return Wait.UntilTick(arrive);
 
             Transform.Position = PositionAt(clock.Ticks);
             GetNextPoint();

@@ -76,10 +76,7 @@ public sealed class SharkMovement : RouteMover
     {
         var clock = Engine.Clock;
         var at = LegStart + LegTicksUntilLeft(DiveDistance, below: true);
-        if (clock.Ticks < at)
-        {
-            yield return Wait.Seconds((float)(at - clock.Ticks) / Clock.TicksPerSecond);
-        }
+        yield return Wait.UntilTick(at);
 
         Assets.Instantiate(SeaTravellers.Splash, PositionAt(clock.Ticks));
     }

@@ -40,6 +40,21 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(expectedFrames, TestData.FramesUntil(_engine, () => _marks.Count > 0, maxFrames: 120));
     }
 
+    // 300 scaled ticks ahead, at 10 real ticks a frame; a tick already reached lets the routine go on at once.
+    [Theory]
+    [InlineData(1f, 300, 30)]
+    [InlineData(1.2f, 300, 25)]
+    [InlineData(0.5f, 300, 60)]
+    [InlineData(1f, 0, 0)]
+    [InlineData(1f, -50, 0)]
+    public void A_wait_for_a_tick_ends_on_the_first_frame_the_scaled_clock_reaches_it(float timeScale, long ahead, int expectedFrames)
+    {
+        _engine.Clock.TimeScale = timeScale;
+        _probe.Run(WaitThenMark(Wait.UntilTick(_engine.Clock.Ticks + ahead), "done"));
+
+        Assert.Equal(expectedFrames, _marks.Count > 0 ? 0 : TestData.FramesUntil(_engine, () => _marks.Count > 0, maxFrames: 120));
+    }
+
     [Fact]
     public void A_wait_lasts_as_long_whether_yielded_from_start_or_from_a_running_routine()
     {

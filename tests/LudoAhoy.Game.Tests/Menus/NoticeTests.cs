@@ -32,6 +32,16 @@ public sealed class NoticeTests : IDisposable
         Assert.Null(Notice.Showing);
     }
 
+    [Fact]
+    public void A_line_that_has_gone_holds_no_frame_of_a_headless_run_back()
+    {
+        Notice.Show("Couldn't open the store page");
+        _engine.Step(Notice.Seconds + 0.1);
+        Assert.Null(Notice.Showing);
+
+        Assert.True(_engine.RunAhead(1f / 60f) > 1);
+    }
+
     [Theory]
     [InlineData("", "This build has no privacy policy page", 0)]
     [InlineData("https://maker.invalid", "Couldn't open the privacy policy page", 1)]
