@@ -14,7 +14,7 @@ public static class CommandLine
     public const double MaxProfileSeconds = 3600;
 
     /// <summary>The game modes a simulation can seat.</summary>
-    public static readonly IReadOnlyList<string> Modes = ["QuickAI", "Quick2pAI", "Quick2", "Quick3", "Quick4", "2Player"];
+    public static IReadOnlyList<string> Modes => MatchSetup.Modes;
 
     private const string ExportFlag = "--export-sounds";
 
