@@ -344,7 +344,7 @@ public sealed class PlayerKillController : Component
     {
         ArgumentNullException.ThrowIfNull(gameObj);
         ArgumentNullException.ThrowIfNull(finalBlock);
-        end.Y -= 0.25f * SnlController.BlockWidth();
+        end.Y -= 0.25f * GameController.BlockWidth();
         var capturer = currentPlayerObj;
         var victim = killedPlayer;
         var from = capturer?.GetPlayerBlockNumber() ?? 0;

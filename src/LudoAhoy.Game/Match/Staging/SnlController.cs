@@ -165,7 +165,7 @@ public sealed class SnlController : Component
     {
         ArgumentNullException.ThrowIfNull(holder);
         ArgumentNullException.ThrowIfNull(destination);
-        end.Y -= 0.25f * BlockWidth();
+        end.Y -= 0.25f * GameController.BlockWidth();
         var token = currentPlayerObj;
         var from = token?.GetPlayerBlockNumber() ?? 0;
         Tween.Value(start, end, time, p =>
@@ -194,15 +194,8 @@ public sealed class SnlController : Component
             });
     }
 
-    /// <summary>The width of a square, the unit of the board's small offsets.</summary>
-    internal static float BlockWidth()
-    {
-        var blocks = GameVariables.GetAllBlocks();
-        return blocks.Count > 0 && blocks[0].GetComponent<SpriteRenderer>() is { } sprite ? sprite.WorldSize.X : 1f;
-    }
-
     internal static SceneObject? Holder(Player token) => token.GetPlayerGameObject().Parent;
 
     internal static Vector3 RestingPoint(SceneObject square) =>
-        square.Transform.Position with { Y = square.Transform.Position.Y - (0.25f * BlockWidth()), Z = 0 };
+        square.Transform.Position with { Y = square.Transform.Position.Y - (0.25f * GameController.BlockWidth()), Z = 0 };
 }
