@@ -314,7 +314,7 @@ public sealed class PlayerKillController : Component
             SnlController.isLadder = false;
             var top = SquareLookup.Find(capturer.GetTeamCode(), finalPosition);
             SFXController.PlaySound("ladder");
-            if (top is not null && SnlController.Holder(capturer) is { } holder)
+            if (top is not null && TokenHolder.Of(capturer) is { } holder)
             {
                 finalBlock = top;
                 var at = capturer.GetPlayerGameObject().Transform.Position;
@@ -344,13 +344,11 @@ public sealed class PlayerKillController : Component
     {
         ArgumentNullException.ThrowIfNull(gameObj);
         ArgumentNullException.ThrowIfNull(finalBlock);
-        end.Y -= 0.25f * GameController.BlockWidth();
+        end = TokenHolder.StandingPoint(end);
         var capturer = currentPlayerObj;
         var victim = killedPlayer;
         var from = capturer?.GetPlayerBlockNumber() ?? 0;
-        Tween.Value(start, end, time, p => gameObj.Transform.Position = new Vector3(p, 0), gameObj)
-            .SetEase(Ease.Linear)
-            .SetId("MoveCircle")
+        TokenHolder.Glide(gameObj, start, end, time, Ease.Linear, "MoveCircle")
             .OnComplete(() =>
             {
                 gameObj.Transform.Position = new Vector3(end, 0);
@@ -401,7 +399,7 @@ public sealed class PlayerKillController : Component
 
     private static void SendToStart(Player victim)
     {
-        if (SnlController.Holder(victim) is { } holder)
+        if (TokenHolder.Of(victim) is { } holder)
         {
             var start = victim.GetPlayerInitialPosition();
             holder.Transform.Position = new Vector3(start, 0);
@@ -410,16 +408,5 @@ public sealed class PlayerKillController : Component
         RestartIdle(victim);
     }
 
-    /// <summary>Back to the team's idle from a random phase, so tokens do not bob in step.</summary>
-    private static void RestartIdle(Player token)
-    {
-        if (token.GetPlayerGameObject().GetComponent<Animator>() is not { } anim)
-        {
-            return;
-        }
-
-        var length = anim.CurrentStateLength(0);
-        var phase = length > 0 ? GameEngine.Current.Cosmetic.Range(0f, length) / length : 0f;
-        anim.Play(token.GetTeamName() + "_character_idle", 0, phase);
-    }
+    private static void RestartIdle(Player token) => TokenHolder.RestartIdle(token, token.GetPlayerGameObject().GetComponent<Animator>());
 }
