@@ -155,8 +155,6 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
     public void checkInit(Player token) => MovePlayer(token, isKill, finalPosition, true);
 
-    public int GetCurrentPosition() => currentPosition;
-
     public void StartEnemyDieAnimation() => PlayerKillController.StartEnemyDieAnimation();
 
     public void AfterKill() => PlayerKillController.AfterKill();
