@@ -27,14 +27,12 @@ public sealed class PlayerKillController : Component
     public static PlayerKillController? instance;
     public static int finalPosition;
     public static Player? killedPlayer;
-    public static Player? killPlay;
     public static Animator? animator;
     public static Animator? killPlayerAnimator;
     public static SceneObject? finalBlock;
     public static SceneObject? bullet;
     public static Vector3 InialValue;
     public static int counter2;
-    public static int finalPosition1;
     public static int currentPosition1;
     public static Vector3 aimPlayerPoint;
     public static SceneObject? shootingObject;
@@ -49,7 +47,6 @@ public sealed class PlayerKillController : Component
     {
         currentPlayerObj = null;
         killedPlayer = null;
-        killPlay = null;
         shootingObject = null;
         _ship = null;
         finalPosition = 0;
@@ -76,7 +73,6 @@ public sealed class PlayerKillController : Component
         finalPosition = finalPos;
         var code = currentPlayerObject.GetTeamCode();
         currentPosition1 = currentPlayerObject.GetPlayerBlockNumber();
-        finalPosition1 = finalPos;
         if (SquareLookup.Find(code, currentPosition1 + 1) is { } next)
         {
             aimPlayerPoint = next.Transform.Position;
@@ -89,7 +85,6 @@ public sealed class PlayerKillController : Component
         }
 
         killedPlayer = victim;
-        killPlay = victim;
         _square = match.SquareName(capture.Square);
         if (SnlController.isLadder)
         {
@@ -114,7 +109,7 @@ public sealed class PlayerKillController : Component
     {
         var marker = Marker();
         marker?.SetActive(true);
-        if (currentPosition1 < finalPosition1 && currentPlayerObj is { } capturer)
+        if (currentPosition1 < finalPosition && currentPlayerObj is { } capturer)
         {
             if (SquareLookup.Find(capturer.GetTeamCode(), currentPosition1 + 1) is { } square)
             {
@@ -131,7 +126,7 @@ public sealed class PlayerKillController : Component
         }
 
         // After a snake's slide the capturer already stands on the victim: the marker shows there, not where it last was.
-        if (marker is not null && SquareLookup.Find(currentPlayerObj?.GetTeamCode() ?? "", finalPosition1) is { } target)
+        if (marker is not null && SquareLookup.Find(currentPlayerObj?.GetTeamCode() ?? "", finalPosition) is { } target)
         {
             marker.Transform.Position = target.Transform.Position with { Z = 0 };
         }
@@ -161,7 +156,7 @@ public sealed class PlayerKillController : Component
     /// <summary>The shot: the victim is frightened, the ship fires and the ball follows its curve.</summary>
     public static void Killstart()
     {
-        if (killPlay is not { } victim)
+        if (killedPlayer is not { } victim)
         {
             return;
         }
@@ -395,7 +390,7 @@ public sealed class PlayerKillController : Component
 
     private static SceneObject? Marker() => GameVariables.Instance?.croosHair;
 
-    private static Vector3 VictimPosition() => killPlay?.GetPlayerGameObject().Transform.Position ?? Vector3.Zero;
+    private static Vector3 VictimPosition() => killedPlayer?.GetPlayerGameObject().Transform.Position ?? Vector3.Zero;
 
     private static void SendToStart(Player victim)
     {
