@@ -32,9 +32,6 @@ public sealed class AddDelay : Component
     /// <summary>The step names the scheduler knows.</summary>
     public static IEnumerable<string> StepNames => Steps.Keys;
 
-    /// <summary>The delay of a step in match-clock seconds; none for an unknown name.</summary>
-    public static float? DelayOf(string name) => Steps.TryGetValue(name, out var step) ? step.Delay : null;
-
     /// <summary>Schedules the named step and returns at once; an unknown or empty name does nothing.</summary>
     public static void Delay(string? name)
     {

@@ -122,8 +122,6 @@ public sealed class DiceController : Component, IPointerClickHandler
         Dice_click_counter = 0;
     }
 
-    public static int GetDiceNo() => diceNo;
-
     /// <summary>The classic mode swaps the die with its idle place; the quick modes move it to the team's own die place.</summary>
     public static void SwapDice(string team)
     {

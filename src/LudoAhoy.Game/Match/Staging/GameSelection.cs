@@ -29,8 +29,6 @@ public static class GameSelection
 
     public static void SetGameType(string? value) => game = value;
 
-    public static string? GetQuickPlayers() => quickPlayers;
-
     /// <summary>True when the match has computer-played seats.</summary>
     public static bool GetMode() => isComputer;
 
@@ -48,10 +46,6 @@ public static class GameSelection
     }
 
     public static void SetColorString(string value) => colorString = value;
-
-    public static bool GetRotateBoard() => rotateBoard;
-
-    public static void SetRotateBoard(bool value) => rotateBoard = value;
 
     public static string[] GetAiColor() => aiColor;
 

@@ -9,7 +9,7 @@ public sealed class Player
 {
     private readonly SceneObject playerGameObject;
     private SceneObject? playerBlock;
-    private Vector2 playerInitialPositions;
+    private readonly Vector2 playerInitialPositions;
     private readonly string teamName;
     private readonly string teamCode;
     private readonly int defaultSortingOrder;
@@ -35,8 +35,6 @@ public sealed class Player
     public SceneObject? GetPlayerBlock() => playerBlock;
 
     public SceneObject GetPlayerGameObject() => playerGameObject;
-
-    public void SetPlayerInitialPosition(Vector2 position) => playerInitialPositions = position;
 
     public Vector2 GetPlayerInitialPosition() => playerInitialPositions;
 

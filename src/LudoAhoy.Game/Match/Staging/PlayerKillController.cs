@@ -27,14 +27,12 @@ public sealed class PlayerKillController : Component
     public static PlayerKillController? instance;
     public static int finalPosition;
     public static Player? killedPlayer;
-    public static Player? killPlay;
     public static Animator? animator;
     public static Animator? killPlayerAnimator;
     public static SceneObject? finalBlock;
     public static SceneObject? bullet;
     public static Vector3 InialValue;
     public static int counter2;
-    public static int finalPosition1;
     public static int currentPosition1;
     public static Vector3 aimPlayerPoint;
     public static SceneObject? shootingObject;
@@ -49,7 +47,6 @@ public sealed class PlayerKillController : Component
     {
         currentPlayerObj = null;
         killedPlayer = null;
-        killPlay = null;
         shootingObject = null;
         _ship = null;
         finalPosition = 0;
@@ -76,7 +73,6 @@ public sealed class PlayerKillController : Component
         finalPosition = finalPos;
         var code = currentPlayerObject.GetTeamCode();
         currentPosition1 = currentPlayerObject.GetPlayerBlockNumber();
-        finalPosition1 = finalPos;
         if (SquareLookup.Find(code, currentPosition1 + 1) is { } next)
         {
             aimPlayerPoint = next.Transform.Position;
@@ -89,7 +85,6 @@ public sealed class PlayerKillController : Component
         }
 
         killedPlayer = victim;
-        killPlay = victim;
         _square = match.SquareName(capture.Square);
         if (SnlController.isLadder)
         {
@@ -114,7 +109,7 @@ public sealed class PlayerKillController : Component
     {
         var marker = Marker();
         marker?.SetActive(true);
-        if (currentPosition1 < finalPosition1 && currentPlayerObj is { } capturer)
+        if (currentPosition1 < finalPosition && currentPlayerObj is { } capturer)
         {
             if (SquareLookup.Find(capturer.GetTeamCode(), currentPosition1 + 1) is { } square)
             {
@@ -131,7 +126,7 @@ public sealed class PlayerKillController : Component
         }
 
         // After a snake's slide the capturer already stands on the victim: the marker shows there, not where it last was.
-        if (marker is not null && SquareLookup.Find(currentPlayerObj?.GetTeamCode() ?? "", finalPosition1) is { } target)
+        if (marker is not null && SquareLookup.Find(currentPlayerObj?.GetTeamCode() ?? "", finalPosition) is { } target)
         {
             marker.Transform.Position = target.Transform.Position with { Z = 0 };
         }
@@ -161,7 +156,7 @@ public sealed class PlayerKillController : Component
     /// <summary>The shot: the victim is frightened, the ship fires and the ball follows its curve.</summary>
     public static void Killstart()
     {
-        if (killPlay is not { } victim)
+        if (killedPlayer is not { } victim)
         {
             return;
         }
@@ -314,7 +309,7 @@ public sealed class PlayerKillController : Component
             SnlController.isLadder = false;
             var top = SquareLookup.Find(capturer.GetTeamCode(), finalPosition);
             SFXController.PlaySound("ladder");
-            if (top is not null && SnlController.Holder(capturer) is { } holder)
+            if (top is not null && TokenHolder.Of(capturer) is { } holder)
             {
                 finalBlock = top;
                 var at = capturer.GetPlayerGameObject().Transform.Position;
@@ -344,13 +339,11 @@ public sealed class PlayerKillController : Component
     {
         ArgumentNullException.ThrowIfNull(gameObj);
         ArgumentNullException.ThrowIfNull(finalBlock);
-        end.Y -= 0.25f * SnlController.BlockWidth();
+        end = TokenHolder.StandingPoint(end);
         var capturer = currentPlayerObj;
         var victim = killedPlayer;
         var from = capturer?.GetPlayerBlockNumber() ?? 0;
-        Tween.Value(start, end, time, p => gameObj.Transform.Position = new Vector3(p, 0), gameObj)
-            .SetEase(Ease.Linear)
-            .SetId("MoveCircle")
+        TokenHolder.Glide(gameObj, start, end, time, Ease.Linear, "MoveCircle")
             .OnComplete(() =>
             {
                 gameObj.Transform.Position = new Vector3(end, 0);
@@ -397,11 +390,11 @@ public sealed class PlayerKillController : Component
 
     private static SceneObject? Marker() => GameVariables.Instance?.croosHair;
 
-    private static Vector3 VictimPosition() => killPlay?.GetPlayerGameObject().Transform.Position ?? Vector3.Zero;
+    private static Vector3 VictimPosition() => killedPlayer?.GetPlayerGameObject().Transform.Position ?? Vector3.Zero;
 
     private static void SendToStart(Player victim)
     {
-        if (SnlController.Holder(victim) is { } holder)
+        if (TokenHolder.Of(victim) is { } holder)
         {
             var start = victim.GetPlayerInitialPosition();
             holder.Transform.Position = new Vector3(start, 0);
@@ -410,16 +403,5 @@ public sealed class PlayerKillController : Component
         RestartIdle(victim);
     }
 
-    /// <summary>Back to the team's idle from a random phase, so tokens do not bob in step.</summary>
-    private static void RestartIdle(Player token)
-    {
-        if (token.GetPlayerGameObject().GetComponent<Animator>() is not { } anim)
-        {
-            return;
-        }
-
-        var length = anim.CurrentStateLength(0);
-        var phase = length > 0 ? GameEngine.Current.Cosmetic.Range(0f, length) / length : 0f;
-        anim.Play(token.GetTeamName() + "_character_idle", 0, phase);
-    }
+    private static void RestartIdle(Player token) => TokenHolder.RestartIdle(token, token.GetPlayerGameObject().GetComponent<Animator>());
 }

@@ -24,7 +24,7 @@ public sealed class PlayerRotate : Component
     /// <summary>Aims at the token being captured and fires when the turn is done.</summary>
     public void Rotate()
     {
-        if (PlayerKillController.killPlay is not { } victim)
+        if (PlayerKillController.killedPlayer is not { } victim)
         {
             return;
         }

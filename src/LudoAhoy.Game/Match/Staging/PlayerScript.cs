@@ -63,7 +63,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         checkScale = 0;
         previousBlock = token.GetPlayerBlock();
         _from = token.GetPlayerBlockNumber();
-        if (Holder(token) is { } holder)
+        if (TokenHolder.Of(token) is { } holder)
         {
             SetSortingOrder(holder, 100);
             FullSize(holder);
@@ -104,7 +104,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
             currentPosition = curr.GetPlayerBlockNumber();
         }
 
-        var holder = Holder(curr);
+        var holder = TokenHolder.Of(curr);
         if (holder is not null)
         {
             FullSize(holder);
@@ -133,21 +133,13 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     public void TweenMove(SceneObject holder, Player token, Vector2 start, Vector2 end, float time, bool jump)
     {
         ArgumentNullException.ThrowIfNull(holder);
-        end.Y -= 0.25f * GameController.BlockWidth();
+        end = TokenHolder.StandingPoint(end);
         if (jump)
         {
             SFXController.PlaySound("jump");
         }
 
-        Tween.Value(start, end, time, p =>
-            {
-                if (!holder.IsDestroyed)
-                {
-                    holder.Transform.Position = new Vector3(p, 0);
-                }
-            }, holder)
-            .SetEase(Ease.InSine)
-            .SetId("MovePlayer")
+        TokenHolder.Glide(holder, start, end, time, Ease.InSine, "MovePlayer")
             .OnComplete(() =>
             {
                 if (holder.IsDestroyed)
@@ -163,13 +155,9 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
     public void checkInit(Player token) => MovePlayer(token, isKill, finalPosition, true);
 
-    public int GetCurrentPosition() => currentPosition;
-
     public void StartEnemyDieAnimation() => PlayerKillController.StartEnemyDieAnimation();
 
     public void AfterKill() => PlayerKillController.AfterKill();
-
-    private static SceneObject? Holder(Player token) => token.GetPlayerGameObject().Parent;
 
     private static void SetSortingOrder(SceneObject holder, int order)
     {
@@ -233,13 +221,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
     private void Arrive(Player curr, SceneObject? holder)
     {
-        if (animator is not null)
-        {
-            var length = animator.CurrentStateLength(0);
-            var phase = length > 0 ? GameEngine.Current.Cosmetic.Range(0f, length) / length : 0f;
-            animator.Play(curr.GetTeamName() + "_character_idle", 0, phase);
-        }
-
+        TokenHolder.RestartIdle(curr, animator);
         if (holder is not null)
         {
             SetSortingOrder(holder, curr.GetDefaultSortingOrder());

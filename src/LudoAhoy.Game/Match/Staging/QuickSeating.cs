@@ -147,7 +147,7 @@ public static class QuickSeating
             token.SetPlayerBlock(square);
             if (token.GetPlayerGameObject().Parent is { } holder)
             {
-                holder.Transform.Position = SnlController.RestingPoint(square);
+                holder.Transform.Position = TokenHolder.RestingPoint(square);
             }
 
             squares.Add(square);

@@ -1,5 +1,3 @@
-using LudoAhoy.Game.Match.Tooling;
-
 namespace LudoAhoy.Game.Match.Staging;
 
 /// <summary>How tokens sharing a square stay visible: one common shrink factor, spread evenly left to right.</summary>

@@ -82,7 +82,7 @@ public sealed class SnlController : Component
         }
 
         SFXController.PlaySound("snake");
-        Holder(token)?.SetActive(false);
+        TokenHolder.Of(token)?.SetActive(false);
         if (snake.GetComponent<Animator>() is { } animator)
         {
             animator.SetTrigger("Eat");
@@ -106,9 +106,9 @@ public sealed class SnlController : Component
         }
 
         currentBlock?.GetSnakeGameObject()?.GetComponent<Animator>()?.SetTrigger("Idle");
-        if (Holder(token) is { } holder)
+        if (TokenHolder.Of(token) is { } holder)
         {
-            holder.Transform.Position = RestingPoint(tail);
+            holder.Transform.Position = TokenHolder.RestingPoint(tail);
             holder.SetActive(true);
         }
 
@@ -141,7 +141,7 @@ public sealed class SnlController : Component
         }
 
         SFXController.PlaySound("ladder");
-        if (Holder(token) is not { } holder)
+        if (TokenHolder.Of(token) is not { } holder)
         {
             return;
         }
@@ -165,18 +165,10 @@ public sealed class SnlController : Component
     {
         ArgumentNullException.ThrowIfNull(holder);
         ArgumentNullException.ThrowIfNull(destination);
-        end.Y -= 0.25f * BlockWidth();
+        end = TokenHolder.StandingPoint(end);
         var token = currentPlayerObj;
         var from = token?.GetPlayerBlockNumber() ?? 0;
-        Tween.Value(start, end, time, p =>
-            {
-                if (!holder.IsDestroyed)
-                {
-                    holder.Transform.Position = new Vector3(p, 0);
-                }
-            }, holder)
-            .SetEase(Ease.Linear)
-            .SetId("MoveCircle")
+        TokenHolder.Glide(holder, start, end, time, Ease.Linear, "MoveCircle")
             .OnComplete(() =>
             {
                 // The token sprite rides in its holder (its idle pose sets its place inside), so the holder alone is put down.
@@ -193,16 +185,4 @@ public sealed class SnlController : Component
                 GameController.SwitchPlayer(false, false);
             });
     }
-
-    /// <summary>The width of a square, the unit of the board's small offsets.</summary>
-    internal static float BlockWidth()
-    {
-        var blocks = GameVariables.GetAllBlocks();
-        return blocks.Count > 0 && blocks[0].GetComponent<SpriteRenderer>() is { } sprite ? sprite.WorldSize.X : 1f;
-    }
-
-    internal static SceneObject? Holder(Player token) => token.GetPlayerGameObject().Parent;
-
-    internal static Vector3 RestingPoint(SceneObject square) =>
-        square.Transform.Position with { Y = square.Transform.Position.Y - (0.25f * BlockWidth()), Z = 0 };
 }

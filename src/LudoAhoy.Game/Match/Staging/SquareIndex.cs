@@ -1,5 +1,4 @@
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Game.Match.Staging;
 

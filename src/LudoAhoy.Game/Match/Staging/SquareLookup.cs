@@ -1,6 +1,5 @@
 using System.Globalization;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Game.Match.Staging;
 

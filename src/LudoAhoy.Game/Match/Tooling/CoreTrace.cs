@@ -1,4 +1,3 @@
-
 using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 

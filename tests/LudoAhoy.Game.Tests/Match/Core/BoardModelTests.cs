@@ -11,9 +11,12 @@ public sealed class BoardModelTests
     [Theory]
     [InlineData("y27_b14_r1_g40_", "r", 1)]
     [InlineData("y27_b14_r1_g40_", "g", 40)]
+    [InlineData("y27_b14_r1_g40_", "b", 14)]
     [InlineData("r40_b1_y14_g27_", "b", 1)]
     [InlineData("r57_", "r", 57)]
+    [InlineData("b52_", "b", 52)]
     [InlineData("r39_y13_g26_", "b", 0)] // blue never numbers its 52nd square
+    [InlineData("g57_", "r", 0)]
     public void A_token_reads_its_own_number_from_the_square_name(string square, string code, int number) =>
         Assert.Equal(number, BoardModel.NumberIn(square, code));
 
@@ -62,6 +65,19 @@ public sealed class BoardModelTests
         Assert.Equal(expected, Enumerable.Range(0, Board.SquareNames.Count).Where(Board.IsSafe));
         Assert.False(Board.IsSafe(-1));
     }
+
+    [Theory]
+    [InlineData("Red", 1, true)]
+    [InlineData("Red", 9, true)]
+    [InlineData("Blue", 9, true)]
+    [InlineData("Green", 14, true)]   // Yellow's start, numbered 14 by Green
+    [InlineData("Yellow", 48, true)]
+    [InlineData("Red", 2, false)]
+    [InlineData("Red", 11, false)]    // "r11_" is in no safe name, though "r1_" is
+    [InlineData("Red", 57, false)]
+    [InlineData("Blue", 52, false)]
+    public void A_destination_is_safe_when_it_is_one_of_the_safe_squares(string team, int number, bool safe) =>
+        Assert.Equal(safe, Board.IsSafe(Board.SquareOf(TeamColours.IndexOf(team), number)));
 
     // In red's numbering: snakes head → tail, ladders foot → top.
     [Fact]

@@ -1,25 +1,10 @@
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 
 namespace LudoAhoy.Game.Tests.Match.Staging;
 
 public sealed class PlayerTests
 {
-    [Theory]
-    [InlineData("y27_b14_r1_g40_", "r", 1)]
-    [InlineData("y27_b14_r1_g40_", "g", 40)]
-    [InlineData("y27_b14_r1_g40_", "b", 14)]
-    [InlineData("r40_b1_y14_g27_", "b", 1)]
-    [InlineData("r57_", "r", 57)]
-    [InlineData("b52_", "b", 52)]
-    [InlineData("r39_y13_g26_", "b", 0)]  // Blue never numbers its own last track square
-    [InlineData("g57_", "r", 0)]
-    public void A_token_reads_its_number_from_its_own_part_of_the_square_name(string square, string code, int expected)
-    {
-        Assert.Equal(expected, BoardModel.NumberIn(square, code));
-    }
-
     [Theory]
     [InlineData("Blue_Player1", "Blue", "b")]
     [InlineData("Red_Player3", "Red", "r")]

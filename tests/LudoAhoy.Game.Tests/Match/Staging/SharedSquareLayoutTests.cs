@@ -1,6 +1,5 @@
 using System.Globalization;
 using LudoAhoy.Game.Match.Staging;
-using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Game.Tests.Match.Staging;
 

@@ -1,7 +1,6 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Match.Staging;
-using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Game.Tests.Match.Staging;
 

@@ -1,6 +1,5 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 
 namespace LudoAhoy.Game.Tests.Match.Staging;
@@ -30,21 +29,5 @@ public sealed class SquareLookupTests : IDisposable
     {
         var squares = new[] { "y37_b24_r11_g50_", "y47_b34_r21_g8_", "y27_b14_r1_g40_" }.Select(n => new SceneObject(n)).ToList();
         Assert.Equal("y27_b14_r1_g40_", SquareLookup.Find(squares, "r", 1)?.Name);
-    }
-
-    [Theory]
-    [InlineData("Red", 1, true)]
-    [InlineData("Red", 9, true)]
-    [InlineData("Blue", 9, true)]
-    [InlineData("Green", 14, true)]   // Yellow's start, numbered 14 by Green
-    [InlineData("Yellow", 48, true)]
-    [InlineData("Red", 2, false)]
-    [InlineData("Red", 11, false)]    // "r11_" is in no safe name, though "r1_" is
-    [InlineData("Red", 57, false)]
-    [InlineData("Blue", 52, false)]
-    public void A_destination_is_safe_when_it_is_one_of_the_safe_squares(string team, int number, bool safe)
-    {
-        var board = BoardModel.Standard;
-        Assert.Equal(safe, board.IsSafe(board.SquareOf(TeamColours.IndexOf(team), number)));
     }
 }
