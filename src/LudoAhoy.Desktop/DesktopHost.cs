@@ -215,7 +215,15 @@ public static class DesktopHost
                 restFrames = 0;
             }
 
+            if (visible)
+            {
+                canvas.FinishDrawing();
+            }
+
+            var waitStarted = Stopwatch.GetTimestamp();
             pacer?.Wait();
+            var waitMs = Stopwatch.GetElapsedTime(waitStarted).TotalMilliseconds;
+            var showStarted = Stopwatch.GetTimestamp();
             var show = visible && canvas.PresentOwed;
             if (show)
             {
@@ -226,13 +234,14 @@ public static class DesktopHost
             {
                 Raylib_cs.Raylib.PollInputEvents();
             }
+            var showMs = Stopwatch.GetElapsedTime(showStarted).TotalMilliseconds;
 
             if (profiler is not null)
             {
                 var what = !visible ? " hidden" : show ? $" redrawn {canvas.RedrawnPixels} px in {canvas.RedrawnBoxes}" : " rest";
                 var note = $"{engine.Scenes.ActiveScene?.Name} baked {canvas.PicturesBaked - baked} smoothed {canvas.SmoothedRuns - runs} "
                     + $"recorded {canvas.LayerRecordings - recordings} gc {GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - collections} "
-                    + $"frame_ms {frameMs:F1}{(canvas.DrewWholeFrame ? " whole" : "")}{what}";
+                    + $"frame_ms {frameMs:F1} wait_ms {waitMs:F1} show_ms {showMs:F1}{(canvas.DrewWholeFrame ? " whole" : "")}{what}";
                 if (!stamped)
                 {
                     // The first frame stamps the start-up figures and starts the clock.
@@ -253,7 +262,7 @@ public static class DesktopHost
                 {
                     Console.WriteLine(profiler.Report(engine.Scenes.ActiveScene?.Name ?? "no scene"));
                     Console.WriteLine($"shown_frames {presented}");
-                    Console.WriteLine(profiler.SlowestFrames(12));
+                    Console.WriteLine(profiler.SlowestFrames(options.ProfileSlowest));
                     Console.WriteLine($"layer_recordings {canvas.LayerRecordings}");
                     Console.WriteLine($"smoothed_runs {canvas.SmoothedRuns}");
                     engine.Quit();

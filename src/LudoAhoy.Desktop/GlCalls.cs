@@ -64,6 +64,9 @@ internal static unsafe class GlCalls
     [DllImport(Library, EntryPoint = "glBlitFramebuffer")]
     public static extern void GlBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 
+    [DllImport(Library, EntryPoint = "glFinish")]
+    public static extern void GlFinish();
+
     [DllImport(Library, EntryPoint = "glBindTexture")]
     public static extern void GlBindTexture(int target, uint texture);
 

@@ -18,7 +18,7 @@ public static class CommandLine
 
     private const string ExportFlag = "--export-sounds";
 
-    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--profile-from", "--scene", "--speed"];
+    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--profile-from", "--profile-slowest", "--scene", "--speed"];
     private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only", "--continue"];
     private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs", "--levels"];
     private static readonly string[] SimulateSwitches = ["--staged", "--stepped", "--check"];
@@ -174,6 +174,21 @@ public static class CommandLine
             }
 
             options = options with { ProfileFrom = from };
+        }
+
+        if (flags.TryGetValue("--profile-slowest", out var slowestText))
+        {
+            if (!TryParseInt(slowestText, out var slowest) || slowest < 0 || slowest > PlayOptions.MaxProfileSlowest)
+            {
+                return new UsageError($"--profile-slowest must be a whole number from 0 to {PlayOptions.MaxProfileSlowest}, not '{slowestText}'");
+            }
+
+            if (options.ProfileSeconds is null)
+            {
+                return new UsageError("--profile-slowest goes with --profile");
+            }
+
+            options = options with { ProfileSlowest = slowest };
         }
 
         if (flags.TryGetValue("--speed", out var speedText))

@@ -38,6 +38,12 @@ public sealed record PlayOptions : CliResult
     /// <summary>Seconds of the window's time a profile run lets pass before it starts counting frames (a screen settled at rest).</summary>
     public double ProfileFrom { get; init; }
 
+    /// <summary>Most frames a profile run lists as its slowest.</summary>
+    public const int MaxProfileSlowest = 100_000;
+
+    /// <summary>How many of its slowest frames a profile run lists, each with what it drew.</summary>
+    public int ProfileSlowest { get; init; } = 12;
+
     /// <summary>Opens this scene instead of the first screen.</summary>
     public string? Scene { get; init; }
 }

@@ -36,6 +36,8 @@ public static class Usage
                                 (a match with the computer in every seat unless --scene)
           --profile-from S      with --profile: count frames only after S seconds of the
                                 window's time (0 to 3600), once start-up has settled
+          --profile-slowest N   with --profile: list the N slowest frames (default 12), each
+                                with what it drew, waited and took to show
           --scene NAME          open the scene NAME first (e.g. Scene6_GamePlay_Quick)
           --export-sounds DIR   write every sound of the game into DIR as a 16-bit WAV
                                 file ("NAME.wav"; a sound with several takes adds

@@ -1,22 +1,31 @@
 namespace LudoAhoy.Desktop.Frames;
 
 /// <summary>
-/// The parts of the window a frame must draw again, kept as a few boxes. Boxes that touch or nearly touch are joined,
-/// and past <see cref="MaxBoxes"/> the two whose join adds least are joined, so a frame draws each part once and
-/// goes over the draw list only a few times. When the boxes cover most of the window it is drawn whole.
+/// The parts of the window a frame must draw again, kept as boxes that never overlap. A box is joined to one it
+/// touches or nearly touches when their join adds little; otherwise it is cut round the boxes already there, so many
+/// small moves far apart (tokens bobbing all over the board) stay small instead of growing into one box across them.
+/// Past <see cref="MaxBoxes"/> the two whose join adds least are joined, so a frame goes over the draw list only so many
+/// times. When the boxes cover most of the window it is drawn whole.
 /// </summary>
 public sealed class DirtyRegion
 {
     /// <summary>Boxes kept apart at most; each costs a pass over the frame's drawing.</summary>
-    public const int MaxBoxes = 8;
+    public const int MaxBoxes = 24;
 
-    /// <summary>Boxes this close are joined: the strip between them costs less than another pass.</summary>
+    /// <summary>Boxes this close may be joined: the strip between them can cost less than another pass.</summary>
     public const int JoinGap = 16;
+
+    /// <summary>A join adding at most this many pixels, or this share of the two boxes, is taken.</summary>
+    public const int JoinSlackPixels = 1024;
+
+    public const double JoinSlackShare = 0.1;
 
     /// <summary>Share of the window past which the whole window is drawn as one box.</summary>
     public const double WholeShare = 0.6;
 
     private readonly List<PixelBox> _boxes = [];
+    private readonly List<PixelBox> _cut = [];
+    private readonly List<PixelBox> _cutNext = [];
     private int _width;
     private int _height;
 
@@ -64,13 +73,13 @@ public sealed class DirtyRegion
             return;
         }
 
-        // A box that reaches others swallows them; the larger box may then reach more.
+        // Joins that cost little are taken, and the larger box may then take more.
         for (var joined = true; joined;)
         {
             joined = false;
             for (var i = _boxes.Count - 1; i >= 0; i--)
             {
-                if (_boxes[i].Near(box, JoinGap))
+                if (_boxes[i].Near(box, JoinGap) && CheapJoin(_boxes[i], box))
                 {
                     box = box.Union(_boxes[i]);
                     _boxes.RemoveAt(i);
@@ -79,8 +88,8 @@ public sealed class DirtyRegion
             }
         }
 
-        _boxes.Add(box);
-        if (_boxes.Count > MaxBoxes)
+        AddCut(box);
+        while (_boxes.Count > MaxBoxes)
         {
             JoinCheapestPair();
         }
@@ -88,6 +97,57 @@ public sealed class DirtyRegion
         if (Area > WholeShare * _width * _height)
         {
             AddWhole();
+        }
+    }
+
+    private static bool CheapJoin(PixelBox a, PixelBox b)
+    {
+        var overlap = Overlap(a, b).Area;
+        var added = a.Union(b).Area - (a.Area + b.Area - overlap);
+        return added <= Math.Max(JoinSlackPixels, JoinSlackShare * (a.Area + b.Area));
+    }
+
+    private static PixelBox Overlap(PixelBox a, PixelBox b)
+    {
+        var cut = new PixelBox(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0), Math.Min(a.X1, b.X1), Math.Min(a.Y1, b.Y1));
+        return cut.IsEmpty ? default : cut;
+    }
+
+    /// <summary>Adds what of the box lies outside the boxes already kept: up to four bands round each one it overlaps.</summary>
+    private void AddCut(PixelBox box)
+    {
+        _cut.Clear();
+        _cut.Add(box);
+        foreach (var kept in _boxes)
+        {
+            _cutNext.Clear();
+            foreach (var piece in _cut)
+            {
+                var o = Overlap(piece, kept);
+                if (o.IsEmpty)
+                {
+                    _cutNext.Add(piece);
+                    continue;
+                }
+
+                AddIfAny(_cutNext, new PixelBox(piece.X0, piece.Y0, piece.X1, o.Y0));
+                AddIfAny(_cutNext, new PixelBox(piece.X0, o.Y1, piece.X1, piece.Y1));
+                AddIfAny(_cutNext, new PixelBox(piece.X0, o.Y0, o.X0, o.Y1));
+                AddIfAny(_cutNext, new PixelBox(o.X1, o.Y0, piece.X1, o.Y1));
+            }
+
+            _cut.Clear();
+            _cut.AddRange(_cutNext);
+        }
+
+        _boxes.AddRange(_cut);
+    }
+
+    private static void AddIfAny(List<PixelBox> list, PixelBox box)
+    {
+        if (!box.IsEmpty)
+        {
+            list.Add(box);
         }
     }
 
@@ -110,6 +170,20 @@ public sealed class DirtyRegion
         var union = _boxes[bestI].Union(_boxes[bestJ]);
         _boxes.RemoveAt(bestJ);
         _boxes.RemoveAt(bestI);
-        Add(union);
+        for (var grown = true; grown;)
+        {
+            grown = false;
+            for (var i = _boxes.Count - 1; i >= 0; i--)
+            {
+                if (_boxes[i].Intersects(union))
+                {
+                    union = union.Union(_boxes[i]);
+                    _boxes.RemoveAt(i);
+                    grown = true;
+                }
+            }
+        }
+
+        _boxes.Add(union);
     }
 }

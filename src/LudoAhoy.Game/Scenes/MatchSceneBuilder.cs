@@ -257,7 +257,9 @@ public static class MatchSceneBuilder
 
         Sprite("Cross_hair", "cross_hair", home, MarkerLayer);
         Sprite("bullet", "bullet", BoardLayout.ShipPlace("Blue"), BulletLayer);
-        Sprite("victry", "victry", home, BannerLayer);
+        // The banner and the pop-up below wait hidden from the start: a scene is drawn once before its parts start,
+        // and shown they would be painted, under the curtain, on that first frame.
+        Sprite("victry", "victry", home, BannerLayer).SetActive(false);
     }
 
     private static MatchUi BuildUi()
@@ -298,6 +300,7 @@ public static class MatchSceneBuilder
         lost.AddComponent(new UiText { Text = "This match will be lost.", FontSize = 28, Color = Palette.Ink });
         var yes = PopupButton("Yes", "ui_button_yes", child, new Vector2(-115, -80));
         var no = PopupButton("No", "ui_button_no", child, new Vector2(115, -80));
+        popup.SetActive(false);
         var guide = new SceneObject("GuideCanvas");
         guide.AddComponent(new UiCanvas { SortOrder = 4, BlocksTaps = false });
         var plate = new SceneObject("TurnBanner", guide);

@@ -122,10 +122,10 @@ public class CommandLineTests
     public void A_profile_run_takes_its_seconds_and_a_scene()
     {
         var play = Assert.IsType<PlayOptions>(CommandLine.Parse(["--profile", "30", "--scene=Scene5_GamePlay_2Player"]));
-        var settled = Assert.IsType<PlayOptions>(CommandLine.Parse(["--profile", "10", "--profile-from", "4.5"]));
+        var settled = Assert.IsType<PlayOptions>(CommandLine.Parse(["--profile", "10", "--profile-from", "4.5", "--profile-slowest", "600"]));
 
-        Assert.Equal((30.0, "Scene5_GamePlay_2Player", 0.0), (play.ProfileSeconds, play.Scene, play.ProfileFrom));
-        Assert.Equal((10.0, 4.5), (settled.ProfileSeconds, settled.ProfileFrom));
+        Assert.Equal((30.0, "Scene5_GamePlay_2Player", 0.0, 12), (play.ProfileSeconds, play.Scene, play.ProfileFrom, play.ProfileSlowest));
+        Assert.Equal((10.0, 4.5, 600), (settled.ProfileSeconds, settled.ProfileFrom, settled.ProfileSlowest));
     }
 
     [Theory]
@@ -141,6 +141,8 @@ public class CommandLineTests
     [InlineData("--profile needs a value", "--profile")]
     [InlineData("--profile-from goes with --profile", "--profile-from", "5")]
     [InlineData("--profile-from must be a number of seconds from 0 to 3600, not '-1'", "--profile", "5", "--profile-from", "-1")]
+    [InlineData("--profile-slowest goes with --profile", "--profile-slowest", "40")]
+    [InlineData("--profile-slowest must be a whole number from 0 to 100000, not '2.5'", "--profile", "5", "--profile-slowest", "2.5")]
     public void A_profile_run_needs_a_sensible_length(string message, params string[] args)
     {
         var error = Assert.IsType<UsageError>(CommandLine.Parse(args));

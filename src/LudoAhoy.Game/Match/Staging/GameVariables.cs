@@ -202,10 +202,10 @@ public sealed class GameVariables : Component
         }
 
         gameBG = SceneObject.FindIncludingInactive("BgSoundGameObject");
-        victry = SceneObject.Find("victry");
+        victry = SceneObject.FindIncludingInactive("victry");
         victry?.SetActive(false);
-        exitPopUp = SceneObject.Find("ExitPopUp");
-        exitPopUpchild = SceneObject.Find("ExitPopUpChild");
+        exitPopUp = SceneObject.FindIncludingInactive("ExitPopUp");
+        exitPopUpchild = SceneObject.FindIncludingInactive("ExitPopUpChild");
         exitPopUp?.SetActive(false);
         BackButton = SceneObject.FindIncludingInactive("BackBtnCanvas");
         BackButton?.SetActive(true);
