@@ -10,7 +10,7 @@ namespace LudoAhoy.Desktop.Frames;
 public sealed class DirtyRegion
 {
     /// <summary>Boxes kept apart at most; each costs a pass over the frame's drawing.</summary>
-    public const int MaxBoxes = 24;
+    public const int MaxBoxes = 8;
 
     /// <summary>Boxes this close may be joined: the strip between them can cost less than another pass.</summary>
     public const int JoinGap = 16;

@@ -66,26 +66,47 @@ public sealed class DirtyRegionTests
         Assert.Equal([new PixelBox(0, 0, 1280, 720)], region.Boxes);
     }
 
-    [Fact]
-    public void Many_small_moves_over_the_board_stay_small_and_apart()
-    {
-        // Sixteen tokens bobbing in four yards and four ships rocking at the corners: joined into boxes that swallow
-        // what lies between them, they made half the window to draw every frame.
-        var moves = new List<PixelBox>();
-        foreach (var (yx, yy) in new[] { (300, 120), (720, 120), (300, 420), (720, 420) })
-        {
-            for (var i = 0; i < 4; i++)
-            {
-                var (x, y) = (yx + (i % 2 * 64), yy + (i / 2 * 64));
-                moves.Add(new PixelBox(x, y, x + 35, y + 37));
-            }
+    /// <summary>
+    /// What changed in one frame of a computer-played match, old and new boxes of each drawing: the sixteen tokens
+    /// bobbing, the four ships, the snakes, the dice, a puff of smoke. Joined into boxes that swallowed whatever they
+    /// touched, they made three times the changed pixels to draw.
+    /// </summary>
+    private const string MatchFrameChanges =
+        "1002,341,1095,470;1023,369,1073,415;587,448,693,528;416,285,584,386;587,85,694,165;696,227,864,328;"
+        + "246,578,318,650;250,543,322,614;254,507,326,578;294,374,404,481;294,124,406,231;876,124,986,231;"
+        + "874,374,986,482;352,408,395,445;352,165,396,202;884,164,928,200;884,410,927,445;595,450,629,486;"
+        + "466,433,500,469;530,433,564,469;466,118,500,155;529,119,565,155;466,183,500,219;530,182,564,219;"
+        + "716,118,751,155;780,120,815,155;716,183,751,219;780,183,815,219;716,369,750,405;780,369,814,405;"
+        + "716,435,751,470;780,433,814,469;596,458,625,474;592,437,629,470;377,547,391,561;368,571,380,583;"
+        + "378,575,394,591;381,569,394,581;233,562,305,633;238,526,309,597;242,490,313,562;1002,342,1096,471;"
+        + "1023,369,1073,416;587,448,693,528;416,285,584,385;587,85,694,165;696,227,864,328;245,577,317,649;"
+        + "249,542,321,613;253,506,325,577;294,374,404,481;294,124,406,231;876,124,986,231;874,374,986,482;"
+        + "352,408,395,445;352,165,396,202;884,164,928,200;884,410,927,445;595,450,629,486;466,433,500,469;"
+        + "530,433,564,469;466,118,500,155;530,119,564,155;466,183,501,219;530,182,564,219;716,118,751,155;"
+        + "780,119,815,155;716,183,751,219;780,183,815,219;716,369,750,405;780,369,814,405;716,435,751,470;"
+        + "780,433,814,469;595,460,624,476;591,438,628,471;391,553,404,565;358,572,370,584;377,547,391,562;"
+        + "368,570,380,583;378,575,393,590;380,568,394,581;233,561,304,632;237,525,308,596;241,489,312,561";
 
-            moves.Add(new PixelBox(yx - 90, yy - 60, yx + 20, yy + 47));
+    [Fact]
+    public void The_changes_of_a_match_frame_are_drawn_without_growing_into_one_box_across_the_board()
+    {
+        var moves = MatchFrameChanges.Split(';').Select(b => b.Split(',').Select(int.Parse).ToArray())
+            .Select(v => new PixelBox(v[0], v[1], v[2], v[3])).ToList();
+        var changed = new HashSet<int>();
+        foreach (var box in moves)
+        {
+            for (var y = box.Y0; y < box.Y1; y++)
+            {
+                for (var x = box.X0; x < box.X1; x++)
+                {
+                    changed.Add((y * 1280) + x);
+                }
+            }
         }
 
         var region = Region([.. moves]);
 
-        Assert.True(region.Area < 2 * moves.Sum(b => b.Area), $"{region.Area} px drawn for {moves.Sum(b => b.Area)} px moved");
+        Assert.True(region.Area < 2 * changed.Count, $"{region.Area} px drawn for {changed.Count} px changed");
         AssertCoveredApart(region, moves);
     }
 
