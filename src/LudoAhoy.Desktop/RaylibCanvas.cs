@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using LudoAhoy.Desktop.Frames;
 using LudoAhoy.Engine;
 using Raylib_cs;
@@ -80,10 +79,10 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     // and resolved at the end, which costs less than smoothing them run by run; the picture goes once it is not needed.
     private MultisampledTarget? _frameSamples;
     private bool _wholeFrame;
-    private bool _wantWholeFrame;
+    private bool _wantWholeFrame = true;
 
-    // Frames drawn whole while the first screen opens (a busy menu) give their picture back as soon as they end,
-    // rather than keeping it for the next busy frames as later ones do.
+    // The window's first frames are drawn whole while the first screen opens; the picture they drew into goes as soon
+    // as they end, rather than being kept for the next busy frames as later ones are.
     private bool _openingFrames = true;
     private float _directArea;
     private int _quietFrames;
@@ -99,8 +98,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private int _commandCount;
     private readonly FrameDiff _diff = new();
     private readonly DirtyRegion _region = new();
-    private readonly List<(int Index, PixelBox Cover)> _covers = [];
-    private readonly List<(PixelBox Box, int From)> _pieces = [];
     private FrameStore _store;
     private LayerTexture? _window;
     private int _storedWidth;
@@ -368,30 +365,13 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private void Replay()
     {
         _smoother.FrameRowsTopFirst = _store == FrameStore.Picture;
-        _covers.Clear();
-        for (var i = 0; i < _commandCount; i++)
-        {
-            if (!_commands[i].Cover.IsEmpty)
-            {
-                _covers.Add((i, _commands[i].Cover));
-            }
-        }
-
-        _pieces.Clear();
-        foreach (var dirty in _region.Boxes)
-        {
-            CoverSplit.Split(dirty, CollectionsMarshal.AsSpan(_covers), _pieces);
-        }
-
-        foreach (var (box, from) in _pieces)
+        foreach (var box in _region.Boxes)
         {
             _scissor = box;
             _smoother.Clip = box;
             BindFrame();
-
-            // Drawn from a cover on, the piece needs no clear: the cover paints every pixel of it.
-            _pendingClear = from == 0 ? _clear : null;
-            foreach (ref readonly var command in _commands.AsSpan(from, _commandCount - from))
+            _pendingClear = _clear;
+            foreach (ref readonly var command in _commands.AsSpan(0, _commandCount))
             {
                 if (command.Box.Intersects(box))
                 {
@@ -598,13 +578,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             Hole = hole,
             Box = PixelBox.Around(b.X + offset.X, b.Y + offset.Y, b.X + b.Width + offset.X, b.Y + b.Height + offset.Y, 1, _width, _height),
         };
-        // The picture's opaque middle, less the hole left for the layer above, which covers the hole itself.
-        var opaque = layer.Opaque ? layer.Bounds : layer.Interior;
-        if (opaque.Width > 0)
-        {
-            command.Cover = Inside(opaque.X + offset.X, opaque.Y + offset.Y, opaque.X + opaque.Width + offset.X, opaque.Y + opaque.Height + offset.Y, 1);
-        }
-
         var hash = new DrawHash((int)CommandKind.Layer);
         hash.Add(id);
         hash.Add(layer.Recordings);
@@ -840,7 +813,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             // The commonest drawing by far: written in place, and only what a triangle uses.
             ref var command = ref NextCommand();
             command.Kind = CommandKind.Triangle;
-            (command.A, command.B, command.C, command.Colour, command.Cover) = (a, b, c, ray, default);
+            (command.A, command.B, command.C, command.Colour) = (a, b, c, ray);
             command.Box = PixelBox.Around(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
                 MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)), 1, _width, _height);
             var hash = new DrawHash((int)CommandKind.Triangle);
@@ -879,11 +852,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             Colour = ToRay(color),
             Box = PixelBox.Around(topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, 0, _width, _height),
         };
-        if (command.Colour.A == 255)
-        {
-            command.Cover = Inside(topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y, 0);
-        }
-
         var hash = new DrawHash((int)CommandKind.PixelRect);
         hash.Add(topLeft);
         hash.Add(bottomRight);
@@ -974,13 +942,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             MathF.Min(MathF.Min(command.A.Y, command.B.Y), MathF.Min(command.C.Y, command.D.Y)),
             MathF.Max(MathF.Max(command.A.X, command.B.X), MathF.Max(command.C.X, command.D.X)),
             MathF.Max(MathF.Max(command.A.Y, command.B.Y), MathF.Max(command.C.Y, command.D.Y)), 1, _width, _height);
-        if (sprite.Opaque && command.Colour.A == 255 && Transform.M12 == 0f && Transform.M21 == 0f)
-        {
-            // Upright, its box is opaque but for the smoothed rim, which the two pixels kept clear of it leave out.
-            var (p, q) = (Vector2.Transform(Vector2.Zero, Transform), Vector2.Transform(sprite.Size, Transform));
-            command.Cover = Inside(MathF.Min(p.X, q.X), MathF.Min(p.Y, q.Y), MathF.Max(p.X, q.X), MathF.Max(p.Y, q.Y), 2);
-        }
-
         var hash = new DrawHash((int)CommandKind.Sprite);
         hash.Add(picture.Serial);
         hash.Add(command.A);
@@ -1029,15 +990,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     {
         NextCommand() = command;
         _diff.Add(hash, command.Box);
-    }
-
-    /// <summary>The whole window pixels inside the given edges, kept <paramref name="margin"/> pixels clear of them.</summary>
-    private PixelBox Inside(float minX, float minY, float maxX, float maxY, int margin)
-    {
-        var box = new PixelBox(
-            Math.Max(0, (int)MathF.Ceiling(minX) + margin), Math.Max(0, (int)MathF.Ceiling(minY) + margin),
-            Math.Min(_width, (int)MathF.Floor(maxX) - margin), Math.Min(_height, (int)MathF.Floor(maxY) - margin));
-        return box.IsEmpty ? default : box;
     }
 
     /// <summary>The next slot of the frame's list; what an earlier frame left in it is written over.</summary>
@@ -1311,9 +1263,6 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         public object? Item;
         public Rectangle Hole;
         public PixelBox Box;
-
-        // Pixels the drawing paints opaque whatever lies under them; empty when there are none to count on.
-        public PixelBox Cover;
     }
 
     private sealed class UploadedImage(Texture2D texture, int width, int height)

@@ -29,12 +29,6 @@ public sealed class Sprite(string name, Vector2 size, Vector2 pivot, Action<ICan
     /// </summary>
     public bool ManySizes { get; init; }
 
-    /// <summary>
-    /// The painting covers its whole box in opaque colour, so a window may leave out whatever lies under the box when
-    /// the sprite is shown upright and untinted by transparency.
-    /// </summary>
-    public bool Opaque { get; init; }
-
     /// <summary>Paints the sprite; the canvas transform maps the sprite's box (y up) to the screen.</summary>
     public void Paint(ICanvas canvas) => paint(canvas, Size);
 
