@@ -241,7 +241,7 @@ public static class DesktopHost
                 var what = !visible ? " hidden" : show ? $" redrawn {canvas.RedrawnPixels} px in {canvas.RedrawnBoxes}" : " rest";
                 var note = $"{engine.Scenes.ActiveScene?.Name} baked {canvas.PicturesBaked - baked} smoothed {canvas.SmoothedRuns - runs} "
                     + $"recorded {canvas.LayerRecordings - recordings} gc {GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - collections} "
-                    + $"frame_ms {frameMs:F1} wait_ms {waitMs:F1} show_ms {showMs:F1}{(canvas.DrewWholeFrame ? " whole" : "")}{what}";
+                    + $"frame_ms {frameMs:F1} replay_ms {canvas.LastDrawMs.Replay:F1} finish_ms {canvas.LastDrawMs.Finish:F1} wait_ms {waitMs:F1} show_ms {showMs:F1}{(canvas.DrewWholeFrame ? " whole" : "")}{what}";
                 if (!stamped)
                 {
                     // The first frame stamps the start-up figures and starts the clock.

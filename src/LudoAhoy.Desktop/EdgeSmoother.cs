@@ -33,6 +33,23 @@ internal sealed unsafe class EdgeSmoother : IDisposable
     private bool _unavailable;
     private readonly Action _bindFrame;
 
+    // Runs smoothed on nothing, kept by what they are and where: put back over the frame, a run that stays as it was
+    // costs one textured quad instead of a round trip through the GL for a copy of what lies under it.
+    private readonly Dictionary<ulong, KeptRun> _kept = [];
+    private readonly List<ulong> _stale = [];
+    private DrawHash _hash = new(0);
+    private long _frame;
+    private long _keptPixels;
+
+    /// <summary>Frames a kept run stays after it was last put down.</summary>
+    private const int KeptFrames = 120;
+
+    /// <summary>Pixels of kept runs at most: 1 MB of pictures.</summary>
+    private const long MaxKeptPixels = 256 * 1024;
+
+    /// <summary>How many runs were put down from a kept picture since the window opened.</summary>
+    public int KeptRunsUsed { get; private set; }
+
     /// <param name="bindFrame">Binds the frame being drawn again (with its scissor) after a run was drawn into the small pictures.</param>
     public EdgeSmoother(Action bindFrame) => _bindFrame = bindFrame;
 
@@ -54,6 +71,10 @@ internal sealed unsafe class EdgeSmoother : IDisposable
     public void Add(Vector2 a, Vector2 b, Vector2 c, RayColor colour)
     {
         _run.Add((a, b, c, colour));
+        _hash.Add(a);
+        _hash.Add(b);
+        _hash.Add(c);
+        _hash.Add(((uint)colour.R << 24) | ((uint)colour.G << 16) | ((uint)colour.B << 8) | colour.A);
         _minX = MathF.Min(_minX, MathF.Min(a.X, MathF.Min(b.X, c.X)));
         _minY = MathF.Min(_minY, MathF.Min(a.Y, MathF.Min(b.Y, c.Y)));
         _maxX = MathF.Max(_maxX, MathF.Max(a.X, MathF.Max(b.X, c.X)));
@@ -75,6 +96,11 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         var x1 = (int)Math.Clamp(MathF.Ceiling(_maxX) + 1, Clip.X0, Clip.X1);
         var y1 = (int)Math.Clamp(MathF.Ceiling(_maxY) + 1, Clip.Y0, Clip.Y1);
         var (w, h) = (x1 - x0, y1 - y0);
+        if (w > 0 && h > 0 && Window.Width > 0 && PutKept(screenHeight))
+        {
+            w = 0;
+        }
+
         if (w > 0 && h > 0)
         {
             if (Reserve(Math.Min(w, MaxWidth), Math.Min(h, MaxHeight)))
@@ -96,7 +122,129 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         }
 
         _run.Clear();
+        _hash = new DrawHash(0);
         (_minX, _minY, _maxX, _maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+    }
+
+    /// <summary>The whole window; a kept run is smoothed whole within it, whatever part of it the frame draws.</summary>
+    public PixelBox Window { get; set; }
+
+    /// <summary>Ends a frame: runs not put down for a while give their pictures back.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        foreach (var (key, run) in _kept)
+        {
+            if (_frame - run.LastUsed > KeptFrames)
+            {
+                _stale.Add(key);
+            }
+        }
+
+        foreach (var key in _stale)
+        {
+            Forget(key);
+        }
+
+        _stale.Clear();
+    }
+
+    /// <summary>
+    /// Puts the run down from its kept picture, smoothing it on nothing first when it has none; false when the run is
+    /// too large to keep (a dimmed screen), which is then smoothed over what lies under it.
+    /// </summary>
+    private bool PutKept(int screenHeight)
+    {
+        var x0 = (int)Math.Clamp(MathF.Floor(_minX) - 1, Window.X0, Window.X1);
+        var y0 = (int)Math.Clamp(MathF.Floor(_minY) - 1, Window.Y0, Window.Y1);
+        var x1 = (int)Math.Clamp(MathF.Ceiling(_maxX) + 1, Window.X0, Window.X1);
+        var y1 = (int)Math.Clamp(MathF.Ceiling(_maxY) + 1, Window.Y0, Window.Y1);
+        var (w, h) = (x1 - x0, y1 - y0);
+        if (w <= 0 || h <= 0 || w > MaxWidth || h > MaxHeight || (long)w * h > MaxKeptPixels)
+        {
+            return false;
+        }
+
+        var hash = _hash;
+        hash.Add(x0);
+        hash.Add(y0);
+        hash.Add(w);
+        hash.Add(h);
+        hash.Add(FrameRowsTopFirst ? 1 : 0);
+        var key = hash.Value;
+        if (!_kept.TryGetValue(key, out var kept))
+        {
+            if (!Reserve(w, h))
+            {
+                return false;
+            }
+
+            while (_keptPixels + ((long)w * h) > MaxKeptPixels && _kept.Count > 0)
+            {
+                Forget(_kept.MinBy(k => k.Value.LastUsed).Key);
+            }
+
+            if (LayerTexture.Create(w, h) is not { } picture)
+            {
+                return false;
+            }
+
+            Runs++;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+
+            // The same picture and the same flip as a run smoothed over the frame, so each pixel's samples sit where
+            // the window's would; on nothing, the samples hold the run's colour premultiplied and its cover.
+            Raylib.BeginTextureMode(_samples!.AsRenderTexture);
+            Raylib.ClearBackground(RayColor.Blank);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(0, _height, 0);
+            Rlgl.Scalef(1, -1, 1);
+            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            DrawRun(new Vector2(-x0, -y0));
+            Raylib.EndBlendMode();
+            Rlgl.PopMatrix();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndTextureMode();
+            _samples.ResolveInto(picture.Target.Id, w, h);
+            kept = new KeptRun(picture, x0, y0, w, h);
+            _kept[key] = kept;
+            _keptPixels += (long)w * h;
+            _bindFrame();
+        }
+        else
+        {
+            KeptRunsUsed++;
+        }
+
+        kept.LastUsed = _frame;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTextureRec(kept.Picture.Target.Texture, new Rectangle(0, 0, kept.Width, kept.Height), new Vector2(kept.X, kept.Y), RayColor.White);
+        Raylib.EndBlendMode();
+        _ = screenHeight;
+        return true;
+    }
+
+    private void Forget(ulong key)
+    {
+        if (_kept.Remove(key, out var run))
+        {
+            _keptPixels -= (long)run.Width * run.Height;
+            run.Picture.Dispose();
+        }
+    }
+
+    private sealed class KeptRun(LayerTexture picture, int x, int y, int width, int height)
+    {
+        public LayerTexture Picture { get; } = picture;
+        public int X { get; } = x;
+        public int Y { get; } = y;
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+        public long LastUsed { get; set; }
     }
 
     /// <summary>
@@ -219,5 +367,14 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         (_samples, _under, _resolved, _width, _height) = (null, default, null, 0, 0);
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        foreach (var run in _kept.Values)
+        {
+            run.Picture.Dispose();
+        }
+
+        _kept.Clear();
+        Release();
+    }
 }

@@ -150,6 +150,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// <summary>Boxes the last frame drew again.</summary>
     public int RedrawnBoxes { get; private set; }
 
+    /// <summary>Milliseconds the last frame took to draw its changed boxes, and to fill their pixels before its wait.</summary>
+    public (double Replay, double Finish) LastDrawMs { get; private set; }
+
     /// <summary>Rasterises the shipped font on a worker; call it before the window opens and hand the task to <see cref="Create"/>.</summary>
     public static Task<FontGlyphs?> PrepareFont(string fontPath) => Task.Run(() => FontGlyphs.Load(fontPath, AtlasSize, FontCodepoints()));
 
@@ -199,8 +202,10 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     {
         if (_presentOwed)
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Rlgl.DrawRenderBatchActive();
             GlCalls.GlFinish();
+            LastDrawMs = LastDrawMs with { Finish = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds };
         }
     }
 
@@ -224,6 +229,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     public override void End()
     {
         base.End();
+        LastDrawMs = default;
         _region.Reset(_width, _height);
         ChooseStore();
 
@@ -245,7 +251,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         RedrawnBoxes = _region.Boxes.Count;
         if (!_region.IsEmpty)
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Replay();
+            LastDrawMs = (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds, 0);
             _drewWhole = _wholeFrame;
             _presentOwed = true;
         }
@@ -254,6 +262,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         _commandCount = 0;
         ReleaseIdleTextures();
         _pictures.EndFrame();
+        _smoother.EndFrame();
         if (_screenshotPath is not null)
         {
             _presentOwed = true;
@@ -365,6 +374,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private void Replay()
     {
         _smoother.FrameRowsTopFirst = _store == FrameStore.Picture;
+        _smoother.Window = new PixelBox(0, 0, _width, _height);
         foreach (var box in _region.Boxes)
         {
             _scissor = box;
