@@ -221,7 +221,7 @@ public static class DesktopHost
             }
 
             var waitStarted = Stopwatch.GetTimestamp();
-            pacer?.Wait();
+            pacer?.Wait(showing: visible && canvas.PresentOwed);
             var waitMs = Stopwatch.GetElapsedTime(waitStarted).TotalMilliseconds;
             var showStarted = Stopwatch.GetTimestamp();
             var show = visible && canvas.PresentOwed;

@@ -37,6 +37,10 @@ internal sealed unsafe class EdgeSmoother : IDisposable
     // costs one textured quad instead of a round trip through the GL for a copy of what lies under it.
     private readonly Dictionary<ulong, KeptRun> _kept = [];
     private readonly List<ulong> _stale = [];
+
+    // Runs seen once, by the frame they were seen in: a run is kept only once it shows again as it was in a later frame,
+    // so a run that moves every frame (a sliding banner) does not make and drop a picture each frame.
+    private readonly Dictionary<ulong, long> _seen = [];
     private DrawHash _hash = new(0);
     private long _frame;
     private long _keptPixels;
@@ -147,6 +151,20 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         }
 
         _stale.Clear();
+        foreach (var (key, seen) in _seen)
+        {
+            if (_frame - seen > KeptFrames)
+            {
+                _stale.Add(key);
+            }
+        }
+
+        foreach (var key in _stale)
+        {
+            _seen.Remove(key);
+        }
+
+        _stale.Clear();
     }
 
     /// <summary>
@@ -174,6 +192,13 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         var key = hash.Value;
         if (!_kept.TryGetValue(key, out var kept))
         {
+            if (!_seen.TryGetValue(key, out var seen) || seen == _frame)
+            {
+                _seen[key] = _frame;
+                return false;
+            }
+
+            _seen.Remove(key);
             if (!Reserve(w, h))
             {
                 return false;

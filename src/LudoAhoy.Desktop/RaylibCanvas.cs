@@ -79,10 +79,10 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     // and resolved at the end, which costs less than smoothing them run by run; the picture goes once it is not needed.
     private MultisampledTarget? _frameSamples;
     private bool _wholeFrame;
-    private bool _wantWholeFrame = true;
+    private bool _wantWholeFrame;
 
-    // The window's first frames are drawn whole while the first screen opens; the picture they drew into goes as soon
-    // as they end, rather than being kept for the next busy frames as later ones are.
+    // Frames drawn whole while the first screen opens (a busy menu) give their picture back as soon as they end,
+    // rather than keeping it for the next busy frames as later ones do.
     private bool _openingFrames = true;
     private float _directArea;
     private int _quietFrames;

@@ -13,13 +13,21 @@ public sealed partial class FramePacer
     private const int ClockMonotonic = 1;
     private const int TimerAbsolute = 1;
 
+    /// <summary>
+    /// Before a frame that is to be shown the sleep ends this early and the rest is waited awake: on a busy machine a
+    /// sleeping thread wakes a millisecond or two late, and a frame shown late by it is a stutter.
+    /// </summary>
+    public static readonly TimeSpan AwakeMargin = TimeSpan.FromMilliseconds(2);
+
     private readonly long _period;
+    private readonly long _awakeMargin;
     private long _deadline;
 
     /// <param name="framesPerSecond">The frame rate to keep.</param>
     public FramePacer(double framesPerSecond)
     {
         _period = (long)Math.Round(Stopwatch.Frequency / framesPerSecond);
+        _awakeMargin = (long)Math.Round(AwakeMargin.TotalSeconds * Stopwatch.Frequency);
         _deadline = Stopwatch.GetTimestamp();
     }
 
@@ -33,21 +41,32 @@ public sealed partial class FramePacer
         return now - next >= period ? now : next;
     }
 
-    /// <summary>Sleeps until the next frame's deadline; returns at once when it has passed.</summary>
-    public void Wait()
+    /// <summary>
+    /// Sleeps until the next frame's deadline; returns at once when it has passed. With <paramref name="showing"/> the
+    /// last <see cref="AwakeMargin"/> is waited awake, so the frame is shown on time; a frame at rest only sleeps.
+    /// </summary>
+    public void Wait(bool showing = false)
     {
         _deadline = NextDeadline(_deadline, Stopwatch.GetTimestamp(), _period);
-        var left = _deadline - Stopwatch.GetTimestamp();
-        if (left <= 0)
+        var wakeAt = showing ? _deadline - _awakeMargin : _deadline;
+        if (wakeAt - Stopwatch.GetTimestamp() > 0)
         {
-            return;
+            SleepUntil(wakeAt);
         }
 
+        while (Stopwatch.GetTimestamp() < _deadline)
+        {
+            Thread.Yield();
+        }
+    }
+
+    private static void SleepUntil(long timestamp)
+    {
         // On Linux the stopwatch counts nanoseconds of the monotonic clock, so the kernel can wake the thread at the
         // deadline itself, without the millisecond steps of a managed sleep.
         if (OperatingSystem.IsLinux() && Stopwatch.Frequency == 1_000_000_000)
         {
-            var until = new TimeSpec { Seconds = _deadline / 1_000_000_000, Nanoseconds = _deadline % 1_000_000_000 };
+            var until = new TimeSpec { Seconds = timestamp / 1_000_000_000, Nanoseconds = timestamp % 1_000_000_000 };
             while (ClockNanosleep(ClockMonotonic, TimerAbsolute, in until, IntPtr.Zero) == 4)
             {
                 // Interrupted by a signal: sleep on to the same deadline.
@@ -56,7 +75,11 @@ public sealed partial class FramePacer
             return;
         }
 
-        Thread.Sleep(TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
+        var left = timestamp - Stopwatch.GetTimestamp();
+        if (left > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
+        }
     }
 
     [StructLayout(LayoutKind.Sequential)]

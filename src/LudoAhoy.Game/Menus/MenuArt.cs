@@ -224,23 +224,30 @@ public static class MenuArt
         c.FillCircle(new Vector2(s.X * 0.62f, s.Y * 0.5f), s.Y * 0.09f, MenuStyle.SeaLight);
     });
 
-    /// <summary>A sail-cloth curtain half: rope border and wave stripes, drawn over the whole screen during a transition.</summary>
-    public static Sprite CurtainHalf(string name, bool left) => new(name, new Vector2(400, 800), (c, s) =>
+    /// <summary>
+    /// A sail-cloth curtain half: rope border and wave stripes, drawn over the whole screen during a transition. It is
+    /// shaped like the half of a wide window it fills, so it is shown at one scale and kept as a picture: the curtain
+    /// then slides as two textured quads, not as a frame full of shapes. The waves are laid out as on a half twice as
+    /// tall as wide, squeezed to the half's height.
+    /// </summary>
+    public static Sprite CurtainHalf(string name, bool left) => new(name, new Vector2(400, 450), (c, s) =>
     {
+        var squeeze = s.Y / 800f;
         c.FillRect(Vector2.Zero, s, MenuStyle.SeaDeep);
-        for (var y = 40f; y < s.Y; y += 80f)
+        for (var y = 40f; y < 800f; y += 80f)
         {
             var pts = new Vector2[11];
             for (var i = 0; i <= 10; i++)
             {
                 var x = s.X * i / 10f;
-                pts[i] = new Vector2(x, y + (MathF.Sin(i * 1.2f) * 10f));
+                pts[i] = new Vector2(x, (y + (MathF.Sin(i * 1.2f) * 10f)) * squeeze);
             }
 
-            c.StrokePolyline(pts, 8f, MenuStyle.Sea);
+            c.StrokePolyline(pts, 8f * squeeze, MenuStyle.Sea);
         }
 
         var edge = left ? s.X - 14f : 0f;
         c.FillRect(new Vector2(edge, 0), new Vector2(edge + 14f, s.Y), MenuStyle.Sand);
-    });
+    })
+    { Baked = true };
 }

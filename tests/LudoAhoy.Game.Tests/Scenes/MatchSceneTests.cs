@@ -151,4 +151,21 @@ public sealed class MatchSceneTests : IDisposable
         Assert.DoesNotContain(Log.Recent, l => l.Contains("failed", StringComparison.OrdinalIgnoreCase));
         Assert.True(((CanvasBase)_engine.Canvas).TrianglesThisFrame > 5000);
     }
+
+    [Theory]
+    [MemberData(nameof(MatchScenes))]
+    public void The_leave_pop_up_and_the_victory_banner_are_hidden_on_the_first_frame_the_scene_is_drawn(string scene)
+    {
+        _engine = GameEngine.StartHeadless(seed: 1);
+        GameApp.Register(_engine);
+        _engine.Frame(1 / 60f, draw: false);
+        _engine.Scenes.LoadScene(scene);
+
+        // The scene comes in at the end of this frame and is drawn before its parts start.
+        _engine.Frame(1 / 60f, draw: true);
+
+        Assert.Equal(scene, _engine.Scenes.ActiveScene?.Name);
+        Assert.False(SceneObject.FindIncludingInactive("ExitPopUp")!.ActiveInHierarchy);
+        Assert.False(SceneObject.FindIncludingInactive("victry")!.ActiveInHierarchy);
+    }
 }
