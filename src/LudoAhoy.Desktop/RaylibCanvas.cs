@@ -79,13 +79,15 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     // and resolved at the end, which costs less than smoothing them run by run; the picture goes once it is not needed.
     private MultisampledTarget? _frameSamples;
     private bool _wholeFrame;
-    private bool _wantWholeFrame;
+    private bool _wantWholeFrame = true;
 
-    // Frames drawn whole while the first screen opens (a busy menu) give their picture back as soon as they end,
-    // rather than keeping it for the next busy frames as later ones do.
+    // The window's first frame is drawn whole: the shapes of a menu, while its pictures are still to be painted, cost
+    // less that way than smoothed run by run. Later frames go on whole only while they are as busy (a menu stays, a
+    // match under its curtain does not), and the picture they drew into goes as soon as they end, rather than being
+    // kept for the next busy frames as later ones are.
     private bool _openingFrames = true;
     private float _directArea;
-    private int _quietFrames;
+    private int _quietFrames = WholeFrameQuiet - 1;
     private long _frameSamplesUsed;
     private bool _baking;
 
