@@ -265,6 +265,7 @@ public static class DesktopHost
                     Console.WriteLine(profiler.SlowestFrames(options.ProfileSlowest));
                     Console.WriteLine($"layer_recordings {canvas.LayerRecordings}");
                     Console.WriteLine($"smoothed_runs {canvas.SmoothedRuns}");
+                    Console.WriteLine($"kept_runs_used {canvas.KeptRunsUsed}");
                     engine.Quit();
                     return 0;
                 }

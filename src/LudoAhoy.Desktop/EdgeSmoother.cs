@@ -11,6 +11,7 @@ namespace LudoAhoy.Desktop;
 /// window multisampled: on a software GL that costs every pixel four samples to clear, fill and resolve each frame,
 /// while only a few shapes a frame (a turn glow, a banner, sparks) are not pictures already. A run of shapes that follow
 /// each other is drawn into a small four-sample picture over a copy of what lies under it, resolved and put back in place.
+/// A run that shows again as it was is smoothed once on nothing instead, kept, and put back as one blended quad.
 /// </summary>
 internal sealed unsafe class EdgeSmoother : IDisposable
 {
@@ -100,7 +101,7 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         var x1 = (int)Math.Clamp(MathF.Ceiling(_maxX) + 1, Clip.X0, Clip.X1);
         var y1 = (int)Math.Clamp(MathF.Ceiling(_maxY) + 1, Clip.Y0, Clip.Y1);
         var (w, h) = (x1 - x0, y1 - y0);
-        if (w > 0 && h > 0 && Window.Width > 0 && PutKept(screenHeight))
+        if (w > 0 && h > 0 && Window.Width > 0 && PutKept())
         {
             w = 0;
         }
@@ -171,7 +172,7 @@ internal sealed unsafe class EdgeSmoother : IDisposable
     /// Puts the run down from its kept picture, smoothing it on nothing first when it has none; false when the run is
     /// too large to keep (a dimmed screen), which is then smoothed over what lies under it.
     /// </summary>
-    private bool PutKept(int screenHeight)
+    private bool PutKept()
     {
         var x0 = (int)Math.Clamp(MathF.Floor(_minX) - 1, Window.X0, Window.X1);
         var y0 = (int)Math.Clamp(MathF.Floor(_minY) - 1, Window.Y0, Window.Y1);
@@ -249,7 +250,6 @@ internal sealed unsafe class EdgeSmoother : IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTextureRec(kept.Picture.Target.Texture, new Rectangle(0, 0, kept.Width, kept.Height), new Vector2(kept.X, kept.Y), RayColor.White);
         Raylib.EndBlendMode();
-        _ = screenHeight;
         return true;
     }
 

@@ -126,6 +126,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// <summary>How many runs of shapes drawn onto the frame were smoothed since the window opened.</summary>
     public int SmoothedRuns => _smoother.Runs;
 
+    /// <summary>How many runs of shapes were put down from a kept picture since the window opened.</summary>
+    public int KeptRunsUsed => _smoother.KeptRunsUsed;
+
     /// <summary>True when the last frame was drawn whole into the multisampled picture.</summary>
     public bool DrewWholeFrame { get; private set; }
 
