@@ -79,15 +79,14 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     // and resolved at the end, which costs less than smoothing them run by run; the picture goes once it is not needed.
     private MultisampledTarget? _frameSamples;
     private bool _wholeFrame;
-    private bool _wantWholeFrame = true;
+    private bool _wantWholeFrame;
 
-    // The window's first frame is drawn whole: the shapes of a menu, while its pictures are still to be painted, cost
-    // less that way than smoothed run by run. Later frames go on whole only while they are as busy (a menu stays, a
-    // match under its curtain does not), and the picture they drew into goes as soon as they end, rather than being
-    // kept for the next busy frames as later ones are.
+    // The window's first frame is drawn whole when shapes cover much of it (a menu): they cost less that way than
+    // smoothed run by run. Frames drawn whole while the first screen opens give their picture back as soon as they
+    // end, rather than keeping it for the next busy frames as later ones do.
     private bool _openingFrames = true;
     private float _directArea;
-    private int _quietFrames = WholeFrameQuiet - 1;
+    private int _quietFrames;
     private long _frameSamplesUsed;
     private bool _baking;
 
@@ -240,7 +239,8 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
         // Pictures and edges come out a shade apart drawn whole into samples or run by run, so a change of the way
         // draws everything again rather than leave the two side by side.
-        _wholeFrame = _wantWholeFrame && ReserveFrameSamples();
+        var busyFirst = _frame == 1 && _directArea > WholeFrameShare * _width * _height;
+        _wholeFrame = (_wantWholeFrame || busyFirst) && ReserveFrameSamples();
         if (_wholeFrame != _drewWhole)
         {
             _diff.Forget();
