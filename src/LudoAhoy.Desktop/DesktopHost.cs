@@ -168,6 +168,7 @@ public static class DesktopHost
         var presented = 0;
         var counting = false;
         var stamped = false;
+        var heap = new HeapTrim();
         while (!engine.QuitRequested)
         {
             if (window.CloseRequested || Volatile.Read(ref interrupted) == 1)
@@ -269,6 +270,12 @@ public static class DesktopHost
                     engine.Quit();
                     return 0;
                 }
+            }
+
+            // After the frame is shown and stamped: the trim takes from the next frame's time, not this one's.
+            if (show)
+            {
+                heap.FrameDrawn();
             }
 
             if (canvas.ScreenshotWritten is { } written)
