@@ -49,15 +49,21 @@ public static class DesktopHost
         // workers while the window and its GL context open, and so is the compiling of the code the first frames run.
         // Making the sounds leaves tens of megabytes of scratch behind; once both workers are done, one full
         // collection hands it back to the system, where it would otherwise stay with the process for good.
+        var stamps = new StartupStamps(FrameProfiler.MainStartedTicks);
         var sounds = Task.Run(SoundLibrary.Prepare);
         var code = Task.Run(CodeWarmUp.Run);
+        _ = sounds.ContinueWith(_ => stamps.Mark("sounds_made"), TaskScheduler.Default);
+        _ = code.ContinueWith(_ => stamps.Mark("code_warmed"), TaskScheduler.Default);
         _ = Task.WhenAll(sounds, code).ContinueWith(
             static _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
         var font = RaylibCanvas.PrepareFont(FontPath);
+        _ = font.ContinueWith(_ => stamps.Mark("font_rasterised"), TaskScheduler.Default);
         // The sound card needs no window, so it opens on a worker while the window does.
         var speakerOpening = Task.Run(() => RaylibAudio.Open(options.DebugLog));
-        var screenshot = options.ScreenshotPath is not null;
+        _ = speakerOpening.ContinueWith(_ => stamps.Mark("speaker_opened"), TaskScheduler.Default);
+        stamps.Mark("workers_started");
         using var window = RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, options.DebugLog);
+        stamps.Mark("window_open");
         if (window is null)
         {
             speakerOpening.GetAwaiter().GetResult().Dispose();
@@ -66,7 +72,9 @@ public static class DesktopHost
         }
 
         using var canvas = RaylibCanvas.Create(font);
+        stamps.Mark("canvas_made");
         var speaker = speakerOpening.GetAwaiter().GetResult();
+        stamps.Mark("speaker_ready");
         var recorder = options.AudioLogPath is null ? null : new RecordingAudioDevice(speaker);
         var engineOptions = new EngineOptions
         {
@@ -85,6 +93,7 @@ public static class DesktopHost
         }
 
         using var engine = GameEngine.Start(engineOptions);
+        stamps.Mark("engine_started");
         if (canvas.UsesFallbackFont)
         {
             Log.Warning($"Font not found or unreadable: {FontPath}; using the built-in font");
@@ -113,6 +122,7 @@ public static class DesktopHost
         {
             IconRowHookup.Install();
             GameApp.Boot(engine);
+            stamps.Mark("booted");
             // Watching the computer play opens its match straight away, as simulate does, so a seed's trace lines up.
             // A profile run without a scene measures the busiest screen: a quick match that the computer plays.
             var computerOnly = options.ComputerOnly || (options.ProfileSeconds is not null && options.Scene is null);
@@ -139,11 +149,12 @@ public static class DesktopHost
                 engine.Scenes.LoadScene(scene);
             }
 
-            return Loop(window, canvas, engine, audioLog, options);
+            stamps.Mark("scene_queued");
+            return Loop(window, canvas, engine, audioLog, options, stamps);
         }
     }
 
-    private static int Loop(RaylibWindow window, RaylibCanvas canvas, GameEngine engine, AudioLogWriter? audioLog, PlayOptions options)
+    private static int Loop(RaylibWindow window, RaylibCanvas canvas, GameEngine engine, AudioLogWriter? audioLog, PlayOptions options, StartupStamps stamps)
     {
         var profiler = options.ProfileSeconds is { } seconds ? new FrameProfiler(seconds) : null;
         // Ctrl+C or a terminating signal closes the game like the window's close button, so preferences are flushed.
@@ -199,7 +210,14 @@ public static class DesktopHost
             var visible = window.IsShown || options.ScreenshotPath is not null;
             var (baked, runs, recordings) = (canvas.PicturesBaked, canvas.SmoothedRuns, canvas.LayerRecordings);
             var (collections, started) = (GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2), Stopwatch.GetTimestamp());
-            engine.Frame(dt, draw: visible);
+            engine.Frame(dt, draw: false);
+            stamps.Mark("first_update_done");
+            if (visible)
+            {
+                engine.Draw();
+            }
+
+            stamps.Mark("first_frame_drawn");
             var frameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             audioLog?.Flush();
             if (!visible)
@@ -220,6 +238,7 @@ public static class DesktopHost
             if (show)
             {
                 canvas.Present();
+                stamps.Mark("first_frame_shown");
                 presented++;
             }
             else
@@ -256,6 +275,7 @@ public static class DesktopHost
                     Console.WriteLine(profiler.SlowestFrames(12));
                     Console.WriteLine($"layer_recordings {canvas.LayerRecordings}");
                     Console.WriteLine($"smoothed_runs {canvas.SmoothedRuns}");
+                    Console.WriteLine(stamps.Report());
                     engine.Quit();
                     return 0;
                 }
