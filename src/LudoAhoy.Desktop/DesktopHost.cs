@@ -121,7 +121,9 @@ public static class DesktopHost
         using (audioLog)
         {
             IconRowHookup.Install();
-            GameApp.Boot(engine);
+            // The home screen is opened only when nothing else is: building it, only for the scene asked for to close
+            // it again at the end of the same frame, was a good part of the first frame.
+            GameApp.Register(engine);
             stamps.Mark("booted");
             // Watching the computer play opens its match straight away, as simulate does, so a seed's trace lines up.
             // A profile run without a scene measures the busiest screen: a quick match that the computer plays.
@@ -147,6 +149,10 @@ public static class DesktopHost
                 }
 
                 engine.Scenes.LoadScene(scene);
+            }
+            else if (!options.Continue)
+            {
+                SceneCatalog.OpenFirstScene(engine.Scenes);
             }
 
             stamps.Mark("scene_queued");
