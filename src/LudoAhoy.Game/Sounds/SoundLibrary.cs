@@ -38,14 +38,14 @@ public static class SoundLibrary
     /// <summary>Synthesizes the clips now, on the calling thread; a host calls it early on a worker so start-up need not wait.</summary>
     public static void Prepare() => _ = Shared.Value;
 
-    /// <summary>Registers every clip under its name, and the takes of a clip that has several.</summary>
+    /// <summary>
+    /// Registers every clip under its name, and the takes of a clip that has several. The registry takes them when a
+    /// clip is first asked for, so registering does not wait for the synthesis a host started early on a worker.
+    /// </summary>
     public static void Register(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        foreach (var takes in Shared.Value.GroupBy(c => c.Name, StringComparer.Ordinal))
-        {
-            assets.AddClipTakes(takes.ToList());
-        }
+        assets.AddClipsLater(static () => Shared.Value);
     }
 
     /// <summary>One clip (its first take), freshly synthesized, by its resource name.</summary>
