@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using LudoAhoy.Desktop.Cli;
 using LudoAhoy.Desktop.Frames;
@@ -29,6 +30,8 @@ public static class DesktopHost
     /// </summary>
     private const int RestFramesBetweenShows = 60;
 
+    private const string NoWindow = "ludo-ahoy: could not open a window (is there a display? try xvfb-run)";
+
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
 
     public static int Run(PlayOptions options)
@@ -58,42 +61,56 @@ public static class DesktopHost
             static _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
         var font = RaylibCanvas.PrepareFont(FontPath);
         _ = font.ContinueWith(_ => stamps.Mark("font_rasterised"), TaskScheduler.Default);
-        // The sound card needs no window, so it opens on a worker while the window does.
-        var speakerOpening = Task.Run(() => RaylibAudio.Open(options.DebugLog));
-        _ = speakerOpening.ContinueWith(_ => stamps.Mark("speaker_opened"), TaskScheduler.Default);
-        stamps.Mark("workers_started");
-        using var window = RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, options.DebugLog);
-        stamps.Mark("window_open");
+
+        // Without a display nothing is started: no engine, so nothing is written to the data folder.
+        RaylibCanvas canvas;
+        Task<StartedGame> starting;
+        RaylibWindow? window;
+        using (var display = DisplayProbe.Connect())
+        {
+            if (display is null)
+            {
+                Console.Error.WriteLine(NoWindow);
+                return 1;
+            }
+
+            // The sound card needs no window, and neither do the engine, the game's registration and the first scene's
+            // queueing: they are done on a worker while the window and its GL context open. The canvas is made now and
+            // gets its font once the window is open, before anything is drawn or measured.
+            canvas = RaylibCanvas.CreateBeforeWindow(font);
+            starting = Task.Run(() => StartGame(options, folderLock, canvas, stamps));
+            stamps.Mark("workers_started");
+            window = RaylibWindow.Open(display, options.Width, options.Height, options.Fullscreen, options.DebugLog);
+            stamps.Mark("window_open");
+        }
+
         if (window is null)
         {
-            speakerOpening.GetAwaiter().GetResult().Dispose();
-            Console.Error.WriteLine("ludo-ahoy: could not open a window (is there a display? try xvfb-run)");
+            starting.GetAwaiter().GetResult().Engine.Dispose();
+            Console.Error.WriteLine(NoWindow);
             return 1;
         }
 
-        using var canvas = RaylibCanvas.Create(font);
+        return RunInWindow(window, canvas, starting, options, stamps);
+    }
+
+    private static int RunInWindow(RaylibWindow window, RaylibCanvas canvas, Task<StartedGame> starting, PlayOptions options, StartupStamps stamps)
+    {
+        using var openWindow = window;
+
+        // Declared after the window, so the canvas lets go of its textures while the GL context is still there.
+        using var openCanvas = canvas;
+        canvas.OpenFont();
         stamps.Mark("canvas_made");
-        var speaker = speakerOpening.GetAwaiter().GetResult();
-        stamps.Mark("speaker_ready");
-        var recorder = options.AudioLogPath is null ? null : new RecordingAudioDevice(speaker);
-        var engineOptions = new EngineOptions
+        var (started, recorder, speaker, error, exitCode) = starting.GetAwaiter().GetResult();
+        stamps.Mark("engine_ready");
+        using var engine = started;
+        if (error is not null)
         {
-            DataDir = options.DataDir,
-            FolderLock = folderLock,
-            ScreenSize = window.Size,
-            Canvas = canvas,
-            AudioDevice = (IAudioDevice?)recorder ?? speaker,
-            Offline = options.Offline,
-            LogEcho = options.DebugLog ? Console.Error : null,
-            UrlOpener = DesktopUrlOpener.Open,
-        };
-        if (options.Seed is { } seed)
-        {
-            engineOptions = engineOptions with { Seed = seed, SeedGiven = true };
+            Console.Error.WriteLine($"ludo-ahoy: {error}");
+            return exitCode;
         }
 
-        using var engine = GameEngine.Start(engineOptions);
-        stamps.Mark("engine_started");
         if (canvas.UsesFallbackFont)
         {
             Log.Warning($"Font not found or unreadable: {FontPath}; using the built-in font");
@@ -120,44 +137,72 @@ public static class DesktopHost
 
         using (audioLog)
         {
-            IconRowHookup.Install();
-            // The home screen is opened only when nothing else is: building it, only for the scene asked for to close
-            // it again at the end of the same frame, was a good part of the first frame.
-            GameApp.Register(engine);
-            stamps.Mark("booted");
-            // Watching the computer play opens its match straight away, as simulate does, so a seed's trace lines up.
-            // A profile run without a scene measures the busiest screen: a quick match that the computer plays.
-            var computerOnly = options.ComputerOnly || (options.ProfileSeconds is not null && options.Scene is null);
-            var first = options.Scene ?? (computerOnly ? SceneCatalog.QuickMatch : null);
-            if (computerOnly)
-            {
-                ComputerOnlySeats.Install(first == SceneCatalog.ClassicMatch ? "2Player" : "Quick4", engine.Options.Seed);
-            }
-
-            if (options.Continue && !HomeScreen.ContinueKeptMatch(engine))
-            {
-                Console.Error.WriteLine("ludo-ahoy: there is no unfinished match to continue");
-                return 2;
-            }
-
-            if (!options.Continue && first is { } scene)
-            {
-                if (engine.Scenes.IndexOf(scene) < 0)
-                {
-                    Console.Error.WriteLine($"ludo-ahoy: there is no scene '{scene}'");
-                    return 2;
-                }
-
-                engine.Scenes.LoadScene(scene);
-            }
-            else if (!options.Continue)
-            {
-                SceneCatalog.OpenFirstScene(engine.Scenes);
-            }
-
-            stamps.Mark("scene_queued");
             return Loop(window, canvas, engine, audioLog, options, stamps);
         }
+    }
+
+    /// <summary>
+    /// Opens the sound card, starts the engine, registers the game and queues its first scene, all without the window.
+    /// A first scene that cannot be opened comes back as the message and exit code to leave with.
+    /// </summary>
+    private static StartedGame StartGame(PlayOptions options, DataFolderLock? folderLock, RaylibCanvas canvas, StartupStamps stamps)
+    {
+        var speaker = RaylibAudio.Open(options.DebugLog);
+        stamps.Mark("speaker_opened");
+        var recorder = options.AudioLogPath is null ? null : new RecordingAudioDevice(speaker);
+        var engineOptions = new EngineOptions
+        {
+            DataDir = options.DataDir,
+            FolderLock = folderLock,
+            ScreenSize = new Vector2(options.Width, options.Height),
+            Canvas = canvas,
+            AudioDevice = (IAudioDevice?)recorder ?? speaker,
+            Offline = options.Offline,
+            LogEcho = options.DebugLog ? Console.Error : null,
+            UrlOpener = DesktopUrlOpener.Open,
+        };
+        if (options.Seed is { } seed)
+        {
+            engineOptions = engineOptions with { Seed = seed, SeedGiven = true };
+        }
+
+        var engine = GameEngine.Start(engineOptions);
+        stamps.Mark("engine_started");
+        IconRowHookup.Install();
+        // The home screen is opened only when nothing else is: building it, only for the scene asked for to close
+        // it again at the end of the same frame, was a good part of the first frame.
+        GameApp.Register(engine);
+        stamps.Mark("booted");
+        // Watching the computer play opens its match straight away, as simulate does, so a seed's trace lines up.
+        // A profile run without a scene measures the busiest screen: a quick match that the computer plays.
+        var computerOnly = options.ComputerOnly || (options.ProfileSeconds is not null && options.Scene is null);
+        var first = options.Scene ?? (computerOnly ? SceneCatalog.QuickMatch : null);
+        if (computerOnly)
+        {
+            ComputerOnlySeats.Install(first == SceneCatalog.ClassicMatch ? "2Player" : "Quick4", engine.Options.Seed);
+        }
+
+        if (options.Continue && !HomeScreen.ContinueKeptMatch(engine))
+        {
+            return new StartedGame(engine, recorder, speaker, "there is no unfinished match to continue", 2);
+        }
+
+        if (!options.Continue && first is { } scene)
+        {
+            if (engine.Scenes.IndexOf(scene) < 0)
+            {
+                return new StartedGame(engine, recorder, speaker, $"there is no scene '{scene}'", 2);
+            }
+
+            engine.Scenes.LoadScene(scene);
+        }
+        else if (!options.Continue)
+        {
+            SceneCatalog.OpenFirstScene(engine.Scenes);
+        }
+
+        stamps.Mark("scene_queued");
+        return new StartedGame(engine, recorder, speaker, null, 0);
     }
 
     private static int Loop(RaylibWindow window, RaylibCanvas canvas, GameEngine engine, AudioLogWriter? audioLog, PlayOptions options, StartupStamps stamps)
