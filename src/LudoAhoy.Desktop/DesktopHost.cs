@@ -59,6 +59,9 @@ public static class DesktopHost
         _ = code.ContinueWith(_ => stamps.Mark("code_warmed"), TaskScheduler.Default);
         _ = Task.WhenAll(sounds, code).ContinueWith(
             static _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
+        // raylib's messages are shown only when verbose, from its first call on: the font is rasterised before the
+        // window or the sound card, which set the same level, are opened.
+        Raylib_cs.Raylib.SetTraceLogLevel(options.DebugLog ? Raylib_cs.TraceLogLevel.Info : Raylib_cs.TraceLogLevel.Error);
         var font = RaylibCanvas.PrepareFont(FontPath);
         _ = font.ContinueWith(_ => stamps.Mark("font_rasterised"), TaskScheduler.Default);
 
