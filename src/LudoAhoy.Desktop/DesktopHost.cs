@@ -233,6 +233,10 @@ public static class DesktopHost
         var presented = 0;
         var counting = false;
         var stamped = false;
+
+        // Start-up's last steps are noted on the first frame drawn and the first shown; later frames skip the notes.
+        var firstDrawn = true;
+        var firstShown = true;
         while (!engine.QuitRequested)
         {
             if (window.CloseRequested || Volatile.Read(ref interrupted) == 1)
@@ -265,13 +269,22 @@ public static class DesktopHost
             var (baked, runs, recordings) = (canvas.PicturesBaked, canvas.SmoothedRuns, canvas.LayerRecordings);
             var (collections, started) = (GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2), Stopwatch.GetTimestamp());
             engine.Frame(dt, draw: false);
-            stamps.Mark("first_update_done");
+            if (firstDrawn)
+            {
+                stamps.Mark("first_update_done");
+            }
+
             if (visible)
             {
                 engine.Draw();
             }
 
-            stamps.Mark("first_frame_drawn");
+            if (firstDrawn)
+            {
+                stamps.Mark("first_frame_drawn");
+                firstDrawn = false;
+            }
+
             var frameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             audioLog?.Flush();
             if (!visible)
@@ -292,7 +305,12 @@ public static class DesktopHost
             if (show)
             {
                 canvas.Present();
-                stamps.Mark("first_frame_shown");
+                if (firstShown)
+                {
+                    stamps.Mark("first_frame_shown");
+                    firstShown = false;
+                }
+
                 presented++;
             }
             else
