@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using LudoAhoy.Desktop.Cli;
 using LudoAhoy.Desktop.Frames;
@@ -29,6 +30,8 @@ public static class DesktopHost
     /// </summary>
     private const int RestFramesBetweenShows = 60;
 
+    private const string NoWindow = "ludo-ahoy: could not open a window (is there a display? try xvfb-run)";
+
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
 
     public static int Run(PlayOptions options)
@@ -49,42 +52,68 @@ public static class DesktopHost
         // workers while the window and its GL context open, and so is the compiling of the code the first frames run.
         // Making the sounds leaves tens of megabytes of scratch behind; once both workers are done, one full
         // collection hands it back to the system, where it would otherwise stay with the process for good.
+        var stamps = new StartupStamps(FrameProfiler.MainStartedTicks);
         var sounds = Task.Run(SoundLibrary.Prepare);
         var code = Task.Run(CodeWarmUp.Run);
+        _ = sounds.ContinueWith(_ => stamps.Mark("sounds_made"), TaskScheduler.Default);
+        _ = code.ContinueWith(_ => stamps.Mark("code_warmed"), TaskScheduler.Default);
         _ = Task.WhenAll(sounds, code).ContinueWith(
             static _ => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true), TaskScheduler.Default);
+        // raylib's messages are shown only when verbose, from its first call on: the font is rasterised before the
+        // window or the sound card, which set the same level, are opened.
+        Raylib_cs.Raylib.SetTraceLogLevel(options.DebugLog ? Raylib_cs.TraceLogLevel.Info : Raylib_cs.TraceLogLevel.Error);
         var font = RaylibCanvas.PrepareFont(FontPath);
-        // The sound card needs no window, so it opens on a worker while the window does.
-        var speakerOpening = Task.Run(() => RaylibAudio.Open(options.DebugLog));
-        var screenshot = options.ScreenshotPath is not null;
-        using var window = RaylibWindow.Open(options.Width, options.Height, options.Fullscreen, options.DebugLog);
+        _ = font.ContinueWith(_ => stamps.Mark("font_rasterised"), TaskScheduler.Default);
+
+        // Without a display nothing is started: no engine, so nothing is written to the data folder.
+        RaylibCanvas canvas;
+        Task<StartedGame> starting;
+        RaylibWindow? window;
+        using (var display = DisplayProbe.Connect())
+        {
+            if (display is null)
+            {
+                Console.Error.WriteLine(NoWindow);
+                return 1;
+            }
+
+            // The sound card needs no window, and neither do the engine, the game's registration and the first scene's
+            // queueing: they are done on a worker while the window and its GL context open. The canvas is made now and
+            // gets its font once the window is open, before anything is drawn or measured.
+            canvas = RaylibCanvas.CreateBeforeWindow(font);
+            starting = Task.Run(() => StartGame(options, folderLock, canvas, stamps));
+            stamps.Mark("workers_started");
+            window = RaylibWindow.Open(display, options.Width, options.Height, options.Fullscreen, options.DebugLog);
+            stamps.Mark("window_open");
+        }
+
         if (window is null)
         {
-            speakerOpening.GetAwaiter().GetResult().Dispose();
-            Console.Error.WriteLine("ludo-ahoy: could not open a window (is there a display? try xvfb-run)");
+            starting.GetAwaiter().GetResult().Engine.Dispose();
+            Console.Error.WriteLine(NoWindow);
             return 1;
         }
 
-        using var canvas = RaylibCanvas.Create(font);
-        var speaker = speakerOpening.GetAwaiter().GetResult();
-        var recorder = options.AudioLogPath is null ? null : new RecordingAudioDevice(speaker);
-        var engineOptions = new EngineOptions
+        return RunInWindow(window, canvas, starting, options, stamps);
+    }
+
+    private static int RunInWindow(RaylibWindow window, RaylibCanvas canvas, Task<StartedGame> starting, PlayOptions options, StartupStamps stamps)
+    {
+        using var openWindow = window;
+
+        // Declared after the window, so the canvas lets go of its textures while the GL context is still there.
+        using var openCanvas = canvas;
+        canvas.OpenFont();
+        stamps.Mark("canvas_made");
+        var (started, recorder, speaker, error, exitCode) = starting.GetAwaiter().GetResult();
+        stamps.Mark("engine_ready");
+        using var engine = started;
+        if (error is not null)
         {
-            DataDir = options.DataDir,
-            FolderLock = folderLock,
-            ScreenSize = window.Size,
-            Canvas = canvas,
-            AudioDevice = (IAudioDevice?)recorder ?? speaker,
-            Offline = options.Offline,
-            LogEcho = options.DebugLog ? Console.Error : null,
-            UrlOpener = DesktopUrlOpener.Open,
-        };
-        if (options.Seed is { } seed)
-        {
-            engineOptions = engineOptions with { Seed = seed, SeedGiven = true };
+            Console.Error.WriteLine($"ludo-ahoy: {error}");
+            return exitCode;
         }
 
-        using var engine = GameEngine.Start(engineOptions);
         if (canvas.UsesFallbackFont)
         {
             Log.Warning($"Font not found or unreadable: {FontPath}; using the built-in font");
@@ -111,39 +140,75 @@ public static class DesktopHost
 
         using (audioLog)
         {
-            IconRowHookup.Install();
-            GameApp.Boot(engine);
-            // Watching the computer play opens its match straight away, as simulate does, so a seed's trace lines up.
-            // A profile run without a scene measures the busiest screen: a quick match that the computer plays.
-            var computerOnly = options.ComputerOnly || (options.ProfileSeconds is not null && options.Scene is null);
-            var first = options.Scene ?? (computerOnly ? SceneCatalog.QuickMatch : null);
-            if (computerOnly)
-            {
-                ComputerOnlySeats.Install(first == SceneCatalog.ClassicMatch ? "2Player" : "Quick4", engine.Options.Seed);
-            }
-
-            if (options.Continue && !HomeScreen.ContinueKeptMatch(engine))
-            {
-                Console.Error.WriteLine("ludo-ahoy: there is no unfinished match to continue");
-                return 2;
-            }
-
-            if (!options.Continue && first is { } scene)
-            {
-                if (engine.Scenes.IndexOf(scene) < 0)
-                {
-                    Console.Error.WriteLine($"ludo-ahoy: there is no scene '{scene}'");
-                    return 2;
-                }
-
-                engine.Scenes.LoadScene(scene);
-            }
-
-            return Loop(window, canvas, engine, audioLog, options);
+            return Loop(window, canvas, engine, audioLog, options, stamps);
         }
     }
 
-    private static int Loop(RaylibWindow window, RaylibCanvas canvas, GameEngine engine, AudioLogWriter? audioLog, PlayOptions options)
+    /// <summary>
+    /// Opens the sound card, starts the engine, registers the game and queues its first scene, all without the window.
+    /// A first scene that cannot be opened comes back as the message and exit code to leave with.
+    /// </summary>
+    private static StartedGame StartGame(PlayOptions options, DataFolderLock? folderLock, RaylibCanvas canvas, StartupStamps stamps)
+    {
+        var speaker = RaylibAudio.Open(options.DebugLog);
+        stamps.Mark("speaker_opened");
+        var recorder = options.AudioLogPath is null ? null : new RecordingAudioDevice(speaker);
+        var engineOptions = new EngineOptions
+        {
+            DataDir = options.DataDir,
+            FolderLock = folderLock,
+            ScreenSize = new Vector2(options.Width, options.Height),
+            Canvas = canvas,
+            AudioDevice = (IAudioDevice?)recorder ?? speaker,
+            Offline = options.Offline,
+            LogEcho = options.DebugLog ? Console.Error : null,
+            UrlOpener = DesktopUrlOpener.Open,
+        };
+        if (options.Seed is { } seed)
+        {
+            engineOptions = engineOptions with { Seed = seed, SeedGiven = true };
+        }
+
+        var engine = GameEngine.Start(engineOptions);
+        stamps.Mark("engine_started");
+        IconRowHookup.Install();
+        // The home screen is opened only when nothing else is: building it, only for the scene asked for to close
+        // it again at the end of the same frame, was a good part of the first frame.
+        GameApp.Register(engine);
+        stamps.Mark("booted");
+        // Watching the computer play opens its match straight away, as simulate does, so a seed's trace lines up.
+        // A profile run without a scene measures the busiest screen: a quick match that the computer plays.
+        var computerOnly = options.ComputerOnly || (options.ProfileSeconds is not null && options.Scene is null);
+        var first = options.Scene ?? (computerOnly ? SceneCatalog.QuickMatch : null);
+        if (computerOnly)
+        {
+            ComputerOnlySeats.Install(first == SceneCatalog.ClassicMatch ? "2Player" : "Quick4", engine.Options.Seed);
+        }
+
+        if (options.Continue && !HomeScreen.ContinueKeptMatch(engine))
+        {
+            return new StartedGame(engine, recorder, speaker, "there is no unfinished match to continue", 2);
+        }
+
+        if (!options.Continue && first is { } scene)
+        {
+            if (engine.Scenes.IndexOf(scene) < 0)
+            {
+                return new StartedGame(engine, recorder, speaker, $"there is no scene '{scene}'", 2);
+            }
+
+            engine.Scenes.LoadScene(scene);
+        }
+        else if (!options.Continue)
+        {
+            SceneCatalog.OpenFirstScene(engine.Scenes);
+        }
+
+        stamps.Mark("scene_queued");
+        return new StartedGame(engine, recorder, speaker, null, 0);
+    }
+
+    private static int Loop(RaylibWindow window, RaylibCanvas canvas, GameEngine engine, AudioLogWriter? audioLog, PlayOptions options, StartupStamps stamps)
     {
         var profiler = options.ProfileSeconds is { } seconds ? new FrameProfiler(seconds) : null;
         // Ctrl+C or a terminating signal closes the game like the window's close button, so preferences are flushed.
@@ -169,6 +234,10 @@ public static class DesktopHost
         var counting = false;
         var stamped = false;
         var heap = new HeapTrim();
+
+        // Start-up's last steps are noted on the first frame drawn and the first shown; later frames skip the notes.
+        var firstDrawn = true;
+        var firstShown = true;
         while (!engine.QuitRequested)
         {
             if (window.CloseRequested || Volatile.Read(ref interrupted) == 1)
@@ -200,7 +269,23 @@ public static class DesktopHost
             var visible = window.IsShown || options.ScreenshotPath is not null;
             var (baked, runs, recordings) = (canvas.PicturesBaked, canvas.SmoothedRuns, canvas.LayerRecordings);
             var (collections, started) = (GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2), Stopwatch.GetTimestamp());
-            engine.Frame(dt, draw: visible);
+            engine.Frame(dt, draw: false);
+            if (firstDrawn)
+            {
+                stamps.Mark("first_update_done");
+            }
+
+            if (visible)
+            {
+                engine.Draw();
+            }
+
+            if (firstDrawn)
+            {
+                stamps.Mark("first_frame_drawn");
+                firstDrawn = false;
+            }
+
             var frameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             audioLog?.Flush();
             if (!visible)
@@ -229,6 +314,12 @@ public static class DesktopHost
             if (show)
             {
                 canvas.Present();
+                if (firstShown)
+                {
+                    stamps.Mark("first_frame_shown");
+                    firstShown = false;
+                }
+
                 presented++;
             }
             else
@@ -267,6 +358,7 @@ public static class DesktopHost
                     Console.WriteLine($"layer_recordings {canvas.LayerRecordings}");
                     Console.WriteLine($"smoothed_runs {canvas.SmoothedRuns}");
                     Console.WriteLine($"kept_runs_used {canvas.KeptRunsUsed}");
+                    Console.WriteLine(stamps.Report());
                     engine.Quit();
                     return 0;
                 }

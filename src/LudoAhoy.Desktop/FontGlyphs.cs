@@ -72,6 +72,22 @@ public sealed unsafe class FontGlyphs
             return atlas;
         }
 
+        var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels);
+        byte[]? coverage = null;
+        if (channels == 2 && CoverageOnly(pixels))
+        {
+            // Every texel is white and only its alpha tells the glyph: one byte a texel holds all of it, half the
+            // texture, and the window shows it white with that alpha (see WhiteWithAlpha).
+            coverage = new byte[atlas.Width * atlas.Height];
+            for (var i = 0; i < coverage.Length; i++)
+            {
+                coverage[i] = pixels[(2 * i) + 1];
+            }
+
+            pixels = coverage;
+            channels = 1;
+        }
+
         var bytes = MipChain.TotalBytes(atlas.Width, atlas.Height, channels);
         var chain = (byte*)Raylib.MemAlloc((uint)bytes);
         if (chain == null)
@@ -79,11 +95,30 @@ public sealed unsafe class FontGlyphs
             return atlas;
         }
 
-        MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * channels), atlas.Width, atlas.Height, channels, new Span<byte>(chain, bytes));
+        MipChain.Build(pixels, atlas.Width, atlas.Height, channels, new Span<byte>(chain, bytes));
         Raylib.MemFree(atlas.Data);
         atlas.Data = chain;
         atlas.Mipmaps = MipChain.Levels(atlas.Width, atlas.Height);
+        if (coverage is not null)
+        {
+            atlas.Format = PixelFormat.UncompressedGrayscale;
+        }
+
         return atlas;
+    }
+
+    /// <summary>True when every texel of a grey-and-alpha picture is full white, so its alpha alone holds it.</summary>
+    public static bool CoverageOnly(ReadOnlySpan<byte> grayAlpha)
+    {
+        for (var i = 0; i < grayAlpha.Length; i += 2)
+        {
+            if (grayAlpha[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return grayAlpha.Length > 0;
     }
 
     /// <summary>Uploads the atlas; needs the window's GL context. The glyph bitmaps are not kept: drawing reads the atlas.</summary>
@@ -104,6 +139,13 @@ public sealed unsafe class FontGlyphs
             Recs = _recs,
             Texture = Raylib.LoadTextureFromImage(_atlas),
         };
+        if (_atlas.Format == PixelFormat.UncompressedGrayscale && font.Texture.Id != 0 && !GlCalls.WhiteWithAlpha(font.Texture.Id))
+        {
+            // Shown as grey on black the glyphs would be boxes: without the GL's help the atlas is left out.
+            Raylib.UnloadTexture(font.Texture);
+            font.Texture = default;
+        }
+
         Raylib.UnloadImage(_atlas);
         _atlas = default;
         return font;

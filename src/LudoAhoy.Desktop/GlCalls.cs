@@ -42,6 +42,42 @@ internal static unsafe class GlCalls
     }
 
     private const int GlRenderer = 0x1F01;
+    private const int GlTexture2D = 0x0DE1;
+    private const int GlTextureSwizzleRgba = 0x8E46;
+    private const int GlOne = 1;
+    private const int GlRed = 0x1903;
+    private const int GlNoError = 0;
+
+    /// <summary>
+    /// Has a one-channel texture read as white with its one channel for alpha, as a grey-and-alpha one whose grey is
+    /// all white reads; false when the GL would not do it.
+    /// </summary>
+    public static bool WhiteWithAlpha(uint texture)
+    {
+        try
+        {
+            // Errors left by earlier calls are not this call's (a GL keeps a few at most).
+            for (var i = 0; i < 16 && GlGetError() != GlNoError; i++)
+            {
+            }
+
+            var swizzle = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
+            GlBindTexture(GlTexture2D, texture);
+            GlTexParameteriv(GlTexture2D, GlTextureSwizzleRgba, swizzle);
+            GlBindTexture(GlTexture2D, 0);
+            return GlGetError() == GlNoError;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [DllImport(Library, EntryPoint = "glGetError")]
+    private static extern int GlGetError();
+
+    [DllImport(Library, EntryPoint = "glTexParameteriv")]
+    private static extern void GlTexParameteriv(int target, int name, int* values);
 
     [DllImport(Library, EntryPoint = "glGetString")]
     private static extern IntPtr GlGetString(int name);

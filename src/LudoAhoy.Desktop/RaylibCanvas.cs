@@ -53,8 +53,11 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
     private const int WholeFrameKept = 300;
 
-    private readonly Font _font;
-    private readonly bool _ownsFont;
+    private Font _font;
+    private bool _ownsFont;
+
+    // The font being rasterised on a worker, until the window is open and it can be uploaded.
+    private Task<FontGlyphs?>? _fontComing;
     private readonly Dictionary<int, UploadedImage> _textures = [];
     private long _frame;
     private EngineColor _lastColour;
@@ -114,10 +117,9 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private bool _warmedUp;
     private bool _drewWhole;
 
-    private RaylibCanvas(Font font, bool ownsFont)
+    private RaylibCanvas(Task<FontGlyphs?> fontComing)
     {
-        _font = font;
-        _ownsFont = ownsFont;
+        _fontComing = fontComing;
         _smoother = new EdgeSmoother(BindFrame);
         _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames, BakesPerFrame, RebakesPerFrame);
     }
@@ -167,7 +169,33 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// <remarks>The engine's log opens after the canvas exists, so the host reports <see cref="UsesFallbackFont"/>.</remarks>
     public static RaylibCanvas Create(Task<FontGlyphs?> prepared)
     {
+        var canvas = CreateBeforeWindow(prepared);
+        canvas.OpenFont();
+        return canvas;
+    }
+
+    /// <summary>
+    /// A canvas made before its window, so an engine can be started on it while the window opens: it touches no GL
+    /// until <see cref="OpenFont"/>, which the window's thread calls once the window is open and before the first frame.
+    /// </summary>
+    public static RaylibCanvas CreateBeforeWindow(Task<FontGlyphs?> prepared)
+    {
         ArgumentNullException.ThrowIfNull(prepared);
+        return new RaylibCanvas(prepared);
+    }
+
+    /// <summary>
+    /// Uploads the font the worker rasterised; needs the open window. A missing font falls back to raylib's own so the
+    /// game still shows text. Calls after the first do nothing.
+    /// </summary>
+    public void OpenFont()
+    {
+        if (_fontComing is not { } prepared)
+        {
+            return;
+        }
+
+        _fontComing = null;
         if (prepared.GetAwaiter().GetResult() is { } glyphs)
         {
             var font = glyphs.ToFont();
@@ -181,11 +209,12 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
                 }
 
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new RaylibCanvas(font, ownsFont: true);
+                (_font, _ownsFont) = (font, true);
+                return;
             }
         }
 
-        return new RaylibCanvas(Raylib.GetFontDefault(), ownsFont: false);
+        (_font, _ownsFont) = (Raylib.GetFontDefault(), false);
     }
 
     /// <summary>Asks for a PNG of the next frame, read back just before it is shown.</summary>

@@ -56,11 +56,13 @@ public sealed class RaylibWindow : IDisposable
     public static RaylibWindow? Open(int width, int height, bool fullscreen, bool verbose)
     {
         using var display = DisplayProbe.Connect();
-        if (display is null)
-        {
-            return null;
-        }
+        return display is null ? null : Open(display, width, height, fullscreen, verbose);
+    }
 
+    /// <summary>Opens the window on a display already reached; the caller keeps the probe open until this returns.</summary>
+    internal static RaylibWindow? Open(DisplayProbe display, int width, int height, bool fullscreen, bool verbose)
+    {
+        ArgumentNullException.ThrowIfNull(display);
         RasteriserThreads.Apply();
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // No multisampling for the whole window: pictures and text are smooth already, and the canvas smooths the few

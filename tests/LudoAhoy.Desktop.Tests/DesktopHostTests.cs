@@ -40,4 +40,33 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal("""{"FirstOpen":["int","1"]}""", File.ReadAllText(Path.Combine(_data, "prefs.json")));
         Assert.False(File.Exists(Path.Combine(_data, "log.txt")));
     }
+
+    [Fact]
+    public async Task A_start_without_a_display_says_so_and_leaves_the_data_folder_as_it_was()
+    {
+        // The engine starts on a worker while the window opens; without a display it must not start at all.
+        File.WriteAllText(Path.Combine(_data, "prefs.json"), """{"FirstOpen":["int","1"]}""");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(typeof(DesktopHost).Assembly.Location);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(_data);
+        info.Environment["DISPLAY"] = "";
+        using var start = Process.Start(info)!;
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        var errors = start.StandardError.ReadToEndAsync(limit.Token);
+        try
+        {
+            await start.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            start.Kill();
+            Assert.Fail("the start without a display did not exit");
+        }
+
+        Assert.Equal(1, start.ExitCode);
+        Assert.Contains("could not open a window", await errors, StringComparison.Ordinal);
+        Assert.Equal("""{"FirstOpen":["int","1"]}""", File.ReadAllText(Path.Combine(_data, "prefs.json")));
+        Assert.False(File.Exists(Path.Combine(_data, "log.txt")));
+    }
 }

@@ -50,7 +50,7 @@ public sealed class AudioMixer
     {
         ArgumentNullException.ThrowIfNull(clip);
         Stop(voice);
-        if (clip.Samples.Length < clip.Channels || clip.Channels is < 1 or > 2 || clip.SampleRate <= 0)
+        if (clip.SampleCount < clip.Channels || clip.Channels is < 1 or > 2 || clip.SampleRate <= 0)
         {
             return;
         }
@@ -122,14 +122,16 @@ public sealed class AudioMixer
     public static int FramesAt(AudioClip clip, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        return (int)Math.Ceiling(clip.Samples.Length / (double)clip.Channels * sampleRate / clip.SampleRate);
+        return (int)Math.Ceiling(clip.SampleCount / (double)clip.Channels * sampleRate / clip.SampleRate);
     }
 
     private sealed class Voice(int id, AudioClip clip, int outputRate, float volume, bool loop)
     {
-        private readonly float[] _samples = clip.Samples;
+        // One of the two: the clip's floats, or its 16-bit samples read as floats.
+        private readonly float[]? _samples = clip.Floats;
+        private readonly short[]? _pcm16 = clip.Pcm16;
         private readonly int _channels = clip.Channels;
-        private readonly int _frames = clip.Samples.Length / clip.Channels;
+        private readonly int _frames = clip.SampleCount / clip.Channels;
         private readonly double _step = clip.SampleRate / (double)outputRate;
         private double _position;
         private float _gain = volume;
@@ -187,6 +189,8 @@ public sealed class AudioMixer
         }
 
         private float Frame(int index) =>
-            _channels == 1 ? _samples[index] : 0.5f * (_samples[2 * index] + _samples[(2 * index) + 1]);
+            _channels == 1 ? At(index) : 0.5f * (At(2 * index) + At((2 * index) + 1));
+
+        private float At(int i) => _samples is { } floats ? floats[i] : _pcm16![i] / AudioClip.Pcm16Scale;
     }
 }

@@ -11,8 +11,8 @@ public static class WavFile
     public static byte[] Encode(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var samples = clip.Samples;
-        var bytes = new byte[HeaderBytes + (samples.Length * 2)];
+        var count = clip.SampleCount;
+        var bytes = new byte[HeaderBytes + (count * 2)];
         var span = bytes.AsSpan();
         var blockAlign = clip.Channels * 2;
         "RIFF"u8.CopyTo(span);
@@ -26,11 +26,21 @@ public static class WavFile
         BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)blockAlign);
         BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
         "data"u8.CopyTo(span[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(span[40..], samples.Length * 2);
-        for (var i = 0; i < samples.Length; i++)
+        BinaryPrimitives.WriteInt32LittleEndian(span[40..], count * 2);
+        if (clip.Pcm16 is { } pcm)
         {
-            var value = Math.Round(Math.Clamp(samples[i], -1f, 1f) * 32767.0);
-            BinaryPrimitives.WriteInt16LittleEndian(span[(HeaderBytes + (2 * i))..], (short)value);
+            for (var i = 0; i < count; i++)
+            {
+                BinaryPrimitives.WriteInt16LittleEndian(span[(HeaderBytes + (2 * i))..], pcm[i]);
+            }
+        }
+        else
+        {
+            var samples = clip.Floats!;
+            for (var i = 0; i < count; i++)
+            {
+                BinaryPrimitives.WriteInt16LittleEndian(span[(HeaderBytes + (2 * i))..], AudioClip.ToPcm16(samples[i]));
+            }
         }
 
         return bytes;

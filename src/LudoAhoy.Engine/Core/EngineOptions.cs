@@ -6,7 +6,7 @@ namespace LudoAhoy.Engine;
 public sealed record EngineOptions
 {
     /// <summary>Without a chosen seed each engine draws one from the system's entropy.</summary>
-    public int Seed { get; init; } = System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+    public int Seed { get; init; } = EntropySeed();
 
     /// <summary>The seed was chosen (on the command line, by a test), so every match replays it; otherwise each match draws a fresh one.</summary>
     public bool SeedGiven { get; init; }
@@ -44,4 +44,16 @@ public sealed record EngineOptions
 
     /// <summary>Opens an outside address; none means addresses are only logged (tests, headless runs).</summary>
     public Action<string>? UrlOpener { get; init; }
+
+    /// <summary>
+    /// A seed from 0 to int.MaxValue - 1 out of a new Guid's random first four bytes: the runtime fills a Guid from the
+    /// system's entropy by itself, where the cryptography classes load the system's crypto library first, some
+    /// megabytes kept for the whole run and a few milliseconds of start-up, for one number a game draws once.
+    /// </summary>
+    private static int EntropySeed()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        _ = Guid.NewGuid().TryWriteBytes(bytes);
+        return (int)(System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(bytes) % int.MaxValue);
+    }
 }

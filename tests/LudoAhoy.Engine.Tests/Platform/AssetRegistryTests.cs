@@ -35,5 +35,76 @@ public sealed class AssetRegistryTests
         Assert.Null(_assets.Clip("step"));
     }
 
+    [Fact]
+    public void Clips_added_later_are_not_made_until_a_clip_is_asked_for_and_then_only_once()
+    {
+        var made = 0;
+        AudioClip[] clips = [Clip("dice"), Clip("step"), Clip("step"), Clip("music")];
+        _assets.AddClipsLater(() =>
+        {
+            made++;
+            return clips;
+        });
+        Assert.Equal(0, made);
+
+        Assert.Same(clips[0], _assets.Clip("dice"));
+        Assert.Equal([clips[1], clips[2]], _assets.ClipTakes("step"));
+        Assert.Equal(["dice", "music", "step"], _assets.ClipNames.Order(StringComparer.Ordinal));
+        Assert.Equal(1, made);
+    }
+
+    [Theory]
+    [InlineData("clip")]
+    [InlineData("takes")]
+    public void A_clip_added_after_clips_added_later_wins_over_theirs_of_its_name(string how)
+    {
+        var later = Clip("step");
+        _assets.AddClipsLater(() => [later, Clip("dice")]);
+        var mine = Clip("step");
+
+        if (how == "clip")
+        {
+            _assets.AddClip(mine);
+        }
+        else
+        {
+            _assets.AddClipTakes([mine]);
+        }
+
+        Assert.Same(mine, _assets.Clip("step"));
+        Assert.Equal([mine], _assets.ClipTakes("step"));
+        Assert.NotNull(_assets.Clip("dice"));
+    }
+
+    [Fact]
+    public void Clips_added_later_take_the_place_of_clips_added_before_them()
+    {
+        var before = Clip("step");
+        _assets.AddClip(before);
+        var later = Clip("step");
+
+        _assets.AddClipsLater(() => [later]);
+
+        Assert.Same(later, _assets.Clip("step"));
+    }
+
+    [Fact]
+    public async Task Clips_still_being_made_on_a_worker_are_waited_for_when_first_asked_for()
+    {
+        var clip = Clip("music");
+        using var release = new ManualResetEventSlim();
+        var making = Task.Run(() =>
+        {
+            release.Wait();
+            return (IReadOnlyList<AudioClip>)[clip];
+        });
+        _assets.AddClipsLater(() => making.GetAwaiter().GetResult());
+        var asking = Task.Run(() => _assets.Clip("music"));
+
+        release.Set();
+
+        Assert.Same(clip, await asking);
+    }
+
     private static AudioClip Clip(string name) => new(name, new float[10], 44100);
 }
