@@ -17,26 +17,10 @@ public sealed class DesktopHostTests : IDisposable
         Assert.NotNull(running);
 
         // A real second process, as a second click on the launcher makes; without a display it could not open a window anyway.
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        info.ArgumentList.Add(typeof(DesktopHost).Assembly.Location);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(_data);
-        info.Environment["DISPLAY"] = "";
-        using var second = Process.Start(info)!;
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-        var errors = second.StandardError.ReadToEndAsync(limit.Token);
-        try
-        {
-            await second.WaitForExitAsync(limit.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            second.Kill();
-            Assert.Fail("the second start did not exit");
-        }
+        var (exitCode, errors) = await StartWithoutDisplay("the second start");
 
-        Assert.Equal(1, second.ExitCode);
-        Assert.Contains($"the game is already running with the data folder {_data}", await errors, StringComparison.Ordinal);
+        Assert.Equal(1, exitCode);
+        Assert.Contains($"the game is already running with the data folder {_data}", errors, StringComparison.Ordinal);
         Assert.Equal("""{"FirstOpen":["int","1"]}""", File.ReadAllText(Path.Combine(_data, "prefs.json")));
         Assert.False(File.Exists(Path.Combine(_data, "log.txt")));
     }
@@ -46,6 +30,17 @@ public sealed class DesktopHostTests : IDisposable
     {
         // The engine starts on a worker while the window opens; without a display it must not start at all.
         File.WriteAllText(Path.Combine(_data, "prefs.json"), """{"FirstOpen":["int","1"]}""");
+        var (exitCode, errors) = await StartWithoutDisplay("the start without a display");
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("could not open a window", errors, StringComparison.Ordinal);
+        Assert.Equal("""{"FirstOpen":["int","1"]}""", File.ReadAllText(Path.Combine(_data, "prefs.json")));
+        Assert.False(File.Exists(Path.Combine(_data, "log.txt")));
+    }
+
+    /// <summary>Starts the game on the test's data folder in a process of its own with no display, and waits for it to end.</summary>
+    private async Task<(int ExitCode, string Errors)> StartWithoutDisplay(string what)
+    {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(typeof(DesktopHost).Assembly.Location);
         info.ArgumentList.Add("--data-dir");
@@ -61,12 +56,9 @@ public sealed class DesktopHostTests : IDisposable
         catch (OperationCanceledException)
         {
             start.Kill();
-            Assert.Fail("the start without a display did not exit");
+            Assert.Fail($"{what} did not exit");
         }
 
-        Assert.Equal(1, start.ExitCode);
-        Assert.Contains("could not open a window", await errors, StringComparison.Ordinal);
-        Assert.Equal("""{"FirstOpen":["int","1"]}""", File.ReadAllText(Path.Combine(_data, "prefs.json")));
-        Assert.False(File.Exists(Path.Combine(_data, "log.txt")));
+        return (start.ExitCode, await errors);
     }
 }
