@@ -22,6 +22,14 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     /// <summary>A picture not drawn for this many frames gives its texture back.</summary>
     private const int TextureIdleFrames = 600;
 
+    /// <summary>
+    /// A picture of more texels than this (the curtain's halves, a dialog's card) gives its texture back sooner: it
+    /// costs megabytes, and it is shown again only when its scene or dialog comes back.
+    /// </summary>
+    private const int LargePictureTexels = 256 * 256;
+
+    private const int LargePictureIdleFrames = 60;
+
     /// <summary>Baked sprites are painted at this many texels per shown pixel and sampled down.</summary>
     private const int BakeSupersample = 2;
 
@@ -121,7 +129,8 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     {
         _fontComing = fontComing;
         _smoother = new EdgeSmoother(BindFrame);
-        _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames, BakesPerFrame, RebakesPerFrame);
+        _pictures = new SpritePictureCache<BakedPicture>(Bake, static p => p.Dispose(), TextureIdleFrames, BakesPerFrame, RebakesPerFrame,
+            static p => (long)p.Texture.Width * p.Texture.Height > LargePictureTexels ? LargePictureIdleFrames : TextureIdleFrames);
     }
 
     /// <summary>How many runs of shapes drawn onto the frame were smoothed since the window opened.</summary>

@@ -12,9 +12,12 @@ namespace LudoAhoy.Engine;
 /// frames instead of stalling one; a sprite still waiting for its picture is painted as shapes meanwhile. A sprite that
 /// already has a picture at another size (the view refitted) keeps showing that one, scaled, while fewer still
 /// (<paramref name="remadePerFrame"/>) are painted anew each frame; the old one goes soon after it is no longer shown.
+/// <paramref name="idleFramesOf"/> may give a picture an idle time of its own: a large one (the curtain between scenes)
+/// is not worth its memory for long once it is no longer shown.
 /// </remarks>
 public sealed class SpritePictureCache<TPicture>(
-    Func<Sprite, float, TPicture?> make, Action<TPicture> release, int idleFrames = 600, int madePerFrame = 3, int remadePerFrame = 2)
+    Func<Sprite, float, TPicture?> make, Action<TPicture> release, int idleFrames = 600, int madePerFrame = 3, int remadePerFrame = 2,
+    Func<TPicture, int>? idleFramesOf = null)
     where TPicture : class
 {
     private const float StepsPerOctave = 8f;
@@ -117,8 +120,9 @@ public sealed class SpritePictureCache<TPicture>(
         foreach (var (key, entry) in _entries)
         {
             var idle = _frame - entry.LastDrawn;
+            var limit = entry.Picture is { } picture && idleFramesOf is not null ? idleFramesOf(picture) : idleFrames;
             var replaced = !key.Sprite.ManySizes && _shown.TryGetValue(key.Sprite, out var shown) && shown != key.Step && idle > ReplacedFrames;
-            if (idle > idleFrames || replaced)
+            if (idle > limit || replaced)
             {
                 _idle.Add(key);
             }

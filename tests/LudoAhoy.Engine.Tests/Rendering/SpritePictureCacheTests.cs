@@ -13,7 +13,8 @@ public sealed class SpritePictureCacheTests : IDisposable
 
     public SpritePictureCacheTests()
     {
-        _canvas = new PictureCanvas(new Vector2(1280, 720), new SpritePictureCache<string>(Make, _released.Add, idleFrames: 30, madePerFrame: 2, remadePerFrame: 1));
+        _canvas = new PictureCanvas(new Vector2(1280, 720), new SpritePictureCache<string>(Make, _released.Add, idleFrames: 30, madePerFrame: 2, remadePerFrame: 1,
+            idleFramesOf: p => p.StartsWith("curtain", StringComparison.Ordinal) ? 5 : 30));
         _engine = GameEngine.Start(new EngineOptions { Seed = 1, DataDir = TestData.NewFolder(), Canvas = _canvas, ScreenSize = new Vector2(1280, 720) });
         new SceneObject("Camera").AddComponent<Camera>();
     }
@@ -221,6 +222,22 @@ public sealed class SpritePictureCacheTests : IDisposable
         token.SceneObject.SetActive(true);
         _engine.Frame(1 / 60f);
         Assert.Equal(2, _made.Count);
+    }
+
+    [Fact]
+    public void A_picture_with_an_idle_time_of_its_own_goes_after_it_and_the_others_stay()
+    {
+        var curtain = Add("curtain");
+        var token = Add("token");
+        _engine.Frame(1 / 60f);
+        curtain.SceneObject.SetActive(false);
+        token.SceneObject.SetActive(false);
+
+        Frames(7);
+        var gone = Assert.Single(_released);
+        Assert.StartsWith("curtain@", gone, StringComparison.Ordinal);
+        Frames(26);
+        Assert.Equal(2, _released.Count);
     }
 
     private sealed class PictureCanvas(Vector2 screen, SpritePictureCache<string> pictures) : CanvasBase
