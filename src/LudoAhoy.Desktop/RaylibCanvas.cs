@@ -451,11 +451,18 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             Rlgl.DisableScissorTest();
         }
 
+        if (!_warmedUp && _frame >= 2 && _smoother.Runs > 0)
+        {
+            // Smoothing has run already: the GL's pipelines for it are built.
+            _warmedUp = true;
+        }
+
         if (!_warmedUp && _frame >= 2)
         {
-            // The first frames are drawn whole, so smoothing would run first some frames later, in the middle of play.
-            // The second frame, which paints the pictures the first had no time for, is slow anyway; the first is left
-            // alone so the window shows as soon as it can. It smooths a clear pixel of the single-sampled frame.
+            // A busy first screen (a menu) is drawn whole, so smoothing would run first some frames later, in the
+            // middle of play. The second frame, which paints the pictures the first had no time for, is slow anyway;
+            // the first is left alone so the window shows as soon as it can. It smooths a clear pixel of the
+            // single-sampled frame.
             _warmedUp = true;
             var whole = _wholeFrame;
             (_wholeFrame, _scissor) = (false, new PixelBox(0, 0, _width, _height));

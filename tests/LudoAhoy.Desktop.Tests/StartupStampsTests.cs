@@ -16,7 +16,7 @@ public sealed class StartupStampsTests
     [Fact]
     public void A_step_noted_again_keeps_its_first_time()
     {
-        // The loop notes "first frame drawn" after every frame; only the first one counts.
+        // A step noted from two places (a worker and the loop) counts when it first ended.
         var stamps = new StartupStamps(mainStartedTicks: 0);
         stamps.Mark("first_frame_drawn", 300);
         stamps.Mark("first_frame_drawn", 316);

@@ -96,7 +96,8 @@ public sealed class SpritePictureCache<TPicture>(
             }
 
             // A failure is kept too, so a driver without off-screen pictures is not asked again every frame.
-            entry = new Entry(make(sprite, scale));
+            var made = make(sprite, scale);
+            entry = new Entry(made, made is not null && idleFramesOf is not null ? idleFramesOf(made) : idleFrames);
             _entries[(sprite, step)] = entry;
             Made++;
         }
@@ -120,9 +121,8 @@ public sealed class SpritePictureCache<TPicture>(
         foreach (var (key, entry) in _entries)
         {
             var idle = _frame - entry.LastDrawn;
-            var limit = entry.Picture is { } picture && idleFramesOf is not null ? idleFramesOf(picture) : idleFrames;
             var replaced = !key.Sprite.ManySizes && _shown.TryGetValue(key.Sprite, out var shown) && shown != key.Step && idle > ReplacedFrames;
-            if (idle > limit || replaced)
+            if (idle > entry.IdleFrames || replaced)
             {
                 _idle.Add(key);
             }
@@ -159,9 +159,12 @@ public sealed class SpritePictureCache<TPicture>(
         _shown.Clear();
     }
 
-    private sealed class Entry(TPicture? picture)
+    private sealed class Entry(TPicture? picture, int idleFrames)
     {
         public TPicture? Picture { get; } = picture;
+
+        /// <summary>Frames the picture may go unshown before it is given back, settled when it is made.</summary>
+        public int IdleFrames { get; } = idleFrames;
         public long LastDrawn { get; set; }
     }
 }
