@@ -17,7 +17,7 @@ public static class Analytics
         }
 
         var engine = GameEngine.Current;
-        var line = JsonSerializer.Serialize(new AnalyticsLine(name, engine.Clock.UnscaledTime, parameters ?? new Dictionary<string, string>()));
+        var line = JsonSerializer.Serialize(new AnalyticsLine(name, engine.Clock.UnscaledTime, parameters ?? new Dictionary<string, string>()), EngineJson.Default.AnalyticsLine);
         var path = Path.Combine(engine.Platform.DataPath, "analytics", "events.jsonl");
         lock (Gate)
         {
@@ -47,7 +47,7 @@ public static class Analytics
         {
             try
             {
-                if (JsonSerializer.Deserialize<AnalyticsLine>(l) is { } e)
+                if (JsonSerializer.Deserialize(l, EngineJson.Default.AnalyticsLine) is { } e)
                 {
                     list.Add(e);
                 }

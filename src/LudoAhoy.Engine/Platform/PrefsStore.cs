@@ -76,8 +76,8 @@ public sealed class PrefsStore
     /// <summary>Builds the serializer's caches for the file's shape, so the first save in play does not pay for them.</summary>
     public static void WarmUp()
     {
-        var json = JsonSerializer.Serialize(new Dictionary<string, string[]>(StringComparer.Ordinal) { ["key"] = ["int", "1"] });
-        _ = JsonSerializer.Deserialize<Dictionary<string, string[]>>(json);
+        var json = JsonSerializer.Serialize(new Dictionary<string, string[]>(StringComparer.Ordinal) { ["key"] = ["int", "1"] }, EngineJson.Default.DictionaryStringStringArray);
+        _ = JsonSerializer.Deserialize(json, EngineJson.Default.DictionaryStringStringArray);
     }
 
     /// <summary>
@@ -166,7 +166,7 @@ public sealed class PrefsStore
         return _dirty || !File.Exists(FilePath);
     }
 
-    private string Serialize() => JsonSerializer.Serialize(_values.ToDictionary(kv => kv.Key, kv => new[] { kv.Value.Kind, kv.Value.Value }));
+    private string Serialize() => JsonSerializer.Serialize(_values.ToDictionary(kv => kv.Key, kv => new[] { kv.Value.Kind, kv.Value.Value }), EngineJson.Default.DictionaryStringStringArray);
 
     private void WriteQueued()
     {
@@ -275,7 +275,7 @@ public sealed class PrefsStore
                 text = text[3..];
             }
 
-            var data = JsonSerializer.Deserialize<Dictionary<string, string[]>>(text)
+            var data = JsonSerializer.Deserialize(text, EngineJson.Default.DictionaryStringStringArray)
                 ?? throw new JsonException("empty file");
             foreach (var (key, pair) in data)
             {
