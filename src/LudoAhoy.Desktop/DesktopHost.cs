@@ -34,6 +34,20 @@ public static class DesktopHost
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
 
+    /// <summary>
+    /// Where the clips made at start are kept for the next start: the user's cache folder (XDG_CACHE_HOME, or ~/.cache),
+    /// which holds only what can be made again. None without a home folder.
+    /// </summary>
+    public static string? SoundCacheFile()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg
+            : !string.IsNullOrEmpty(home) ? Path.Combine(home, ".cache")
+            : null;
+        return root is null ? null : Path.Combine(root, "ludo-ahoy", "sounds.bin");
+    }
+
     public static int Run(PlayOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -53,7 +67,10 @@ public static class DesktopHost
         // Making the sounds leaves tens of megabytes of scratch behind; once both workers are done, one full
         // collection hands it back to the system, where it would otherwise stay with the process for good.
         var stamps = new StartupStamps(FrameProfiler.MainStartedTicks);
-        var sounds = Task.Run(SoundLibrary.Prepare);
+        // A later start reads the clips an earlier one made from the user's cache folder; a problem with that file is
+        // logged once the engine's log is open.
+        var soundCache = SoundCacheFile();
+        var sounds = Task.Run(() => soundCache is null ? null : SoundLibrary.Prepare(soundCache));
         var code = Task.Run(CodeWarmUp.Run);
         _ = sounds.ContinueWith(_ => stamps.Mark("sounds_made"), TaskScheduler.Default);
         _ = code.ContinueWith(_ => stamps.Mark("code_warmed"), TaskScheduler.Default);
@@ -94,10 +111,10 @@ public static class DesktopHost
             return 1;
         }
 
-        return RunInWindow(window, canvas, starting, options, stamps);
+        return RunInWindow(window, canvas, starting, sounds, options, stamps);
     }
 
-    private static int RunInWindow(RaylibWindow window, RaylibCanvas canvas, Task<StartedGame> starting, PlayOptions options, StartupStamps stamps)
+    private static int RunInWindow(RaylibWindow window, RaylibCanvas canvas, Task<StartedGame> starting, Task<string?> sounds, PlayOptions options, StartupStamps stamps)
     {
         using var openWindow = window;
 
@@ -123,6 +140,16 @@ public static class DesktopHost
         {
             Log.Warning("No sound device: running silently");
         }
+
+        _ = sounds.ContinueWith(
+            static made =>
+            {
+                if (made.IsCompletedSuccessfully && made.Result is { } problem)
+                {
+                    Log.Warning(problem);
+                }
+            },
+            TaskScheduler.Default);
 
         AudioLogWriter? audioLog = null;
         if (recorder is not null && options.AudioLogPath is { } audioLogPath)

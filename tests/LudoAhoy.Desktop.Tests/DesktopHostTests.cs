@@ -7,7 +7,14 @@ public sealed class DesktopHostTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("ludo-ahoy-host-test").FullName;
 
-    public void Dispose() => Directory.Delete(_data, recursive: true);
+    // The clips a start makes are kept in the user's cache folder; the test's starts keep theirs here.
+    private readonly string _cache = Directory.CreateTempSubdirectory("ludo-ahoy-host-cache").FullName;
+
+    public void Dispose()
+    {
+        Directory.Delete(_data, recursive: true);
+        Directory.Delete(_cache, recursive: true);
+    }
 
     [Fact]
     public async Task A_second_start_on_a_data_folder_in_use_says_so_and_exits_before_its_window_opens()
@@ -46,6 +53,7 @@ public sealed class DesktopHostTests : IDisposable
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(_data);
         info.Environment["DISPLAY"] = "";
+        info.Environment["XDG_CACHE_HOME"] = _cache;
         using var start = Process.Start(info)!;
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         var errors = start.StandardError.ReadToEndAsync(limit.Token);

@@ -26,7 +26,7 @@ for (var i = 0; i < args.Length; i++)
         case "--out": outDir = value; i++; break;
         case "--file": replay = value; i++; break;
         default:
-            Console.Error.WriteLine("usage: Fuzz [--target all|bundle|wav|png|feed|localization] [--inputs N] [--seconds S] [--seed N] [--out DIR] [--file INPUT]");
+            Console.Error.WriteLine("usage: Fuzz [--target all|bundle|wav|png|feed|clips|localization] [--inputs N] [--seconds S] [--seed N] [--out DIR] [--file INPUT]");
             return 2;
     }
 }
@@ -53,6 +53,13 @@ string[] xmlTokens = ["<?xml version=\"1.0\"?>", "<?xml version=\"1.0:\"?>", "<?
     "\"", "'", "<", ">", "</LOAD>", "<LOAD>", "standalone=\"maybe\"", "\uFEFF", "xmlns:a=\"b\"", "<a:b/>", "<Link AppName=\"", "<Icon><Bottom/></Icon>"];
 string[] csvTokens = ["\"", "\"\"", ";", "\r\n", "\n", "\r", "\uFEFF", "2147483647", "-1", "0", "1000000", "Font", "Sprite", "English", "French", ";;;;;;;;"];
 string[] languages = ["French", "English", "German", "Unknown"];
+
+// The sound cache a start leaves in the user's cache folder: a valid one of a few short clips, read back from a file.
+var clipKey = Encoding.UTF8.GetBytes("fuzz");
+var clipFile = Path.Combine(outDir, "sounds.bin");
+Directory.CreateDirectory(outDir);
+_ = ClipPack.Save(clipFile, [new AudioClip("dice", [0f, 0.5f, -0.5f, 1f], 44100), new AudioClip("waves", [0.25f, -0.25f, 0.125f, -0.125f], 22050, channels: 2)], clipKey);
+byte[][] clipPacks = [File.ReadAllBytes(clipFile)];
 
 var targets = new List<Target>
 {
@@ -100,6 +107,11 @@ var targets = new List<Target>
         _ = MoreAppsFeed.Pick(thumbs, weights, 0);
         _ = MoreAppsFeed.ReadIcons(doc);
         return true;
+    }),
+    new("clips", clipPacks, m => m.Mutate(clipPacks[0], clipPacks), input =>
+    {
+        File.WriteAllBytes(clipFile, input);
+        return ClipPack.Load(clipFile, clipKey, out _) is not null;
     }),
     new("localization", tables, m => m.Mutate(tables[m.Random.Next(tables.Length)], tables), input =>
     {

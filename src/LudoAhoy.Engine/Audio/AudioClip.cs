@@ -21,6 +21,9 @@ public sealed class AudioClip
     private AudioClip(string name, short[] pcm16, int sampleRate, int channels) =>
         (Name, _pcm16, SampleRate, Channels) = (name, pcm16, sampleRate, channels);
 
+    /// <summary>A clip kept as these 16-bit samples, as <see cref="ToPcm16()"/> makes one.</summary>
+    internal static AudioClip FromPcm16(string name, short[] pcm16, int sampleRate, int channels) => new(name, pcm16, sampleRate, channels);
+
     public string Name { get; }
 
     /// <summary>

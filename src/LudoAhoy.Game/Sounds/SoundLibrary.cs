@@ -35,10 +35,43 @@ public static class SoundLibrary
     // The clips come out the same every time, so a process that starts several engines (tests, simulated matches) makes
     // them once. The game only plays them, so it keeps them at 16 bits, exactly as an exported file holds them: half
     // the memory of floats, 6.7 MB less for the whole run, and each sample within 1/65534 of full scale of its float.
-    private static readonly Lazy<IReadOnlyList<AudioClip>> Shared = new(() => SynthesizeTakes(keep16Bits: true));
+    private static readonly object Gate = new();
+    private static IReadOnlyList<AudioClip>? _shared;
 
     /// <summary>Synthesizes the clips now, on the calling thread; a host calls it early on a worker so start-up need not wait.</summary>
-    public static void Prepare() => _ = Shared.Value;
+    public static void Prepare() => _ = Shared();
+
+    /// <summary>
+    /// Makes the clips now, on the calling thread, or reads them from the cache file an earlier run of this build left:
+    /// making them takes several cores a good part of a second at start, reading them a few milliseconds. Clips made
+    /// here are written to the file for the next run. Returns what went wrong with the file, for the host to log once;
+    /// the clips are there either way.
+    /// </summary>
+    public static string? Prepare(string cacheFile)
+    {
+        ArgumentNullException.ThrowIfNull(cacheFile);
+        IReadOnlyList<AudioClip> made;
+        string? problem;
+        lock (Gate)
+        {
+            if (_shared is not null)
+            {
+                return null;
+            }
+
+            if (Kept(cacheFile, out problem) is { } kept)
+            {
+                _shared = kept;
+                return null;
+            }
+
+            made = _shared = SynthesizeTakes(keep16Bits: true);
+        }
+
+        // Written once the clips are out, so a first frame waiting for them does not wait for the disk as well.
+        var saved = ClipPack.Save(cacheFile, made, CacheKey());
+        return problem is null ? saved : saved is null ? problem : $"{problem}; {saved}";
+    }
 
     /// <summary>
     /// Registers every clip under its name, and the takes of a clip that has several. The registry takes them when a
@@ -47,7 +80,7 @@ public static class SoundLibrary
     public static void Register(AssetRegistry assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        assets.AddClipsLater(static () => Shared.Value);
+        assets.AddClipsLater(Shared);
     }
 
     /// <summary>One clip (its first take), freshly synthesized, by its resource name.</summary>
@@ -94,6 +127,44 @@ public static class SoundLibrary
         Task.WaitAll(longOnes);
         return clips;
     }
+
+    /// <summary>The clips in the cache file when it holds exactly this build's set, or none (with the reason when it was there).</summary>
+    internal static IReadOnlyList<AudioClip>? Kept(string cacheFile, out string? problem)
+    {
+        var kept = ClipPack.Load(cacheFile, CacheKey(), out problem);
+        if (kept is not null && !IsWholeSet(kept))
+        {
+            problem = $"Sound cache {cacheFile} holds other clips than this build makes; the sounds are made again";
+            return null;
+        }
+
+        return kept;
+    }
+
+    internal static IReadOnlyList<AudioClip> Shared()
+    {
+        lock (Gate)
+        {
+            return _shared ??= SynthesizeTakes(keep16Bits: true);
+        }
+    }
+
+    // Every take of every recipe, in the order the clips are made and kept.
+    private static IEnumerable<(string Name, int Take)> Jobs() => Recipes.SelectMany(r => Enumerable.Range(0, r.Takes).Select(take => (r.Name, take)));
+
+    /// <summary>
+    /// What a cache file must have been written by: this build of the clips' code (the game's and the engine's, which
+    /// level and round them), the runtime that computed them, and the list of clips.
+    /// </summary>
+    internal static byte[] CacheKey() => System.Text.Encoding.UTF8.GetBytes(string.Join('\n',
+        typeof(SoundLibrary).Assembly.ManifestModule.ModuleVersionId,
+        typeof(AudioClip).Assembly.ManifestModule.ModuleVersionId,
+        Environment.Version,
+        string.Join(',', Jobs().Select(j => $"{j.Name}/{j.Take}"))));
+
+    /// <summary>True when the clips are one of every take of every recipe, in order, at 16 bits.</summary>
+    private static bool IsWholeSet(IReadOnlyList<AudioClip> clips) =>
+        clips.Select(c => c.Name).SequenceEqual(Jobs().Select(j => j.Name), StringComparer.Ordinal) && clips.All(c => c.IsPcm16);
 
     private static (string, int, Func<int, SampleBuffer>) One(string name, Func<SampleBuffer> make) => (name, 1, _ => make());
 
