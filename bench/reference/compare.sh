@@ -53,6 +53,12 @@ for key in frame_p50_ms frame_p99_ms cpu_per_frame_ms peak_rss_mb first_frame_si
     r="$(cat "$out"/ref.* | awk -v k="$key" '$1 == k { print $2 }' | median)"
     printf '%-28s %12s %12s %8s\n' "$key" "$g" "$r" "$(awk -v g="$g" -v r="$r" 'BEGIN { if (r > 0) printf "%.2f", g / r; else print "-" }')"
 done
+# The reference shows each frame before it waits and is timed after the wait, so the copy to the window never shows
+# in its frame times; the game waits first and is timed once the frame is shown. handoff_p99_ms times the game where
+# the reference is timed, when each frame's wait ends, and is set beside the reference's frame_p99_ms.
+g="$(cat "$out"/game.* | awk '$1 == "handoff_p99_ms" { print $2 }' | median)"
+r="$(cat "$out"/ref.* | awk '$1 == "frame_p99_ms" { print $2 }' | median)"
+printf '%-28s %12s %12s %8s\n' "handoff_p99_ms" "$g" "$r" "$(awk -v g="$g" -v r="$r" 'BEGIN { if (r > 0) printf "%.2f", g / r; else print "-" }')"
 r="$(cat "$out"/ref.* | awk '$1 == "cpu_per_frame_ms" { print $2 }' | median)"
 for screen in rest_home rest_dialog; do
     g="$(cat "$out"/game.* | awk -v k="${screen}_cpu_per_frame_ms" '$1 == k { print $2 }' | median)"

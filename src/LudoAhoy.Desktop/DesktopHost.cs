@@ -340,6 +340,7 @@ public static class DesktopHost
             var show = visible && canvas.PresentOwed;
             if (show)
             {
+                profiler?.FrameHandedOff();
                 canvas.Present();
                 if (firstShown)
                 {

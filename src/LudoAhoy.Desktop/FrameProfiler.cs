@@ -14,6 +14,8 @@ public sealed class FrameProfiler
     private readonly double _seconds;
     private readonly List<double> _frameMs = new(8192);
     private readonly List<string?> _notes = new(8192);
+    private readonly List<double> _handOffMs = new(8192);
+    private long _lastHandOff;
     private readonly Stopwatch _clock = new();
     private TimeSpan _cpuAtFirstFrame;
     private double _totalMs;
@@ -52,6 +54,23 @@ public sealed class FrameProfiler
     }
 
     /// <summary>
+    /// Call when a frame's wait is over and it is handed to the window to be shown. The time between hand-offs is where
+    /// a loop that shows its frame before it waits (raylib's own) takes its time: the copy to the window falls inside
+    /// the wait there, so that loop's frame times never hold the copy's jitter, which the times between shown frames
+    /// here do. Both are reported.
+    /// </summary>
+    public void FrameHandedOff()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (_clock.IsRunning && _lastHandOff != 0)
+        {
+            _handOffMs.Add(Stopwatch.GetElapsedTime(_lastHandOff, now).TotalMilliseconds);
+        }
+
+        _lastHandOff = now;
+    }
+
+    /// <summary>
     /// Forgets the frames counted so far and counts the CPU time from now, so the figures describe what comes after
     /// (a screen settled at rest); the time to the first frame is kept.
     /// </summary>
@@ -59,6 +78,7 @@ public sealed class FrameProfiler
     {
         _frameMs.Clear();
         _notes.Clear();
+        _handOffMs.Clear();
         _totalMs = 0;
         using var self = Process.GetCurrentProcess();
         _cpuAtFirstFrame = self.TotalProcessorTime;
@@ -77,6 +97,11 @@ public sealed class FrameProfiler
         text.AppendLine(inv, $"frames {sorted.Length}");
         text.AppendLine(inv, $"frame_p50_ms {Percentile(sorted, 0.50):F2}");
         text.AppendLine(inv, $"frame_p99_ms {Percentile(sorted, 0.99):F2}");
+        if (_handOffMs.Count > 0)
+        {
+            text.AppendLine(inv, $"handoff_p99_ms {Percentile(_handOffMs.Order().ToArray(), 0.99):F2}");
+        }
+
         text.AppendLine(inv, $"cpu_per_frame_ms {(sorted.Length == 0 ? 0 : cpu.TotalMilliseconds / sorted.Length):F3}");
         text.AppendLine(inv, $"peak_rss_mb {PeakRssKb() / 1024.0:F1}");
         text.AppendLine(inv, $"first_frame_since_start_ms {_firstFrameSinceStartMs:F0}");
