@@ -172,7 +172,8 @@ public static class DesktopHost
     }
 
     /// <summary>
-    /// Opens the sound card, starts the engine, registers the game and queues its first scene, all without the window.
+    /// Opens the sound card, starts the engine, registers the game and builds its first scene (the first frame's
+    /// update), all without the window.
     /// A first scene that cannot be opened comes back as the message and exit code to leave with.
     /// </summary>
     private static StartedGame StartGame(PlayOptions options, DataFolderLock? folderLock, RaylibCanvas canvas, StartupStamps stamps)
@@ -232,6 +233,18 @@ public static class DesktopHost
         }
 
         stamps.Mark("scene_queued");
+
+        // The first update, which builds the first scene, is run here as well while the window opens, with the time
+        // step the window's first frame would have given it; that frame then only draws. Building a scene needs no
+        // window: it is laid out for the size asked for, and fits itself again if the window came out another size.
+        var firstDelta = options.ScreenshotPath is null ? 0f : ScreenshotFrameTime;
+        for (var extra = 1; extra < options.Speed && !engine.QuitRequested; extra++)
+        {
+            engine.Frame(firstDelta, draw: false);
+        }
+
+        engine.Frame(firstDelta, draw: false);
+        stamps.Mark("first_update_done");
         return new StartedGame(engine, recorder, speaker, null, 0);
     }
 
@@ -286,8 +299,9 @@ public static class DesktopHost
 
             shown += dt;
 
-            // A faster game runs its extra frames unseen, exactly as if each had been shown.
-            for (var extra = 1; extra < options.Speed && !engine.QuitRequested; extra++)
+            // A faster game runs its extra frames unseen, exactly as if each had been shown. The first frame's updates
+            // ran while the window opened.
+            for (var extra = 1; extra < options.Speed && !engine.QuitRequested && !firstDrawn; extra++)
             {
                 engine.Frame(dt, draw: false);
             }
@@ -296,10 +310,9 @@ public static class DesktopHost
             var visible = window.IsShown || options.ScreenshotPath is not null;
             var (baked, runs, recordings) = (canvas.PicturesBaked, canvas.SmoothedRuns, canvas.LayerRecordings);
             var (collections, started) = (GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2), Stopwatch.GetTimestamp());
-            engine.Frame(dt, draw: false);
-            if (firstDrawn)
+            if (!firstDrawn)
             {
-                stamps.Mark("first_update_done");
+                engine.Frame(dt, draw: false);
             }
 
             if (visible)
