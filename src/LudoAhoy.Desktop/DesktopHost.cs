@@ -94,8 +94,8 @@ public static class DesktopHost
                 return 1;
             }
 
-            // The sound card needs no window, and neither do the engine, the game's registration and the first scene's
-            // queueing: they are done on a worker while the window and its GL context open. The canvas is made now and
+            // The sound card needs no window, and neither do the engine, the game's registration and the building of
+            // the first scene: they are done on a worker while the window and its GL context open. The canvas is made now and
             // gets its font once the window is open, before anything is drawn or measured.
             canvas = RaylibCanvas.CreateBeforeWindow(font);
             starting = Task.Run(() => StartGame(options, folderLock, canvas, stamps));
