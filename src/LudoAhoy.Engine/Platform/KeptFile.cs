@@ -40,22 +40,13 @@ public static class KeptFile
         problem = null;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read);
-            var buffer = new byte[maxBytes + 1];
-            var read = 0;
-            int n;
-            while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0)
-            {
-                read += n;
-            }
-
-            if (read > maxBytes)
+            if (CappedFile.Read(path, maxBytes) is not { } bytes)
             {
                 problem = $"larger than {maxBytes} bytes";
                 return null;
             }
 
-            return System.Text.Encoding.UTF8.GetString(buffer, 0, read);
+            return System.Text.Encoding.UTF8.GetString(bytes);
         }
         catch (FileNotFoundException)
         {

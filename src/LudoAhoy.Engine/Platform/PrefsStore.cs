@@ -251,7 +251,7 @@ public sealed class PrefsStore
         byte[]? bytes;
         try
         {
-            bytes = ReadAtMost(FilePath, MaxFileBytes);
+            bytes = CappedFile.Read(FilePath, MaxFileBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -289,51 +289,6 @@ public sealed class PrefsStore
         {
             SetAside("corrupt", ex.Message);
         }
-    }
-
-    /// <summary>
-    /// The whole file, or none when it holds more than <paramref name="limit"/> bytes; the reported length is only a
-    /// hint, since a device or a growing file may say anything.
-    /// </summary>
-    private static byte[]? ReadAtMost(string path, int limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
-        var reported = stream.CanSeek ? stream.Length : 0;
-        if (reported > limit)
-        {
-            return null;
-        }
-
-        var buffer = new byte[Math.Max(reported + 1, 4096)];
-        var filled = 0;
-        while (true)
-        {
-            if (filled == buffer.Length)
-            {
-                if (filled > limit)
-                {
-                    return null;
-                }
-
-                Array.Resize(ref buffer, (int)Math.Min(limit + 1L, buffer.Length * 2L));
-            }
-
-            var read = stream.Read(buffer, filled, buffer.Length - filled);
-            if (read == 0)
-            {
-                break;
-            }
-
-            filled += read;
-        }
-
-        if (filled > limit)
-        {
-            return null;
-        }
-
-        Array.Resize(ref buffer, filled);
-        return buffer;
     }
 
     /// <summary>Moves a file that is not preferences out of the way (unless another copy of the game owns it); the game starts with defaults.</summary>

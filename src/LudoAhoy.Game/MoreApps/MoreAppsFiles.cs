@@ -73,26 +73,7 @@ public static class MoreAppsFiles
                 return null;
             }
 
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
-            if (stream.CanSeek && stream.Length > cap)
-            {
-                return null;
-            }
-
-            using var buffer = new MemoryStream();
-            var chunk = new byte[16 * 1024];
-            int read;
-            while ((read = stream.Read(chunk)) > 0)
-            {
-                if (buffer.Length + read > cap)
-                {
-                    return null;
-                }
-
-                buffer.Write(chunk, 0, read);
-            }
-
-            return buffer.ToArray();
+            return CappedFile.Read(path, (int)Math.Min(cap, int.MaxValue - 1));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
