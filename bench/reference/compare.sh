@@ -26,6 +26,11 @@ else
     dotnet publish src/LudoAhoy.Desktop -c Release -r linux-x64 --self-contained false -o "$out/game" >/dev/null
     game="$out/game/ludo-ahoy.dll"
 fi
+# A start after the first reads the clips the first one made (the sound cache, like Mesa's shader cache, lives in the
+# user's cache folder): one start of this build fills it before the runs, and the last row measures a start without it.
+sound_cache="${XDG_CACHE_HOME:-$HOME/.cache}/ludo-ahoy/sounds.bin"
+rm -rf "$out/data"
+LUDO_CONSENT_REQUIRED="${LUDO_CONSENT_REQUIRED:-0}" xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$game" --profile 1 --scene "$home" --data-dir "$out/data" >/dev/null 2>&1 || true
 for i in $(seq "$runs"); do
     rm -rf "$out/data"
     LUDO_CONSENT_REQUIRED="${LUDO_CONSENT_REQUIRED:-0}" xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$game" --profile "$seconds" --data-dir "$out/data" "$@" 2>/dev/null \
@@ -45,6 +50,9 @@ for i in $(seq "$runs"); do
     LUDO_CONSENT_REQUIRED="${LUDO_CONSENT_REQUIRED:-0}" xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$game" --profile "$seconds" --profile-from 5 --scene "$home" --data-dir "$out/data" 2>/dev/null \
         | grep -E '^(cpu_per_frame_ms|frame_p99_ms|shown_frames) [0-9.]+$' | sed 's/^/rest_dialog_/' >>"$out/game.$i" || true
 done
+rm -rf "$out/data" && rm -f "$sound_cache"
+LUDO_CONSENT_REQUIRED="${LUDO_CONSENT_REQUIRED:-0}" xvfb-run -a -s "-screen 0 1280x800x24" dotnet "$game" --profile 1 --scene "$home" --data-dir "$out/data" 2>/dev/null \
+    | grep -E '^first_frame_since_main_ms [0-9.]+$' | sed 's/^/cold_sounds_home_/' >"$out/cold" || true
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "nan"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 printf '%-28s %12s %12s %8s\n' figure game reference ratio
 for key in frame_p50_ms frame_p99_ms cpu_per_frame_ms peak_rss_mb first_frame_since_start_ms first_frame_since_main_ms \
@@ -69,6 +77,7 @@ for screen in rest_home rest_dialog; do
         printf '%-28s %12s\n' "${screen}_$key" "$(cat "$out"/game.* | awk -v k="${screen}_$key" '$1 == k { print $2 }' | median)"
     done
 done
+printf '%-28s %12s   (one start without the sound cache)\n' "cold_sounds_home_first_frame" "$(awk '{ print $2 }' "$out/cold")"
 echo "each column: median of $runs runs of $seconds s (game: ${GAME_BUILD:-published} build); per-run figures:"
 for i in $(seq "$runs"); do
     echo "  run $i game: $(tr '\n' ' ' <"$out/game.$i")"
