@@ -250,6 +250,9 @@ public static class DesktopHost
 
     private static int Loop(RaylibWindow window, RaylibCanvas canvas, GameEngine engine, AudioLogWriter? audioLog, PlayOptions options, StartupStamps stamps)
     {
+        // The engine was started and its first scene built on a worker, which the plugins' inbox took for the game's
+        // thread; from here on this thread drives the engine, and work posted from elsewhere waits for its frames.
+        NorboPlugin.MainThreadInbox.Capture();
         var profiler = options.ProfileSeconds is { } seconds ? new FrameProfiler(seconds) : null;
         // Ctrl+C or a terminating signal closes the game like the window's close button, so preferences are flushed.
         // The handler runs on another thread and only raises the flag that the next frame reads.
