@@ -84,6 +84,20 @@ public static class ClipPack
 
         try
         {
+            // A pipe or a device at the name reports no length: it is turned down before it is opened, since opening a
+            // pipe waits for a writer that may never come.
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                return null;
+            }
+
+            if (info.Length is < 8 or > MaxFileBytes)
+            {
+                problem = $"Sound cache {path} turned down (not a sound cache); the sounds are made again";
+                return null;
+            }
+
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1 << 16);
             var clips = Read(stream, key, out var fault);
             if (clips is null)

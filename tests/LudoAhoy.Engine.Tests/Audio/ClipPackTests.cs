@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Text;
 using LudoAhoy.Engine;
 
@@ -71,6 +72,19 @@ public sealed class ClipPackTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_at_the_name_is_turned_down_without_waiting_for_a_writer()
+    {
+        var path = Path.Combine(_folder, "sounds.bin");
+        Assert.Equal(0, MakeFifo(path, 0x180));
+
+        var load = Task.Run(() => (ClipPack.Load(path, Key, out var problem), problem));
+
+        var (clips, problem) = await load.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Null(clips);
+        Assert.Contains("not a sound cache", problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_written_is_reported_and_nothing_is_left_behind()
     {
         // A file where the cache's folder should be.
@@ -81,6 +95,9 @@ public sealed class ClipPackTests : IDisposable
         Assert.NotNull(problem);
         Assert.Equal(["cache"], Directory.GetFileSystemEntries(_folder).Select(Path.GetFileName));
     }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     /// <summary>A good file, then the same bytes damaged in each way a disk, a crash or a hand can damage them.</summary>
     private static Dictionary<string, byte[]> DamagedFiles()
