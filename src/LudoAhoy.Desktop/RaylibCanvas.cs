@@ -716,7 +716,18 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             return;
         }
 
-        var blit = _store == FrameStore.BackBuffer || _store == FrameStore.BackBufferByAge || (_store == FrameStore.Picture && _window is not null);
+        // A part outside the box being drawn again leaves no pixel under the scissor: it is not sent at all.
+        var (left, top) = (part.X + offset.X, part.Y + offset.Y);
+        if (!PixelBox.Around(left, top, left + part.Width, top + part.Height, 1, _width, _height).Intersects(_scissor))
+        {
+            return;
+        }
+
+        // Not on the software GL, whose frames are kept in its back buffer: there each copy between framebuffers ends
+        // the batch of drawing its workers are handed and starts new ones, and batches made while the workers are busy
+        // are kept, with the memory they were handed, until used again. A frame of many boxes copied that many parts:
+        // drawn as quads within the batch instead, the same texels put the match's peak memory about 10 MB lower.
+        var blit = _store == FrameStore.BackBufferByAge || (_store == FrameStore.Picture && _window is not null);
         if (!blended && !_wholeFrame && blit && offset == new Vector2(MathF.Round(offset.X), MathF.Round(offset.Y)))
         {
             // An opaque part on whole pixels is copied framebuffer to framebuffer: the same pixels as a textured quad
