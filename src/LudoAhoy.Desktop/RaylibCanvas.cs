@@ -124,6 +124,8 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private long _pictureSerial;
     private bool _warmedUp;
     private bool _drewWhole;
+    private Shader _copyShader;
+    private bool _copyShaderTried;
 
     private RaylibCanvas(Task<FontGlyphs?> fontComing)
     {
@@ -716,7 +718,18 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
             return;
         }
 
-        var blit = _store == FrameStore.BackBuffer || _store == FrameStore.BackBufferByAge || (_store == FrameStore.Picture && _window is not null);
+        // A part outside the box being drawn again leaves no pixel under the scissor: it is not sent at all.
+        var (left, top) = (part.X + offset.X, part.Y + offset.Y);
+        if (!PixelBox.Around(left, top, left + part.Width, top + part.Height, 1, _width, _height).Intersects(_scissor))
+        {
+            return;
+        }
+
+        // Not on the software GL, whose frames are kept in its back buffer: there each copy between framebuffers ends
+        // the batch of drawing its workers are handed and starts new ones, and batches made while the workers are busy
+        // are kept, with the memory they were handed, until used again. A frame of many boxes copied that many parts:
+        // drawn as quads within the batch instead, the same texels put the match's peak memory about 10 MB lower.
+        var blit = _store == FrameStore.BackBufferByAge || (_store == FrameStore.Picture && _window is not null);
         if (!blended && !_wholeFrame && blit && offset == new Vector2(MathF.Round(offset.X), MathF.Round(offset.Y)))
         {
             // An opaque part on whole pixels is copied framebuffer to framebuffer: the same pixels as a textured quad
@@ -753,17 +766,58 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         }
         else
         {
-            // An opaque part replaces what is under it: without blending the GL need not read the frame back.
+            // An opaque part replaces what is under it: without blending the GL need not read the frame back. Its
+            // texels go down as they are, through a shader that only reads them (see CopyShader).
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
+            var copy = CopyShader();
+            if (copy.Id != 0)
+            {
+                Raylib.BeginShaderMode(copy);
+            }
+
             Raylib.DrawTextureRec(layer.Target.Texture, source, new Vector2(part.X, part.Y) + offset, RayColor.White);
             Rlgl.DrawRenderBatchActive();
+            if (copy.Id != 0)
+            {
+                Raylib.EndShaderMode();
+            }
+
             Rlgl.EnableColorBlend();
         }
     }
 
+    /// <summary>
+    /// A shader that puts a texture's texels down as they are, without raylib's multiplying by the tint and the vertex
+    /// colour (both white here, so the pixels are the same). On the software GL the quads of a layer's parts cost more
+    /// processor time than the copies they replaced while they ran through raylib's shader, and less than those
+    /// copies through this one. Made the first time it is needed; when the GL will not build it, Id is 0 and raylib's
+    /// own shader stands in.
+    /// </summary>
+    private unsafe Shader CopyShader()
+    {
+        if (!_copyShaderTried)
+        {
+            _copyShaderTried = true;
+            var code = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nout vec4 finalColor;\nuniform sampler2D texture0;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n\0"u8;
+            fixed (byte* fs = code)
+            {
+                var shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
+                _copyShader = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault() ? shader : default;
+            }
+        }
+
+        return _copyShader;
+    }
+
     public void Dispose()
     {
+        if (_copyShader.Id != 0)
+        {
+            Raylib.UnloadShader(_copyShader);
+            _copyShader = default;
+        }
+
         foreach (var layer in _layers.Values)
         {
             layer.Dispose();
