@@ -37,7 +37,6 @@ internal sealed unsafe class EdgeSmoother : IDisposable
     // Runs smoothed on nothing, kept by what they are and where: put back over the frame, a run that stays as it was
     // costs one textured quad instead of a round trip through the GL for a copy of what lies under it.
     private readonly Dictionary<ulong, KeptRun> _kept = [];
-    private readonly List<ulong> _stale = [];
 
     // Runs seen once, by the frame they were seen in: a run is kept only once it shows again as it was in a later frame,
     // so a run that moves every frame (a sliding banner) does not make and drop a picture each frame.
@@ -137,35 +136,23 @@ internal sealed unsafe class EdgeSmoother : IDisposable
     /// <summary>Ends a frame: runs not put down for a while give their pictures back.</summary>
     public void EndFrame()
     {
+        // A dictionary may lose entries while it is walked.
         _frame++;
         foreach (var (key, run) in _kept)
         {
             if (_frame - run.LastUsed > KeptFrames)
             {
-                _stale.Add(key);
+                Forget(key);
             }
         }
 
-        foreach (var key in _stale)
-        {
-            Forget(key);
-        }
-
-        _stale.Clear();
         foreach (var (key, seen) in _seen)
         {
             if (_frame - seen > KeptFrames)
             {
-                _stale.Add(key);
+                _seen.Remove(key);
             }
         }
-
-        foreach (var key in _stale)
-        {
-            _seen.Remove(key);
-        }
-
-        _stale.Clear();
     }
 
     /// <summary>

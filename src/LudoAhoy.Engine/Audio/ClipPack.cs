@@ -27,6 +27,9 @@ public static class ClipPack
 
     private static ReadOnlySpan<byte> Magic => "LUDOCLP1"u8;
 
+    // Names that are not UTF-8 are damage, not text to patch up.
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
     /// <summary>Writes the clips (each at 16 bits) under the key; what went wrong, or null when the file was written.</summary>
     public static string? Save(string path, IReadOnlyList<AudioClip> clips, ReadOnlySpan<byte> key)
     {
@@ -244,7 +247,7 @@ public static class ClipPack
             string text;
             try
             {
-                text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(name, 0, nameLength);
+                text = StrictUtf8.GetString(name, 0, nameLength);
             }
             catch (ArgumentException)
             {
