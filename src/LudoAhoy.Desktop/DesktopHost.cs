@@ -34,19 +34,8 @@ public static class DesktopHost
 
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
 
-    /// <summary>
-    /// Where the clips made at start are kept for the next start: the user's cache folder (XDG_CACHE_HOME, or ~/.cache),
-    /// which holds only what can be made again. None without a home folder.
-    /// </summary>
-    public static string? SoundCacheFile()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg
-            : !string.IsNullOrEmpty(home) ? Path.Combine(home, ".cache")
-            : null;
-        return root is null ? null : Path.Combine(root, "ludo-ahoy", "sounds.bin");
-    }
+    /// <summary>Where the clips made at start are kept for the next start, in the game's cache folder; none without a home folder.</summary>
+    public static string? SoundCacheFile() => PlatformServices.DefaultCachePath() is { } folder ? Path.Combine(folder, "sounds.bin") : null;
 
     public static int Run(PlayOptions options)
     {

@@ -52,13 +52,26 @@ public sealed class PlatformServices
     /// <summary>Addresses handed to <see cref="OpenUrl"/>, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => _opened;
 
-    public static string DefaultDataPath()
+    public static string DefaultDataPath() =>
+        Path.Combine(UserFolder("XDG_DATA_HOME", Path.Combine(".local", "share")) ?? Path.Combine(".local", "share"), "ludo-ahoy");
+
+    /// <summary>
+    /// The game's folder for what it keeps only to start sooner and can always make again ($XDG_CACHE_HOME/ludo-ahoy,
+    /// else ~/.cache/ludo-ahoy); none without a home folder.
+    /// </summary>
+    public static string? DefaultCachePath() => UserFolder("XDG_CACHE_HOME", ".cache") is { } root ? Path.Combine(root, "ludo-ahoy") : null;
+
+    /// <summary>The folder an XDG variable names when it is an absolute path, else the one under the home folder; none without a home.</summary>
+    private static string? UserFolder(string variable, string underHome)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "ludo-ahoy");
+        var xdg = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+        {
+            return xdg;
+        }
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, underHome);
     }
 
     /// <summary>

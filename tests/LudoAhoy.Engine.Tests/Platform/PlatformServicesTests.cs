@@ -69,6 +69,25 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Theory]
+    [InlineData("/srv/cache", "/srv/cache/ludo-ahoy")]
+    [InlineData("relative/cache", null)]
+    [InlineData("", null)]
+    public void The_cache_folder_honours_an_absolute_xdg_cache_home(string xdg, string? expected)
+    {
+        var saved = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", xdg);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(expected ?? Path.Combine(home, ".cache", "ludo-ahoy"), PlatformServices.DefaultCachePath());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", saved);
+        }
+    }
+
+    [Theory]
     [InlineData("de_DE.UTF-8", "de")]
     [InlineData("fr", "fr")]
     [InlineData("pt-BR", "pt")]
