@@ -109,7 +109,7 @@ public static class SoundLibrary
     {
         // Each recipe mixes from its own seeds and shares nothing that changes, so the clips can be made side by side
         // and still come out sample for sample the same.
-        var jobs = Recipes.SelectMany(r => Enumerable.Range(0, r.Takes).Select(take => (r.Name, Take: take, r.Make))).ToArray();
+        var jobs = Jobs().ToArray();
         var clips = new AudioClip[jobs.Length];
 
         // The loops take longest and play their notes side by side themselves, so they start at once on workers of
@@ -150,7 +150,8 @@ public static class SoundLibrary
     }
 
     // Every take of every recipe, in the order the clips are made and kept.
-    private static IEnumerable<(string Name, int Take)> Jobs() => Recipes.SelectMany(r => Enumerable.Range(0, r.Takes).Select(take => (r.Name, take)));
+    private static IEnumerable<(string Name, int Take, Func<int, SampleBuffer> Make)> Jobs() =>
+        Recipes.SelectMany(r => Enumerable.Range(0, r.Takes).Select(take => (r.Name, take, r.Make)));
 
     /// <summary>
     /// What a cache file must have been written by: this build of the clips' code (the game's and the engine's, which
@@ -162,9 +163,9 @@ public static class SoundLibrary
         Environment.Version,
         string.Join(',', Jobs().Select(j => $"{j.Name}/{j.Take}"))));
 
-    /// <summary>True when the clips are one of every take of every recipe, in order, at 16 bits.</summary>
+    /// <summary>True when the clips are one of every take of every recipe, in order.</summary>
     private static bool IsWholeSet(IReadOnlyList<AudioClip> clips) =>
-        clips.Select(c => c.Name).SequenceEqual(Jobs().Select(j => j.Name), StringComparer.Ordinal) && clips.All(c => c.IsPcm16);
+        clips.Select(c => c.Name).SequenceEqual(Jobs().Select(j => j.Name), StringComparer.Ordinal);
 
     private static (string, int, Func<int, SampleBuffer>) One(string name, Func<SampleBuffer> make) => (name, 1, _ => make());
 
