@@ -51,15 +51,16 @@ public static class DesktopHost
             return 1;
         }
 
-        // The sounds take a good part of a second to synthesize and the font a while to rasterise: both are made on
-        // workers while the window and its GL context open, and so is the compiling of the code the first frames run.
-        // Making the sounds leaves tens of megabytes of scratch behind; once both workers are done, one full
-        // collection hands it back to the system, where it would otherwise stay with the process for good.
+        // The sounds take a good part of a second to synthesize (a later start reads them from its cache) and the font a
+        // while to rasterise: both are made on workers while the window and its GL context open, and so is the
+        // compiling of the code the first frames run. Making the sounds leaves tens of megabytes of scratch behind;
+        // once both workers are done, one full collection hands it back to the system, where it would otherwise stay
+        // with the process for good.
         var stamps = new StartupStamps(FrameProfiler.MainStartedTicks);
         // A later start reads the clips an earlier one made from the user's cache folder; a problem with that file is
         // logged once the engine's log is open.
         var soundCache = SoundCacheFile();
-        var sounds = Task.Run(() => soundCache is null ? null : SoundLibrary.Prepare(soundCache));
+        var sounds = Task.Run(() => SoundLibrary.Prepare(soundCache));
         var code = Task.Run(CodeWarmUp.Run);
         _ = sounds.ContinueWith(_ => stamps.Mark("sounds_made"), TaskScheduler.Default);
         _ = code.ContinueWith(_ => stamps.Mark("code_warmed"), TaskScheduler.Default);

@@ -38,18 +38,21 @@ public static class SoundLibrary
     private static readonly object Gate = new();
     private static IReadOnlyList<AudioClip>? _shared;
 
-    /// <summary>Synthesizes the clips now, on the calling thread; a host calls it early on a worker so start-up need not wait.</summary>
-    public static void Prepare() => _ = Shared();
-
     /// <summary>
     /// Makes the clips now, on the calling thread, or reads them from the cache file an earlier run of this build left:
     /// making them takes several cores a good part of a second at start, reading them a few milliseconds. Clips made
     /// here are written to the file for the next run. Returns what went wrong with the file, for the host to log once;
-    /// the clips are there either way.
+    /// the clips are there either way. Without a file they are only made. A host calls it early on a worker so start-up
+    /// need not wait.
     /// </summary>
-    public static string? Prepare(string cacheFile)
+    public static string? Prepare(string? cacheFile)
     {
-        ArgumentNullException.ThrowIfNull(cacheFile);
+        if (cacheFile is null)
+        {
+            _ = Shared();
+            return null;
+        }
+
         IReadOnlyList<AudioClip> made;
         string? problem;
         lock (Gate)
