@@ -84,6 +84,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
     private RayColor? _pendingClear;
 
     private readonly SpritePictureCache<BakedPicture> _pictures;
+    private readonly OpaqueCover _covers = new();
     private readonly EdgeSmoother _smoother;
 
     // A frame with many shapes straight on it (a menu, a dialog, a curtain) is drawn whole into a multisampled picture
@@ -262,6 +263,7 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         _directArea = 0;
         _commandCount = 0;
         _diff.Begin();
+        _covers.Clear();
         _clear = ToRay(clear);
         var hash = new DrawHash(-1);
         hash.Add(Pack(_clear));
@@ -415,42 +417,15 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         _lastDrawn.AddRange(_region.Boxes);
     }
 
-    /// <summary>Draws the frame's list again inside each changed box, each box from its clear colour up.</summary>
+    /// <summary>Draws the frame's list again inside each changed box, each from its clear colour up or from an opaque picture over it.</summary>
     private void Replay()
     {
         _smoother.FrameRowsTopFirst = _store == FrameStore.Picture;
         _smoother.Window = new PixelBox(0, 0, _width, _height);
-        foreach (var box in _region.Boxes)
+        // Pieces wholly under an opaque picture start at it, neither cleared nor drawn from below.
+        foreach (var (box, from) in _covers.Cut(_region.Boxes))
         {
-            _scissor = box;
-            _smoother.Clip = box;
-            BindFrame();
-            _pendingClear = _clear;
-            foreach (ref readonly var command in _commands.AsSpan(0, _commandCount))
-            {
-                if (command.Box.Intersects(box))
-                {
-                    Execute(command);
-                }
-                else if (command.Kind != CommandKind.Triangle)
-                {
-                    // A run of shapes ends where other drawing comes, drawn here or not, so it is smoothed as one.
-                    FlushShapes();
-                }
-            }
-
-            ClearIfPending();
-            FlushShapes();
-            UseStraightBlending();
-            Rlgl.DrawRenderBatchActive();
-            if (_wholeFrame && _frameSamples is { } samples)
-            {
-                // Under the box's scissor the samples are averaged into the window's picture only inside it.
-                samples.ResolveInto(_window?.Target.Id ?? 0, samples.Width, samples.Height);
-                _frameSamplesUsed = _frame;
-            }
-
-            Rlgl.DisableScissorTest();
+            ReplayBox(box, from);
         }
 
         if (!_warmedUp && _frame >= 2 && _smoother.Runs > 0)
@@ -483,6 +458,40 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
 
         Rlgl.EnableBackfaceCulling();
         DrewWholeFrame = _wholeFrame;
+    }
+
+    /// <summary>Draws the frame's list inside one box, from the drawing at <paramref name="from"/> on (-1: from the clear colour up).</summary>
+    private void ReplayBox(PixelBox box, int from)
+    {
+        _scissor = box;
+        _smoother.Clip = box;
+        BindFrame();
+        _pendingClear = from < 0 ? _clear : null;
+        foreach (ref readonly var command in _commands.AsSpan(Math.Max(from, 0), _commandCount - Math.Max(from, 0)))
+        {
+            if (command.Box.Intersects(box))
+            {
+                Execute(command);
+            }
+            else if (command.Kind != CommandKind.Triangle)
+            {
+                // A run of shapes ends where other drawing comes, drawn here or not, so it is smoothed as one.
+                FlushShapes();
+            }
+        }
+
+        ClearIfPending();
+        FlushShapes();
+        UseStraightBlending();
+        Rlgl.DrawRenderBatchActive();
+        if (_wholeFrame && _frameSamples is { } samples)
+        {
+            // Under the box's scissor the samples are averaged into the window's picture only inside it.
+            samples.ResolveInto(_window?.Target.Id ?? 0, samples.Width, samples.Height);
+            _frameSamplesUsed = _frame;
+        }
+
+        Rlgl.DisableScissorTest();
     }
 
     private void Execute(in FrameCommand c)
@@ -1064,7 +1073,34 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         hash.Add(command.D);
         hash.Add(Pack(command.Colour));
         Record(command, hash.Value);
+        if (sprite.Opaque && command.Colour.A == 255)
+        {
+            _covers.Add(OpaqueBox(sprite, picture), _commandCount - 1);
+        }
+
         return true;
+    }
+
+    /// <summary>
+    /// The window pixels an opaque sprite's picture paints fully opaque: its box on screen, upright only, drawn in by the
+    /// texels its smoothed edge and the sampling of its picture reach; none for a turned or slanted sprite.
+    /// </summary>
+    private PixelBox OpaqueBox(Sprite sprite, BakedPicture picture)
+    {
+        var t = Transform;
+        if (MathF.Abs(t.M12) > 1e-5f || MathF.Abs(t.M21) > 1e-5f)
+        {
+            return default;
+        }
+
+        var (a, b) = (Vector2.Transform(Vector2.Zero, t), Vector2.Transform(sprite.Size, t));
+        var pixelsPerTexel = SpritePictureCache<BakedPicture>.PixelsPerUnit(t) / picture.PixelsPerUnit;
+        var inset = 3 + (2 * (int)MathF.Ceiling(MathF.Max(1f, pixelsPerTexel)));
+        var x0 = Math.Max((int)MathF.Ceiling(MathF.Min(a.X, b.X)) + inset, 0);
+        var y0 = Math.Max((int)MathF.Ceiling(MathF.Min(a.Y, b.Y)) + inset, 0);
+        var x1 = Math.Min((int)MathF.Floor(MathF.Max(a.X, b.X)) - inset, _width);
+        var y1 = Math.Min((int)MathF.Floor(MathF.Max(a.Y, b.Y)) - inset, _height);
+        return new PixelBox(x0, y0, x1, y1);
     }
 
     private void PutSprite(in FrameCommand c)

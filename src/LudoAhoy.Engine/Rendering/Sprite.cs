@@ -29,6 +29,12 @@ public sealed class Sprite(string name, Vector2 size, Vector2 pivot, Action<ICan
     /// </summary>
     public bool ManySizes { get; init; }
 
+    /// <summary>
+    /// The painting covers every point of the box fully opaque (a curtain, a backdrop): shown upright and untinted, it
+    /// hides whatever lies under its box, which a window then need not draw.
+    /// </summary>
+    public bool Opaque { get; init; }
+
     /// <summary>Paints the sprite; the canvas transform maps the sprite's box (y up) to the screen.</summary>
     public void Paint(ICanvas canvas) => paint(canvas, Size);
 

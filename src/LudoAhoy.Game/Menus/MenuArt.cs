@@ -249,5 +249,5 @@ public static class MenuArt
         var edge = left ? s.X - 14f : 0f;
         c.FillRect(new Vector2(edge, 0), new Vector2(edge + 14f, s.Y), MenuStyle.Sand);
     })
-    { Baked = true };
+    { Baked = true, Opaque = true };
 }

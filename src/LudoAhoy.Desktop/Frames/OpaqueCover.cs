@@ -1,0 +1,105 @@
+using System.Runtime.InteropServices;
+
+namespace LudoAhoy.Desktop.Frames;
+
+/// <summary>
+/// Where a frame's list need not be drawn from its start: under a drawing that paints every pixel of a box fully
+/// opaque (a curtain's half), whatever came before it in the list is painted over. The boxes to draw again are cut along
+/// such covers, and each piece wholly under one starts at the last cover over it, so a curtain sliding over a busy
+/// screen costs the curtain and what lies on it, not the screen beneath.
+/// </summary>
+public sealed class OpaqueCover
+{
+    /// <summary>A cover must lie over at least this many pixels of a box to be worth cutting the box for.</summary>
+    public const int MinCutPixels = 64 * 64;
+
+    /// <summary>Pieces a frame is cut into at most: each is a pass over the frame's list.</summary>
+    public const int MaxPieces = 24;
+
+    private readonly List<(PixelBox Box, int Index)> _covers = [];
+    private readonly List<(PixelBox Box, int From)> _pieces = [];
+    private readonly List<PixelBox> _work = [];
+    private readonly List<PixelBox> _next = [];
+
+    /// <summary>Forgets the covers of the last frame.</summary>
+    public void Clear() => _covers.Clear();
+
+    /// <summary>Notes that the frame's drawing at <paramref name="index"/> paints all of <paramref name="box"/> opaque; indices grow.</summary>
+    public void Add(PixelBox box, int index)
+    {
+        if (!box.IsEmpty)
+        {
+            _covers.Add((box, index));
+        }
+    }
+
+    /// <summary>
+    /// Cuts the boxes along the covers and gives each piece the drawing it starts from: the last cover over the whole
+    /// piece, or -1 (the start of the list, from the clear colour up) where none is. The pieces hold till the next cut.
+    /// </summary>
+    public ReadOnlySpan<(PixelBox Box, int From)> Cut(IReadOnlyList<PixelBox> boxes)
+    {
+        _pieces.Clear();
+        _work.Clear();
+        _work.AddRange(boxes);
+        var count = _work.Count;
+        foreach (var (cover, _) in _covers)
+        {
+            _next.Clear();
+            foreach (var piece in _work)
+            {
+                var inside = Overlap(piece, cover);
+                // Every cut adds up to four pieces; past the most, what is left stays whole.
+                if (inside.Area < MinCutPixels || inside == piece || count + 4 > MaxPieces)
+                {
+                    _next.Add(piece);
+                    continue;
+                }
+
+                var before = _next.Count;
+                _next.Add(inside);
+                AddIfAny(new PixelBox(piece.X0, piece.Y0, piece.X1, inside.Y0));
+                AddIfAny(new PixelBox(piece.X0, inside.Y1, piece.X1, piece.Y1));
+                AddIfAny(new PixelBox(piece.X0, inside.Y0, inside.X0, inside.Y1));
+                AddIfAny(new PixelBox(inside.X1, inside.Y0, piece.X1, inside.Y1));
+                count += _next.Count - before - 1;
+            }
+
+            _work.Clear();
+            _work.AddRange(_next);
+        }
+
+        foreach (var piece in _work)
+        {
+            var from = -1;
+            foreach (var (cover, index) in _covers)
+            {
+                if (index > from && Contains(cover, piece))
+                {
+                    from = index;
+                }
+            }
+
+            _pieces.Add((piece, from));
+        }
+
+        return CollectionsMarshal.AsSpan(_pieces);
+    }
+
+    private void AddIfAny(PixelBox box)
+    {
+        if (!box.IsEmpty)
+        {
+            _next.Add(box);
+        }
+    }
+
+    private static bool Contains(PixelBox outer, PixelBox inner) =>
+        outer.X0 <= inner.X0 && outer.Y0 <= inner.Y0 && inner.X1 <= outer.X1 && inner.Y1 <= outer.Y1;
+
+    private static PixelBox Overlap(PixelBox a, PixelBox b)
+    {
+        var cut = new PixelBox(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0), Math.Min(a.X1, b.X1), Math.Min(a.Y1, b.Y1));
+        return cut.IsEmpty ? default : cut;
+    }
+}
