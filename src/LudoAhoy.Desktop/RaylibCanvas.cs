@@ -1075,32 +1075,10 @@ public sealed class RaylibCanvas : CanvasBase, IDisposable
         Record(command, hash.Value);
         if (sprite.Opaque && command.Colour.A == 255)
         {
-            _covers.Add(OpaqueBox(sprite, picture), _commandCount - 1);
+            _covers.Add(OpaqueCover.Inside(Transform, sprite.Size, picture.PixelsPerUnit, _width, _height), _commandCount - 1);
         }
 
         return true;
-    }
-
-    /// <summary>
-    /// The window pixels an opaque sprite's picture paints fully opaque: its box on screen, upright only, drawn in by the
-    /// texels its smoothed edge and the sampling of its picture reach; none for a turned or slanted sprite.
-    /// </summary>
-    private PixelBox OpaqueBox(Sprite sprite, BakedPicture picture)
-    {
-        var t = Transform;
-        if (MathF.Abs(t.M12) > 1e-5f || MathF.Abs(t.M21) > 1e-5f)
-        {
-            return default;
-        }
-
-        var (a, b) = (Vector2.Transform(Vector2.Zero, t), Vector2.Transform(sprite.Size, t));
-        var pixelsPerTexel = SpritePictureCache<BakedPicture>.PixelsPerUnit(t) / picture.PixelsPerUnit;
-        var inset = 3 + (2 * (int)MathF.Ceiling(MathF.Max(1f, pixelsPerTexel)));
-        var x0 = Math.Max((int)MathF.Ceiling(MathF.Min(a.X, b.X)) + inset, 0);
-        var y0 = Math.Max((int)MathF.Ceiling(MathF.Min(a.Y, b.Y)) + inset, 0);
-        var x1 = Math.Min((int)MathF.Floor(MathF.Max(a.X, b.X)) - inset, _width);
-        var y1 = Math.Min((int)MathF.Floor(MathF.Max(a.Y, b.Y)) - inset, _height);
-        return new PixelBox(x0, y0, x1, y1);
     }
 
     private void PutSprite(in FrameCommand c)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
+using LudoAhoy.Engine;
 
 namespace LudoAhoy.Desktop.Frames;
 
@@ -20,6 +22,28 @@ public sealed class OpaqueCover
     private readonly List<(PixelBox Box, int From)> _pieces = [];
     private readonly List<PixelBox> _work = [];
     private readonly List<PixelBox> _next = [];
+
+    /// <summary>
+    /// The window pixels a picture of an opaque sprite surely paints opaque, shown by this transform from a picture of
+    /// <paramref name="texelsPerUnit"/>: the sprite's box on screen drawn in by 3 pixels and twice the pixels a texel
+    /// spans, which its smoothed edge and the sampling of the picture reach. None for a turned or slanted sprite.
+    /// </summary>
+    public static PixelBox Inside(Matrix3x2 transform, Vector2 size, float texelsPerUnit, int width, int height)
+    {
+        if (MathF.Abs(transform.M12) > 1e-5f || MathF.Abs(transform.M21) > 1e-5f || texelsPerUnit <= 0f)
+        {
+            return default;
+        }
+
+        var (a, b) = (Vector2.Transform(Vector2.Zero, transform), Vector2.Transform(size, transform));
+        var pixelsPerTexel = SpritePictureCache<object>.PixelsPerUnit(transform) / texelsPerUnit;
+        var inset = 3 + (2 * (int)MathF.Ceiling(MathF.Max(1f, pixelsPerTexel)));
+        var x0 = Math.Max((int)MathF.Ceiling(MathF.Min(a.X, b.X)) + inset, 0);
+        var y0 = Math.Max((int)MathF.Ceiling(MathF.Min(a.Y, b.Y)) + inset, 0);
+        var x1 = Math.Min((int)MathF.Floor(MathF.Max(a.X, b.X)) - inset, width);
+        var y1 = Math.Min((int)MathF.Floor(MathF.Max(a.Y, b.Y)) - inset, height);
+        return x1 > x0 && y1 > y0 ? new PixelBox(x0, y0, x1, y1) : default;
+    }
 
     /// <summary>Forgets the covers of the last frame.</summary>
     public void Clear() => _covers.Clear();

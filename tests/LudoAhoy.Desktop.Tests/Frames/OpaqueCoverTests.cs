@@ -1,3 +1,4 @@
+using System.Numerics;
 using LudoAhoy.Desktop.Frames;
 
 namespace LudoAhoy.Desktop.Tests.Frames;
@@ -102,6 +103,32 @@ public sealed class OpaqueCoverTests
         Assert.InRange(pieces.Length, 2, OpaqueCover.MaxPieces);
         AssertTiles([Window], pieces);
         Assert.All(pieces.Where(p => p.From >= 0), p => Assert.True(covers[p.From].Item1.X0 <= p.Box.X0 && p.Box.X1 <= covers[p.From].Item1.X1));
+    }
+
+    [Theory]
+    // A curtain half, 400 x 450 units shown y up at 1.6 pixels a unit from a picture of 1.542 texels a unit.
+    [InlineData(1.6f, 0f, 0f, 1.542f, 7, 7, 633, 713)]
+    // Half off the window's left: what is on it still counts, cut at the window.
+    [InlineData(1.6f, -300f, 0f, 1.542f, 0, 7, 333, 713)]
+    // A picture shown at four times its texels: each texel spans four pixels, and the edge lies further in.
+    [InlineData(1.6f, 0f, 0f, 0.4f, 11, 11, 629, 709)]
+    public void An_upright_opaque_picture_covers_its_box_drawn_in_by_its_edge(float scale, float dx, float dy, float texelsPerUnit, int x0, int y0, int x1, int y1)
+    {
+        var transform = new Matrix3x2(scale, 0f, 0f, -scale, dx, 720f + dy);
+
+        Assert.Equal(new PixelBox(x0, y0, x1, y1), OpaqueCover.Inside(transform, new Vector2(400, 450), texelsPerUnit, 1280, 720));
+    }
+
+    [Fact]
+    public void A_turned_or_tiny_or_unsampled_picture_covers_nothing()
+    {
+        var size = new Vector2(400, 450);
+        var upright = new Matrix3x2(1.6f, 0f, 0f, -1.6f, 0f, 720f);
+
+        Assert.True(OpaqueCover.Inside(Matrix3x2.CreateRotation(0.3f) * upright, size, 1.6f, 1280, 720).IsEmpty);
+        Assert.True(OpaqueCover.Inside(upright, new Vector2(4, 4), 1.6f, 1280, 720).IsEmpty);
+        Assert.True(OpaqueCover.Inside(upright, size, 0f, 1280, 720).IsEmpty);
+        Assert.True(OpaqueCover.Inside(upright * Matrix3x2.CreateTranslation(2000f, 0f), size, 1.6f, 1280, 720).IsEmpty);
     }
 
     [Fact]
