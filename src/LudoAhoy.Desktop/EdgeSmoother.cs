@@ -136,8 +136,9 @@ internal sealed unsafe class EdgeSmoother : IDisposable
     /// <summary>Ends a frame: runs not put down for a while give their pictures back.</summary>
     public void EndFrame()
     {
-        // A dictionary may lose entries while it is walked.
         _frame++;
+
+        // A dictionary may lose entries while it is walked.
         foreach (var (key, run) in _kept)
         {
             if (_frame - run.LastUsed > KeptFrames)

@@ -102,15 +102,9 @@ public sealed class DirtyRegion
 
     private static bool CheapJoin(PixelBox a, PixelBox b)
     {
-        var overlap = Overlap(a, b).Area;
+        var overlap = a.Intersection(b).Area;
         var added = a.Union(b).Area - (a.Area + b.Area - overlap);
         return added <= Math.Max(JoinSlackPixels, JoinSlackShare * (a.Area + b.Area));
-    }
-
-    private static PixelBox Overlap(PixelBox a, PixelBox b)
-    {
-        var cut = new PixelBox(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0), Math.Min(a.X1, b.X1), Math.Min(a.Y1, b.Y1));
-        return cut.IsEmpty ? default : cut;
     }
 
     /// <summary>Adds what of the box lies outside the boxes already kept: up to four bands round each one it overlaps.</summary>
@@ -123,7 +117,7 @@ public sealed class DirtyRegion
             _cutNext.Clear();
             foreach (var piece in _cut)
             {
-                var o = Overlap(piece, kept);
+                var o = piece.Intersection(kept);
                 if (o.IsEmpty)
                 {
                     _cutNext.Add(piece);

@@ -72,7 +72,7 @@ public sealed class OpaqueCover
             _next.Clear();
             foreach (var piece in _work)
             {
-                var inside = Overlap(piece, cover);
+                var inside = piece.Intersection(cover);
                 // Every cut adds up to four pieces; past the most, what is left stays whole.
                 if (inside.Area < MinCutPixels || inside == piece || count + 4 > MaxPieces)
                 {
@@ -98,7 +98,7 @@ public sealed class OpaqueCover
             var from = -1;
             foreach (var (cover, index) in _covers)
             {
-                if (index > from && Contains(cover, piece))
+                if (index > from && cover.Contains(piece))
                 {
                     from = index;
                 }
@@ -116,14 +116,5 @@ public sealed class OpaqueCover
         {
             _next.Add(box);
         }
-    }
-
-    private static bool Contains(PixelBox outer, PixelBox inner) =>
-        outer.X0 <= inner.X0 && outer.Y0 <= inner.Y0 && inner.X1 <= outer.X1 && inner.Y1 <= outer.Y1;
-
-    private static PixelBox Overlap(PixelBox a, PixelBox b)
-    {
-        var cut = new PixelBox(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0), Math.Min(a.X1, b.X1), Math.Min(a.Y1, b.Y1));
-        return cut.IsEmpty ? default : cut;
     }
 }

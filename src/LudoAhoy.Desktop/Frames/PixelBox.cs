@@ -30,6 +30,16 @@ public readonly record struct PixelBox(int X0, int Y0, int X1, int Y1)
         IsEmpty ? other : other.IsEmpty ? this
         : new PixelBox(Math.Min(X0, other.X0), Math.Min(Y0, other.Y0), Math.Max(X1, other.X1), Math.Max(Y1, other.Y1));
 
+    /// <summary>The pixels both boxes hold; empty (the default box) when they hold none.</summary>
+    public PixelBox Intersection(PixelBox other)
+    {
+        var cut = new PixelBox(Math.Max(X0, other.X0), Math.Max(Y0, other.Y0), Math.Min(X1, other.X1), Math.Min(Y1, other.Y1));
+        return cut.IsEmpty ? default : cut;
+    }
+
+    /// <summary>True when every pixel of <paramref name="inner"/> lies in this box.</summary>
+    public bool Contains(PixelBox inner) => X0 <= inner.X0 && Y0 <= inner.Y0 && inner.X1 <= X1 && inner.Y1 <= Y1;
+
     public bool Intersects(PixelBox other) =>
         !IsEmpty && !other.IsEmpty && X0 < other.X1 && other.X0 < X1 && Y0 < other.Y1 && other.Y0 < Y1;
 

@@ -50,40 +50,27 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/srv/xdg", "/srv/xdg/ludo-ahoy")]
-    [InlineData("relative/xdg", null)]
-    [InlineData("", null)]
-    public void The_data_folder_honours_an_absolute_xdg_data_home(string xdg, string? expected)
+    [InlineData("XDG_DATA_HOME", "/srv/xdg", "/srv/xdg/ludo-ahoy")]
+    [InlineData("XDG_DATA_HOME", "relative/xdg", null)]
+    [InlineData("XDG_DATA_HOME", "", null)]
+    [InlineData("XDG_CACHE_HOME", "/srv/cache", "/srv/cache/ludo-ahoy")]
+    [InlineData("XDG_CACHE_HOME", "relative/cache", null)]
+    [InlineData("XDG_CACHE_HOME", "", null)]
+    public void The_data_and_cache_folders_honour_an_absolute_xdg_folder(string variable, string xdg, string? expected)
     {
-        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var saved = Environment.GetEnvironmentVariable(variable);
         try
         {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            Environment.SetEnvironmentVariable(variable, xdg);
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "ludo-ahoy"), PlatformServices.DefaultDataPath());
+            var (folder, underHome) = variable == "XDG_DATA_HOME"
+                ? (PlatformServices.DefaultDataPath(), Path.Combine(".local", "share"))
+                : (PlatformServices.DefaultCachePath(), ".cache");
+            Assert.Equal(expected ?? Path.Combine(home, underHome, "ludo-ahoy"), folder);
         }
         finally
         {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
-        }
-    }
-
-    [Theory]
-    [InlineData("/srv/cache", "/srv/cache/ludo-ahoy")]
-    [InlineData("relative/cache", null)]
-    [InlineData("", null)]
-    public void The_cache_folder_honours_an_absolute_xdg_cache_home(string xdg, string? expected)
-    {
-        var saved = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", xdg);
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(expected ?? Path.Combine(home, ".cache", "ludo-ahoy"), PlatformServices.DefaultCachePath());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_CACHE_HOME", saved);
+            Environment.SetEnvironmentVariable(variable, saved);
         }
     }
 
