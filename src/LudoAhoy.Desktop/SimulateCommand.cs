@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using LudoAhoy.Desktop.Cli;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Scenes;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Desktop.Cli;
 

@@ -26,5 +26,5 @@ public sealed record SimulateOptions(string Mode, int Matches, int? Seed, string
     public bool Check { get; init; }
 
     /// <summary>How well the computer plays each seat, in seat order; seats not named play Normal. The summary then gives each seat's results.</summary>
-    public IReadOnlyList<LudoAhoy.Game.Match.Core.ComputerLevel>? Levels { get; init; }
+    public IReadOnlyList<LudoAhoy.Match.ComputerLevel>? Levels { get; init; }
 }

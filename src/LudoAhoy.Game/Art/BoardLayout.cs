@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Art;
 
@@ -21,7 +22,7 @@ public static class BoardLayout
     public const float ShipScale = 1.3f;
 
     /// <summary>Seating order and direction of travel.</summary>
-    public static readonly IReadOnlyList<string> Teams = ["Blue", "Red", "Green", "Yellow"];
+    public static readonly IReadOnlyList<string> Teams = SquareNames.Teams;
 
     /// <summary>Snakes (head, tail) and ladders (foot, top) as red track numbers, in the order of the match tables.</summary>
     public static readonly IReadOnlyList<(int From, int To)> Snakes = [(39, 36), (50, 46), (13, 10), (24, 20)];
@@ -34,56 +35,25 @@ public static class BoardLayout
     /// <summary>Every square in scene order: the track from red 1 to red 52, then each colour's home column and home.</summary>
     public static IReadOnlyList<BoardSquare> Squares => AllSquares.Value;
 
-    public static string CodeOf(string team) => team switch
-    {
-        "Blue" => "b",
-        "Red" => "r",
-        "Green" => "g",
-        "Yellow" => "y",
-        _ => throw new ArgumentException($"Unknown team '{team}'", nameof(team)),
-    };
+    public static string CodeOf(string team) => SquareNames.CodeOf(team);
 
     /// <summary>How far a colour's square 1 lies from red's square 1, counted in red numbers.</summary>
-    public static int StartOffset(string team) => team switch
-    {
-        "Red" => 0,
-        "Green" => 13,
-        "Yellow" => 26,
-        "Blue" => 39,
-        _ => throw new ArgumentException($"Unknown team '{team}'", nameof(team)),
-    };
+    public static int StartOffset(string team) => SquareNames.StartOffset(team);
 
     /// <summary>A number taken round the track, kept in 1..52.</summary>
-    public static int Wrap(int n) => ((((n - 1) % TrackLength) + TrackLength) % TrackLength) + 1;
+    public static int Wrap(int n) => SquareNames.Wrap(n);
 
     /// <summary>The red number of a colour's track square 1..51.</summary>
     public static int RedNumber(string team, int number) => Wrap(number + StartOffset(team));
 
     /// <summary>A colour's number for the track square with the given red number; 52 is that colour's unvisited square.</summary>
-    public static int NumberFor(string team, int redNumber) => Wrap(redNumber - StartOffset(team));
+    public static int NumberFor(string team, int redNumber) => SquareNames.NumberFor(team, redNumber);
 
-    /// <summary>
-    /// The object name of a track square: one part per colour that numbers it. The left half of the board (red 26 to 51)
-    /// names red first, the rest names yellow first, as the match tables spell them.
-    /// </summary>
-    public static string TrackSquareName(int redNumber)
-    {
-        var order = redNumber is >= 26 and <= 51 ? new[] { "Red", "Blue", "Yellow", "Green" } : ["Yellow", "Blue", "Red", "Green"];
-        var name = new System.Text.StringBuilder();
-        foreach (var team in order)
-        {
-            var n = NumberFor(team, redNumber);
-            if (n != TrackLength)
-            {
-                name.Append(CodeOf(team)).Append(n.ToString(CultureInfo.InvariantCulture)).Append('_');
-            }
-        }
-
-        return name.ToString();
-    }
+    /// <summary>The object name of a track square: one part per colour that numbers it.</summary>
+    public static string TrackSquareName(int redNumber) => SquareNames.Track(redNumber);
 
     /// <summary>The name of a colour's home column square (52..56) or home (57).</summary>
-    public static string HomeSquareName(string team, int number) => CodeOf(team) + number.ToString(CultureInfo.InvariantCulture) + "_";
+    public static string HomeSquareName(string team, int number) => SquareNames.HomeColumn(team, number);
 
     /// <summary>The centre of grid cell (column, row), column 0 at the left, row 0 at the bottom.</summary>
     public static Vector2 Cell(float col, float row) => new((col - 7f) * SquareSize, (row - 7f) * SquareSize);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Menus;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Scenes;
 

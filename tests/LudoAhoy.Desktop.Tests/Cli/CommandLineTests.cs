@@ -1,5 +1,5 @@
 using LudoAhoy.Desktop.Cli;
-using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Desktop.Tests.Cli;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LudoAhoy.Game.Art;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Tests.Art;
 

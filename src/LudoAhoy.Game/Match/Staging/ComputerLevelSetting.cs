@@ -1,5 +1,5 @@
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 

@@ -1,9 +1,9 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Menus;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Ads;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Scenery;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 

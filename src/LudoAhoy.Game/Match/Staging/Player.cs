@@ -1,6 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Scenery;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 

@@ -1,6 +1,6 @@
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Tooling;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Tooling;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Tooling;
 

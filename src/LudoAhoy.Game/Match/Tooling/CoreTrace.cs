@@ -1,5 +1,5 @@
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Tooling;
 

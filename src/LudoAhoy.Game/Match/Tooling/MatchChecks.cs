@@ -1,7 +1,7 @@
 using System.Globalization;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Scenes;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Tooling;
 
@@ -13,7 +13,7 @@ namespace LudoAhoy.Game.Match.Tooling;
 public sealed class MatchChecks : IDisposable
 {
     private readonly List<string> _violations = [];
-    private readonly HashSet<string> _snakesAndLadders = [.. LudoAhoy.Game.Match.Core.BoardModel.SnakesAndLadders.Select(s => s.Square)];
+    private readonly HashSet<string> _snakesAndLadders = [.. LudoAhoy.Match.BoardModel.SnakesAndLadders.Select(s => s.Square)];
     private string[] _seats = [];
     private string[] _teams = [];
 

@@ -1,9 +1,9 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Scenes;
 using LudoAhoy.Game.Sounds;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Tooling;
 

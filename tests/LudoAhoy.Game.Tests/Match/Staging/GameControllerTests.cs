@@ -1,9 +1,9 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Scenes;
+using LudoAhoy.Match;
 using static LudoAhoy.Game.Tests.Match.Staging.MatchBoard;
 
 namespace LudoAhoy.Game.Tests.Match.Staging;

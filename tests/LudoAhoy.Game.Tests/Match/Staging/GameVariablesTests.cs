@@ -1,8 +1,8 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Scenes;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Tests.Match.Staging;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Scenes;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Tests.Match.Staging;
 

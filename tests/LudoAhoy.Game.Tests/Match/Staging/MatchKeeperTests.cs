@@ -1,8 +1,8 @@
 using System.Text.RegularExpressions;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Tests.Match.Staging;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
+using LudoAhoy.Match;
 using static LudoAhoy.Game.Tests.Match.Staging.MatchBoard;
 
 namespace LudoAhoy.Game.Tests.Match.Staging;

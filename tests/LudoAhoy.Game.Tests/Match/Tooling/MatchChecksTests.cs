@@ -1,7 +1,7 @@
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Core;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Tests.Match.Tooling;
 

@@ -1,9 +1,0 @@
-namespace LudoAhoy.Game.Match.Core;
-
-/// <summary>How well a computer seat plays. Normal is the five fixed checks, and the default.</summary>
-public enum ComputerLevel
-{
-    Normal,
-    Easy,
-    Hard,
-}
