@@ -32,7 +32,7 @@ public static class DesktopHost
 
     private const string NoWindow = "ludo-ahoy: could not open a window (is there a display? try xvfb-run)";
 
-    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Comfortaa-Bold.ttf");
+    public static string FontPath => Path.Combine(InstalledFiles.AssetsFolder(), "fonts", "Comfortaa-Bold.ttf");
 
     /// <summary>Where the clips made at start are kept for the next start, in the game's cache folder; none without a home folder.</summary>
     public static string? SoundCacheFile() => PlatformServices.DefaultCachePath() is { } folder ? Path.Combine(folder, "sounds.bin") : null;
@@ -181,6 +181,7 @@ public static class DesktopHost
             Offline = options.Offline,
             LogEcho = options.DebugLog ? Console.Error : null,
             UrlOpener = DesktopUrlOpener.Open,
+            AppVersion = VersionRequest.Number,
         };
         if (options.Seed is { } seed)
         {

@@ -10,15 +10,32 @@ internal static unsafe class GlCalls
 {
     private const string Library = "libGL.so.1";
 
+    /// <summary>The same GL under the name each other desktop gives it; Linux finds libGL.so.1 as it stands.</summary>
+    private static readonly string? OtherSystemsLibrary =
+        OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+        : null;
+
+    static GlCalls()
+    {
+        if (OtherSystemsLibrary is { } other)
+        {
+            NativeLibrary.SetDllImportResolver(typeof(GlCalls).Assembly, (name, _, _) =>
+                name == Library && NativeLibrary.TryLoad(other, out var gl) ? gl : IntPtr.Zero);
+        }
+
+        Available = Probe();
+    }
+
     /// <summary>
     /// Whether every call below can be made. A GL without them (or reached only through another library) leaves the
     /// four-sample pictures out and shapes drawn straight onto the frame keep hard edges, instead of the game failing.
     /// </summary>
-    public static bool Available { get; } = Probe();
+    public static bool Available { get; }
 
     private static bool Probe()
     {
-        if (!NativeLibrary.TryLoad(Library, out var gl))
+        if (!NativeLibrary.TryLoad(OtherSystemsLibrary ?? Library, out var gl))
         {
             return false;
         }

@@ -2,6 +2,7 @@ using LudoAhoy.Desktop;
 using LudoAhoy.Desktop.Cli;
 
 FrameProfiler.MainStartedTicks = Environment.TickCount64;
+WindowsConsole.AttachToParent();
 
 switch (CommandLine.Parse(args))
 {

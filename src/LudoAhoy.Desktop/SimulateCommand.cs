@@ -397,10 +397,11 @@ public static class SimulateCommand
 
             info.Environment[WorkerMark] = "1";
 
-            // Run through the host as this process was (an app host runs alone; "dotnet" needs the program's path).
+            // Run through the host as this process was (an app host runs alone; "dotnet" needs the program's path, which a
+            // program run through it, never a single file, has beside its base folder).
             if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet")
             {
-                info.ArgumentList.Add(typeof(SimulateCommand).Assembly.Location);
+                info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(SimulateCommand).Assembly.GetName().Name + ".dll"));
             }
 
             var trace = stem + ".trace";

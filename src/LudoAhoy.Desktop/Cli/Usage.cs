@@ -15,7 +15,9 @@ public static class Usage
 
         Options:
           --data-dir DIR        keep preferences, log and downloads in DIR
-                                (default: $XDG_DATA_HOME/ludo-ahoy, else ~/.local/share/ludo-ahoy)
+                                (default: $XDG_DATA_HOME/ludo-ahoy, else ~/.local/share/ludo-ahoy;
+                                %APPDATA%\LudoAhoy on Windows,
+                                ~/Library/Application Support/LudoAhoy on macOS)
           --seed N              seed the dice, so a match can be replayed
           --size WxH            window size in pixels, each side 200 to 8192
                                 (default 1280x720)

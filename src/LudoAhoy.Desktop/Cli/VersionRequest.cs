@@ -3,8 +3,11 @@ namespace LudoAhoy.Desktop.Cli;
 /// <summary>--version: print the game's version and exit successfully.</summary>
 public sealed record VersionRequest : CliResult
 {
-    /// <summary>The version stamped into the build (Version in the project), without the source revision suffix.</summary>
-    public static string Text
+    /// <summary>What --version prints: the program's name and its version.</summary>
+    public static string Text => "ludo-ahoy " + Number;
+
+    /// <summary>The version stamped into the build (Version in Directory.Build.props), without the source revision suffix.</summary>
+    public static string Number
     {
         get
         {
@@ -13,7 +16,7 @@ public sealed record VersionRequest : CliResult
                 .OfType<System.Reflection.AssemblyInformationalVersionAttribute>()
                 .FirstOrDefault()?.InformationalVersion ?? "0.0.0";
             var plus = info.IndexOf('+', StringComparison.Ordinal);
-            return "ludo-ahoy " + (plus > 0 ? info[..plus] : info);
+            return plus > 0 ? info[..plus] : info;
         }
     }
 }

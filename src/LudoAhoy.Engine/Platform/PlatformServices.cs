@@ -38,7 +38,7 @@ public sealed class PlatformServices
         Language = options.Language ?? LanguageFromEnvironment(Environment.GetEnvironmentVariable);
     }
 
-    /// <summary>The app's persistent data folder ($XDG_DATA_HOME/ludo-ahoy, else ~/.local/share/ludo-ahoy).</summary>
+    /// <summary>The app's persistent data folder: the player's own (<see cref="UserFolders"/>) unless one was given.</summary>
     public string DataPath { get; }
 
     public bool IsNetworkReachable => !_options.Offline;
@@ -52,27 +52,11 @@ public sealed class PlatformServices
     /// <summary>Addresses handed to <see cref="OpenUrl"/>, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => _opened;
 
-    public static string DefaultDataPath() =>
-        Path.Combine(UserFolder("XDG_DATA_HOME", Path.Combine(".local", "share")) ?? Path.Combine(".local", "share"), "ludo-ahoy");
+    /// <summary>The player's data folder on this desktop (<see cref="UserFolders.DataFolder()"/>).</summary>
+    public static string DefaultDataPath() => UserFolders.DataFolder();
 
-    /// <summary>
-    /// The game's folder for what it keeps only to start sooner and can always make again ($XDG_CACHE_HOME/ludo-ahoy,
-    /// else ~/.cache/ludo-ahoy); none without a home folder.
-    /// </summary>
-    public static string? DefaultCachePath() => UserFolder("XDG_CACHE_HOME", ".cache") is { } root ? Path.Combine(root, "ludo-ahoy") : null;
-
-    /// <summary>The folder an XDG variable names when it is an absolute path, else the one under the home folder; none without a home.</summary>
-    private static string? UserFolder(string variable, string underHome)
-    {
-        var xdg = Environment.GetEnvironmentVariable(variable);
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
-        {
-            return xdg;
-        }
-
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, underHome);
-    }
+    /// <summary>The player's folder for what the game keeps only to start sooner and can always make again; none without a home folder.</summary>
+    public static string? DefaultCachePath() => UserFolders.CacheFolder();
 
     /// <summary>
     /// The language of the user's messages: the first of LC_ALL, LC_MESSAGES and LANG that is set and not empty
