@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Access;
 using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Audio;
@@ -43,6 +44,11 @@ public static class MatchSceneBuilder
         BuildLadders();
         BuildSnakes();
         BuildIndicators();
+        if (ReadingAids.ColourHelp)
+        {
+            BuildBoardMarks();
+        }
+
         SceneryBuilder.Build();
 
         var parentShip = BuildShips();
@@ -118,7 +124,43 @@ public static class MatchSceneBuilder
             var glow = Sprite("GameObject", EffectArt.IndicatorName(team), BoardLayout.YardCentre(team), GlowLayer, parent: indicator);
             glow.GetComponent<SpriteRenderer>()!.Color = Color.White.WithAlpha(0f);
             glow.AddComponent(new Animator { Controller = MatchAnimations.Indicator() });
+            if (ReadingAids.ColourHelp)
+            {
+                // On the base's lower frame, pulsing with the glow.
+                WearMark(glow, new Vector2(0, -2.95f), 0.62f, order: 1);
+            }
         }
+    }
+
+    /// <summary>"Colour help": each crew's mark in the middle of its base and on the first square of its home column.</summary>
+    private static void BuildBoardMarks()
+    {
+        var parent = new SceneObject("TeamMarks");
+        foreach (var team in BoardLayout.Teams)
+        {
+            var onBase = Still(Sprite(team + "_BaseMark", TeamMarkArt.SpriteName(team), BoardLayout.YardCentre(team), SquareLayer, order: 10, parent: parent));
+            onBase.Transform.LocalScale = new Vector3(0.95f, 0.95f, 1f);
+            var onEntry = Still(Sprite(team + "_HomeEntryMark", TeamMarkArt.SpriteName(team), BoardLayout.HomePosition(team, 52), SquareLayer, order: 10, parent: parent));
+            onEntry.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        }
+    }
+
+    /// <summary>A crew's mark worn by a sprite that shows the crew; it follows its host's look and fading.</summary>
+    private static void WearMark(SceneObject host, Vector2 at, float size, int order)
+    {
+        var renderer = host.GetComponent<SpriteRenderer>()!;
+        var mark = new SceneObject("TeamMark", host);
+        mark.Transform.LocalPosition = new Vector3(at, 0);
+        mark.Transform.LocalScale = new Vector3(size, size, 1f);
+        var team = TeamMark.TeamIn(renderer.Sprite?.Name ?? "") ?? BoardLayout.Teams[0];
+        mark.AddComponent(new SpriteRenderer
+        {
+            Sprite = Assets.Sprite(TeamMarkArt.SpriteName(team)),
+            SortingLayer = renderer.SortingLayer,
+            SortingOrder = renderer.SortingOrder + order,
+            Color = renderer.Color,
+        });
+        mark.AddComponent(new TeamMark { Host = renderer });
     }
 
     private static SceneObject BuildShips()
@@ -184,6 +226,11 @@ public static class MatchSceneBuilder
                 token.AddComponent(new TapTarget { Radius = 0.45f, Offset = new Vector2(0, 0.3f) });
                 token.AddComponent(new Animator { Controller = MatchAnimations.Token(team) });
                 token.AddComponent<PlayerScript>();
+                if (ReadingAids.ColourHelp)
+                {
+                    // A badge pinned low on the right of the body, clear of the eyes.
+                    WearMark(token, new Vector2(0.26f, 0.1f), 0.46f, order: 1);
+                }
             }
         }
     }
