@@ -30,6 +30,7 @@ public sealed class RaylibWindow : IDisposable
         (KeyboardKey.PageDown, Key.PageDown),
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
+        (KeyboardKey.L, Key.L),
     ];
 
     private bool _disposed;
@@ -120,6 +121,12 @@ public sealed class RaylibWindow : IDisposable
             if (key == KeyboardKey.Backspace && input.OpenTextFields > 0)
             {
                 input.PushText("\b");
+                continue;
+            }
+
+            if (key == KeyboardKey.Tab)
+            {
+                input.PushKey(Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? Key.BackTab : Key.Tab);
                 continue;
             }
 

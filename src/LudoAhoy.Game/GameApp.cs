@@ -27,5 +27,6 @@ public static class GameApp
         ArtLibrary.Register(engine.Assets);
         SoundLibrary.Register(engine.Assets);
         SceneCatalog.Register(engine.Scenes);
+        Access.KeyboardFocus.Install();
     }
 }

@@ -676,28 +676,34 @@ public sealed class GameEngine : IDisposable
                 continue;
             }
 
-            if (MainCamera is not { } camera)
+            if (WorldTapTarget(tap, out var world) is { } best)
             {
-                continue;
+                SendClick(best.SceneObject, new PointerEvent(tap, world));
             }
-
-            camera.Fit(ScreenSize);
-            var world = camera.ScreenToWorld(tap, ScreenSize);
-            TapTarget? best = null;
-            foreach (var target in ComponentRegistry.ActiveInto(_registry.TapTargets, _tapBuffer))
-            {
-                if (target.Contains(world) && (best is null || target.SortKey.CompareTo(best.SortKey) > 0))
-                {
-                    best = target;
-                }
-            }
-
-            if (best is null)
-            {
-                continue;
-            }
-
-            SendClick(best.SceneObject, new PointerEvent(tap, world));
         }
+    }
+
+    /// <summary>The top-most enabled world tap target under a screen point, through the main camera.</summary>
+    internal TapTarget? WorldTapTarget(Vector2 screen, out Vector2 world)
+    {
+        world = default;
+        if (MainCamera is not { } camera)
+        {
+            return null;
+        }
+
+        camera.Fit(ScreenSize);
+        world = camera.ScreenToWorld(screen, ScreenSize);
+        TapTarget? best = null;
+        foreach (var target in ComponentRegistry.ActiveInto(_registry.TapTargets, _tapBuffer))
+        {
+            if (target.Contains(world) && (best is null || target.SortKey.CompareTo(best.SortKey) > 0))
+            {
+                best = target;
+            }
+        }
+
+        _tapBuffer.Clear();
+        return best;
     }
 }

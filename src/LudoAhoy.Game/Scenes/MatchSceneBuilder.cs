@@ -359,6 +359,17 @@ public static class MatchSceneBuilder
         var turn = new SceneObject("Text", plate);
         turn.AddComponent<RectTransform>().Fill();
         var turnText = turn.AddComponent(new UiText { FontSize = 32, Color = Palette.Ink });
+        UiImage? turnMark = null;
+        if (ReadingAids.ColourHelp)
+        {
+            var mark = new SceneObject("TeamMark", plate);
+            var markRect = mark.AddComponent<RectTransform>();
+            markRect.AnchorMin = markRect.AnchorMax = new Vector2(0, 0.5f);
+            markRect.SizeDelta = new Vector2(40, 40);
+            markRect.AnchoredPosition = new Vector2(36, 0);
+            turnMark = mark.AddComponent(new UiImage { RaycastTarget = false });
+        }
+
         plate.SetActive(false);
         var hint = new SceneObject("ThrowHint", guide);
         var hintRect = hint.AddComponent<RectTransform>();
@@ -367,7 +378,7 @@ public static class MatchSceneBuilder
         hintRect.AnchoredPosition = new Vector2(0, -84);
         var hintText = hint.AddComponent(new UiText { Text = MatchGuide.ThrowHint, FontSize = 26, Color = Palette.White, Outline = Palette.Ink });
         hint.SetActive(false);
-        return new MatchUi(back, sfx, music, yes, no, fast, turnText, hintText);
+        return new MatchUi(back, sfx, music, yes, no, fast, turnText, hintText, turnMark);
     }
 
     private static UiButton UiButton(string name, string sprite, SceneObject parent, Vector2 anchor, Vector2 position)
@@ -413,6 +424,7 @@ public static class MatchSceneBuilder
         var guide = manager.AddComponent<MatchGuide>();
         guide.banner = ui.Banner;
         guide.hint = ui.Hint;
+        guide.bannerMark = ui.BannerMark;
         var back = manager.AddComponent<BackController>();
         back.Enabled = false;
 
@@ -424,5 +436,5 @@ public static class MatchSceneBuilder
         (ui.Yes.SceneObject.Parent?.Parent ?? ui.Yes.SceneObject).AddComponent<CloseOnBack>().OnBack = back.ExitNo;
     }
 
-    private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No, UiButton Fast, UiText Banner, UiText Hint);
+    private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No, UiButton Fast, UiText Banner, UiText Hint, UiImage? BannerMark);
 }
