@@ -4,14 +4,15 @@ using LudoAhoy.Engine;
 namespace LudoAhoy.Game.Access;
 
 /// <summary>
-/// The settings that help every player follow a match: "Colour help" (a shape for each crew beside its colour) and
-/// "Text size" (100, 125 or 150 %). Both are kept in the preferences; a script may set them for one run of an engine,
+/// The settings that help every player follow a match: "Colour help" (a shape for each crew beside its colour),
+/// "Text size" (100, 125 or 150 %) and "Move log" (the match opens with its log showing). Both are kept in the preferences; a script may set them for one run of an engine,
 /// which leaves the stored choice alone until the player changes it in the settings.
 /// </summary>
 public static class ReadingAids
 {
     public const string ColourHelpKey = "ColourHelp";
     public const string TextSizeKey = "TextSize";
+    public const string MoveLogKey = "MoveLog";
     public static readonly IReadOnlyList<int> TextSizes = [100, 125, 150];
 
     private static readonly ConditionalWeakTable<GameEngine, RunChoice> RunChoices = new();
@@ -19,6 +20,16 @@ public static class ReadingAids
     /// <summary>Whether every crew shows its mark as well as its colour.</summary>
     public static bool ColourHelp =>
         RunChoiceOf(GameEngine.Current).ColourHelp ?? Prefs.GetString(ColourHelpKey) == "On";
+
+    /// <summary>Whether a match opens with its move log showing, and its button on screen all along.</summary>
+    public static bool MoveLog => Prefs.GetString(MoveLogKey) == "On";
+
+    /// <summary>The player turns the "Move log" setting on or off.</summary>
+    public static void SetMoveLog(bool on)
+    {
+        Prefs.SetString(MoveLogKey, on ? "On" : "Off");
+        Prefs.Save();
+    }
 
     /// <summary>The text size in percent: one of <see cref="TextSizes"/>.</summary>
     public static int TextSize

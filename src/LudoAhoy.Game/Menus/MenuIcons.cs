@@ -88,6 +88,16 @@ public static class MenuIcons
                 c.FillRect(m + new Vector2(-q - (r * 0.15f), -q - (r * 0.15f)), m + new Vector2(-q + (r * 0.15f), -q + (r * 0.15f)), w);
                 c.FillPolygon([m + new Vector2(q, -q + (r * 0.2f)), m + new Vector2(q + (r * 0.16f), -q), m + new Vector2(q, -q - (r * 0.2f)), m + new Vector2(q - (r * 0.16f), -q)], w);
                 break;
+            case "log":
+                // A little page of lines: the move log.
+                c.FillRoundedRect(m - new Vector2(r * 0.34f, r * 0.42f), m + new Vector2(r * 0.34f, r * 0.42f), r * 0.08f, w);
+                for (var i = 0; i < 4; i++)
+                {
+                    var y = (r * 0.24f) - (i * r * 0.16f);
+                    c.FillRect(m + new Vector2(-r * 0.22f, y - (r * 0.035f)), m + new Vector2(r * (i == 3 ? 0.05f : 0.22f), y + (r * 0.035f)), MenuStyle.WoodDark);
+                }
+
+                break;
             case "text100":
             case "text125":
             case "text150":

@@ -4,8 +4,8 @@ using LudoAhoy.Game.Audio;
 namespace LudoAhoy.Game.Menus;
 
 /// <summary>
-/// The home settings menu: a gear that drops a panel with the effects, music, computer speed, colour help, text size
-/// and information buttons.
+/// The home settings menu: a gear that drops a panel with the effects, music, computer speed, colour help, text size,
+/// move log and information buttons.
 /// The toggles read their state from the face they show and store the choice at once.
 /// </summary>
 public sealed class SettingsButtonManager : Component
@@ -26,6 +26,9 @@ public sealed class SettingsButtonManager : Component
     public Sprite? ColourHelpOff;
     public SpriteRenderer? TextSizeSprite;
     public IReadOnlyDictionary<int, Sprite> TextSizeFaces = new Dictionary<int, Sprite>();
+    public SpriteRenderer? MoveLogSprite;
+    public Sprite? MoveLogOn;
+    public Sprite? MoveLogOff;
     public Transform? SettingsPanel;
     public TapTarget[] buttonColliders = [];
 
@@ -126,6 +129,20 @@ public sealed class SettingsButtonManager : Component
         Analytics.LogEvent("Settings", new Dictionary<string, string> { ["ColourHelp"] = on ? "On" : "Off" });
     }
 
+    /// <summary>"Move log": matches open with their log of moves showing.</summary>
+    public void MoveLogClicked()
+    {
+        if (MoveLogSprite is null)
+        {
+            return;
+        }
+
+        var on = MoveLogSprite.Sprite != MoveLogOn;
+        MoveLogSprite.Sprite = on ? MoveLogOn : MoveLogOff;
+        Access.ReadingAids.SetMoveLog(on);
+        Analytics.LogEvent("Settings", new Dictionary<string, string> { ["MoveLog"] = on ? "On" : "Off" });
+    }
+
     /// <summary>"Text size": 100, 125 and 150 % in turn; the screens opened from here on draw their words that large.</summary>
     public void TextSizeClicked()
     {
@@ -144,6 +161,7 @@ public sealed class SettingsButtonManager : Component
         SetCollider(SpeedSprite, true);
         SetCollider(ColourHelpSprite, true);
         SetCollider(TextSizeSprite, true);
+        SetCollider(MoveLogSprite, true);
         SetCollider(iSprite, true);
     }
 
@@ -186,6 +204,11 @@ public sealed class SettingsButtonManager : Component
         if (ColourHelpSprite is not null)
         {
             ColourHelpSprite.Sprite = Access.ReadingAids.ColourHelp ? ColourHelpOn : ColourHelpOff;
+        }
+
+        if (MoveLogSprite is not null)
+        {
+            MoveLogSprite.Sprite = Access.ReadingAids.MoveLog ? MoveLogOn : MoveLogOff;
         }
 
         ShowTextSize();

@@ -119,7 +119,7 @@ public static class HomeScene
                 menu.SettingsClicked();
             }
         };
-        MenuWidgets.Picture("Plank", panel, MenuArt.Board("Plank", new Vector2(1.25f, 6.85f)), new Vector2(0, -3.625f), MenuLayer);
+        MenuWidgets.Picture("Plank", panel, MenuArt.Board("Plank", new Vector2(1.25f, 7.9f)), new Vector2(0, -4.15f), MenuLayer);
         menu.SfxOn = MenuArt.RoundButton("SfxOn", "sfx", MenuStyle.Wood, 0.95f);
         menu.SfxOff = MenuArt.RoundButton("SfxOff", "sfx", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
         menu.MusicOn = MenuArt.RoundButton("MusicOn", "music", MenuStyle.Wood, 0.95f);
@@ -134,13 +134,17 @@ public static class HomeScene
         var colourHelp = MenuWidgets.Button("ColourHelp", panel, menu.ColourHelpOff, new Vector2(0, -4.15f), MenuLayer + 1, menu.ColourHelpClicked);
         menu.TextSizeFaces = Access.ReadingAids.TextSizes.ToDictionary(p => p, p => MenuArt.RoundButton("TextSize" + p.ToString(System.Globalization.CultureInfo.InvariantCulture), "text" + p.ToString(System.Globalization.CultureInfo.InvariantCulture), MenuStyle.Wood, 0.95f));
         var textSize = MenuWidgets.Button("TextSize", panel, menu.TextSizeFaces[100], new Vector2(0, -5.2f), MenuLayer + 1, menu.TextSizeClicked);
-        var info = MenuWidgets.Button("Info", panel, MenuArt.RoundButton("Info", "info", MenuStyle.Wood, 0.95f), new Vector2(0, -6.25f), MenuLayer + 1, () =>
+        menu.MoveLogOn = MenuArt.RoundButton("MoveLogOn", "log", MenuStyle.Wood, 0.95f);
+        menu.MoveLogOff = MenuArt.RoundButton("MoveLogOff", "log", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
+        var moveLog = MenuWidgets.Button("MoveLog", panel, menu.MoveLogOff, new Vector2(0, -6.25f), MenuLayer + 1, menu.MoveLogClicked);
+        var info = MenuWidgets.Button("Info", panel, MenuArt.RoundButton("Info", "info", MenuStyle.Wood, 0.95f), new Vector2(0, -7.3f), MenuLayer + 1, () =>
             SceneObject.FindComponent<ChangeAdsStaus>()?.showAdspopup());
         menu.SfxSprite = sfx.GetComponent<SpriteRenderer>();
         menu.MusicSprite = music.GetComponent<SpriteRenderer>();
         menu.SpeedSprite = speed.GetComponent<SpriteRenderer>();
         menu.ColourHelpSprite = colourHelp.GetComponent<SpriteRenderer>();
         menu.TextSizeSprite = textSize.GetComponent<SpriteRenderer>();
+        menu.MoveLogSprite = moveLog.GetComponent<SpriteRenderer>();
         menu.iSprite = info.GetComponent<SpriteRenderer>();
         menu.SettingsPanel = panel.Transform;
 

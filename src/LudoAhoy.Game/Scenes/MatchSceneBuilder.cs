@@ -378,7 +378,32 @@ public static class MatchSceneBuilder
         hintRect.AnchoredPosition = new Vector2(0, -84);
         var hintText = hint.AddComponent(new UiText { Text = MatchGuide.ThrowHint, FontSize = 26, Color = Palette.White, Outline = Palette.Ink });
         hint.SetActive(false);
+        BuildMoveLog(soundCanvas);
         return new MatchUi(back, sfx, music, yes, no, fast, turnText, hintText, turnMark);
+    }
+
+    /// <summary>The move log's plank (hidden until asked for) and its button beside the music's.</summary>
+    private static void BuildMoveLog(SceneObject buttons)
+    {
+        var root = new SceneObject("MoveLogCanvas");
+        var canvas = root.AddComponent(new UiCanvas { SortOrder = 5 });
+        var log = root.AddComponent<MoveLogPanel>();
+        log.canvas = canvas;
+        var plank = new SceneObject("MoveLog", root);
+        log.panel = plank.AddComponent<RectTransform>();
+        plank.AddComponent(new UiImage { Color = Palette.WoodDark.WithAlpha(0.96f), CornerRadius = 18 });
+        var face = new SceneObject("Face", plank);
+        var faceRect = face.AddComponent<RectTransform>().Fill();
+        faceRect.SizeDelta = new Vector2(-12, -12);
+        face.AddComponent(new UiImage { Color = Palette.Plank.WithAlpha(0.96f), CornerRadius = 13, RaycastTarget = false });
+        var title = new SceneObject("Title", plank);
+        title.AddComponent<RectTransform>();
+        log.title = title.AddComponent(new UiText { Text = "Moves", Color = Palette.WoodDark, Alignment = new Vector2(0, 0.5f) });
+        plank.SetActive(false);
+        var button = UiButton("MoveLogButton", "ui_log", buttons, new Vector2(1, 1), new Vector2(-260, -70));
+        button.AddListener(log.Toggle);
+        button.SceneObject.SetActive(false);
+        log.button = button;
     }
 
     private static UiButton UiButton(string name, string sprite, SceneObject parent, Vector2 anchor, Vector2 position)
