@@ -28,5 +28,6 @@ public static class GameApp
         SoundLibrary.Register(engine.Assets);
         SceneCatalog.Register(engine.Scenes);
         Access.KeyboardFocus.Install();
+        Access.ReadingAids.ApplyTextSize(engine);
     }
 }

@@ -93,6 +93,12 @@ public sealed class GameEngine : IDisposable
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize { get; set; }
 
+    /// <summary>
+    /// How much larger than designed the interface's words are drawn (1 as designed): every <see cref="UiText"/>
+    /// that follows it, still shrunk to fit its width.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Set once the game asked to quit (or the window was closed) and the quit hooks have run.</summary>

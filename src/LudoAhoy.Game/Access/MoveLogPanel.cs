@@ -314,7 +314,7 @@ public sealed class MoveLogPanel : Component, IIdleUpdate
         {
             var row = new SceneObject("Line" + _rows.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.SceneObject);
             row.AddComponent<RectTransform>();
-            _rows.Add(row.AddComponent(new UiText { Alignment = new Vector2(0, 0.5f), Color = Palette.Ink }));
+            _rows.Add(row.AddComponent(new UiText { Alignment = new Vector2(0, 0.5f), Color = Palette.Ink, FollowsTextScale = false }));
         }
     }
 }

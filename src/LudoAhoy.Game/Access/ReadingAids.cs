@@ -56,6 +56,19 @@ public static class ReadingAids
         var choice = RunChoiceOf(engine);
         choice.ColourHelp = colourHelp ?? choice.ColourHelp;
         choice.TextSize = textSize ?? choice.TextSize;
+        ApplyTextSize(engine);
+    }
+
+    /// <summary>Hands the text size to the engine, which draws the interface's words that much larger.</summary>
+    public static void ApplyTextSize(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.TextScale = (RunChoiceOf(engine).TextSize ?? engine.Prefs.GetInt(TextSizeKey, 100)) switch
+        {
+            125 => 1.25f,
+            150 => 1.5f,
+            _ => 1f,
+        };
     }
 
     /// <summary>The player turns colour help on or off in the settings: stored, and it outranks the run's choice.</summary>
@@ -77,6 +90,7 @@ public static class ReadingAids
         RunChoiceOf(GameEngine.Current).TextSize = null;
         Prefs.SetInt(TextSizeKey, percent);
         Prefs.Save();
+        ApplyTextSize(GameEngine.Current);
     }
 
     /// <summary>The size after this one, round from the largest back to 100 %.</summary>

@@ -398,7 +398,7 @@ public static class MatchSceneBuilder
         face.AddComponent(new UiImage { Color = Palette.Plank.WithAlpha(0.96f), CornerRadius = 13, RaycastTarget = false });
         var title = new SceneObject("Title", plank);
         title.AddComponent<RectTransform>();
-        log.title = title.AddComponent(new UiText { Text = "Moves", Color = Palette.WoodDark, Alignment = new Vector2(0, 0.5f) });
+        log.title = title.AddComponent(new UiText { Text = "Moves", Color = Palette.WoodDark, Alignment = new Vector2(0, 0.5f), FollowsTextScale = false });
         plank.SetActive(false);
         var button = UiButton("MoveLogButton", "ui_log", buttons, new Vector2(1, 1), new Vector2(-260, -70));
         button.AddListener(log.Toggle);
