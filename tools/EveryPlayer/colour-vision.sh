@@ -3,7 +3,7 @@
 # marks: the Machado, Oliveira and Fernandes (2009) matrices at severity 1 (protan, deutan, tritan), applied in
 # linear RGB. Needs ImageMagick.
 #
-#   tools/ColourVision/simulate.sh PICTURE.png [OUT_DIR]
+#   tools/EveryPlayer/colour-vision.sh PICTURE.png [OUT_DIR]
 #
 # writes OUT_DIR/NAME-protan.png, NAME-deutan.png and NAME-tritan.png (OUT_DIR defaults to the picture's folder).
 set -euo pipefail
