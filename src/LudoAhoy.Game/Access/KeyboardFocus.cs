@@ -18,7 +18,11 @@ public sealed class KeyboardFocus : Component, IIdleUpdate
     /// <summary>Something covering more than this share of the window is a backdrop, not a button.</summary>
     private const float BackdropShare = 0.5f;
 
+    /// <summary>Frames between two looks for the buttons on screen while no key comes.</summary>
+    private const int LookEveryFrames = 10;
+
     private readonly List<SceneObject> _all = [];
+    private int _sinceLook;
     private readonly List<(SceneObject Target, Vector2 Min, Vector2 Max)> _live = [];
     private SceneObject? _focused;
     private bool _ownTap;
@@ -110,7 +114,15 @@ public sealed class KeyboardFocus : Component, IIdleUpdate
             return;
         }
 
-        FindLive();
+        // Looking for every button takes a walk over the whole screen: it is done on a key and a few times a second,
+        // and in between the ring only follows what it is on.
+        var enter = input.GetKeyDown(Key.Enter);
+        if (moved || enter || ++_sinceLook >= LookEveryFrames || !Follow())
+        {
+            _sinceLook = 0;
+            FindLive();
+        }
+
         var at = _live.FindIndex(p => p.Target == _focused);
         if (!IsShowing)
         {
@@ -135,7 +147,7 @@ public sealed class KeyboardFocus : Component, IIdleUpdate
         }
 
         _focused = at >= 0 && at < _live.Count ? _live[at].Target : null;
-        if (_focused is not null && input.GetKeyDown(Key.Enter))
+        if (_focused is not null && enter)
         {
             input.ConsumeKeyDown(Key.Enter);
             var (min, max) = (_live[at].Min, _live[at].Max);
@@ -144,6 +156,24 @@ public sealed class KeyboardFocus : Component, IIdleUpdate
         }
 
         Place(at);
+    }
+
+    /// <summary>Moves the focused button's place to where it is now; false when it can no longer be pressed there.</summary>
+    private bool Follow()
+    {
+        var at = _live.FindIndex(p => p.Target == _focused);
+        if (at < 0 || _focused is not { ActiveInHierarchy: true } target || !TapProbe.TryScreenBounds(Engine, target, out var min, out var max))
+        {
+            return false;
+        }
+
+        if (TapProbe.Receiver(Engine, (min + max) / 2f) != target)
+        {
+            return false;
+        }
+
+        _live[at] = (target, min, max);
+        return true;
     }
 
     private void Hide()

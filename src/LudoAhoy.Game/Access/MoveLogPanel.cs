@@ -150,6 +150,14 @@ public sealed class MoveLogPanel : Component, IIdleUpdate
         var state = match.Core.State;
         _words = new MoveLogLines(state.TokenNames, state.TokenTeams, state.Computer);
         match.Staged += OnStaged;
+
+        // The board takes the match's first turn before the log looks (and a continued match starts mid-way): the log
+        // opens with whose turn it is.
+        if (state.CurrentTeam >= 0 && state.Phase != LudoAhoy.Match.MatchPhase.Over && match.Peek() is not { Kind: LudoAhoy.Match.MatchEventKind.Turn })
+        {
+            OnStaged(new LudoAhoy.Match.MatchEvent(LudoAhoy.Match.MatchEventKind.Turn, state.CurrentTeam));
+        }
+
         panel?.SceneObject.SetActive(ReadingAids.MoveLog);
     }
 

@@ -120,6 +120,24 @@ public sealed class ReadingAidsTests
         }
     }
 
+    [Fact]
+    public void The_persons_turn_has_a_line_of_its_own_even_when_it_opens_the_match()
+    {
+        using var engine = TestGame.StartMatch();
+        try
+        {
+            var log = SceneObject.FindComponent<MoveLogPanel>()!;
+            Assert.True(engine.StepUntil(() => DiceController.CanTap && log.Lines.Count > 0, 60));
+
+            Assert.Equal("Your turn", log.Lines[^1]);
+            Assert.Single(log.Lines, "Your turn");
+        }
+        finally
+        {
+            TestGame.ResetOptions();
+        }
+    }
+
     private static (Vector2 Min, Vector2 Max) ScreenRect(RectTransform rect, UiCanvas canvas)
     {
         var (a, b) = rect.CanvasRect();
