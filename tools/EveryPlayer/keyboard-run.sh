@@ -32,6 +32,17 @@ ring_near() {
     local x=$1 y=$2
     convert "$out/.probe.png" -crop "60x60+$((x - 30))+$((y - 30))" -fuzz 12% -fill black +opaque "#FFC83D" -format "%[fx:mean>0.002]" info:
 }
+# Whether an advert covers the window: its backdrop is a dark navy where the game shows sea or sky.
+advert() {
+    import -window root "$out/.probe.png"
+    [ "$(convert "$out/.probe.png" -crop 40x40+40+600 -format "%[fx:mean<0.12]" info:)" = 1 ]
+}
+close_advert() {
+    if advert; then
+        key Tab
+        key Return 4
+    fi
+}
 tab_to() {
     local x=$1 y=$2 tries=0
     while :; do
@@ -55,8 +66,8 @@ key Down
 shot 05-play-in-ring
 key Return 4
 shot 06-after-play
-# A first match may open behind an advert: its close button takes the ring by itself.
-key Return 4
+# A first match may open behind an advert: Tab puts the ring on its close button and Enter closes it.
+close_advert
 shot 07-match
 
 # Space throws, 1 picks the first token offered; the computer plays its own turns.
@@ -77,7 +88,7 @@ tab_to 709 479
 shot 09-home-button-in-ring
 key Return 5
 shot 10-after-home
-# Leaving a match may show an advert too; Enter closes it through the ring.
-key Return 4
+# Leaving a match may show an advert too.
+close_advert
 shot 11-home-again
 rm -f "$out/.probe.png"

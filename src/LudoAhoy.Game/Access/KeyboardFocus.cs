@@ -25,19 +25,20 @@ public sealed class KeyboardFocus : Component, IIdleUpdate
     private int _sinceLook;
     private readonly List<(SceneObject Target, Vector2 Min, Vector2 Max)> _live = [];
     private SceneObject? _focused;
+    private bool _showing;
     private bool _ownTap;
 
     public UiCanvas? canvas;
     public RectTransform? ring;
 
     /// <summary>Whether the ring shows, so that Enter presses it rather than anything else.</summary>
-    public bool IsShowing { get; private set; }
+    public bool IsShowing => _showing && ring is { SceneObject.ActiveSelf: true };
 
     /// <summary>What the ring is on, if it shows.</summary>
     public SceneObject? Focused => IsShowing ? _focused : null;
 
     /// <summary>Nothing to do until a key comes while the ring is put away; a shown ring follows its button.</summary>
-    public bool IsIdle => !IsShowing;
+    public bool IsIdle => !_showing;
 
     /// <summary>Puts the focus in this engine, kept across scenes; once per engine.</summary>
     public static KeyboardFocus Install()
@@ -95,7 +96,7 @@ public sealed class KeyboardFocus : Component, IIdleUpdate
     protected override void Update()
     {
         var input = Engine.Input;
-        if (IsShowing && input.Taps.Count > 0 && !_ownTap)
+        if (_showing && input.Taps.Count > 0 && !_ownTap)
         {
             Hide();
             return;
@@ -109,7 +110,7 @@ public sealed class KeyboardFocus : Component, IIdleUpdate
             : input.GetKeyDown(Key.Down) ? new Vector2(0, 1)
             : Vector2.Zero;
         var moved = tab != 0 || arrow != Vector2.Zero;
-        if (!IsShowing && !moved)
+        if (!_showing && !moved)
         {
             return;
         }
@@ -124,10 +125,10 @@ public sealed class KeyboardFocus : Component, IIdleUpdate
         }
 
         var at = _live.FindIndex(p => p.Target == _focused);
-        if (!IsShowing)
+        if (!_showing)
         {
             // The first key only brings the ring out, on the button it was last on if that is still there.
-            IsShowing = true;
+            _showing = true;
             at = at < 0 ? 0 : at;
         }
         else if (tab != 0 && _live.Count > 0)
@@ -140,14 +141,24 @@ public sealed class KeyboardFocus : Component, IIdleUpdate
             var next = Nearest(centres[at], arrow, centres);
             at = next >= 0 ? next : at;
         }
-        else if (at < 0)
+        else if (arrow != Vector2.Zero)
         {
-            // What it was on went away (a dialog opened, the screen changed): the ring moves to what is there now.
-            at = 0;
+            at = _live.Count > 0 ? 0 : -1;
         }
 
-        _focused = at >= 0 && at < _live.Count ? _live[at].Target : null;
-        if (_focused is not null && enter)
+        // What the ring was on went away (a dialog opened, the screen changed): it waits, hidden, for the next Tab or
+        // arrow rather than landing on a button that Enter would press unseen; it comes back if its button does.
+        var wasOn = _live.FindIndex(p => p.Target == _focused) >= 0;
+        if (at >= 0 && at < _live.Count)
+        {
+            _focused = _live[at].Target;
+        }
+        else
+        {
+            at = -1;
+        }
+
+        if (enter && wasOn && at >= 0)
         {
             input.ConsumeKeyDown(Key.Enter);
             var (min, max) = (_live[at].Min, _live[at].Max);
@@ -178,7 +189,7 @@ public sealed class KeyboardFocus : Component, IIdleUpdate
 
     private void Hide()
     {
-        IsShowing = false;
+        _showing = false;
         ring?.SceneObject.SetActive(false);
     }
 

@@ -102,6 +102,12 @@ public sealed class KeyboardFocusTests : IDisposable
         _popup!.SetActive(true);
         Step();
 
+        // The ring does not land by itself on a button Enter would then press unseen: it waits for the next key.
+        Assert.Null(Focus.Focused);
+        Press(Key.Enter);
+        Step();
+        Assert.Empty(_pressed);
+
         // What a tap could still reach is the popup's button and the UI corner, which draws over every sprite.
         var seen = new HashSet<string?>();
         for (var i = 0; i < 4; i++)
