@@ -190,6 +190,7 @@ public static class DesktopHost
 
         var engine = GameEngine.Start(engineOptions);
         stamps.Mark("engine_started");
+        Game.Access.ReadingAids.ChooseForRun(engine, options.ColourHelp ? true : null, options.TextSize);
         IconRowHookup.Install();
         // The home screen is opened only when nothing else is: building it, only for the scene asked for to close
         // it again at the end of the same frame, was a good part of the first frame.

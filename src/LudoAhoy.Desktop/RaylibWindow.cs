@@ -30,6 +30,7 @@ public sealed class RaylibWindow : IDisposable
         (KeyboardKey.PageDown, Key.PageDown),
         (KeyboardKey.Home, Key.Home),
         (KeyboardKey.End, Key.End),
+        (KeyboardKey.L, Key.L),
     ];
 
     private bool _disposed;
@@ -75,6 +76,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         Raylib.SetWindowMinSize(320, 240);
+        HonourContentScale(width, height, fullscreen);
         Raylib.SetExitKey(KeyboardKey.Null);
         // Raylib's own cap would wait inside every shown frame; the host waits instead, shown frame or not.
         Raylib.SetTargetFPS(0);
@@ -84,6 +86,34 @@ public sealed class RaylibWindow : IDisposable
         }
 
         return new RaylibWindow();
+    }
+
+    /// <summary>
+    /// On a display that asks for larger content (a HiDPI screen's scale of 1.5 or 2), the window is opened that much
+    /// larger, within the monitor, so the game shows at the size the player's desktop uses; everything in it, words
+    /// included, is laid out from the window's size.
+    /// </summary>
+    private static void HonourContentScale(int width, int height, bool fullscreen)
+    {
+        var dpi = Raylib.GetWindowScaleDPI();
+        var scale = MathF.Max(dpi.X, dpi.Y);
+        if (fullscreen || !(scale > 1.01f) || scale > 4f)
+        {
+            return;
+        }
+
+        var monitor = Raylib.GetCurrentMonitor();
+        var fit = MathF.Min(Raylib.GetMonitorWidth(monitor) / (float)width, Raylib.GetMonitorHeight(monitor) / (float)height);
+        if (fit > 0f)
+        {
+            scale = MathF.Min(scale, fit);
+        }
+
+        if (scale > 1.01f)
+        {
+            Log.Info($"Display content scale {scale:0.##}: the window opens at {(int)(width * scale)}x{(int)(height * scale)}");
+            Raylib.SetWindowSize((int)(width * scale), (int)(height * scale));
+        }
     }
 
     /// <summary>Hands this frame's clicks, keys and focus change to the engine.</summary>
@@ -120,6 +150,12 @@ public sealed class RaylibWindow : IDisposable
             if (key == KeyboardKey.Backspace && input.OpenTextFields > 0)
             {
                 input.PushText("\b");
+                continue;
+            }
+
+            if (key == KeyboardKey.Tab)
+            {
+                input.PushKey(Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? Key.BackTab : Key.Tab);
                 continue;
             }
 

@@ -27,5 +27,7 @@ public static class GameApp
         ArtLibrary.Register(engine.Assets);
         SoundLibrary.Register(engine.Assets);
         SceneCatalog.Register(engine.Scenes);
+        Access.KeyboardFocus.Install();
+        Access.ReadingAids.ApplyTextSize(engine);
     }
 }

@@ -18,8 +18,8 @@ public static class CommandLine
 
     private const string ExportFlag = "--export-sounds";
 
-    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--profile-from", "--profile-slowest", "--scene", "--speed"];
-    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only", "--continue"];
+    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--profile-from", "--profile-slowest", "--scene", "--speed", "--text-size"];
+    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only", "--continue", "--colour-help"];
     private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs", "--levels"];
     private static readonly string[] SimulateSwitches = ["--staged", "--stepped", "--check"];
 
@@ -89,6 +89,7 @@ public static class CommandLine
             DebugLog = flags.ContainsKey("--debug-log"),
             ComputerOnly = flags.ContainsKey("--computer-only"),
             Continue = flags.ContainsKey("--continue"),
+            ColourHelp = flags.ContainsKey("--colour-help"),
         };
 
         if (flags.TryGetValue("--data-dir", out var dataDir))
@@ -199,6 +200,16 @@ public static class CommandLine
             }
 
             options = options with { Speed = speed };
+        }
+
+        if (flags.TryGetValue("--text-size", out var textSizeText))
+        {
+            if (!TryParseInt(textSizeText, out var textSize) || textSize is not (100 or 125 or 150))
+            {
+                return new UsageError($"--text-size must be 100, 125 or 150, not '{textSizeText}'");
+            }
+
+            options = options with { TextSize = textSize };
         }
 
         if (flags.TryGetValue("--scene", out var scene))

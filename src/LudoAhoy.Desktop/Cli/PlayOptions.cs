@@ -29,6 +29,12 @@ public sealed record PlayOptions : CliResult
     /// <summary>Game frames run for each frame shown: the whole game, match clock included, this many times faster.</summary>
     public int Speed { get; init; } = 1;
 
+    /// <summary>Every crew shows its mark beside its colour for this run, whatever the preferences say; nothing is stored.</summary>
+    public bool ColourHelp { get; init; }
+
+    /// <summary>The text size in percent (125 or 150) for this run, whatever the preferences say; nothing is stored.</summary>
+    public int? TextSize { get; init; }
+
     /// <summary>Opens the kept unfinished match straight away.</summary>
     public bool Continue { get; init; }
 

@@ -31,6 +31,9 @@ public static class Usage
           --computer-only       the computer plays every seat (watch a seed of simulate)
           --speed N             run the game N times faster (1 to 16, default 1); a
                                 screenshot's --after still counts real seconds
+          --colour-help         show each crew's mark beside its colour, for this run only
+          --text-size 125|150   larger text in menus, banners, notices and the move log,
+                                for this run only (100 is the usual size)
           --continue            open the kept unfinished match straight away (exit 2
                                 when there is none)
           --profile SECONDS     run SECONDS (up to 3600), then print frame time p50/p99,

@@ -93,6 +93,12 @@ public sealed class GameEngine : IDisposable
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize { get; set; }
 
+    /// <summary>
+    /// How much larger than designed the interface's words are drawn (1 as designed): every <see cref="UiText"/>
+    /// that follows it, still shrunk to fit its width.
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Set once the game asked to quit (or the window was closed) and the quit hooks have run.</summary>
@@ -676,28 +682,34 @@ public sealed class GameEngine : IDisposable
                 continue;
             }
 
-            if (MainCamera is not { } camera)
+            if (WorldTapTarget(tap, out var world) is { } best)
             {
-                continue;
+                SendClick(best.SceneObject, new PointerEvent(tap, world));
             }
-
-            camera.Fit(ScreenSize);
-            var world = camera.ScreenToWorld(tap, ScreenSize);
-            TapTarget? best = null;
-            foreach (var target in ComponentRegistry.ActiveInto(_registry.TapTargets, _tapBuffer))
-            {
-                if (target.Contains(world) && (best is null || target.SortKey.CompareTo(best.SortKey) > 0))
-                {
-                    best = target;
-                }
-            }
-
-            if (best is null)
-            {
-                continue;
-            }
-
-            SendClick(best.SceneObject, new PointerEvent(tap, world));
         }
+    }
+
+    /// <summary>The top-most enabled world tap target under a screen point, through the main camera.</summary>
+    internal TapTarget? WorldTapTarget(Vector2 screen, out Vector2 world)
+    {
+        world = default;
+        if (MainCamera is not { } camera)
+        {
+            return null;
+        }
+
+        camera.Fit(ScreenSize);
+        world = camera.ScreenToWorld(screen, ScreenSize);
+        TapTarget? best = null;
+        foreach (var target in ComponentRegistry.ActiveInto(_registry.TapTargets, _tapBuffer))
+        {
+            if (target.Contains(world) && (best is null || target.SortKey.CompareTo(best.SortKey) > 0))
+            {
+                best = target;
+            }
+        }
+
+        _tapBuffer.Clear();
+        return best;
     }
 }

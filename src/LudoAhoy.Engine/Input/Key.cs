@@ -21,4 +21,13 @@ public enum Key
 
     /// <summary>Held to play the computer's turns fast.</summary>
     F,
+
+    /// <summary>Moves the keyboard focus to the next button.</summary>
+    Tab,
+
+    /// <summary>Shift and Tab: moves the keyboard focus back to the previous button.</summary>
+    BackTab,
+
+    /// <summary>Shows or hides the match's move log.</summary>
+    L,
 }

@@ -90,10 +90,32 @@ public sealed class UiCanvas : Component
     /// <summary>Offers a tap to the canvases, top-most first; true when a UI element took it.</summary>
     internal static bool DispatchTap(GameEngine engine, Vector2 screen)
     {
+        if (!FindTap(engine, screen, out var target, out var point))
+        {
+            return false;
+        }
+
+        if (target is not null)
+        {
+            target.GetComponent<UiButton>()?.Click();
+            GameEngine.SendClick(target, new PointerEvent(screen, point));
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The UI element a tap at this screen point would land on, top-most canvas first: true when one takes it, with
+    /// the button or handler it reaches (null for a plain panel that only stops it) and the point in that canvas's units.
+    /// </summary>
+    internal static bool FindTap(GameEngine engine, Vector2 screen, out SceneObject? target, out Vector2 point)
+    {
         // Buffers kept between taps; a tap runs on the main thread and never inside another.
         var canvases = ComponentRegistry.ActiveInto(engine.Registry.UiCanvases, TapCanvases);
         canvases.Sort(DrawOrder);
         var elements = TapElements;
+        target = null;
+        point = default;
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             var canvas = canvases[c];
@@ -102,7 +124,7 @@ public sealed class UiCanvas : Component
                 continue;
             }
 
-            var point = canvas.ScreenToCanvas(screen);
+            point = canvas.ScreenToCanvas(screen);
             elements.Clear();
             var children = canvas.SceneObject.Transform.Children;
             for (var i = 0; i < children.Count; i++)
@@ -127,16 +149,10 @@ public sealed class UiCanvas : Component
             }
 
             canvases.Clear();
-            var target = hit;
+            target = hit;
             while (target is not null && target.GetComponent<UiButton>() is null && target.GetComponent<IPointerClickHandler>() is null)
             {
                 target = target.Parent == canvas.SceneObject ? null : target.Parent;
-            }
-
-            if (target is not null)
-            {
-                target.GetComponent<UiButton>()?.Click();
-                GameEngine.SendClick(target, new PointerEvent(screen, point));
             }
 
             return true;

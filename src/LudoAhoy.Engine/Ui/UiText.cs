@@ -9,6 +9,9 @@ public sealed class UiText : UiGraphic
 
     public string Text { get; set; } = "";
     public float FontSize { get; set; } = 32f;
+
+    /// <summary>Whether the engine's <see cref="GameEngine.TextScale"/> enlarges this text (false for text that sizes itself).</summary>
+    public bool FollowsTextScale { get; set; } = true;
     public Vector2 Alignment { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Shrinks the font so the longest line fits the width.</summary>
@@ -34,7 +37,7 @@ public sealed class UiText : UiGraphic
         }
 
         var lines = _lines;
-        var size = FontSize;
+        var size = FollowsTextScale ? FontSize * Engine.TextScale : FontSize;
         var width = max.X - min.X;
         if (ShrinkToFit && width > 0)
         {

@@ -11,6 +11,7 @@ public static class ArtLibrary
         BoardArt.Register(assets);
         SquareArt.Register(assets);
         TokenArt.Register(assets);
+        TeamMarkArt.Register(assets);
         DiceArt.Register(assets);
         SnakeArt.Register(assets);
         LadderArt.Register(assets);

@@ -30,6 +30,19 @@ internal static class UiArt
             c.FillTriangle(m + new Vector2(-0.01f, -0.15f), m + new Vector2(-0.01f, 0.15f), m + new Vector2(0.2f, 0), Palette.White);
         })
         { Baked = true });
+        assets.AddSprite(new Sprite("ui_log", ButtonSize, (c, s) =>
+        {
+            // A page of lines: the move log.
+            Button(c, s, Palette.Wood);
+            var m = s / 2f;
+            c.FillRoundedRect(m - new Vector2(0.17f, 0.21f), m + new Vector2(0.17f, 0.21f), 0.04f, Palette.White);
+            for (var i = 0; i < 4; i++)
+            {
+                var y = 0.12f - (i * 0.08f);
+                c.FillRect(m + new Vector2(-0.11f, y - 0.018f), m + new Vector2(i == 3 ? 0.02f : 0.11f, y + 0.018f), Palette.WoodDark);
+            }
+        })
+        { Baked = true });
         assets.AddSprite(new Sprite("ui_panel", new Vector2(6f, 4f), (c, s) =>
         {
             c.FillRoundedRect(new Vector2(0, -0.1f), s - new Vector2(0, 0.1f), 0.5f, Palette.Shadow);

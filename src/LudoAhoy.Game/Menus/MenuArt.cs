@@ -100,11 +100,80 @@ public static class MenuArt
     }
 
     /// <summary>A glossy pill button with a label.</summary>
-    public static Sprite PillButton(string name, string label, Color face, Vector2 size, float textSize = 0) => new(name, size, (c, s) =>
+    public static Sprite PillButton(string name, string label, Color face, Vector2 size, float textSize = 0)
     {
-        MenuPaint.Pill(c, s, face);
-        MenuPaint.OutlinedText(c, label, new Vector2(s.X / 2f, s.Y * 0.55f), textSize > 0 ? textSize : s.Y * 0.42f, Color.White, face.Shade(-0.55f));
-    });
+        // A larger text size grows the words inside the pill as far as it has room, so the screen's layout holds.
+        var scale = TextScale;
+        return new(name, size, (c, s) =>
+        {
+            MenuPaint.Pill(c, s, face);
+            var designed = textSize > 0 ? textSize : s.Y * 0.42f;
+            var size = designed;
+            if (scale > 1f)
+            {
+                size = MathF.Max(designed, MathF.Min(designed * scale, s.Y * 0.62f));
+                var width = c.MeasureText(label, size);
+                if (width > s.X * 0.86f)
+                {
+                    size = MathF.Max(designed, size * s.X * 0.86f / width);
+                }
+            }
+
+            MenuPaint.OutlinedText(c, label, new Vector2(s.X / 2f, s.Y * 0.55f), size, Color.White, face.Shade(-0.55f));
+        });
+    }
+
+    /// <summary>How much larger than designed the menus' words are drawn, from the "Text size" setting.</summary>
+    private static float TextScale => GameEngine.IsRunning ? GameEngine.Current.TextScale : 1f;
+
+    /// <summary>
+    /// Words in lines of at most <paramref name="width"/>, each line <paramref name="lineHeight"/> tall at the usual
+    /// text size and taller at a larger one: the sprite is as tall as its lines, so its screen makes room for it.
+    /// </summary>
+    public static Sprite Paragraph(string name, string text, float width, float lineHeight, Color fill)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var height = lineHeight * TextScale;
+        var size = height * 0.8f;
+        var lines = WrapWords(text, width, size);
+        return new Sprite(name, new Vector2(width, height * lines.Count), (c, s) =>
+        {
+            for (var i = 0; i < lines.Count; i++)
+            {
+                c.DrawText(lines[i], new Vector2(s.X / 2f, s.Y - (height * (i + 0.5f))), size, fill, new Vector2(0.5f, 0.5f));
+            }
+        });
+    }
+
+    /// <summary>Breaks text into lines that fit a width at a text size, keeping the breaks it already has.</summary>
+    public static List<string> WrapWords(string text, float width, float size)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var lines = new List<string>();
+        ICanvas? canvas = GameEngine.IsRunning ? GameEngine.Current.Canvas : null;
+        float Measure(string t) => canvas?.MeasureText(t, size) ?? (t.Length * size * 0.5f);
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var current = "";
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var tried = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && Measure(tried) > width)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = tried;
+                }
+            }
+
+            lines.Add(current);
+        }
+
+        return lines;
+    }
 
     /// <summary>A round button with a white glyph, optionally crossed out.</summary>
     public static Sprite RoundButton(string name, string icon, Color face, float diameter, bool crossed = false) => new(name, new Vector2(diameter), (c, s) =>

@@ -80,6 +80,31 @@ public static class MenuIcons
             case "play":
                 c.FillTriangle(m + new Vector2(-r * 0.22f, -r * 0.32f), m + new Vector2(-r * 0.22f, r * 0.32f), m + new Vector2(r * 0.34f, 0), w);
                 break;
+            case "marks":
+                // The four crews' marks in a little square: colour help.
+                var q = r * 0.24f;
+                c.FillCircle(m + new Vector2(-q, q), r * 0.17f, w);
+                c.FillTriangle(m + new Vector2(q, q + (r * 0.19f)), m + new Vector2(q - (r * 0.2f), q - (r * 0.14f)), m + new Vector2(q + (r * 0.2f), q - (r * 0.14f)), w);
+                c.FillRect(m + new Vector2(-q - (r * 0.15f), -q - (r * 0.15f)), m + new Vector2(-q + (r * 0.15f), -q + (r * 0.15f)), w);
+                c.FillPolygon([m + new Vector2(q, -q + (r * 0.2f)), m + new Vector2(q + (r * 0.16f), -q), m + new Vector2(q, -q - (r * 0.2f)), m + new Vector2(q - (r * 0.16f), -q)], w);
+                break;
+            case "log":
+                // A little page of lines: the move log.
+                c.FillRoundedRect(m - new Vector2(r * 0.34f, r * 0.42f), m + new Vector2(r * 0.34f, r * 0.42f), r * 0.08f, w);
+                for (var i = 0; i < 4; i++)
+                {
+                    var y = (r * 0.24f) - (i * r * 0.16f);
+                    c.FillRect(m + new Vector2(-r * 0.22f, y - (r * 0.035f)), m + new Vector2(r * (i == 3 ? 0.05f : 0.22f), y + (r * 0.035f)), MenuStyle.WoodDark);
+                }
+
+                break;
+            case "text100":
+            case "text125":
+            case "text150":
+                // "Aa" over the size it stands for.
+                c.DrawText("Aa", m + new Vector2(0, r * 0.16f), r * 0.62f, w, new Vector2(0.5f, 0.5f));
+                c.DrawText(icon[4..] + "%", m + new Vector2(0, -r * 0.38f), r * 0.34f, w, new Vector2(0.5f, 0.5f));
+                break;
             case "fast":
                 c.FillTriangle(m + new Vector2(-r * 0.44f, -r * 0.3f), m + new Vector2(-r * 0.44f, r * 0.3f), m + new Vector2(r * 0.02f, 0), w);
                 c.FillTriangle(m + new Vector2(-r * 0.02f, -r * 0.3f), m + new Vector2(-r * 0.02f, r * 0.3f), m + new Vector2(r * 0.44f, 0), w);

@@ -4,7 +4,8 @@ using LudoAhoy.Game.Audio;
 namespace LudoAhoy.Game.Menus;
 
 /// <summary>
-/// The home settings menu: a gear that drops a panel with the effects, music, computer speed and information buttons.
+/// The home settings menu: a gear that drops a panel with the effects, music, computer speed, colour help, text size,
+/// move log and information buttons.
 /// The toggles read their state from the face they show and store the choice at once.
 /// </summary>
 public sealed class SettingsButtonManager : Component
@@ -20,6 +21,14 @@ public sealed class SettingsButtonManager : Component
     public SpriteRenderer? SpeedSprite;
     public Sprite? SpeedNormal;
     public Sprite? SpeedFast;
+    public SpriteRenderer? ColourHelpSprite;
+    public Sprite? ColourHelpOn;
+    public Sprite? ColourHelpOff;
+    public SpriteRenderer? TextSizeSprite;
+    public IReadOnlyDictionary<int, Sprite> TextSizeFaces = new Dictionary<int, Sprite>();
+    public SpriteRenderer? MoveLogSprite;
+    public Sprite? MoveLogOn;
+    public Sprite? MoveLogOff;
     public Transform? SettingsPanel;
     public TapTarget[] buttonColliders = [];
 
@@ -106,6 +115,43 @@ public sealed class SettingsButtonManager : Component
         Analytics.LogEvent("Settings", new Dictionary<string, string> { ["ComputerSpeed"] = value });
     }
 
+    /// <summary>"Colour help": each crew shows its mark beside its colour, from the next match on.</summary>
+    public void ColourHelpClicked()
+    {
+        if (ColourHelpSprite is null)
+        {
+            return;
+        }
+
+        var on = ColourHelpSprite.Sprite != ColourHelpOn;
+        ColourHelpSprite.Sprite = on ? ColourHelpOn : ColourHelpOff;
+        Access.ReadingAids.SetColourHelp(on);
+        Analytics.LogEvent("Settings", new Dictionary<string, string> { ["ColourHelp"] = on ? "On" : "Off" });
+    }
+
+    /// <summary>"Move log": matches open with their log of moves showing.</summary>
+    public void MoveLogClicked()
+    {
+        if (MoveLogSprite is null)
+        {
+            return;
+        }
+
+        var on = MoveLogSprite.Sprite != MoveLogOn;
+        MoveLogSprite.Sprite = on ? MoveLogOn : MoveLogOff;
+        Access.ReadingAids.SetMoveLog(on);
+        Analytics.LogEvent("Settings", new Dictionary<string, string> { ["MoveLog"] = on ? "On" : "Off" });
+    }
+
+    /// <summary>"Text size": 100, 125 and 150 % in turn; the screens opened from here on draw their words that large.</summary>
+    public void TextSizeClicked()
+    {
+        var next = Access.ReadingAids.NextTextSize(Access.ReadingAids.TextSize);
+        Access.ReadingAids.SetTextSize(next);
+        ShowTextSize();
+        Analytics.LogEvent("Settings", new Dictionary<string, string> { ["TextSize"] = next.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+    }
+
     /// <summary>Called by the gear's open and close animations when they end.</summary>
     public void AddClickListeners()
     {
@@ -113,6 +159,9 @@ public sealed class SettingsButtonManager : Component
         SetCollider(SfxSprite, true);
         SetCollider(MusicSprite, true);
         SetCollider(SpeedSprite, true);
+        SetCollider(ColourHelpSprite, true);
+        SetCollider(TextSizeSprite, true);
+        SetCollider(MoveLogSprite, true);
         SetCollider(iSprite, true);
     }
 
@@ -150,6 +199,26 @@ public sealed class SettingsButtonManager : Component
         if (SpeedSprite is not null)
         {
             SpeedSprite.Sprite = Match.Staging.MatchPace.FastSetting ? SpeedFast : SpeedNormal;
+        }
+
+        if (ColourHelpSprite is not null)
+        {
+            ColourHelpSprite.Sprite = Access.ReadingAids.ColourHelp ? ColourHelpOn : ColourHelpOff;
+        }
+
+        if (MoveLogSprite is not null)
+        {
+            MoveLogSprite.Sprite = Access.ReadingAids.MoveLog ? MoveLogOn : MoveLogOff;
+        }
+
+        ShowTextSize();
+    }
+
+    private void ShowTextSize()
+    {
+        if (TextSizeSprite is not null && TextSizeFaces.TryGetValue(Access.ReadingAids.TextSize, out var face))
+        {
+            TextSizeSprite.Sprite = face;
         }
     }
 

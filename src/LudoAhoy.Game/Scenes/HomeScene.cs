@@ -119,7 +119,7 @@ public static class HomeScene
                 menu.SettingsClicked();
             }
         };
-        MenuWidgets.Picture("Plank", panel, MenuArt.Board("Plank", new Vector2(1.25f, 4.75f)), new Vector2(0, -2.575f), MenuLayer);
+        MenuWidgets.Picture("Plank", panel, MenuArt.Board("Plank", new Vector2(1.25f, 7.9f)), new Vector2(0, -4.15f), MenuLayer);
         menu.SfxOn = MenuArt.RoundButton("SfxOn", "sfx", MenuStyle.Wood, 0.95f);
         menu.SfxOff = MenuArt.RoundButton("SfxOff", "sfx", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
         menu.MusicOn = MenuArt.RoundButton("MusicOn", "music", MenuStyle.Wood, 0.95f);
@@ -129,11 +129,22 @@ public static class HomeScene
         menu.SpeedNormal = MenuArt.RoundButton("SpeedNormal", "play", MenuStyle.Wood, 0.95f);
         menu.SpeedFast = MenuArt.RoundButton("SpeedFast", "fast", MenuStyle.Wood, 0.95f);
         var speed = MenuWidgets.Button("ComputerSpeed", panel, menu.SpeedNormal, new Vector2(0, -3.1f), MenuLayer + 1, menu.SpeedClicked);
-        var info = MenuWidgets.Button("Info", panel, MenuArt.RoundButton("Info", "info", MenuStyle.Wood, 0.95f), new Vector2(0, -4.15f), MenuLayer + 1, () =>
+        menu.ColourHelpOn = MenuArt.RoundButton("ColourHelpOn", "marks", MenuStyle.Wood, 0.95f);
+        menu.ColourHelpOff = MenuArt.RoundButton("ColourHelpOff", "marks", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
+        var colourHelp = MenuWidgets.Button("ColourHelp", panel, menu.ColourHelpOff, new Vector2(0, -4.15f), MenuLayer + 1, menu.ColourHelpClicked);
+        menu.TextSizeFaces = Access.ReadingAids.TextSizes.ToDictionary(p => p, p => MenuArt.RoundButton("TextSize" + p.ToString(System.Globalization.CultureInfo.InvariantCulture), "text" + p.ToString(System.Globalization.CultureInfo.InvariantCulture), MenuStyle.Wood, 0.95f));
+        var textSize = MenuWidgets.Button("TextSize", panel, menu.TextSizeFaces[100], new Vector2(0, -5.2f), MenuLayer + 1, menu.TextSizeClicked);
+        menu.MoveLogOn = MenuArt.RoundButton("MoveLogOn", "log", MenuStyle.Wood, 0.95f);
+        menu.MoveLogOff = MenuArt.RoundButton("MoveLogOff", "log", MenuStyle.Silver.Shade(-0.3f), 0.95f, crossed: true);
+        var moveLog = MenuWidgets.Button("MoveLog", panel, menu.MoveLogOff, new Vector2(0, -6.25f), MenuLayer + 1, menu.MoveLogClicked);
+        var info = MenuWidgets.Button("Info", panel, MenuArt.RoundButton("Info", "info", MenuStyle.Wood, 0.95f), new Vector2(0, -7.3f), MenuLayer + 1, () =>
             SceneObject.FindComponent<ChangeAdsStaus>()?.showAdspopup());
         menu.SfxSprite = sfx.GetComponent<SpriteRenderer>();
         menu.MusicSprite = music.GetComponent<SpriteRenderer>();
         menu.SpeedSprite = speed.GetComponent<SpriteRenderer>();
+        menu.ColourHelpSprite = colourHelp.GetComponent<SpriteRenderer>();
+        menu.TextSizeSprite = textSize.GetComponent<SpriteRenderer>();
+        menu.MoveLogSprite = moveLog.GetComponent<SpriteRenderer>();
         menu.iSprite = info.GetComponent<SpriteRenderer>();
         menu.SettingsPanel = panel.Transform;
 
@@ -175,24 +186,41 @@ public static class HomeScene
 
     private static SceneObject BuildPrivacyPanel(HomeScreen screen)
     {
+        // At a larger text size the words are one paragraph that wraps, and the board grows to hold its lines.
+        var scale = GameEngine.Current.TextScale;
+        var paragraph = scale > 1f ? MenuArt.Paragraph("Line", string.Join(" ", PrivacyLines), 5.6f, 0.45f, MenuStyle.Ink) : null;
+        var link = scale > 1f ? MenuArt.Paragraph("PrivacyLink", "Privacy Policy", 5.2f, 0.5f, MenuStyle.Calm) : MenuArt.Label("PrivacyLink", "Privacy Policy", new Vector2(3.6f, 0.5f), MenuStyle.Calm);
+        var extra = paragraph is null ? 0f : MathF.Max(0f, paragraph.Size.Y - 1.8f) + (link.Size.Y - 0.5f) + 0.5f;
+        var board = new Vector2(6.2f, 5.1f + extra);
+        var top = board.Y / 2f;
+
         // The panel only catches taps on itself: Play below it stays live, and the first Play starts the match whether or not it was agreed to.
-        var root = MenuWidgets.Picture("PrivacyPolicyGameObject", null, MenuArt.Board("PrivacyBoard", new Vector2(6.2f, 5.1f)), Vector2.Zero, PrivacyLayer);
+        var root = MenuWidgets.Picture("PrivacyPolicyGameObject", null, MenuArt.Board("PrivacyBoard", board), Vector2.Zero, PrivacyLayer);
         root.AddComponent<CloseOnBack>().OnBack = screen.IAgreeClicked;
-        root.AddComponent<TapTarget>().Size = new Vector2(6.2f, 5.1f);
+        root.AddComponent<TapTarget>().Size = board;
         root.AddComponent<ClickRelay>().Squash = false;
-        MenuWidgets.Title("Heading", root, "Welcome aboard!", new Vector2(0, 1.85f), new Vector2(5.2f, 0.75f), PrivacyLayer + 2, MenuStyle.Action, MenuStyle.WoodDark);
-        var lines = new[] { "Before you set sail, please", "read how we look after", "your data in our", "privacy policy." };
-        for (var i = 0; i < lines.Length; i++)
+        MenuWidgets.Title("Heading", root, "Welcome aboard!", new Vector2(0, top - (paragraph is null ? 0.7f : 0.8f)), new Vector2(5.2f, 0.75f), PrivacyLayer + 2, MenuStyle.Action, MenuStyle.WoodDark);
+        if (paragraph is null)
         {
-            MenuWidgets.Picture("Line" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), root,
-                MenuArt.Label("Line", lines[i], new Vector2(5.2f, 0.42f), MenuStyle.Ink), new Vector2(0, 1.1f - (i * 0.45f)), PrivacyLayer + 2);
+            for (var i = 0; i < PrivacyLines.Length; i++)
+            {
+                MenuWidgets.Picture("Line" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), root,
+                    MenuArt.Label("Line", PrivacyLines[i], new Vector2(5.2f, 0.42f), MenuStyle.Ink), new Vector2(0, 1.1f - (i * 0.45f)), PrivacyLayer + 2);
+            }
+        }
+        else
+        {
+            MenuWidgets.Picture("Line0", root, paragraph, new Vector2(0, top - 1.4f - (paragraph.Size.Y / 2f)), PrivacyLayer + 2);
         }
 
-        MenuWidgets.Button("PrivacyLink", root, MenuArt.Label("PrivacyLink", "Privacy Policy", new Vector2(3.6f, 0.5f), MenuStyle.Calm), new Vector2(0, -0.8f), PrivacyLayer + 2, screen.PrivacyPolicyClicked);
-        MenuWidgets.Button("IAgree", root, MenuArt.PillButton("IAgree", "I AGREE", MenuStyle.Play, new Vector2(3.2f, 1.0f)), new Vector2(0, -1.75f), PrivacyLayer + 2, screen.IAgreeClicked);
+        var linkAt = paragraph is null ? -0.8f : top - 1.6f - paragraph.Size.Y - (link.Size.Y / 2f);
+        MenuWidgets.Button("PrivacyLink", root, link, new Vector2(0, linkAt), PrivacyLayer + 2, screen.PrivacyPolicyClicked);
+        MenuWidgets.Button("IAgree", root, MenuArt.PillButton("IAgree", "I AGREE", MenuStyle.Play, new Vector2(3.2f, 1.0f)), new Vector2(0, -top + 0.8f), PrivacyLayer + 2, screen.IAgreeClicked);
         root.SetActive(false);
         return root;
     }
+
+    private static readonly string[] PrivacyLines = ["Before you set sail, please", "read how we look after", "your data in our", "privacy policy."];
 
     private static void BuildExitPopup(HomeScreen screen)
     {
@@ -202,7 +230,10 @@ public static class HomeScene
         child.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
         MenuWidgets.Picture("Board", child, MenuArt.Board("ExitBoard", new Vector2(6f, 4f)), Vector2.Zero, PopupLayer + 1);
         MenuWidgets.Title("Heading", child, "Leaving so soon?", new Vector2(0, 1.1f), new Vector2(5f, 0.7f), PopupLayer + 2, MenuStyle.Action, MenuStyle.WoodDark);
-        MenuWidgets.Picture("Question", child, MenuArt.Label("Question", "Do you want to quit the game?", new Vector2(5f, 0.42f), MenuStyle.Ink), new Vector2(0, 0.15f), PopupLayer + 2);
+        var question = GameEngine.Current.TextScale > 1f
+            ? MenuArt.Paragraph("Question", "Do you want to quit the game?", 5f, 0.42f, MenuStyle.Ink)
+            : MenuArt.Label("Question", "Do you want to quit the game?", new Vector2(5f, 0.42f), MenuStyle.Ink);
+        MenuWidgets.Picture("Question", child, question, new Vector2(0, 0.15f), PopupLayer + 2);
         MenuWidgets.Button("Yes", child, MenuArt.PillButton("Yes", "YES", MenuStyle.Danger, new Vector2(2.2f, 0.95f)), new Vector2(-1.35f, -1.05f), PopupLayer + 2, screen.ExitYes);
         // Every confirmation in the game gives the staying answer the calm colour and the leaving one the red.
         MenuWidgets.Button("No", child, MenuArt.PillButton("No", "NO", MenuStyle.Calm, new Vector2(2.2f, 0.95f)), new Vector2(1.35f, -1.05f), PopupLayer + 2, screen.ExitNo);

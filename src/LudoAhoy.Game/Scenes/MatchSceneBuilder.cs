@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Access;
 using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Audio;
@@ -43,6 +44,11 @@ public static class MatchSceneBuilder
         BuildLadders();
         BuildSnakes();
         BuildIndicators();
+        if (ReadingAids.ColourHelp)
+        {
+            BuildBoardMarks();
+        }
+
         SceneryBuilder.Build();
 
         var parentShip = BuildShips();
@@ -118,7 +124,43 @@ public static class MatchSceneBuilder
             var glow = Sprite("GameObject", EffectArt.IndicatorName(team), BoardLayout.YardCentre(team), GlowLayer, parent: indicator);
             glow.GetComponent<SpriteRenderer>()!.Color = Color.White.WithAlpha(0f);
             glow.AddComponent(new Animator { Controller = MatchAnimations.Indicator() });
+            if (ReadingAids.ColourHelp)
+            {
+                // On the base's lower frame, pulsing with the glow.
+                WearMark(glow, new Vector2(0, -2.95f), 0.62f, order: 1);
+            }
         }
+    }
+
+    /// <summary>"Colour help": each crew's mark in the middle of its base and on the first square of its home column.</summary>
+    private static void BuildBoardMarks()
+    {
+        var parent = new SceneObject("TeamMarks");
+        foreach (var team in BoardLayout.Teams)
+        {
+            var onBase = Still(Sprite(team + "_BaseMark", TeamMarkArt.SpriteName(team), BoardLayout.YardCentre(team), SquareLayer, order: 10, parent: parent));
+            onBase.Transform.LocalScale = new Vector3(0.95f, 0.95f, 1f);
+            var onEntry = Still(Sprite(team + "_HomeEntryMark", TeamMarkArt.SpriteName(team), BoardLayout.HomePosition(team, 52), SquareLayer, order: 10, parent: parent));
+            onEntry.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        }
+    }
+
+    /// <summary>A crew's mark worn by a sprite that shows the crew; it follows its host's look and fading.</summary>
+    private static void WearMark(SceneObject host, Vector2 at, float size, int order)
+    {
+        var renderer = host.GetComponent<SpriteRenderer>()!;
+        var mark = new SceneObject("TeamMark", host);
+        mark.Transform.LocalPosition = new Vector3(at, 0);
+        mark.Transform.LocalScale = new Vector3(size, size, 1f);
+        var team = TeamMark.TeamIn(renderer.Sprite?.Name ?? "") ?? BoardLayout.Teams[0];
+        mark.AddComponent(new SpriteRenderer
+        {
+            Sprite = Assets.Sprite(TeamMarkArt.SpriteName(team)),
+            SortingLayer = renderer.SortingLayer,
+            SortingOrder = renderer.SortingOrder + order,
+            Color = renderer.Color,
+        });
+        mark.AddComponent(new TeamMark { Host = renderer });
     }
 
     private static SceneObject BuildShips()
@@ -184,6 +226,11 @@ public static class MatchSceneBuilder
                 token.AddComponent(new TapTarget { Radius = 0.45f, Offset = new Vector2(0, 0.3f) });
                 token.AddComponent(new Animator { Controller = MatchAnimations.Token(team) });
                 token.AddComponent<PlayerScript>();
+                if (ReadingAids.ColourHelp)
+                {
+                    // A badge pinned low on the right of the body, clear of the eyes.
+                    WearMark(token, new Vector2(0.26f, 0.1f), 0.46f, order: 1);
+                }
             }
         }
     }
@@ -312,6 +359,17 @@ public static class MatchSceneBuilder
         var turn = new SceneObject("Text", plate);
         turn.AddComponent<RectTransform>().Fill();
         var turnText = turn.AddComponent(new UiText { FontSize = 32, Color = Palette.Ink });
+        UiImage? turnMark = null;
+        if (ReadingAids.ColourHelp)
+        {
+            var mark = new SceneObject("TeamMark", plate);
+            var markRect = mark.AddComponent<RectTransform>();
+            markRect.AnchorMin = markRect.AnchorMax = new Vector2(0, 0.5f);
+            markRect.SizeDelta = new Vector2(40, 40);
+            markRect.AnchoredPosition = new Vector2(36, 0);
+            turnMark = mark.AddComponent(new UiImage { RaycastTarget = false });
+        }
+
         plate.SetActive(false);
         var hint = new SceneObject("ThrowHint", guide);
         var hintRect = hint.AddComponent<RectTransform>();
@@ -320,7 +378,32 @@ public static class MatchSceneBuilder
         hintRect.AnchoredPosition = new Vector2(0, -84);
         var hintText = hint.AddComponent(new UiText { Text = MatchGuide.ThrowHint, FontSize = 26, Color = Palette.White, Outline = Palette.Ink });
         hint.SetActive(false);
-        return new MatchUi(back, sfx, music, yes, no, fast, turnText, hintText);
+        BuildMoveLog(soundCanvas);
+        return new MatchUi(back, sfx, music, yes, no, fast, turnText, hintText, turnMark);
+    }
+
+    /// <summary>The move log's plank (hidden until asked for) and its button beside the music's.</summary>
+    private static void BuildMoveLog(SceneObject buttons)
+    {
+        var root = new SceneObject("MoveLogCanvas");
+        var canvas = root.AddComponent(new UiCanvas { SortOrder = 5 });
+        var log = root.AddComponent<MoveLogPanel>();
+        log.canvas = canvas;
+        var plank = new SceneObject("MoveLog", root);
+        log.panel = plank.AddComponent<RectTransform>();
+        plank.AddComponent(new UiImage { Color = Palette.WoodDark.WithAlpha(0.96f), CornerRadius = 18 });
+        var face = new SceneObject("Face", plank);
+        var faceRect = face.AddComponent<RectTransform>().Fill();
+        faceRect.SizeDelta = new Vector2(-12, -12);
+        face.AddComponent(new UiImage { Color = Palette.Plank.WithAlpha(0.96f), CornerRadius = 13, RaycastTarget = false });
+        var title = new SceneObject("Title", plank);
+        title.AddComponent<RectTransform>();
+        log.title = title.AddComponent(new UiText { Text = "Moves", Color = Palette.WoodDark, Alignment = new Vector2(0, 0.5f), FollowsTextScale = false });
+        plank.SetActive(false);
+        var button = UiButton("MoveLogButton", "ui_log", buttons, new Vector2(1, 1), new Vector2(-260, -70));
+        button.AddListener(log.Toggle);
+        button.SceneObject.SetActive(false);
+        log.button = button;
     }
 
     private static UiButton UiButton(string name, string sprite, SceneObject parent, Vector2 anchor, Vector2 position)
@@ -366,6 +449,7 @@ public static class MatchSceneBuilder
         var guide = manager.AddComponent<MatchGuide>();
         guide.banner = ui.Banner;
         guide.hint = ui.Hint;
+        guide.bannerMark = ui.BannerMark;
         var back = manager.AddComponent<BackController>();
         back.Enabled = false;
 
@@ -377,5 +461,5 @@ public static class MatchSceneBuilder
         (ui.Yes.SceneObject.Parent?.Parent ?? ui.Yes.SceneObject).AddComponent<CloseOnBack>().OnBack = back.ExitNo;
     }
 
-    private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No, UiButton Fast, UiText Banner, UiText Hint);
+    private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No, UiButton Fast, UiText Banner, UiText Hint, UiImage? BannerMark);
 }

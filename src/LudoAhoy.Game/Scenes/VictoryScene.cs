@@ -43,7 +43,14 @@ public static class VictoryScene
         {
             var figure = new SceneObject(Teams[i], panel) { Tag = "Player" };
             figure.Transform.LocalPosition = new Vector3(-2.25f + (i * 1.5f), -9f, 0);
-            MenuWidgets.Picture("Body", figure, MenuArt.Token(Teams[i]), Vector2.Zero, Layer + 4);
+            var body = MenuWidgets.Picture("Body", figure, MenuArt.Token(Teams[i]), Vector2.Zero, Layer + 4);
+            if (Access.ReadingAids.ColourHelp && Assets.Sprite(Art.TeamMarkArt.SpriteName(Teams[i])) is { } mark)
+            {
+                // The crew's badge, pinned where it sits on the board's tokens.
+                var badge = MenuWidgets.Picture("TeamMark", body, mark, new Vector2(0.26f, 0.1f), Layer + 4, order: 1);
+                badge.Transform.LocalScale = new Vector3(0.46f, 0.46f, 1f);
+            }
+
             figure.AddComponent<Animator>().Controller = MenuAnimations.Figure(MenuArt.TokenToFigure);
         }
 

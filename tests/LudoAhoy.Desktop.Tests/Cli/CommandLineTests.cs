@@ -15,7 +15,8 @@ public class CommandLineTests
         Assert.Null(play.DataDir);
         Assert.Null(play.Seed);
         Assert.Null(play.ScreenshotPath);
-        Assert.False(play.Fullscreen || play.Offline || play.DebugLog || play.ComputerOnly || play.Continue);
+        Assert.False(play.Fullscreen || play.Offline || play.DebugLog || play.ComputerOnly || play.Continue || play.ColourHelp);
+        Assert.Null(play.TextSize);
     }
 
     [Fact]
@@ -25,7 +26,7 @@ public class CommandLineTests
         [
             "--data-dir", "save", "--seed", "-42", "--size=1024x768", "--fullscreen", "--offline",
             "--screenshot", "shots/board.png", "--after", "2.5", "--audio-log", "audio.txt", "--debug-log",
-            "--computer-only", "--continue", "--speed", "16",
+            "--computer-only", "--continue", "--speed", "16", "--colour-help", "--text-size", "125",
         ]));
 
         Assert.Equal(Path.GetFullPath("save"), play.DataDir);
@@ -33,6 +34,8 @@ public class CommandLineTests
         Assert.Equal((1024, 768), (play.Width, play.Height));
         Assert.True(play.Fullscreen && play.Offline && play.DebugLog && play.ComputerOnly && play.Continue);
         Assert.Equal(16, play.Speed);
+        Assert.True(play.ColourHelp);
+        Assert.Equal(125, play.TextSize);
         Assert.Equal(Path.GetFullPath("shots/board.png"), play.ScreenshotPath);
         Assert.Equal(2.5, play.ScreenshotAfter);
         Assert.Equal(Path.GetFullPath("audio.txt"), play.AudioLogPath);
@@ -129,6 +132,8 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--text-size must be 100, 125 or 150, not '200'", "--text-size", "200")]
+    [InlineData("--text-size must be 100, 125 or 150, not 'big'", "--text-size", "big")]
     [InlineData("--speed must be a whole number from 1 to 16, not '17'", "--speed", "17")]
     [InlineData("--speed must be a whole number from 1 to 16, not '0'", "--speed", "0")]
     [InlineData("--speed must be a whole number from 1 to 16, not 'fast'", "--speed", "fast")]

@@ -24,6 +24,9 @@ public sealed class MatchGuide : Component, IIdleUpdate
     public UiText? banner;
     public UiText? hint;
 
+    /// <summary>With "Colour help", the mark of the crew whose turn it is, beside the banner's words.</summary>
+    public UiImage? bannerMark;
+
     private string? _shownTurn;
     private Routine? _bannerShowing;
     private int _throws = -1;
@@ -81,6 +84,11 @@ public sealed class MatchGuide : Component, IIdleUpdate
             if (banner is not null)
             {
                 banner.Text = TurnText(match, seats, turn);
+                if (bannerMark is not null)
+                {
+                    bannerMark.Sprite = Assets.Sprite(TeamMarkArt.SpriteName(turn));
+                }
+
                 banner.SceneObject.Parent?.SetActive(true);
                 _bannerShowing?.Stop();
                 _bannerShowing = StartRoutine(HideBanner(banner));

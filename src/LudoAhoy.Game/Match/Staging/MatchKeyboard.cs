@@ -3,7 +3,7 @@ using LudoAhoy.Engine;
 namespace LudoAhoy.Game.Match.Staging;
 
 /// <summary>
-/// Keyboard play: Space or Enter throws when the die may be tapped; 1 to 4 pick the offered token whose indicator
+/// Keyboard play: Space or Enter throws when the die may be tapped (Enter only while no focus ring shows); 1 to 4 pick the offered token whose indicator
 /// shows that number. Both go through the same handlers a tap reaches.
 /// </summary>
 public sealed class MatchKeyboard : Component, IIdleUpdate
@@ -16,7 +16,9 @@ public sealed class MatchKeyboard : Component, IIdleUpdate
     protected override void Update()
     {
         var input = Engine.Input;
-        if ((input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)) && DiceController.CanTap)
+        // While the keyboard's focus ring shows, Enter presses what it is on; Space still throws.
+        var enterThrows = input.GetKeyDown(Key.Enter) && SceneObject.FindComponent<Access.KeyboardFocus>() is not { IsShowing: true };
+        if ((input.GetKeyDown(Key.Space) || enterThrows) && DiceController.CanTap)
         {
             DiceController.Tap();
             return;

@@ -74,6 +74,9 @@ public sealed class MatchStaging
         MatchKeeper.Forget();
     }
 
+    /// <summary>Each event once the board has taken it to play, in the order the board plays them (the move log reads these).</summary>
+    public event Action<MatchEvent>? Staged;
+
     /// <summary>The throw being staged: its value, the eligible tokens and how the core handed it on.</summary>
     public MatchEvent Thrown { get; private set; }
 
@@ -135,7 +138,9 @@ public sealed class MatchStaging
     {
         if (_pending.TryPeek(out var next) && next.Kind == kind)
         {
-            return _pending.Dequeue();
+            var taken = _pending.Dequeue();
+            Staged?.Invoke(taken);
+            return taken;
         }
 
         Warn($"the board staged {kind} where the match said {(_pending.Count > 0 ? next.Kind.ToString() : "nothing")}");
