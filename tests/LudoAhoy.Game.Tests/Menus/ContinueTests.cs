@@ -1,4 +1,5 @@
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Scenes;
@@ -55,7 +56,7 @@ public sealed class ContinueTests : IDisposable
         Assert.Equal(SceneCatalog.QuickMatch, _engine.Scenes.ActiveScene?.Name);
         Assert.Equal("QuickAI", GameSelection.game);
         Assert.Equal("Red", GameSelection.color);
-        var state = GameVariables.Match!.Core.State;
+        var state = ((LocalSource)GameVariables.Match!.Source).Core.State;
         var tokens = GameVariables.GetAllPlayerObjects()!;
         for (var i = 0; i < tokens.Count; i++)
         {

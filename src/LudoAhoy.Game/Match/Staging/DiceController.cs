@@ -1,7 +1,7 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match.Tooling;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 
@@ -68,7 +68,7 @@ public sealed class DiceController : Component, IPointerClickHandler
     /// </summary>
     public static void RollDice()
     {
-        if (GameVariables.Match is not { } match || !match.Throw())
+        if (GameVariables.Match is not { } match || !match.Throw(TeamColours.IndexOf(GameController.currentTeam)))
         {
             return;
         }
@@ -98,7 +98,7 @@ public sealed class DiceController : Component, IPointerClickHandler
         }
 
         diceAnimator?.SetInteger("DiceValue", diceNo);
-        MatchTrace.Throw(GameController.currentTeam ?? "", diceNo);
+        GameVariables.Match?.Take(MatchEventKind.Throw);
         GameController.SelectPlayers();
     }
 

@@ -54,13 +54,10 @@ public static class GameController
         }
 
         var match = GameVariables.Match;
-        currentTeam = match is null ? teams[0] : TeamColours.Names[match.Core.State.CurrentTeam];
+        currentTeam = match is null ? teams[0] : TeamColours.Names[match.View.CurrentTeam];
         var seat = Math.Max(0, Array.IndexOf(teams, currentTeam));
         match?.Take(MatchEventKind.Match);
-        MatchTrace.Match(GameSelection.GetGameType() ?? "", match?.Core.State.Seed ?? GameEngine.Current.Options.Seed, teams,
-            (GameVariables.GetAllPlayerObjects() ?? []).Select(p => (p.GetPlayerGameObject().Name, p.GetTeamName())));
         match?.Take(MatchEventKind.Turn);
-        MatchTrace.Turn(currentTeam);
         // A continued match may go on with any seat: the die goes to it (in the classic mode, to the one of its two
         // places that it takes after as many changes of turn).
         if (GameSelection.GetGameType() == "2Player" ? seat % 2 == 1 : seat > 0)
@@ -121,7 +118,6 @@ public static class GameController
             case HandOff.PassTurn:
                 RemoveListeners();
                 match.Take(MatchEventKind.Pass);
-                MatchTrace.Pass(currentTeam ?? "");
                 AddDelay.Delay("switchPlayer");
                 break;
             case HandOff.MoveOnly or HandOff.ComputerChooses when chosen is not null:
@@ -194,17 +190,14 @@ public static class GameController
             return;
         }
 
-        match.Take(MatchEventKind.Finish);
-        var finished = currentPlayer.GetTeamName();
-        MatchTrace.Finish(finished);
-        var state = match.Core.State;
-        quickWinners = state.IsClassic ? quickWinners : [.. state.Finished.Select(t => TeamColours.Names[t])];
+        var finished = match.Take(MatchEventKind.Finish) is { } finish ? TeamColours.Names[finish.Team] : currentPlayer.GetTeamName();
+        var view = match.View;
+        quickWinners = view.IsClassic ? quickWinners : [.. view.Finished.Select(t => TeamColours.Names[t])];
         if (match.NextIs(MatchEventKind.Victory))
         {
             match.Take(MatchEventKind.Victory);
             match.End();
             winningTeam = finished;
-            MatchTrace.Victory(winningTeam, state.IsClassic ? [winningTeam] : quickWinners);
             AddDelay.Delay("victory");
             return;
         }
@@ -229,7 +222,7 @@ public static class GameController
         GameVariables.SetIndicatorsList(indicators);
         var seat = Array.IndexOf(teams, finished);
         currentTeam = teams[seat <= 0 ? teams.Length - 1 : seat - 1];
-        GameVariables.SetCurrentTeams([.. state.Seating.Select(t => TeamColours.Names[t])]);
+        GameVariables.SetCurrentTeams([.. view.Seats.Select(t => TeamColours.Names[t])]);
         SwitchPlayer(true, false);
     }
 
@@ -255,7 +248,6 @@ public static class GameController
             var teams = GameVariables.GetCurrentTeams();
             TriggerIndicator(Array.IndexOf(teams, currentTeam), "Idle");
             currentTeam = TeamColours.Names[turn.Team];
-            MatchTrace.Turn(currentTeam);
             TriggerIndicator(Array.IndexOf(teams, currentTeam), IsComputerSeat(currentTeam) ? "Computer" : "Active");
             DiceController.SwapDice(currentTeam);
             passed = true;

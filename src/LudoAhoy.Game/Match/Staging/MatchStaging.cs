@@ -1,13 +1,15 @@
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 
 /// <summary>
-/// The running match as the board stages it: the core decides, and the events of its last move wait here until the
+/// The running match as the board stages it: its source decides, and the events that have come wait here until the
 /// controllers have played them, in order, with their animations, sounds and pauses. A controller that comes to a
-/// decision asks what the next event is instead of working the rule out again.
+/// decision asks what the next event is instead of working the rule out again; every event is written to the trace
+/// as the board takes it, once it has been shown.
 /// </summary>
 public sealed class MatchStaging
 {
@@ -15,28 +17,23 @@ public sealed class MatchStaging
     private readonly List<Player> _tokens;
     private bool _warned;
 
-    // A new match replaces the kept one only once its first turn has passed; a continued match is kept from the start.
-    private bool _keeping;
-
-    public MatchStaging(MatchCore core, List<Player> tokens, MatchOptions options, bool continued = false)
+    public MatchStaging(IMatchSource source, List<Player> tokens, MatchOptions options)
     {
-        _keeping = continued;
-        ArgumentNullException.ThrowIfNull(core);
+        ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(tokens);
         ArgumentNullException.ThrowIfNull(options);
-        Core = core;
+        Source = source;
         _tokens = tokens;
         Options = options;
-        Enqueue(core.Events);
+        Collect();
     }
 
-    public MatchCore Core { get; }
+    public IMatchSource Source { get; }
+
+    public MatchView View => Source.View;
 
     /// <summary>The menus' options the match was started with.</summary>
     public MatchOptions Options { get; }
-
-    /// <summary>The match as it stood the last time the board had shown everything and waited for a throw.</summary>
-    public SavedMatch? Settled { get; private set; }
 
     /// <summary>
     /// The board has played every event and the match waits for the next throw: this is a moment the match can be
@@ -44,66 +41,53 @@ public sealed class MatchStaging
     /// </summary>
     public void Settle(bool turnPassed)
     {
-        if (_pending.Count > 0 || Core.State.Phase != MatchPhase.AwaitingThrow)
+        if (_pending.Count == 0)
         {
-            return;
-        }
-
-        Settled = new SavedMatch(Core.State.Clone(), Options);
-        if (turnPassed)
-        {
-            _keeping = true;
-            MatchKeeper.Keep(Settled);
+            Source.Settled(turnPassed);
         }
     }
 
     /// <summary>The window closes or the game quits: the match is kept as it last stood between two throws.</summary>
-    public void KeepOnQuit()
-    {
-        if (_keeping && Settled is { } settled)
-        {
-            MatchKeeper.Keep(settled);
-        }
-    }
+    public void KeepOnQuit() => Source.Closing();
 
     /// <summary>The match is decided or left: there is nothing to continue any more.</summary>
-    public void End()
-    {
-        Settled = null;
-        _keeping = false;
-        MatchKeeper.Forget();
-    }
+    public void End() => Source.Ended();
 
-    /// <summary>The throw being staged: its value, the eligible tokens and how the core handed it on.</summary>
+    /// <summary>The throw being staged: its value, the eligible tokens and how the match handed it on.</summary>
     public MatchEvent Thrown { get; private set; }
 
     /// <summary>
-    /// The current team throws (with the die's table entry given, a recorded roll); false when the core does not wait
-    /// for a throw, and nothing is staged then.
+    /// The current team throws; false when the match does not wait for its throw, and nothing is staged then. The
+    /// throw stays first in line until the die has shown it.
     /// </summary>
-    public bool Throw(int? rolled = null)
+    public bool Throw(int team)
     {
-        if (_pending.Count > 0 || (rolled is { } r ? Core.ThrowRolled(r) : Core.Throw()) is not { Count: > 0 } events)
+        if (_pending.Count > 0 || !Source.Submit(new ThrowIntent(team)))
         {
-            Warn($"a throw was asked for while the match waits for {(_pending.Count > 0 ? _pending.Peek().Kind.ToString() : Core.State.Phase.ToString())}");
+            Warn($"a throw was asked for while the match waits for {(_pending.Count > 0 ? _pending.Peek().Kind.ToString() : View.Waits?.ToString() ?? "its events")}");
             return false;
         }
 
-        Enqueue(events);
-        Thrown = Take(MatchEventKind.Throw) ?? default;
+        Collect();
+        if (Peek() is not { Kind: MatchEventKind.Throw } thrown)
+        {
+            return false;
+        }
+
+        Thrown = thrown;
         return true;
     }
 
-    /// <summary>A person picked a token; false when the core did not offer it.</summary>
+    /// <summary>A person picked a token; false when the match did not offer it.</summary>
     public bool Choose(Player token)
     {
         var index = IndexOf(token);
-        if (index < 0 || Core.Choose(index) is not { Count: > 0 } events)
+        if (index < 0 || !Source.Submit(new ChooseIntent(View.CurrentTeam, index)))
         {
             return false;
         }
 
-        Enqueue(events);
+        Collect();
         return true;
     }
 
@@ -128,14 +112,16 @@ public sealed class MatchStaging
     }
 
     /// <summary>
-    /// Takes the next event once the board has played it. An event of another kind means the board went its own
-    /// way: that is logged once and nothing is taken.
+    /// Takes the next event once the board has played it and writes it to the trace. An event of another kind means
+    /// the board went its own way: that is logged once and nothing is taken.
     /// </summary>
     public MatchEvent? Take(MatchEventKind kind)
     {
         if (_pending.TryPeek(out var next) && next.Kind == kind)
         {
-            return _pending.Dequeue();
+            _pending.Dequeue();
+            MatchTrace.Staged(next, View);
+            return next;
         }
 
         Warn($"the board staged {kind} where the match said {(_pending.Count > 0 ? next.Kind.ToString() : "nothing")}");
@@ -146,15 +132,16 @@ public sealed class MatchStaging
 
     public int IndexOf(Player token) => _tokens.IndexOf(token);
 
-    public bool IsComputer(string? team) => Core.IsComputer(TeamColours.IndexOf(team));
+    public bool IsComputer(string? team) => View.IsComputer(TeamColours.IndexOf(team));
 
-    public string SquareName(int square) => square >= 0 && square < Core.Board.SquareNames.Count ? Core.Board.SquareNames[square] : "";
+    public string SquareName(int square) => square >= 0 && square < View.SquareNames.Count ? View.SquareNames[square] : "";
 
-    private void Enqueue(IReadOnlyList<MatchEvent> events)
+    /// <summary>Every event that has come so far joins the line.</summary>
+    private void Collect()
     {
-        foreach (var e in events)
+        while (Source.TryTake(out var next))
         {
-            _pending.Enqueue(e);
+            _pending.Enqueue(next.Event);
         }
     }
 

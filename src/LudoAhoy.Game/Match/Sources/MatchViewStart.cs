@@ -1,0 +1,19 @@
+using LudoAhoy.Match;
+
+namespace LudoAhoy.Game.Match.Sources;
+
+/// <summary>Where a view begins: the match as it stands before its first event is taken.</summary>
+public sealed record MatchViewStart(
+    string Mode,
+    int Seed,
+    SeatingPlan Plan,
+    IReadOnlyList<string> TokenNames,
+    IReadOnlyList<int> TokenTeams,
+    IReadOnlyList<string> SquareNames,
+    IReadOnlyList<SeatPlayer> Players,
+    IReadOnlyList<int> Squares,
+    IReadOnlyList<int> Seats,
+    IReadOnlyList<int> Finished,
+    int CurrentTeam,
+    int Throws,
+    MatchPhase? Waits);
