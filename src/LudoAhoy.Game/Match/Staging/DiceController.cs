@@ -19,6 +19,9 @@ public sealed class DiceController : Component, IPointerClickHandler
     /// <summary>1 while a tap must be ignored (a throw is running or the die is disabled).</summary>
     public static int Dice_click_counter;
 
+    /// <summary>Whether the classic die stands at its idle place (an odd seat's turn).</summary>
+    public static bool atIdlePlace;
+
     /// <summary>The die and its places, looked up on every turn.</summary>
     private static readonly NamedObjects Objects = new();
 
@@ -26,6 +29,7 @@ public sealed class DiceController : Component, IPointerClickHandler
     {
         Objects.Clear();
         diceNo = 0;
+        atIdlePlace = false;
         diceRoll = SceneObject.Find("Cutters")?.GetComponent<ParticleEffect>();
         Dice_click_counter = 0;
     }
@@ -122,7 +126,11 @@ public sealed class DiceController : Component, IPointerClickHandler
         Dice_click_counter = 0;
     }
 
-    /// <summary>The classic mode swaps the die with its idle place; the quick modes move it to the team's own die place.</summary>
+    /// <summary>
+    /// The die goes to the seat whose turn it is: in the classic mode it stands at one of two places, the first for
+    /// the even seats and the idle place for the odd ones, trading places with the idle marker; the quick modes move
+    /// it to the team's own die place.
+    /// </summary>
     public static void SwapDice(string team)
     {
         if (Die() is not { } die)
@@ -132,9 +140,11 @@ public sealed class DiceController : Component, IPointerClickHandler
 
         if (GameSelection.GetGameType() == "2Player")
         {
-            if (Objects.Get("Dice_idle") is { } idle)
+            var odd = Array.IndexOf(GameVariables.GetCurrentTeams(), team) % 2 == 1;
+            if (odd != atIdlePlace && Objects.Get("Dice_idle") is { } idle)
             {
                 (die.Transform.Position, idle.Transform.Position) = (idle.Transform.Position, die.Transform.Position);
+                atIdlePlace = odd;
             }
 
             return;

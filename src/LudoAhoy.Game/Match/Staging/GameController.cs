@@ -58,9 +58,8 @@ public static class GameController
         var seat = Math.Max(0, Array.IndexOf(teams, currentTeam));
         match?.Take(MatchEventKind.Match);
         match?.Take(MatchEventKind.Turn);
-        // A continued match may go on with any seat: the die goes to it (in the classic mode, to the one of its two
-        // places that it takes after as many changes of turn).
-        if (GameSelection.GetGameType() == "2Player" ? seat % 2 == 1 : seat > 0)
+        // A continued match may go on with any seat: the die goes to it.
+        if (seat > 0)
         {
             DiceController.SwapDice(currentTeam);
         }
@@ -202,8 +201,8 @@ public static class GameController
             return;
         }
 
-        // The finished team leaves: the die places show again, its indicator idles, and the turn goes on from the
-        // seat before it, so the seat after it throws next.
+        // The finished team leaves: the die places show again, its indicator idles, and the turn passes to the seat
+        // the match names next.
         var teams = GameVariables.GetCurrentTeams();
         DiceController.ShowDicePlaces(teams);
         var indicators = new List<SceneObject>();
@@ -220,8 +219,6 @@ public static class GameController
         }
 
         GameVariables.SetIndicatorsList(indicators);
-        var seat = Array.IndexOf(teams, finished);
-        currentTeam = teams[seat <= 0 ? teams.Length - 1 : seat - 1];
         GameVariables.SetCurrentTeams([.. view.Seats.Select(t => TeamColours.Names[t])]);
         SwitchPlayer(true, false);
     }

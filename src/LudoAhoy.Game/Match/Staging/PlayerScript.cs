@@ -76,7 +76,9 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         }
 
         currentPosition = token.GetPlayerBlockNumber();
-        finalPosition = currentPosition + DiceController.diceNo;
+        // The walk ends where the match moved the token (past a capture staged first on the way).
+        finalPosition = GameVariables.Match?.Find(MatchEventKind.Move) is { } move && move.Token == GameVariables.Match.IndexOf(token)
+            ? move.To : currentPosition + DiceController.diceNo;
         MovePlayer(token, false, finalPosition, true);
     }
 
