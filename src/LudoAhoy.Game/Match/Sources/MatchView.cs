@@ -30,7 +30,11 @@ public sealed class MatchView
         CurrentTeam = start.CurrentTeam;
         Throws = start.Throws;
         Waits = start.Waits;
+        ComputerHere = start.ComputerHere;
     }
+
+    /// <summary>The computer's seats are played on this machine: the board asks for their throws when it is ready.</summary>
+    public bool ComputerHere { get; }
 
     public string Mode { get; }
 
@@ -73,6 +77,9 @@ public sealed class MatchView
     public SeatPlayer PlayerOf(int team) => team >= 0 && team < _players.Length ? _players[team] : SeatPlayer.Nobody;
 
     public bool IsComputer(int team) => PlayerOf(team) == SeatPlayer.Computer;
+
+    /// <summary>Whether this screen hands in the team's throws: a person here, or the computer played here.</summary>
+    public bool ThrowsHere(int team) => PlayerOf(team) == SeatPlayer.ThisScreen || (ComputerHere && IsComputer(team));
 
     /// <summary>A token's square in its own colour's numbering: 0 in the start area, 57 home.</summary>
     public int SquareOf(int token) => token >= 0 && token < _squares.Length ? _squares[token] : 0;

@@ -2,7 +2,10 @@ using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Sources;
 
-/// <summary>Where a view begins: the match as it stands before its first event is taken.</summary>
+/// <summary>
+/// Where a view begins: the match as it stands before its first event is taken. <paramref name="ComputerHere"/>: the
+/// computer's seats are played on this machine, at the board's pace.
+/// </summary>
 public sealed record MatchViewStart(
     string Mode,
     int Seed,
@@ -16,4 +19,5 @@ public sealed record MatchViewStart(
     IReadOnlyList<int> Finished,
     int CurrentTeam,
     int Throws,
-    MatchPhase? Waits);
+    MatchPhase? Waits,
+    bool ComputerHere = true);

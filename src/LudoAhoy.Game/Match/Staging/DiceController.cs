@@ -22,6 +22,8 @@ public sealed class DiceController : Component, IPointerClickHandler
     /// <summary>Whether the classic die stands at its idle place (an odd seat's turn).</summary>
     public static bool atIdlePlace;
 
+    private static bool spinning;
+
     /// <summary>The die and its places, looked up on every turn.</summary>
     private static readonly NamedObjects Objects = new();
 
@@ -30,6 +32,7 @@ public sealed class DiceController : Component, IPointerClickHandler
         Objects.Clear();
         diceNo = 0;
         atIdlePlace = false;
+        spinning = false;
         diceRoll = SceneObject.Find("Cutters")?.GetComponent<ParticleEffect>();
         Dice_click_counter = 0;
     }
@@ -77,24 +80,49 @@ public sealed class DiceController : Component, IPointerClickHandler
             return;
         }
 
-        Dice_click_counter = 1;
-        diceRoll?.Play();
-        SFXController.PlaySound("dice");
-        diceNo = match.Thrown.Value;
-        if (diceAnimator is { } animator)
+        Roll(match);
+    }
+
+    /// <summary>
+    /// The throw the die waited for has come: a spinning die shows it at the end of its spin, and a throw made
+    /// elsewhere rolls the die as a tap would.
+    /// </summary>
+    public static void ThrowCame()
+    {
+        if (GameVariables.Match is not { } match)
         {
-            animator.Play("dice");
+            return;
         }
-        else
+
+        if (!spinning)
         {
-            // Without its animation the die shows the throw at once.
+            SetEnabled(false);
+            Roll(match);
+            return;
+        }
+
+        diceNo = match.Thrown.Value;
+        if (diceAnimator is null)
+        {
             Die()?.GetComponent<DiceController>()?.SetDice();
         }
     }
 
+    /// <summary>Whether the die spins on, waiting for a throw that has not come yet.</summary>
+    public static bool Spinning => spinning;
+
     /// <summary>The end of the roll: the face shows the throw and the turn controller looks at the tokens.</summary>
     public void SetDice()
     {
+        if (GameVariables.Match is { HasThrow: false })
+        {
+            // The throw has not come: the die spins on until it does.
+            spinning = true;
+            diceAnimator?.Play("dice");
+            return;
+        }
+
+        spinning = false;
         diceRoll?.Stop();
         if (Die() is { } die)
         {
@@ -104,6 +132,24 @@ public sealed class DiceController : Component, IPointerClickHandler
         diceAnimator?.SetInteger("DiceValue", diceNo);
         GameVariables.Match?.Take(MatchEventKind.Throw);
         GameController.SelectPlayers();
+    }
+
+    private static void Roll(MatchStaging match)
+    {
+        Dice_click_counter = 1;
+        diceRoll?.Play();
+        SFXController.PlaySound("dice");
+        spinning = !match.HasThrow;
+        diceNo = match.HasThrow ? match.Thrown.Value : 0;
+        if (diceAnimator is { } animator)
+        {
+            animator.Play("dice");
+        }
+        else if (match.HasThrow)
+        {
+            // Without its animation the die shows the throw at once.
+            Die()?.GetComponent<DiceController>()?.SetDice();
+        }
     }
 
     /// <summary>Blank face, normal size, taps allowed again; the tap target itself is left as it is.</summary>

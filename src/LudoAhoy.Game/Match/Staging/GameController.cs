@@ -1,6 +1,7 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Match;
@@ -65,11 +66,16 @@ public static class GameController
         }
 
         match?.Settle(turnPassed: false);
-        if (IsComputerSeat(currentTeam))
+        var here = match?.AwaitThrow(TeamColours.IndexOf(currentTeam)) ?? true;
+        if (IsComputerSeat(currentTeam) || !here)
         {
             DiceController.SetEnabled(false);
             TriggerIndicator(seat, "Computer");
-            AddDelay.Delay("aiTurn");
+            if (here)
+            {
+                AddDelay.Delay("aiTurn");
+            }
+
             return;
         }
 
@@ -99,12 +105,13 @@ public static class GameController
         }
 
         var thrown = match.Thrown;
+        var tapsHere = match.View.PlayerOf(thrown.Team) == SeatPlayer.ThisScreen;
         eligiblePlayersList = [];
         foreach (var player in players)
         {
             var index = match.IndexOf(player);
             var eligible = index >= 0 && (thrown.Eligible & (1 << index)) != 0;
-            SetTapTarget(player, eligible);
+            SetTapTarget(player, eligible && tapsHere);
             if (eligible)
             {
                 eligiblePlayersList.Add(player);
@@ -124,6 +131,11 @@ public static class GameController
                 PlayerScript.MoveFresh(chosen);
                 break;
             default:
+                if (thrown.HandOff == HandOff.WaitForTap)
+                {
+                    match.AwaitChoice(thrown.Team);
+                }
+
                 OfferChoice(eligiblePlayersList, thrown.HandOff == HandOff.MoveRandomStartToken ? chosen : null);
                 break;
         }
@@ -251,6 +263,94 @@ public static class GameController
         }
 
         GameVariables.Match?.Settle(turnPassed: passed);
+        AwaitThrow();
+    }
+
+    /// <summary>A pick made at another screen came: the token moves as if it had been tapped here.</summary>
+    public static void ChosenElsewhere(Player token)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        RemoveListeners();
+        PlayerScaleController.DestroyIndicators();
+        if (token.GetPlayerGameObject().GetComponent<PlayerScript>() is { } script)
+        {
+            script.currentPlayerObj = token;
+            script.InitMove(null);
+        }
+    }
+
+    /// <summary>
+    /// The board could not stage what came (an event out of order, or about a token it has not got): walks and
+    /// steps in flight stop, every token stands where the view says, and the turn goes on from the view's team.
+    /// </summary>
+    public static void Resynchronise()
+    {
+        if (GameVariables.Match is not { } match)
+        {
+            return;
+        }
+
+        var view = match.View;
+        Tween.Kill("MovePlayer");
+        Tween.Kill("MoveCircle");
+        AddDelay.instance?.StopAllRoutines();
+        SFXController.StopSound();
+        RemoveListeners();
+        PlayerScaleController.DestroyIndicators();
+        DiceController.ResetDice();
+        var squares = new HashSet<SceneObject>();
+        foreach (var token in GameVariables.GetAllPlayerObjects() ?? [])
+        {
+            var number = view.SquareOf(match.IndexOf(token));
+            var holder = TokenHolder.Of(token);
+            token.GetPlayerGameObject().SetActive(true);
+            holder?.SetActive(true);
+            if (number > 0 && SquareLookup.Find(token.GetTeamCode(), number) is { } square)
+            {
+                token.SetPlayerBlock(square);
+                holder?.Transform.Position = TokenHolder.RestingPoint(square);
+                squares.Add(square);
+            }
+            else
+            {
+                token.SetPlayerBlock(null);
+                holder?.Transform.Position = new System.Numerics.Vector3(token.GetPlayerInitialPosition(), 0);
+            }
+        }
+
+        foreach (var square in squares)
+        {
+            PlayerScaleController.ManagePlayers(square);
+        }
+
+        var teams = GameVariables.GetCurrentTeams();
+        for (var seat = 0; seat < teams.Length; seat++)
+        {
+            TriggerIndicator(seat, "Idle");
+        }
+
+        match.Resynchronised();
+        if (view.Winner >= 0)
+        {
+            winningTeam = TeamColours.Names[view.Winner];
+            AddDelay.Delay("victory");
+            return;
+        }
+
+        currentTeam = TeamColours.Names[view.CurrentTeam];
+        TriggerIndicator(Array.IndexOf(teams, currentTeam), IsComputerSeat(currentTeam) || !view.ThrowsHere(view.CurrentTeam) ? "Computer" : "Active");
+        DiceController.SwapDice(currentTeam);
+        AwaitThrow();
+    }
+
+    /// <summary>The team whose turn it is throws here (the computer after "aiTurn", a person by a tap), or its throw is awaited.</summary>
+    private static void AwaitThrow()
+    {
+        if (currentTeam is null || GameVariables.Match?.AwaitThrow(TeamColours.IndexOf(currentTeam)) == false)
+        {
+            DiceController.SetEnabled(false);
+            return;
+        }
 
         if (IsComputerSeat(currentTeam))
         {

@@ -16,6 +16,8 @@ public sealed class MatchStaging
     private readonly Queue<MatchEvent> _pending = new();
     private readonly List<Player> _tokens;
     private bool _warned;
+    private bool _oddWarned;
+    private int _lastNumber;
 
     public MatchStaging(IMatchSource source, List<Player> tokens, MatchOptions options)
     {
@@ -56,39 +58,115 @@ public sealed class MatchStaging
     /// <summary>The throw being staged: its value, the eligible tokens and how the match handed it on.</summary>
     public MatchEvent Thrown { get; private set; }
 
+    /// <summary>Whether the throw the die rolls for has come (a throw decided elsewhere may come later than the roll).</summary>
+    public bool HasThrow { get; private set; }
+
+    /// <summary>An intent went to the source and its events have not come yet: a second one is dropped.</summary>
+    public bool IntentPending { get; private set; }
+
+    /// <summary>The team whose throw the board waits for from elsewhere: it rolls the die when the throw comes.</summary>
+    public int AwaitedThrow { get; private set; } = -1;
+
+    /// <summary>The team whose pick among the offered tokens is to come from elsewhere.</summary>
+    public int AwaitedChoice { get; private set; } = -1;
+
+    /// <summary>Something came that the board cannot stage; the board puts itself right from the view.</summary>
+    public bool OutOfStep { get; private set; }
+
     /// <summary>
-    /// The current team throws; false when the match does not wait for its throw, and nothing is staged then. The
-    /// throw stays first in line until the die has shown it.
+    /// The current team throws; false when the match does not take its throw now, and nothing is staged then. The
+    /// throw stays first in line until the die has shown it; until it has come, <see cref="HasThrow"/> is false.
     /// </summary>
     public bool Throw(int team)
     {
-        if (_pending.Count > 0 || !Source.Submit(new ThrowIntent(team)))
+        if (_pending.Count > 0 || IntentPending || !Source.Submit(new ThrowIntent(team)))
         {
-            Warn($"a throw was asked for while the match waits for {(_pending.Count > 0 ? _pending.Peek().Kind.ToString() : View.Waits?.ToString() ?? "its events")}");
+            Warn($"a throw was asked for while the match waits for {(_pending.Count > 0 ? _pending.Peek().Kind.ToString() : IntentPending ? "an earlier move" : View.Waits?.ToString() ?? "its events")}");
             return false;
         }
 
+        HasThrow = false;
+        IntentPending = true;
         Collect();
-        if (Peek() is not { Kind: MatchEventKind.Throw } thrown)
-        {
-            return false;
-        }
-
-        Thrown = thrown;
+        TakeThrowIfCome();
         return true;
     }
 
-    /// <summary>A person picked a token; false when the match did not offer it.</summary>
+    /// <summary>A person picked a token; false when the match did not offer it, or an earlier move is still on its way.</summary>
     public bool Choose(Player token)
     {
         var index = IndexOf(token);
-        if (index < 0 || !Source.Submit(new ChooseIntent(View.CurrentTeam, index)))
+        if (index < 0 || IntentPending || !Source.Submit(new ChooseIntent(TeamColours.IndexOf(token.GetTeamName()), index)))
         {
             return false;
         }
 
+        IntentPending = true;
         Collect();
         return true;
+    }
+
+    /// <summary>
+    /// The board waits for the team's throw: the team throws here (a tap, or the computer's step), or the board
+    /// waits for the throw to come from elsewhere. True when it is thrown here.
+    /// </summary>
+    public bool AwaitThrow(int team)
+    {
+        if (View.ThrowsHere(team))
+        {
+            AwaitedThrow = -1;
+            return true;
+        }
+
+        AwaitedThrow = team;
+        return false;
+    }
+
+    /// <summary>The offered tokens wait for a pick made elsewhere (none: the pick is made here, by a tap).</summary>
+    public void AwaitChoice(int team) => AwaitedChoice = View.PlayerOf(team) == SeatPlayer.ThisScreen ? -1 : team;
+
+    /// <summary>
+    /// Once a frame: what has come joins the line. A throw the board waited for from elsewhere is handed back to be
+    /// rolled, and so is a throw the spinning die waits for; a pick made elsewhere comes back as its token.
+    /// </summary>
+    public (bool ThrowCame, Player? ChosenElsewhere) Poll()
+    {
+        var before = _pending.Count;
+        Collect();
+        if (_pending.Count == before || OutOfStep)
+        {
+            return (false, null);
+        }
+
+        var throwCame = false;
+        if (AwaitedThrow >= 0 && NextIs(MatchEventKind.Throw))
+        {
+            AwaitedThrow = -1;
+            HasThrow = false;
+            throwCame = true;
+        }
+
+        throwCame |= !HasThrow && TakeThrowIfCome();
+        Player? chosen = null;
+        if (AwaitedChoice >= 0 && Peek() is { Kind: MatchEventKind.Move or MatchEventKind.Capture } next && TokenAt(next.Token) is { } token)
+        {
+            AwaitedChoice = -1;
+            chosen = token;
+        }
+
+        return (throwCame, chosen);
+    }
+
+    /// <summary>The board has put itself right from the view: what was in line is dropped.</summary>
+    public void Resynchronised()
+    {
+        _pending.Clear();
+        OutOfStep = false;
+        IntentPending = false;
+        HasThrow = false;
+        AwaitedThrow = -1;
+        AwaitedChoice = -1;
+        _lastNumber = View.LastNumber;
     }
 
     /// <summary>Whether the next event to stage is of this kind (and, when given, by this token).</summary>
@@ -136,13 +214,53 @@ public sealed class MatchStaging
 
     public string SquareName(int square) => square >= 0 && square < View.SquareNames.Count ? View.SquareNames[square] : "";
 
-    /// <summary>Every event that has come so far joins the line.</summary>
+    /// <summary>
+    /// Every event that has come so far joins the line. One out of order, or about a token this board has not got,
+    /// cannot be staged: that is logged once and the board is out of step until it has put itself right.
+    /// </summary>
     private void Collect()
     {
         while (Source.TryTake(out var next))
         {
-            _pending.Enqueue(next.Event);
+            IntentPending = false;
+            if (OutOfStep)
+            {
+                continue;
+            }
+
+            var e = next.Event;
+            var problem = next.Number != _lastNumber + 1 ? $"event {next.Number} came after event {_lastNumber}"
+                : !Names(e.Token) || !Names(e.Victim) ? $"event {next.Number} ({e.Kind}) is about a token this board has not got"
+                : null;
+            _lastNumber = next.Number;
+            if (problem is not null)
+            {
+                if (!_oddWarned)
+                {
+                    _oddWarned = true;
+                    Log.Warning("Match staging: " + problem + "; the board is set again from the match as it stands");
+                }
+
+                OutOfStep = true;
+                continue;
+            }
+
+            _pending.Enqueue(e);
         }
+    }
+
+    private bool Names(int token) => token == -1 || (token >= 0 && token < _tokens.Count);
+
+    private bool TakeThrowIfCome()
+    {
+        if (Peek() is not { Kind: MatchEventKind.Throw } thrown)
+        {
+            return false;
+        }
+
+        Thrown = thrown;
+        HasThrow = true;
+        return true;
     }
 
     private void Warn(string what)
