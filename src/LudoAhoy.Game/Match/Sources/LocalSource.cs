@@ -46,6 +46,9 @@ public sealed class LocalSource : IMatchSource
     /// <summary>Every intent the match accepted, in order: with the seed, what replays it.</summary>
     public List<Intent> Moves { get; } = [];
 
+    /// <summary>Where a view of this match begins before any event is taken (for a source that hands the events on).</summary>
+    public MatchViewStart ViewStart() => Start(Core.Events.Count > 0 ? null : Core.State.Phase);
+
     /// <summary>A position was set up by hand on <see cref="Core"/>: the view starts again from it.</summary>
     internal void Rearranged() => View = Look(Core.State.Phase);
 
@@ -125,10 +128,12 @@ public sealed class LocalSource : IMatchSource
         MatchKeeper.Forget();
     }
 
-    private MatchView Look(MatchPhase? waits)
+    private MatchView Look(MatchPhase? waits) => new(Start(waits));
+
+    private MatchViewStart Start(MatchPhase? waits)
     {
         var s = Core.State;
-        return new MatchView(new MatchViewStart(
+        return new MatchViewStart(
             s.Mode,
             s.Seed,
             Core.SeatingPlan,
@@ -141,7 +146,7 @@ public sealed class LocalSource : IMatchSource
             s.Finished,
             s.CurrentTeam,
             s.Throws,
-            waits));
+            waits);
     }
 
     private static string TeamName(int team) => team >= 0 && team < TeamColours.Count ? TeamColours.Names[team] : "nobody";

@@ -23,6 +23,7 @@ public sealed class DiceController : Component, IPointerClickHandler
     public static bool atIdlePlace;
 
     private static bool spinning;
+    private static double spinSince;
 
     /// <summary>The die and its places, looked up on every turn.</summary>
     private static readonly NamedObjects Objects = new();
@@ -111,6 +112,9 @@ public sealed class DiceController : Component, IPointerClickHandler
     /// <summary>Whether the die spins on, waiting for a throw that has not come yet.</summary>
     public static bool Spinning => spinning;
 
+    /// <summary>How long, in real seconds, the die has spun without its throw.</summary>
+    public static double SpunFor => spinning ? GameEngine.Current.Clock.UnscaledTime - spinSince : 0;
+
     /// <summary>The end of the roll: the face shows the throw and the turn controller looks at the tokens.</summary>
     public void SetDice()
     {
@@ -134,12 +138,20 @@ public sealed class DiceController : Component, IPointerClickHandler
         GameController.SelectPlayers();
     }
 
+    /// <summary>A roll that can no longer end in its throw stops where it is.</summary>
+    public static void StopRoll()
+    {
+        spinning = false;
+        diceRoll?.Stop();
+    }
+
     private static void Roll(MatchStaging match)
     {
         Dice_click_counter = 1;
         diceRoll?.Play();
         SFXController.PlaySound("dice");
         spinning = !match.HasThrow;
+        spinSince = GameEngine.Current.Clock.UnscaledTime;
         diceNo = match.HasThrow ? match.Thrown.Value : 0;
         if (diceAnimator is { } animator)
         {
@@ -157,6 +169,7 @@ public sealed class DiceController : Component, IPointerClickHandler
     {
         if (Die() is not { } die)
         {
+            spinning = false;
             Dice_click_counter = 0;
             return;
         }
@@ -169,6 +182,7 @@ public sealed class DiceController : Component, IPointerClickHandler
 
         die.Transform.LocalScale = Vector3.One;
 
+        spinning = false;
         Dice_click_counter = 0;
     }
 

@@ -297,6 +297,7 @@ public static class GameController
         SFXController.StopSound();
         RemoveListeners();
         PlayerScaleController.DestroyIndicators();
+        DiceController.StopRoll();
         DiceController.ResetDice();
         var squares = new HashSet<SceneObject>();
         foreach (var token in GameVariables.GetAllPlayerObjects() ?? [])

@@ -13,8 +13,6 @@ public sealed class MatchDirector : Component, IIdleUpdate
     public const double PatienceSeconds = 10;
     public const string WaitingLine = "Waiting for the table…";
 
-    private double _spinSince = -1;
-
     /// <summary>A match played here has every event the moment it is asked for, so nothing is ever due between frames.</summary>
     public bool IsIdle => GameVariables.Match is not { } match
         || (!match.IntentPending && match.AwaitedThrow < 0 && match.AwaitedChoice < 0 && !match.OutOfStep);
@@ -45,16 +43,8 @@ public sealed class MatchDirector : Component, IIdleUpdate
             GameController.Resynchronise();
         }
 
-        var now = Engine.Clock.UnscaledTime;
-        if (!DiceController.Spinning)
-        {
-            _spinSince = -1;
-        }
-        else if (_spinSince < 0)
-        {
-            _spinSince = now;
-        }
-        else if (now - _spinSince >= PatienceSeconds)
+
+        if (DiceController.SpunFor >= PatienceSeconds)
         {
             Notice.Show(WaitingLine);
         }

@@ -65,8 +65,8 @@ public static class QuickSeating
     private static MatchStaging StartMatch()
     {
         var tokens = GameVariables.GetAllPlayerObjects() ?? [];
-        var (source, options) = LocalStart.Open(tokens, GameVariables.GetAllBlocks(), GameVariables.GetSafeBlocks());
-        if (source.Continued)
+        var (source, options) = NextMatch.Open(tokens, GameVariables.GetAllBlocks(), GameVariables.GetSafeBlocks());
+        if (source is LocalSource { Continued: true })
         {
             GameVariables.counterCheckGamePlay = 1;
         }
