@@ -29,6 +29,15 @@ public sealed record PlayOptions : CliResult
     /// <summary>Game frames run for each frame shown: the whole game, match clock included, this many times faster.</summary>
     public int Speed { get; init; } = 1;
 
+    /// <summary>A move log whose match is played again in the window.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Which match of the move log (from 1).</summary>
+    public int ReplayMatch { get; init; } = 1;
+
+    /// <summary>The matches played write their move log here.</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>Opens the kept unfinished match straight away.</summary>
     public bool Continue { get; init; }
 

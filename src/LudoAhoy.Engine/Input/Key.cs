@@ -21,4 +21,10 @@ public enum Key
 
     /// <summary>Held to play the computer's turns fast.</summary>
     F,
+
+    /// <summary>"+" (or "="): faster, where something has a pace.</summary>
+    Plus,
+
+    /// <summary>"−": slower.</summary>
+    Minus,
 }

@@ -10,6 +10,9 @@ public interface IMatchSource
     /// <summary>Seats and who plays each, whose turn, the offered tokens, the finished teams.</summary>
     MatchView View { get; }
 
+    /// <summary>A line for the player when the match cannot go on as it should (a replay that stops); none while it does.</summary>
+    string? Trouble { get; }
+
     /// <summary>The next event in order, once it has come; false while nothing new is there.</summary>
     bool TryTake(out NumberedEvent next);
 

@@ -13,6 +13,7 @@ public sealed class LocalSource : IMatchSource
 {
     private readonly Queue<NumberedEvent> _arrived = new();
     private readonly MatchOptions _options;
+    private readonly ComputerLevel[] _levels;
     private int _numbered;
     private int? _rolled;
     private bool _warned;
@@ -20,12 +21,15 @@ public sealed class LocalSource : IMatchSource
     // A new match replaces the kept one only once its first turn has passed; a continued match is kept from the start.
     private bool _keeping;
 
-    public LocalSource(MatchCore core, MatchOptions options, bool continued = false)
+    /// <param name="earlier">The moves a continued match was made of until it was kept.</param>
+    public LocalSource(MatchCore core, MatchOptions options, bool continued = false, IEnumerable<Intent>? earlier = null)
     {
         ArgumentNullException.ThrowIfNull(core);
         ArgumentNullException.ThrowIfNull(options);
         Core = core;
         _options = options;
+        _levels = [.. core.State.Levels];
+        Moves.AddRange(earlier ?? []);
         _keeping = continued;
         Continued = continued;
         View = Look(core.Events.Count > 0 ? null : core.State.Phase);
@@ -37,6 +41,8 @@ public sealed class LocalSource : IMatchSource
 
     public MatchView View { get; private set; }
 
+    public string? Trouble => null;
+
     /// <summary>Whether the match goes on from a kept one.</summary>
     public bool Continued { get; }
 
@@ -45,6 +51,12 @@ public sealed class LocalSource : IMatchSource
 
     /// <summary>Every intent the match accepted, in order: with the seed, what replays it.</summary>
     public List<Intent> Moves { get; } = [];
+
+    /// <summary>The move log is written here whenever a turn has passed, when the game closes and at the end.</summary>
+    public string? RecordTo { get; init; }
+
+    /// <summary>The match so far as the move log keeps it.</summary>
+    public RecordedMatch Recorded => new(Core.State.Mode, Core.State.Seed, _options, _levels, [.. Moves]);
 
     /// <summary>Where a view of this match begins before any event is taken (for a source that hands the events on).</summary>
     public MatchViewStart ViewStart() => Start(Core.Events.Count > 0 ? null : Core.State.Phase);
@@ -105,11 +117,12 @@ public sealed class LocalSource : IMatchSource
             return;
         }
 
-        Kept = new SavedMatch(Core.State.Clone(), _options);
+        Kept = new SavedMatch(Core.State.Clone(), _options) { Moves = [.. Moves.Select(MoveText.Of)] };
         if (turnPassed)
         {
             _keeping = true;
             MatchKeeper.Keep(Kept);
+            WriteRecord();
         }
     }
 
@@ -119,6 +132,8 @@ public sealed class LocalSource : IMatchSource
         {
             MatchKeeper.Keep(kept);
         }
+
+        WriteRecord();
     }
 
     public void Ended()
@@ -126,6 +141,15 @@ public sealed class LocalSource : IMatchSource
         Kept = null;
         _keeping = false;
         MatchKeeper.Forget();
+        WriteRecord();
+    }
+
+    private void WriteRecord()
+    {
+        if (RecordTo is { } path)
+        {
+            KeptFile.Write(path, MoveLog.Write([Recorded]));
+        }
     }
 
     private MatchView Look(MatchPhase? waits) => new(Start(waits));

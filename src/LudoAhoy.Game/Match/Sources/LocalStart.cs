@@ -21,7 +21,10 @@ public static class LocalStart
         if (MatchKeeper.ToContinue is { } kept && InSceneOrder(kept.State, names) is { } state)
         {
             MatchKeeper.ToContinue = null;
-            return (new LocalSource(MatchCore.Resume(state, board), kept.Options, continued: true), kept.Options);
+            return (new LocalSource(MatchCore.Resume(state, board), kept.Options, continued: true, MoveLog.Parse(kept.Moves) ?? [])
+            {
+                RecordTo = NextMatch.RecordTo,
+            }, kept.Options);
         }
 
         MatchKeeper.ToContinue = null;
@@ -39,7 +42,7 @@ public static class LocalStart
             // Watching the computer play a seed seats it as the simulator does.
             Level = options.EveryoneComputer ? ComputerLevel.Normal : ComputerLevelSetting.Stored,
         };
-        return (new LocalSource(MatchCore.Start(setup, board), options), options);
+        return (new LocalSource(MatchCore.Start(setup, board), options) { RecordTo = NextMatch.RecordTo }, options);
     }
 
     /// <summary>A kept match's tokens in the order this scene holds them; none when the scene has other tokens.</summary>

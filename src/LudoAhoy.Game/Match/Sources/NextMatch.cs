@@ -13,6 +13,9 @@ public static class NextMatch
     /// <summary>Opens the match for the scene's tokens, squares and safe squares; none plays a match here.</summary>
     public static Func<List<Player>, IReadOnlyList<SceneObject>, IReadOnlyList<string>, (IMatchSource Source, MatchOptions Options)>? Source { get; set; }
 
+    /// <summary>Where the matches played here write their move log (the window's --record), none to keep no log.</summary>
+    public static string? RecordTo { get; set; }
+
     /// <summary>The match the scene plays: the one handed over, or a match of its own (perhaps the kept one).</summary>
     public static (IMatchSource Source, MatchOptions Options) Open(List<Player> tokens, IReadOnlyList<SceneObject> squares, IReadOnlyList<string> safeSquares)
     {

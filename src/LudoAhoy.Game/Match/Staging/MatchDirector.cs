@@ -15,7 +15,7 @@ public sealed class MatchDirector : Component, IIdleUpdate
 
     /// <summary>A match played here has every event the moment it is asked for, so nothing is ever due between frames.</summary>
     public bool IsIdle => GameVariables.Match is not { } match
-        || (!match.IntentPending && match.AwaitedThrow < 0 && match.AwaitedChoice < 0 && !match.OutOfStep);
+        || (!match.IntentPending && match.AwaitedThrow < 0 && match.AwaitedChoice < 0 && !match.OutOfStep && match.Source.Trouble is null);
 
     protected override void Update()
     {
@@ -44,7 +44,11 @@ public sealed class MatchDirector : Component, IIdleUpdate
         }
 
 
-        if (DiceController.SpunFor >= PatienceSeconds)
+        if (match.Source.Trouble is { } trouble)
+        {
+            Notice.Show(trouble);
+        }
+        else if (DiceController.SpunFor >= PatienceSeconds)
         {
             Notice.Show(WaitingLine);
         }

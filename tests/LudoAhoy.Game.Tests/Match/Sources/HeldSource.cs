@@ -30,6 +30,8 @@ internal sealed class HeldSource : IMatchSource
 
     public MatchView View { get; }
 
+    public string? Trouble => null;
+
     public int Held => _held.Count;
 
     /// <summary>Events let go that the board has not taken yet.</summary>
