@@ -14,6 +14,8 @@ public sealed class LocalSource : IMatchSource
     private readonly Queue<NumberedEvent> _arrived = new();
     private readonly MatchOptions _options;
     private readonly ComputerLevel[] _levels;
+    private readonly List<double> _times = [];
+    private double _start = double.NaN;
     private int _numbered;
     private int? _rolled;
     private bool _warned;
@@ -52,11 +54,17 @@ public sealed class LocalSource : IMatchSource
     /// <summary>Every intent the match accepted, in order: with the seed, what replays it.</summary>
     public List<Intent> Moves { get; } = [];
 
+    /// <summary>The match clock, for the times of the moves in the move log; none keeps no times.</summary>
+    public Func<double>? Clock { get; init; }
+
     /// <summary>The move log is written here whenever a turn has passed, when the game closes and at the end.</summary>
     public string? RecordTo { get; init; }
 
     /// <summary>The match so far as the move log keeps it.</summary>
-    public RecordedMatch Recorded => new(Core.State.Mode, Core.State.Seed, _options, _levels, [.. Moves]);
+    public RecordedMatch Recorded => new(Core.State.Mode, Core.State.Seed, _options, _levels, [.. Moves])
+    {
+        Times = _times.Count == Moves.Count ? [.. _times] : [],
+    };
 
     /// <summary>Where a view of this match begins before any event is taken (for a source that hands the events on).</summary>
     public MatchViewStart ViewStart() => Start(Core.Events.Count > 0 ? null : Core.State.Phase);
@@ -69,6 +77,12 @@ public sealed class LocalSource : IMatchSource
 
     public bool TryTake(out NumberedEvent next)
     {
+        if (double.IsNaN(_start) && Clock is { } clock)
+        {
+            // The match starts for the board when it takes its first event; the moves' times count from there.
+            _start = clock();
+        }
+
         if (_arrived.TryDequeue(out next))
         {
             View.Apply(next);
@@ -106,6 +120,11 @@ public sealed class LocalSource : IMatchSource
 
         _rolled = null;
         Moves.Add(intent);
+        if (Clock is { } now && !double.IsNaN(_start))
+        {
+            _times.Add(now() - _start);
+        }
+
         Arrive(events);
         return true;
     }

@@ -24,6 +24,7 @@ public static class LocalStart
             return (new LocalSource(MatchCore.Resume(state, board), kept.Options, continued: true, MoveLog.Parse(kept.Moves) ?? [])
             {
                 RecordTo = NextMatch.RecordTo,
+                Clock = () => GameEngine.Current.Clock.Time,
             }, kept.Options);
         }
 
@@ -42,7 +43,11 @@ public static class LocalStart
             // Watching the computer play a seed seats it as the simulator does.
             Level = options.EveryoneComputer ? ComputerLevel.Normal : ComputerLevelSetting.Stored,
         };
-        return (new LocalSource(MatchCore.Start(setup, board), options) { RecordTo = NextMatch.RecordTo }, options);
+        return (new LocalSource(MatchCore.Start(setup, board), options)
+        {
+            RecordTo = NextMatch.RecordTo,
+            Clock = () => GameEngine.Current.Clock.Time,
+        }, options);
     }
 
     /// <summary>A kept match's tokens in the order this scene holds them; none when the scene has other tokens.</summary>

@@ -36,6 +36,17 @@ public static class MoveLog
                 w.WriteBoolean("everyoneComputer", m.Options.EveryoneComputer);
                 Names(w, "levels", m.Levels.Select(l => l.ToString()));
                 Names(w, "moves", m.Moves.Select(MoveText.Of));
+                if (m.Timed)
+                {
+                    w.WriteStartArray("times");
+                    foreach (var t in m.Times)
+                    {
+                        w.WriteNumberValue(t);
+                    }
+
+                    w.WriteEndArray();
+                }
+
                 w.WriteEndObject();
             }
 
@@ -145,8 +156,19 @@ public static class MoveLog
             [.. m.GetProperty("aiColor").EnumerateArray().Select(e => e.GetString() ?? "")],
             m.GetProperty("isComputer").GetBoolean(),
             m.GetProperty("everyoneComputer").GetBoolean());
+        IReadOnlyList<double> times = [];
+        if (m.TryGetProperty("times", out var recordedTimes))
+        {
+            times = [.. recordedTimes.EnumerateArray().Select(t => t.GetDouble())];
+            if (times.Count != moves.Count || times.Any(t => !double.IsFinite(t) || t < 0))
+            {
+                problem = $"match {number}: its times do not match its moves";
+                return null;
+            }
+        }
+
         problem = "";
-        return new RecordedMatch(mode, m.GetProperty("seed").GetInt32(), options, levels, moves);
+        return new RecordedMatch(mode, m.GetProperty("seed").GetInt32(), options, levels, moves) { Times = times };
     }
 
     private static void Names(Utf8JsonWriter w, string name, IEnumerable<string> values)

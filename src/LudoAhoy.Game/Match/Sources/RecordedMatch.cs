@@ -9,6 +9,14 @@ namespace LudoAhoy.Game.Match.Sources;
 /// </summary>
 public sealed record RecordedMatch(string Mode, int Seed, MatchOptions Options, IReadOnlyList<ComputerLevel> Levels, IReadOnlyList<Intent> Moves)
 {
+    /// <summary>
+    /// When each move was made, in match-clock seconds from the match's start; empty when not known (a simulated
+    /// match, or moves made before a continue). With them a replay makes every move on the same tick.
+    /// </summary>
+    public IReadOnlyList<double> Times { get; init; } = [];
+
+    public bool Timed => Times.Count == Moves.Count && Moves.Count > 0;
+
     /// <summary>The match started again for a board's tokens, before any move.</summary>
     public MatchCore Start(IReadOnlyList<string> tokens, BoardModel? board = null)
     {

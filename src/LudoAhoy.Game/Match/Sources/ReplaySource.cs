@@ -23,12 +23,18 @@ public sealed class ReplaySource : IMatchSource
     private readonly Queue<NumberedEvent> _arrived = new();
     private readonly MatchCore _core;
     private readonly IReadOnlyList<Intent> _moves;
+    private readonly IReadOnlyList<double> _times;
     private readonly Func<double> _clock;
     private int _next;
     private int _numbered;
     private int _pace;
+    private bool _paused;
     private double _readyAt = double.NaN;
     private bool _skipping;
+    private double _start = double.NaN;
+
+    // A log with the moves' times is replayed on the same ticks, until the player pauses, skips or changes the pace.
+    private bool _onTheirTicks;
 
     public ReplaySource(RecordedMatch recorded, MatchCore core, Func<double> clock)
     {
@@ -37,6 +43,8 @@ public sealed class ReplaySource : IMatchSource
         ArgumentNullException.ThrowIfNull(clock);
         _core = core;
         _moves = recorded.Moves;
+        _times = recorded.Times;
+        _onTheirTicks = recorded.Timed;
         _clock = clock;
         var s = core.State;
         View = new MatchView(new MatchViewStart(
@@ -46,8 +54,9 @@ public sealed class ReplaySource : IMatchSource
             s.TokenNames,
             s.TokenTeams,
             core.Board.SquareNames,
+            // A person's seat looks as it did when it was played here; its taps are not taken (Submit drops them).
             [.. Enumerable.Range(0, TeamColours.Count).Select(t =>
-                !s.Seating.Contains(t) ? SeatPlayer.Nobody : core.IsComputer(t) ? SeatPlayer.Computer : SeatPlayer.Elsewhere)],
+                !s.Seating.Contains(t) ? SeatPlayer.Nobody : core.IsComputer(t) ? SeatPlayer.Computer : SeatPlayer.ThisScreen)],
             s.Squares,
             s.Seating,
             s.Finished,
@@ -60,7 +69,15 @@ public sealed class ReplaySource : IMatchSource
 
     public MatchView View { get; }
 
-    public bool Paused { get; set; }
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            _paused = value;
+            _onTheirTicks = false;
+        }
+    }
 
     /// <summary>How many times faster than the match's own pace the replay runs.</summary>
     public int Pace => Paces[_pace];
@@ -71,15 +88,32 @@ public sealed class ReplaySource : IMatchSource
     /// <summary>Every recorded move has been played.</summary>
     public bool Done => _next >= _moves.Count;
 
-    public void Faster() => _pace = Math.Min(_pace + 1, Paces.Count - 1);
+    public void Faster()
+    {
+        _pace = Math.Min(_pace + 1, Paces.Count - 1);
+        _onTheirTicks = false;
+    }
 
-    public void Slower() => _pace = Math.Max(_pace - 1, 0);
+    public void Slower()
+    {
+        _pace = Math.Max(_pace - 1, 0);
+        _onTheirTicks = false;
+    }
 
     /// <summary>The moves up to the next change of turn are made without their pauses.</summary>
-    public void SkipToNextTurn() => _skipping = true;
+    public void SkipToNextTurn()
+    {
+        _skipping = true;
+        _onTheirTicks = false;
+    }
 
     public bool TryTake(out NumberedEvent next)
     {
+        if (double.IsNaN(_start))
+        {
+            _start = _clock();
+        }
+
         if (_arrived.Count == 0)
         {
             MakeDueMove();
@@ -140,7 +174,8 @@ public sealed class ReplaySource : IMatchSource
 
         var move = _moves[_next];
         var pause = move is ThrowIntent ? ThrowPause : ChoicePause;
-        if (!_skipping && _clock() < _readyAt + pause)
+        var early = _onTheirTicks ? _clock() - _start < _times[_next] : _clock() < _readyAt + pause;
+        if (!_skipping && early)
         {
             return;
         }

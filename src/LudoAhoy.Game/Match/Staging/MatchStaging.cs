@@ -102,6 +102,7 @@ public sealed class MatchStaging
         }
 
         IntentPending = true;
+        AwaitedChoice = -1;
         Collect();
         return true;
     }
@@ -122,8 +123,8 @@ public sealed class MatchStaging
         return false;
     }
 
-    /// <summary>The offered tokens wait for a pick made elsewhere (none: the pick is made here, by a tap).</summary>
-    public void AwaitChoice(int team) => AwaitedChoice = View.PlayerOf(team) == SeatPlayer.ThisScreen ? -1 : team;
+    /// <summary>The offered tokens wait for the team's pick: a tap here, or a pick that comes from elsewhere.</summary>
+    public void AwaitChoice(int team) => AwaitedChoice = team;
 
     /// <summary>
     /// Once a frame: what has come joins the line. A throw the board waited for from elsewhere is handed back to be
@@ -148,7 +149,7 @@ public sealed class MatchStaging
 
         throwCame |= !HasThrow && TakeThrowIfCome();
         Player? chosen = null;
-        if (AwaitedChoice >= 0 && Peek() is { Kind: MatchEventKind.Move or MatchEventKind.Capture } next && TokenAt(next.Token) is { } token)
+        if (AwaitedChoice >= 0 && !IntentPending && Peek() is { Kind: MatchEventKind.Move or MatchEventKind.Capture } next && TokenAt(next.Token) is { } token)
         {
             AwaitedChoice = -1;
             chosen = token;
@@ -198,6 +199,12 @@ public sealed class MatchStaging
         if (_pending.TryPeek(out var next) && next.Kind == kind)
         {
             _pending.Dequeue();
+            if (kind == MatchEventKind.Throw)
+            {
+                // The die has shown it: the next throw is still to come.
+                HasThrow = false;
+            }
+
             MatchTrace.Staged(next, View);
             return next;
         }

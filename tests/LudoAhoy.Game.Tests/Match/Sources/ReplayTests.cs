@@ -21,15 +21,26 @@ public sealed partial class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_recorded_match_plays_again_event_for_event()
+    public void A_recorded_match_plays_again_event_for_event_on_the_same_ticks()
     {
         var (recorded, original) = PlayAndRecord(throws: 60);
         Assert.Contains(recorded.Moves, m => m is ChooseIntent);
+        Assert.True(recorded.Timed);
 
         var (replayed, source) = Replay(recorded, () => GameVariables.Match?.Source.Trouble is not null);
 
         Assert.Equal("The recorded match ends here", source.Trouble);
         Assert.Equal(original, replayed);
+    }
+
+    [Fact]
+    public void A_log_without_its_times_still_plays_the_same_events()
+    {
+        var (recorded, original) = PlayAndRecord(throws: 30);
+
+        var (replayed, _) = Replay(recorded with { Times = [] }, () => GameVariables.Match?.Source.Trouble is not null);
+
+        Assert.Equal(Untimed(original), Untimed(replayed));
     }
 
     [Fact]
@@ -43,7 +54,7 @@ public sealed partial class ReplayTests : IDisposable
         Assert.Equal("Replay stopped: move 13 does not fit", source.Trouble);
         Assert.Equal(Notice.Showing, source.Trouble);
         Assert.True(replayed.Length < original.Length);
-        Assert.Equal(original[..replayed.Length], replayed);
+        Assert.Equal(Untimed(original)[..Untimed(replayed).Length], Untimed(replayed));
     }
 
     [Fact]
@@ -105,7 +116,7 @@ public sealed partial class ReplayTests : IDisposable
         MatchTrace.Attach(null);
         _engine.Dispose();
         _engine = null;
-        return (recorded, Untimed(writer.ToString()));
+        return (recorded, writer.ToString());
     }
 
     private (string Trace, ReplaySource Source) Replay(RecordedMatch recorded, Func<bool> over)
@@ -113,7 +124,7 @@ public sealed partial class ReplayTests : IDisposable
         var writer = new StringWriter();
         var source = Open(recorded, writer);
         Assert.True(_engine!.StepUntil(over, 60 * 30), "the replay never came to its end");
-        return (Untimed(writer.ToString()), source);
+        return (writer.ToString(), source);
     }
 
     private ReplaySource Open(RecordedMatch recorded, StringWriter trace)
