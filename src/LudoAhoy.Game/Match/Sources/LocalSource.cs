@@ -16,6 +16,7 @@ public sealed class LocalSource : IMatchSource
     private readonly ComputerLevel[] _levels;
     private readonly List<double> _times = [];
     private double _start = double.NaN;
+    private int _keptMoves;
     private int _numbered;
     private int? _rolled;
     private bool _warned;
@@ -136,11 +137,12 @@ public sealed class LocalSource : IMatchSource
             return;
         }
 
-        Kept = new SavedMatch(Core.State.Clone(), _options) { Moves = [.. Moves.Select(MoveText.Of)] };
+        Kept = new SavedMatch(Core.State.Clone(), _options);
+        _keptMoves = Moves.Count;
         if (turnPassed)
         {
             _keeping = true;
-            MatchKeeper.Keep(Kept);
+            Keep(Kept);
             WriteRecord();
         }
     }
@@ -149,7 +151,7 @@ public sealed class LocalSource : IMatchSource
     {
         if (_keeping && Kept is { } kept)
         {
-            MatchKeeper.Keep(kept);
+            Keep(kept);
         }
 
         WriteRecord();
@@ -161,6 +163,16 @@ public sealed class LocalSource : IMatchSource
         _keeping = false;
         MatchKeeper.Forget();
         WriteRecord();
+    }
+
+    // The moves go into the kept file only when it is written: making their text at every settled moment would cost
+    // a long match time in proportion to the square of its throws.
+    private void Keep(SavedMatch kept)
+    {
+        if (MatchKeeper.Enabled)
+        {
+            MatchKeeper.Keep(kept with { Moves = [.. Moves.Take(_keptMoves).Select(MoveText.Of)] });
+        }
     }
 
     private void WriteRecord()
