@@ -13,8 +13,8 @@ public static class MatchFile
     /// <summary>Version 2 adds the moves made since the start; a version 1 file is still read, without them.</summary>
     public const int FormatVersion = 2;
 
-    /// <summary>Files larger than this are not a kept match.</summary>
-    public const int MaxBytes = 64 * 1024;
+    /// <summary>Files larger than this are not a kept match (one with its moves, 5000 throws long, is about 70 KB).</summary>
+    public const int MaxBytes = 1024 * 1024;
 
     private const int TokensPerColour = 4;
 
