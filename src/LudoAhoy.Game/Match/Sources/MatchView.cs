@@ -31,7 +31,11 @@ public sealed class MatchView
         Throws = start.Throws;
         Waits = start.Waits;
         ComputerHere = start.ComputerHere;
+        TakesTaps = start.TakesTaps;
     }
+
+    /// <summary>Taps and keys at this screen make moves; in a replay they do not.</summary>
+    public bool TakesTaps { get; }
 
     /// <summary>The computer's seats are played on this machine: the board asks for their throws when it is ready.</summary>
     public bool ComputerHere { get; }

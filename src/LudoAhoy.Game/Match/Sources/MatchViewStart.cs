@@ -4,7 +4,8 @@ namespace LudoAhoy.Game.Match.Sources;
 
 /// <summary>
 /// Where a view begins: the match as it stands before its first event is taken. <paramref name="ComputerHere"/>: the
-/// computer's seats are played on this machine, at the board's pace.
+/// computer's seats are played on this machine, at the board's pace. <paramref name="TakesTaps"/>: the people at this
+/// screen play (not so in a replay, whose seats only look as they did).
 /// </summary>
 public sealed record MatchViewStart(
     string Mode,
@@ -20,4 +21,5 @@ public sealed record MatchViewStart(
     int CurrentTeam,
     int Throws,
     MatchPhase? Waits,
-    bool ComputerHere = true);
+    bool ComputerHere = true,
+    bool TakesTaps = true);

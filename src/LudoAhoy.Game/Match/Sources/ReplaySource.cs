@@ -63,7 +63,8 @@ public sealed class ReplaySource : IMatchSource
             s.CurrentTeam,
             s.Throws,
             null,
-            ComputerHere: false));
+            ComputerHere: false,
+            TakesTaps: false));
         Arrive(core.Events);
     }
 

@@ -56,6 +56,11 @@ public sealed class DiceController : Component, IPointerClickHandler
     /// <summary>A human throws: by a tap on the die or by the keyboard.</summary>
     public static void Tap()
     {
+        if (GameVariables.Match is { View.TakesTaps: false })
+        {
+            return;
+        }
+
         if (GameVariables.counterCheckGamePlay == 0)
         {
             Analytics.LogEvent("Game Start");

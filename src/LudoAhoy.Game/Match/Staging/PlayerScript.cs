@@ -36,6 +36,11 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent eventData)
     {
+        if (GameVariables.Match is { View.TakesTaps: false })
+        {
+            return;
+        }
+
         GameController.RemoveListeners();
         PlayerScaleController.DestroyIndicators();
         currentPlayerObj = GameController.GetCurrentTeamPlayersList().FirstOrDefault(p => p.GetPlayerGameObject().Name == Name);

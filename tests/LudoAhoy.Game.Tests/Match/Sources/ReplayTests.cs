@@ -44,6 +44,23 @@ public sealed partial class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void Taps_during_a_replay_make_no_move_and_it_plays_on_as_recorded()
+    {
+        var (recorded, original) = PlayAndRecord(throws: 20);
+        var writer = new StringWriter();
+        Open(recorded, writer);
+        for (var frame = 0; frame < 60 * 60 * 10 && GameVariables.Match?.Source.Trouble is null; frame++)
+        {
+            DiceController.Tap();
+            GameController.choiceTokens.FirstOrDefault()?.GetPlayerGameObject().GetComponent<PlayerScript>()?.OnPointerClick(new PointerEvent(default, default));
+            _engine!.Frame(1 / 60f, draw: false);
+        }
+
+        Assert.Equal(0, GameVariables.counterCheckGamePlay);   // Escape leaves at once: nobody played here
+        Assert.Equal(original, writer.ToString());
+    }
+
+    [Fact]
     public void A_log_the_match_refuses_stops_the_replay_where_it_stops_fitting()
     {
         var (recorded, original) = PlayAndRecord(throws: 30);
