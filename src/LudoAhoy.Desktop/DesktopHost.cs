@@ -5,6 +5,7 @@ using LudoAhoy.Desktop.Cli;
 using LudoAhoy.Desktop.Frames;
 using LudoAhoy.Engine;
 using LudoAhoy.Game;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Menus;
@@ -210,7 +211,22 @@ public static class DesktopHost
             return new StartedGame(engine, recorder, speaker, "there is no unfinished match to continue", 2);
         }
 
-        if (!options.Continue && first is { } scene)
+        NextMatch.RecordTo = options.RecordPath;
+        if (options.ReplayPath is { } replayPath)
+        {
+            // A log that cannot be played leaves the game on its home screen with a line saying why, never a crash.
+            if (ReplayStart.Read(replayPath, options.ReplayMatch, out var problem) is { } recorded)
+            {
+                ReplayStart.Open(engine, recorded);
+            }
+            else
+            {
+                Log.Warning($"The replay {replayPath} cannot be played: {problem}");
+                SceneCatalog.OpenFirstScene(engine.Scenes);
+                Notice.Show("This replay cannot be played: " + problem);
+            }
+        }
+        else if (!options.Continue && first is { } scene)
         {
             if (engine.Scenes.IndexOf(scene) < 0)
             {

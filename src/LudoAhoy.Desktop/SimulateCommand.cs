@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using LudoAhoy.Desktop.Cli;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Match;
@@ -62,6 +64,17 @@ public static class SimulateCommand
         if (results is null)
         {
             return 2;
+        }
+
+        if (options.RecordPath is { } record)
+        {
+            // Every match's moves, taken again from its seed: with the computer in every seat they are its throws.
+            var log = MoveLog.Write(results.Select(r => ComputerMoves.Record(r.Mode, r.Seed, options.MaxThrows, options.Levels)));
+            if (!KeptFile.Write(record, log))
+            {
+                errors.WriteLine($"ludo-ahoy: simulate could not write --record {record}");
+                return 2;
+            }
         }
 
         var stuck = results.Count(r => r.Stuck);

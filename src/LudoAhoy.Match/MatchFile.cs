@@ -10,10 +10,11 @@ namespace LudoAhoy.Match;
 /// </summary>
 public static class MatchFile
 {
-    public const int FormatVersion = 1;
+    /// <summary>Version 2 adds the moves made since the start; a version 1 file is still read, without them.</summary>
+    public const int FormatVersion = 2;
 
-    /// <summary>Files larger than this are not a kept match.</summary>
-    public const int MaxBytes = 64 * 1024;
+    /// <summary>Files larger than this are not a kept match (one with its moves, 5000 throws long, is about 70 KB).</summary>
+    public const int MaxBytes = 1024 * 1024;
 
     private const int TokensPerColour = 4;
 
@@ -69,6 +70,7 @@ public static class MatchFile
             }
 
             w.WriteEndArray();
+            WriteNames(w, "moves", match.Moves);
             w.WriteEndObject();
         }
 
@@ -114,7 +116,7 @@ public static class MatchFile
         }
 
         var version = root.GetProperty("version").GetInt32();
-        if (version != FormatVersion)
+        if (version is not (1 or FormatVersion))
         {
             problem = $"format version {version}, not {FormatVersion}";
             return null;
@@ -226,7 +228,13 @@ public static class MatchFile
             }
         }
 
-        return new SavedMatch(state, matchOptions);
+        IReadOnlyList<string> moves = [];
+        if (version >= 2 && root.TryGetProperty("moves", out var recorded))
+        {
+            moves = [.. recorded.EnumerateArray().Select(m => m.GetString() ?? throw new FormatException("a move that is not text"))];
+        }
+
+        return new SavedMatch(state, matchOptions) { Moves = moves };
     }
 
     /// <summary>Every token of the scene once, four a colour, each on a square its colour has (0 the start area).</summary>

@@ -23,10 +23,11 @@ public sealed class MatchFileTests
             original.Throw();
         }
 
-        var text = MatchFile.Write(new SavedMatch(original.State.Clone(), Options));
+        var text = MatchFile.Write(new SavedMatch(original.State.Clone(), Options) { Moves = ["t0", "c1.3", "t2"] });
         var read = MatchFile.Read(text, out var problem);
 
         Assert.True(read is not null, problem);
+        Assert.Equal(["t0", "c1.3", "t2"], read.Moves);
         Assert.Equal(Options.AiColor, read.Options.AiColor);
         Assert.Equal((Options.Color, Options.ColorString, Options.IsComputer), (read.Options.Color, read.Options.ColorString, read.Options.IsComputer));
         Assert.Equal(original.State.Squares, read.State.Squares);
@@ -56,7 +57,7 @@ public sealed class MatchFileTests
 
     // Each case takes a good file and changes one field.
     [Theory]
-    [InlineData("version", "2", "format version 2")]
+    [InlineData("version", "3", "format version 3")]
     [InlineData("version", "\"1\"", "wrong kind")]
     [InlineData("mode", "\"Quick5\"", "unknown mode")]
     [InlineData("seed", "\"seven\"", "wrong kind")]
@@ -83,6 +84,20 @@ public sealed class MatchFileTests
 
         Assert.Null(MatchFile.Read(good.ToJsonString(), out var problem));
         Assert.Contains(reason, problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_of_the_first_version_is_read_without_its_moves()
+    {
+        var first = JsonNode.Parse(MatchFile.Write(GoodMatch() with { Moves = ["t0"] }))!.AsObject();
+        first["version"] = 1;
+        first.Remove("moves");
+
+        var read = MatchFile.Read(first.ToJsonString(), out var problem);
+
+        Assert.True(read is not null, problem);
+        Assert.Empty(read.Moves);
+        Assert.Equal(GoodMatch().State.Squares, read.State.Squares);
     }
 
     [Fact]

@@ -18,9 +18,9 @@ public static class CommandLine
 
     private const string ExportFlag = "--export-sounds";
 
-    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--profile-from", "--profile-slowest", "--scene", "--speed", "--text-size"];
+    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--profile-from", "--profile-slowest", "--scene", "--speed", "--text-size", "--replay", "--match", "--record"];
     private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only", "--continue", "--colour-help"];
-    private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs", "--levels"];
+    private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs", "--levels", "--record"];
     private static readonly string[] SimulateSwitches = ["--staged", "--stepped", "--check"];
 
     public static CliResult Parse(IReadOnlyList<string> args)
@@ -212,6 +212,46 @@ public static class CommandLine
             options = options with { TextSize = textSize };
         }
 
+        if (flags.TryGetValue("--replay", out var replay))
+        {
+            if (string.IsNullOrWhiteSpace(replay))
+            {
+                return new UsageError("--replay needs a move log file");
+            }
+
+            options = options with { ReplayPath = Path.GetFullPath(replay) };
+        }
+
+        if (flags.TryGetValue("--match", out var matchText))
+        {
+            if (options.ReplayPath is null)
+            {
+                return new UsageError("--match goes with --replay");
+            }
+
+            if (!TryParseInt(matchText, out var match) || match < 1)
+            {
+                return new UsageError($"--match must be a whole number of at least 1, not '{matchText}'");
+            }
+
+            options = options with { ReplayMatch = match };
+        }
+
+        if (flags.TryGetValue("--record", out var record))
+        {
+            if (string.IsNullOrWhiteSpace(record))
+            {
+                return new UsageError("--record needs a file name");
+            }
+
+            options = options with { RecordPath = Path.GetFullPath(record) };
+        }
+
+        if (options.ReplayPath is not null && (options.Continue || options.ComputerOnly || options.RecordPath is not null))
+        {
+            return new UsageError("--replay plays a recorded match: it goes with neither --continue, --computer-only nor --record");
+        }
+
         if (flags.TryGetValue("--scene", out var scene))
         {
             if (string.IsNullOrWhiteSpace(scene))
@@ -298,6 +338,17 @@ public static class CommandLine
             return new UsageError($"--max-throws must be a whole number of at least 1, not '{maxText}'");
         }
 
+        string? record = null;
+        if (flags.TryGetValue("--record", out var recordText))
+        {
+            if (string.IsNullOrWhiteSpace(recordText))
+            {
+                return new UsageError("--record needs a file name");
+            }
+
+            record = Path.GetFullPath(recordText);
+        }
+
         string? audioLog = null;
         if (flags.TryGetValue("--audio-log", out var audioText))
         {
@@ -349,6 +400,7 @@ public static class CommandLine
         {
             MaxThrows = maxThrows,
             AudioLogPath = audioLog,
+            RecordPath = record,
             Jobs = jobs,
             Staged = flags.ContainsKey("--staged"),
             Stepped = flags.ContainsKey("--stepped"),

@@ -35,6 +35,15 @@ public sealed record PlayOptions : CliResult
     /// <summary>The text size in percent (125 or 150) for this run, whatever the preferences say; nothing is stored.</summary>
     public int? TextSize { get; init; }
 
+    /// <summary>A move log whose match is played again in the window.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Which match of the move log (from 1).</summary>
+    public int ReplayMatch { get; init; } = 1;
+
+    /// <summary>The matches played write their move log here.</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>Opens the kept unfinished match straight away.</summary>
     public bool Continue { get; init; }
 

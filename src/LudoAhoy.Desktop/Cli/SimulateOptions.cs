@@ -10,6 +10,9 @@ public sealed record SimulateOptions(string Mode, int Matches, int? Seed, string
 
     public string? AudioLogPath { get; init; }
 
+    /// <summary>The move log of every match played is written here (with the seed, what replays it).</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>Matches played at once (threads on the core, worker processes on the staged scene); none means one per core.</summary>
     public int? Jobs { get; init; }
 

@@ -9,9 +9,10 @@ public static class Usage
         Usage:
           ludo-ahoy [options]
           ludo-ahoy --export-sounds DIR
+          ludo-ahoy --replay FILE [--match K]
           ludo-ahoy simulate --mode MODE --matches N [--seed N] [--trace FILE]
                     [--max-throws K] [--jobs J] [--check] [--levels L1,L2,...]
-                    [--staged [--audio-log FILE]] [--stepped]
+                    [--staged [--audio-log FILE]] [--stepped] [--record FILE]
 
         Options:
           --data-dir DIR        keep preferences, log and downloads in DIR
@@ -36,6 +37,12 @@ public static class Usage
                                 for this run only (100 is the usual size)
           --continue            open the kept unfinished match straight away (exit 2
                                 when there is none)
+          --record FILE         write the move log of the matches played (seed, options
+                                and every move) to FILE, whenever a turn passes
+          --replay FILE         play the recorded match of a move log again: Space
+                                pauses and resumes, -> runs on to the next turn, + and -
+                                change the pace (1x to 8x), Escape leaves
+          --match K             with --replay: the K-th match of the log (default 1)
           --profile SECONDS     run SECONDS (up to 3600), then print frame time p50/p99,
                                 CPU per frame, peak memory and time to the first frame, and exit
                                 (a match with the computer in every seat unless --scene)
@@ -68,5 +75,6 @@ public static class Usage
         with 1. --audio-log records the sounds of staged matches. --levels Hard,Normal
         plays each seat, in seat order, at that level (Easy, Normal or Hard; Normal
         where none is named) and the summary gives each seat's wins and places.
+        --record writes every match's move log to FILE, for --replay FILE --match K.
         """;
 }

@@ -30,4 +30,10 @@ public enum Key
 
     /// <summary>Shows or hides the match's move log.</summary>
     L,
+
+    /// <summary>"+" (or "="): faster, where something has a pace.</summary>
+    Plus,
+
+    /// <summary>"−": slower.</summary>
+    Minus,
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Access;
 
@@ -147,15 +149,17 @@ public sealed class MoveLogPanel : Component, IIdleUpdate
             return;
         }
 
-        var state = match.Core.State;
-        _words = new MoveLogLines(state.TokenNames, state.TokenTeams, state.Computer);
+        // "Your turn" is for the people at this screen; a seat played elsewhere reads like the computer's.
+        var view = match.View;
+        _words = new MoveLogLines(view.TokenNames, view.TokenTeams,
+            [.. Enumerable.Range(0, TeamColours.Count).Select(t => view.PlayerOf(t) != SeatPlayer.ThisScreen)]);
         match.Staged += OnStaged;
 
         // The board takes the match's first turn before the log looks (and a continued match starts mid-way): the log
         // opens with whose turn it is.
-        if (state.CurrentTeam >= 0 && state.Phase != LudoAhoy.Match.MatchPhase.Over && match.Peek() is not { Kind: LudoAhoy.Match.MatchEventKind.Turn })
+        if (view.CurrentTeam >= 0 && view.Winner < 0 && match.Peek() is not { Kind: LudoAhoy.Match.MatchEventKind.Turn })
         {
-            OnStaged(new LudoAhoy.Match.MatchEvent(LudoAhoy.Match.MatchEventKind.Turn, state.CurrentTeam));
+            OnStaged(new LudoAhoy.Match.MatchEvent(LudoAhoy.Match.MatchEventKind.Turn, view.CurrentTeam));
         }
 
         panel?.SceneObject.SetActive(ReadingAids.MoveLog);

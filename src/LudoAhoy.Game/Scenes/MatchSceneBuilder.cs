@@ -444,6 +444,7 @@ public static class MatchSceneBuilder
         variables.MusicOff = Assets.Sprite("ui_music_off");
         manager.AddComponent<AddDelay>();
         manager.AddComponent<PlayerKillController>();
+        manager.AddComponent<MatchDirector>();
         manager.AddComponent<MatchKeyboard>();
         manager.AddComponent<MatchPace>().fastForward = ui.Fast.GetComponent<RectTransform>();
         var guide = manager.AddComponent<MatchGuide>();

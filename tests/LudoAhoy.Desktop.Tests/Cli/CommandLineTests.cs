@@ -122,6 +122,33 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_replay_takes_its_log_and_the_match_in_it_and_a_record_its_file()
+    {
+        var replay = Assert.IsType<PlayOptions>(CommandLine.Parse(["--replay", "m.moves", "--match", "3"]));
+        var first = Assert.IsType<PlayOptions>(CommandLine.Parse(["--replay", "m.moves"]));
+        var record = Assert.IsType<PlayOptions>(CommandLine.Parse(["--record", "out.moves"]));
+        var simulate = Assert.IsType<SimulateOptions>(CommandLine.Parse(["simulate", "--mode", "Quick2", "--matches", "2", "--record", "s.moves"]));
+
+        Assert.Equal((Path.GetFullPath("m.moves"), 3), (replay.ReplayPath, replay.ReplayMatch));
+        Assert.Equal(1, first.ReplayMatch);
+        Assert.Equal(Path.GetFullPath("out.moves"), record.RecordPath);
+        Assert.Equal(Path.GetFullPath("s.moves"), simulate.RecordPath);
+    }
+
+    [Theory]
+    [InlineData("--replay needs a move log file", "--replay=")]
+    [InlineData("--match goes with --replay", "--match", "2")]
+    [InlineData("--match must be a whole number of at least 1, not '0'", "--replay", "m.moves", "--match", "0")]
+    [InlineData("--record needs a file name", "--record=")]
+    [InlineData("--replay plays a recorded match: it goes with neither --continue, --computer-only nor --record", "--replay", "m.moves", "--continue")]
+    public void A_replay_needs_a_log_and_a_match_that_can_be(string message, params string[] args)
+    {
+        var error = Assert.IsType<UsageError>(CommandLine.Parse(args));
+
+        Assert.Equal(message, error.Message);
+    }
+
+    [Fact]
     public void A_profile_run_takes_its_seconds_and_a_scene()
     {
         var play = Assert.IsType<PlayOptions>(CommandLine.Parse(["--profile", "30", "--scene=Scene5_GamePlay_2Player"]));

@@ -1,4 +1,6 @@
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Art;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Game.Scenes;
@@ -55,7 +57,7 @@ public sealed class ContinueTests : IDisposable
         Assert.Equal(SceneCatalog.QuickMatch, _engine.Scenes.ActiveScene?.Name);
         Assert.Equal("QuickAI", GameSelection.game);
         Assert.Equal("Red", GameSelection.color);
-        var state = GameVariables.Match!.Core.State;
+        var state = ((LocalSource)GameVariables.Match!.Source).Core.State;
         var tokens = GameVariables.GetAllPlayerObjects()!;
         for (var i = 0; i < tokens.Count; i++)
         {
@@ -82,6 +84,39 @@ public sealed class ContinueTests : IDisposable
         SceneObject.FindComponent<BackController>()!.ExitYes();
 
         Assert.False(File.Exists(MatchKeeper.FilePath));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_continued_classic_match_shows_the_die_at_the_place_of_the_seat_whose_turn_it_is(int seat)
+    {
+        var kept = KeptClassicMatch(seat);
+        File.WriteAllText(MatchKeeper.FilePath, MatchFile.Write(kept));
+        MenuTestKit.OpenHome(_engine);
+        MenuTestKit.Tap(_engine, "ContinueBtn");
+        _engine.Step(0.2);
+
+        // The classic die stands at the first seat's place on even seats and at the idle place (Green's) on odd ones.
+        Assert.Equal(SceneCatalog.ClassicMatch, _engine.Scenes.ActiveScene?.Name);
+        var first = BoardLayout.DiePlace(TeamColours.Names[kept.State.Seating[0]]);
+        var die = SceneObject.Find("DiceControl")!.Transform.Position;
+        Assert.Equal(seat % 2 == 1 ? BoardLayout.DiePlace("Green") : first, new System.Numerics.Vector2(die.X, die.Y));
+    }
+
+    // A classic match of four computers, kept while the given seat waits to throw.
+    private static SavedMatch KeptClassicMatch(int seat)
+    {
+        var core = MatchCore.Start(MatchSetup.ComputerOnly("2Player", 21));
+        for (var i = 0; i < 400 && (core.State.Throws < 12 || core.State.SeatOf(core.State.CurrentTeam) != seat); i++)
+        {
+            core.Throw();
+        }
+
+        Assert.Equal(seat, core.State.SeatOf(core.State.CurrentTeam));
+        Assert.Equal(MatchPhase.AwaitingThrow, core.State.Phase);
+        return new SavedMatch(core.State, new MatchOptions("Blue", "Blue", [.. TeamColours.Names], true, true));
     }
 
     // Red, played by a person, against three computers, some way into the match and waiting for a throw.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
-using LudoAhoy.Game.Match.Tooling;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 
@@ -19,6 +19,12 @@ public sealed class DiceController : Component, IPointerClickHandler
     /// <summary>1 while a tap must be ignored (a throw is running or the die is disabled).</summary>
     public static int Dice_click_counter;
 
+    /// <summary>Whether the classic die stands at its idle place (an odd seat's turn).</summary>
+    public static bool atIdlePlace;
+
+    private static bool spinning;
+    private static double spinSince;
+
     /// <summary>The die and its places, looked up on every turn.</summary>
     private static readonly NamedObjects Objects = new();
 
@@ -26,6 +32,8 @@ public sealed class DiceController : Component, IPointerClickHandler
     {
         Objects.Clear();
         diceNo = 0;
+        atIdlePlace = false;
+        spinning = false;
         diceRoll = SceneObject.Find("Cutters")?.GetComponent<ParticleEffect>();
         Dice_click_counter = 0;
     }
@@ -48,6 +56,11 @@ public sealed class DiceController : Component, IPointerClickHandler
     /// <summary>A human throws: by a tap on the die or by the keyboard.</summary>
     public static void Tap()
     {
+        if (GameVariables.Match is { View.TakesTaps: false })
+        {
+            return;
+        }
+
         if (GameVariables.counterCheckGamePlay == 0)
         {
             Analytics.LogEvent("Game Start");
@@ -68,29 +81,57 @@ public sealed class DiceController : Component, IPointerClickHandler
     /// </summary>
     public static void RollDice()
     {
-        if (GameVariables.Match is not { } match || !match.Throw())
+        if (GameVariables.Match is not { } match || !match.Throw(TeamColours.IndexOf(GameController.currentTeam)))
         {
             return;
         }
 
-        Dice_click_counter = 1;
-        diceRoll?.Play();
-        SFXController.PlaySound("dice");
-        diceNo = match.Thrown.Value;
-        if (diceAnimator is { } animator)
+        Roll(match);
+    }
+
+    /// <summary>
+    /// The throw the die waited for has come: a spinning die shows it at the end of its spin, and a throw made
+    /// elsewhere rolls the die as a tap would.
+    /// </summary>
+    public static void ThrowCame()
+    {
+        if (GameVariables.Match is not { } match)
         {
-            animator.Play("dice");
+            return;
         }
-        else
+
+        if (!spinning)
         {
-            // Without its animation the die shows the throw at once.
+            SetEnabled(false);
+            Roll(match);
+            return;
+        }
+
+        diceNo = match.Thrown.Value;
+        if (diceAnimator is null)
+        {
             Die()?.GetComponent<DiceController>()?.SetDice();
         }
     }
 
+    /// <summary>Whether the die spins on, waiting for a throw that has not come yet.</summary>
+    public static bool Spinning => spinning;
+
+    /// <summary>How long, in real seconds, the die has spun without its throw.</summary>
+    public static double SpunFor => spinning ? GameEngine.Current.Clock.UnscaledTime - spinSince : 0;
+
     /// <summary>The end of the roll: the face shows the throw and the turn controller looks at the tokens.</summary>
     public void SetDice()
     {
+        if (GameVariables.Match is { HasThrow: false })
+        {
+            // The throw has not come: the die spins on until it does.
+            spinning = true;
+            diceAnimator?.Play("dice");
+            return;
+        }
+
+        spinning = false;
         diceRoll?.Stop();
         if (Die() is { } die)
         {
@@ -98,8 +139,34 @@ public sealed class DiceController : Component, IPointerClickHandler
         }
 
         diceAnimator?.SetInteger("DiceValue", diceNo);
-        MatchTrace.Throw(GameController.currentTeam ?? "", diceNo);
+        GameVariables.Match?.Take(MatchEventKind.Throw);
         GameController.SelectPlayers();
+    }
+
+    /// <summary>A roll that can no longer end in its throw stops where it is.</summary>
+    public static void StopRoll()
+    {
+        spinning = false;
+        diceRoll?.Stop();
+    }
+
+    private static void Roll(MatchStaging match)
+    {
+        Dice_click_counter = 1;
+        diceRoll?.Play();
+        SFXController.PlaySound("dice");
+        spinning = !match.HasThrow;
+        spinSince = GameEngine.Current.Clock.UnscaledTime;
+        diceNo = match.HasThrow ? match.Thrown.Value : 0;
+        if (diceAnimator is { } animator)
+        {
+            animator.Play("dice");
+        }
+        else if (match.HasThrow)
+        {
+            // Without its animation the die shows the throw at once.
+            Die()?.GetComponent<DiceController>()?.SetDice();
+        }
     }
 
     /// <summary>Blank face, normal size, taps allowed again; the tap target itself is left as it is.</summary>
@@ -107,6 +174,7 @@ public sealed class DiceController : Component, IPointerClickHandler
     {
         if (Die() is not { } die)
         {
+            spinning = false;
             Dice_click_counter = 0;
             return;
         }
@@ -119,10 +187,15 @@ public sealed class DiceController : Component, IPointerClickHandler
 
         die.Transform.LocalScale = Vector3.One;
 
+        spinning = false;
         Dice_click_counter = 0;
     }
 
-    /// <summary>The classic mode swaps the die with its idle place; the quick modes move it to the team's own die place.</summary>
+    /// <summary>
+    /// The die goes to the seat whose turn it is: in the classic mode it stands at one of two places, the first for
+    /// the even seats and the idle place for the odd ones, trading places with the idle marker; the quick modes move
+    /// it to the team's own die place.
+    /// </summary>
     public static void SwapDice(string team)
     {
         if (Die() is not { } die)
@@ -132,9 +205,11 @@ public sealed class DiceController : Component, IPointerClickHandler
 
         if (GameSelection.GetGameType() == "2Player")
         {
-            if (Objects.Get("Dice_idle") is { } idle)
+            var odd = Array.IndexOf(GameVariables.GetCurrentTeams(), team) % 2 == 1;
+            if (odd != atIdlePlace && Objects.Get("Dice_idle") is { } idle)
             {
                 (die.Transform.Position, idle.Transform.Position) = (idle.Transform.Position, die.Transform.Position);
+                atIdlePlace = odd;
             }
 
             return;

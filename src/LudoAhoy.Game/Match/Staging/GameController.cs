@@ -1,6 +1,7 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Match;
@@ -54,26 +55,27 @@ public static class GameController
         }
 
         var match = GameVariables.Match;
-        currentTeam = match is null ? teams[0] : TeamColours.Names[match.Core.State.CurrentTeam];
+        currentTeam = match is null ? teams[0] : TeamColours.Names[match.View.CurrentTeam];
         var seat = Math.Max(0, Array.IndexOf(teams, currentTeam));
         match?.Take(MatchEventKind.Match);
-        MatchTrace.Match(GameSelection.GetGameType() ?? "", match?.Core.State.Seed ?? GameEngine.Current.Options.Seed, teams,
-            (GameVariables.GetAllPlayerObjects() ?? []).Select(p => (p.GetPlayerGameObject().Name, p.GetTeamName())));
         match?.Take(MatchEventKind.Turn);
-        MatchTrace.Turn(currentTeam);
-        // A continued match may go on with any seat: the die goes to it (in the classic mode, to the one of its two
-        // places that it takes after as many changes of turn).
-        if (GameSelection.GetGameType() == "2Player" ? seat % 2 == 1 : seat > 0)
+        // A continued match may go on with any seat: the die goes to it.
+        if (seat > 0)
         {
             DiceController.SwapDice(currentTeam);
         }
 
         match?.Settle(turnPassed: false);
-        if (IsComputerSeat(currentTeam))
+        var here = match?.AwaitThrow(TeamColours.IndexOf(currentTeam)) ?? true;
+        if (IsComputerSeat(currentTeam) || !here)
         {
             DiceController.SetEnabled(false);
             TriggerIndicator(seat, "Computer");
-            AddDelay.Delay("aiTurn");
+            if (here)
+            {
+                AddDelay.Delay("aiTurn");
+            }
+
             return;
         }
 
@@ -103,12 +105,13 @@ public static class GameController
         }
 
         var thrown = match.Thrown;
+        var tapsHere = match.View.PlayerOf(thrown.Team) == SeatPlayer.ThisScreen;
         eligiblePlayersList = [];
         foreach (var player in players)
         {
             var index = match.IndexOf(player);
             var eligible = index >= 0 && (thrown.Eligible & (1 << index)) != 0;
-            SetTapTarget(player, eligible);
+            SetTapTarget(player, eligible && tapsHere);
             if (eligible)
             {
                 eligiblePlayersList.Add(player);
@@ -121,7 +124,6 @@ public static class GameController
             case HandOff.PassTurn:
                 RemoveListeners();
                 match.Take(MatchEventKind.Pass);
-                MatchTrace.Pass(currentTeam ?? "");
                 AddDelay.Delay("switchPlayer");
                 break;
             case HandOff.MoveOnly or HandOff.ComputerChooses when chosen is not null:
@@ -129,6 +131,11 @@ public static class GameController
                 PlayerScript.MoveFresh(chosen);
                 break;
             default:
+                if (thrown.HandOff == HandOff.WaitForTap)
+                {
+                    match.AwaitChoice(thrown.Team);
+                }
+
                 OfferChoice(eligiblePlayersList, thrown.HandOff == HandOff.MoveRandomStartToken ? chosen : null);
                 break;
         }
@@ -194,23 +201,20 @@ public static class GameController
             return;
         }
 
-        match.Take(MatchEventKind.Finish);
-        var finished = currentPlayer.GetTeamName();
-        MatchTrace.Finish(finished);
-        var state = match.Core.State;
-        quickWinners = state.IsClassic ? quickWinners : [.. state.Finished.Select(t => TeamColours.Names[t])];
+        var finished = match.Take(MatchEventKind.Finish) is { } finish ? TeamColours.Names[finish.Team] : currentPlayer.GetTeamName();
+        var view = match.View;
+        quickWinners = view.IsClassic ? quickWinners : [.. view.Finished.Select(t => TeamColours.Names[t])];
         if (match.NextIs(MatchEventKind.Victory))
         {
             match.Take(MatchEventKind.Victory);
             match.End();
             winningTeam = finished;
-            MatchTrace.Victory(winningTeam, state.IsClassic ? [winningTeam] : quickWinners);
             AddDelay.Delay("victory");
             return;
         }
 
-        // The finished team leaves: the die places show again, its indicator idles, and the turn goes on from the
-        // seat before it, so the seat after it throws next.
+        // The finished team leaves: the die places show again, its indicator idles, and the turn passes to the seat
+        // the match names next.
         var teams = GameVariables.GetCurrentTeams();
         DiceController.ShowDicePlaces(teams);
         var indicators = new List<SceneObject>();
@@ -227,9 +231,7 @@ public static class GameController
         }
 
         GameVariables.SetIndicatorsList(indicators);
-        var seat = Array.IndexOf(teams, finished);
-        currentTeam = teams[seat <= 0 ? teams.Length - 1 : seat - 1];
-        GameVariables.SetCurrentTeams([.. state.Seating.Select(t => TeamColours.Names[t])]);
+        GameVariables.SetCurrentTeams([.. view.Seats.Select(t => TeamColours.Names[t])]);
         SwitchPlayer(true, false);
     }
 
@@ -255,13 +257,101 @@ public static class GameController
             var teams = GameVariables.GetCurrentTeams();
             TriggerIndicator(Array.IndexOf(teams, currentTeam), "Idle");
             currentTeam = TeamColours.Names[turn.Team];
-            MatchTrace.Turn(currentTeam);
             TriggerIndicator(Array.IndexOf(teams, currentTeam), IsComputerSeat(currentTeam) ? "Computer" : "Active");
             DiceController.SwapDice(currentTeam);
             passed = true;
         }
 
         GameVariables.Match?.Settle(turnPassed: passed);
+        AwaitThrow();
+    }
+
+    /// <summary>A pick made at another screen came: the token moves as if it had been tapped here.</summary>
+    public static void ChosenElsewhere(Player token)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        RemoveListeners();
+        PlayerScaleController.DestroyIndicators();
+        if (token.GetPlayerGameObject().GetComponent<PlayerScript>() is { } script)
+        {
+            script.currentPlayerObj = token;
+            script.InitMove(null);
+        }
+    }
+
+    /// <summary>
+    /// The board could not stage what came (an event out of order, or about a token it has not got): walks and
+    /// steps in flight stop, every token stands where the view says, and the turn goes on from the view's team.
+    /// </summary>
+    public static void Resynchronise()
+    {
+        if (GameVariables.Match is not { } match)
+        {
+            return;
+        }
+
+        var view = match.View;
+        Tween.Kill("MovePlayer");
+        Tween.Kill("MoveCircle");
+        AddDelay.instance?.StopAllRoutines();
+        SFXController.StopSound();
+        RemoveListeners();
+        PlayerScaleController.DestroyIndicators();
+        DiceController.StopRoll();
+        DiceController.ResetDice();
+        var squares = new HashSet<SceneObject>();
+        foreach (var token in GameVariables.GetAllPlayerObjects() ?? [])
+        {
+            var number = view.SquareOf(match.IndexOf(token));
+            var holder = TokenHolder.Of(token);
+            token.GetPlayerGameObject().SetActive(true);
+            holder?.SetActive(true);
+            if (number > 0 && SquareLookup.Find(token.GetTeamCode(), number) is { } square)
+            {
+                token.SetPlayerBlock(square);
+                holder?.Transform.Position = TokenHolder.RestingPoint(square);
+                squares.Add(square);
+            }
+            else
+            {
+                token.SetPlayerBlock(null);
+                holder?.Transform.Position = new System.Numerics.Vector3(token.GetPlayerInitialPosition(), 0);
+            }
+        }
+
+        foreach (var square in squares)
+        {
+            PlayerScaleController.ManagePlayers(square);
+        }
+
+        var teams = GameVariables.GetCurrentTeams();
+        for (var seat = 0; seat < teams.Length; seat++)
+        {
+            TriggerIndicator(seat, "Idle");
+        }
+
+        match.Resynchronised();
+        if (view.Winner >= 0)
+        {
+            winningTeam = TeamColours.Names[view.Winner];
+            AddDelay.Delay("victory");
+            return;
+        }
+
+        currentTeam = TeamColours.Names[view.CurrentTeam];
+        TriggerIndicator(Array.IndexOf(teams, currentTeam), IsComputerSeat(currentTeam) || !view.ThrowsHere(view.CurrentTeam) ? "Computer" : "Active");
+        DiceController.SwapDice(currentTeam);
+        AwaitThrow();
+    }
+
+    /// <summary>The team whose turn it is throws here (the computer after "aiTurn", a person by a tap), or its throw is awaited.</summary>
+    private static void AwaitThrow()
+    {
+        if (currentTeam is null || GameVariables.Match?.AwaitThrow(TeamColours.IndexOf(currentTeam)) == false)
+        {
+            DiceController.SetEnabled(false);
+            return;
+        }
 
         if (IsComputerSeat(currentTeam))
         {

@@ -35,7 +35,7 @@ public sealed class MatchGuide : Component, IIdleUpdate
 
     public bool IsIdle =>
         _labelled && GameController.currentTeam == _shownTurn
-        && HintWanted() == (hint?.SceneObject.ActiveSelf ?? false) && (GameVariables.Match?.Core.State.Throws ?? 0) == _throws;
+        && HintWanted() == (hint?.SceneObject.ActiveSelf ?? false) && (GameVariables.Match?.View.Throws ?? 0) == _throws;
 
     /// <summary>What a seat's base says: the person, the computer, or the player's number when people share the screen.</summary>
     public static string SeatLabel(MatchStaging match, IReadOnlyList<string> seats, int seat)
@@ -95,7 +95,7 @@ public sealed class MatchGuide : Component, IIdleUpdate
             }
         }
 
-        var throws = match.Core.State.Throws;
+        var throws = match.View.Throws;
         if (throws != _throws)
         {
             if (_throws >= 0 && turn is not null && !match.IsComputer(turn))

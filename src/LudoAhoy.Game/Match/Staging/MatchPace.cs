@@ -1,4 +1,5 @@
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Sources;
 
 namespace LudoAhoy.Game.Match.Staging;
 
@@ -48,7 +49,8 @@ public sealed class MatchPace : Component, IIdleUpdate
         GameController.currentTeam is { } team && GameController.winningTeam is null && GameVariables.Match is not null && GameController.IsComputerSeat(team);
 
     private float Target() =>
-        ComputerTurn() && (FastSetting || Engine.Input.IsHeld(Key.F) || ButtonHeld()) ? GameVariables.MatchTimeScale * FastFactor : GameVariables.MatchTimeScale;
+        (GameVariables.Match?.Source is ReplaySource replay ? replay.Pace : 1)
+        * (ComputerTurn() && (FastSetting || Engine.Input.IsHeld(Key.F) || ButtonHeld()) ? GameVariables.MatchTimeScale * FastFactor : GameVariables.MatchTimeScale);
 
     private bool ButtonHeld()
     {

@@ -1,42 +1,41 @@
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 
 /// <summary>
-/// The running match as the board stages it: the core decides, and the events of its last move wait here until the
+/// The running match as the board stages it: its source decides, and the events that have come wait here until the
 /// controllers have played them, in order, with their animations, sounds and pauses. A controller that comes to a
-/// decision asks what the next event is instead of working the rule out again.
+/// decision asks what the next event is instead of working the rule out again; every event is written to the trace
+/// as the board takes it, once it has been shown.
 /// </summary>
 public sealed class MatchStaging
 {
     private readonly Queue<MatchEvent> _pending = new();
     private readonly List<Player> _tokens;
     private bool _warned;
+    private bool _oddWarned;
+    private int _lastNumber;
 
-    // A new match replaces the kept one only once its first turn has passed; a continued match is kept from the start.
-    private bool _keeping;
-
-    public MatchStaging(MatchCore core, List<Player> tokens, MatchOptions options, bool continued = false)
+    public MatchStaging(IMatchSource source, List<Player> tokens, MatchOptions options)
     {
-        _keeping = continued;
-        ArgumentNullException.ThrowIfNull(core);
+        ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(tokens);
         ArgumentNullException.ThrowIfNull(options);
-        Core = core;
+        Source = source;
         _tokens = tokens;
         Options = options;
-        Enqueue(core.Events);
+        Collect();
     }
 
-    public MatchCore Core { get; }
+    public IMatchSource Source { get; }
+
+    public MatchView View => Source.View;
 
     /// <summary>The menus' options the match was started with.</summary>
     public MatchOptions Options { get; }
-
-    /// <summary>The match as it stood the last time the board had shown everything and waited for a throw.</summary>
-    public SavedMatch? Settled { get; private set; }
 
     /// <summary>
     /// The board has played every event and the match waits for the next throw: this is a moment the match can be
@@ -44,70 +43,134 @@ public sealed class MatchStaging
     /// </summary>
     public void Settle(bool turnPassed)
     {
-        if (_pending.Count > 0 || Core.State.Phase != MatchPhase.AwaitingThrow)
+        if (_pending.Count == 0)
         {
-            return;
-        }
-
-        Settled = new SavedMatch(Core.State.Clone(), Options);
-        if (turnPassed)
-        {
-            _keeping = true;
-            MatchKeeper.Keep(Settled);
+            Source.Settled(turnPassed);
         }
     }
 
     /// <summary>The window closes or the game quits: the match is kept as it last stood between two throws.</summary>
-    public void KeepOnQuit()
-    {
-        if (_keeping && Settled is { } settled)
-        {
-            MatchKeeper.Keep(settled);
-        }
-    }
+    public void KeepOnQuit() => Source.Closing();
 
     /// <summary>The match is decided or left: there is nothing to continue any more.</summary>
-    public void End()
-    {
-        Settled = null;
-        _keeping = false;
-        MatchKeeper.Forget();
-    }
+    public void End() => Source.Ended();
 
     /// <summary>Each event once the board has taken it to play, in the order the board plays them (the move log reads these).</summary>
     public event Action<MatchEvent>? Staged;
 
-    /// <summary>The throw being staged: its value, the eligible tokens and how the core handed it on.</summary>
+    /// <summary>The throw being staged: its value, the eligible tokens and how the match handed it on.</summary>
     public MatchEvent Thrown { get; private set; }
 
+    /// <summary>Whether the throw the die rolls for has come (a throw decided elsewhere may come later than the roll).</summary>
+    public bool HasThrow { get; private set; }
+
+    /// <summary>An intent went to the source and its events have not come yet: a second one is dropped.</summary>
+    public bool IntentPending { get; private set; }
+
+    /// <summary>The team whose throw the board waits for from elsewhere: it rolls the die when the throw comes.</summary>
+    public int AwaitedThrow { get; private set; } = -1;
+
+    /// <summary>The team whose pick among the offered tokens is to come from elsewhere.</summary>
+    public int AwaitedChoice { get; private set; } = -1;
+
+    /// <summary>Something came that the board cannot stage; the board puts itself right from the view.</summary>
+    public bool OutOfStep { get; private set; }
+
     /// <summary>
-    /// The current team throws (with the die's table entry given, a recorded roll); false when the core does not wait
-    /// for a throw, and nothing is staged then.
+    /// The current team throws; false when the match does not take its throw now, and nothing is staged then. The
+    /// throw stays first in line until the die has shown it; until it has come, <see cref="HasThrow"/> is false.
     /// </summary>
-    public bool Throw(int? rolled = null)
+    public bool Throw(int team)
     {
-        if (_pending.Count > 0 || (rolled is { } r ? Core.ThrowRolled(r) : Core.Throw()) is not { Count: > 0 } events)
+        if (_pending.Count > 0 || IntentPending || !Source.Submit(new ThrowIntent(team)))
         {
-            Warn($"a throw was asked for while the match waits for {(_pending.Count > 0 ? _pending.Peek().Kind.ToString() : Core.State.Phase.ToString())}");
+            Warn($"a throw was asked for while the match waits for {(_pending.Count > 0 ? _pending.Peek().Kind.ToString() : IntentPending ? "an earlier move" : View.Waits?.ToString() ?? "its events")}");
             return false;
         }
 
-        Enqueue(events);
-        Thrown = Take(MatchEventKind.Throw) ?? default;
+        HasThrow = false;
+        IntentPending = true;
+        Collect();
+        TakeThrowIfCome();
         return true;
     }
 
-    /// <summary>A person picked a token; false when the core did not offer it.</summary>
+    /// <summary>A person picked a token; false when the match did not offer it, or an earlier move is still on its way.</summary>
     public bool Choose(Player token)
     {
         var index = IndexOf(token);
-        if (index < 0 || Core.Choose(index) is not { Count: > 0 } events)
+        if (index < 0 || IntentPending || !Source.Submit(new ChooseIntent(TeamColours.IndexOf(token.GetTeamName()), index)))
         {
             return false;
         }
 
-        Enqueue(events);
+        IntentPending = true;
+        AwaitedChoice = -1;
+        Collect();
         return true;
+    }
+
+    /// <summary>
+    /// The board waits for the team's throw: the team throws here (a tap, or the computer's step), or the board
+    /// waits for the throw to come from elsewhere. True when it is thrown here.
+    /// </summary>
+    public bool AwaitThrow(int team)
+    {
+        if (View.ThrowsHere(team))
+        {
+            AwaitedThrow = -1;
+            return true;
+        }
+
+        AwaitedThrow = team;
+        return false;
+    }
+
+    /// <summary>The offered tokens wait for the team's pick: a tap here, or a pick that comes from elsewhere.</summary>
+    public void AwaitChoice(int team) => AwaitedChoice = team;
+
+    /// <summary>
+    /// Once a frame: what has come joins the line. A throw the board waited for from elsewhere is handed back to be
+    /// rolled, and so is a throw the spinning die waits for; a pick made elsewhere comes back as its token.
+    /// </summary>
+    public (bool ThrowCame, Player? ChosenElsewhere) Poll()
+    {
+        var before = _pending.Count;
+        Collect();
+        if (_pending.Count == before || OutOfStep)
+        {
+            return (false, null);
+        }
+
+        var throwCame = false;
+        if (AwaitedThrow >= 0 && NextIs(MatchEventKind.Throw))
+        {
+            AwaitedThrow = -1;
+            HasThrow = false;
+            throwCame = true;
+        }
+
+        throwCame |= !HasThrow && TakeThrowIfCome();
+        Player? chosen = null;
+        if (AwaitedChoice >= 0 && !IntentPending && Peek() is { Kind: MatchEventKind.Move or MatchEventKind.Capture } next && TokenAt(next.Token) is { } token)
+        {
+            AwaitedChoice = -1;
+            chosen = token;
+        }
+
+        return (throwCame, chosen);
+    }
+
+    /// <summary>The board has put itself right from the view: what was in line is dropped.</summary>
+    public void Resynchronised()
+    {
+        _pending.Clear();
+        OutOfStep = false;
+        IntentPending = false;
+        HasThrow = false;
+        AwaitedThrow = -1;
+        AwaitedChoice = -1;
+        _lastNumber = View.LastNumber;
     }
 
     /// <summary>Whether the next event to stage is of this kind (and, when given, by this token).</summary>
@@ -131,16 +194,23 @@ public sealed class MatchStaging
     }
 
     /// <summary>
-    /// Takes the next event once the board has played it. An event of another kind means the board went its own
-    /// way: that is logged once and nothing is taken.
+    /// Takes the next event once the board has played it and writes it to the trace. An event of another kind means
+    /// the board went its own way: that is logged once and nothing is taken.
     /// </summary>
     public MatchEvent? Take(MatchEventKind kind)
     {
         if (_pending.TryPeek(out var next) && next.Kind == kind)
         {
-            var taken = _pending.Dequeue();
-            Staged?.Invoke(taken);
-            return taken;
+            _pending.Dequeue();
+            if (kind == MatchEventKind.Throw)
+            {
+                // The die has shown it: the next throw is still to come.
+                HasThrow = false;
+            }
+
+            MatchTrace.Staged(next, View);
+            Staged?.Invoke(next);
+            return next;
         }
 
         Warn($"the board staged {kind} where the match said {(_pending.Count > 0 ? next.Kind.ToString() : "nothing")}");
@@ -151,16 +221,57 @@ public sealed class MatchStaging
 
     public int IndexOf(Player token) => _tokens.IndexOf(token);
 
-    public bool IsComputer(string? team) => Core.IsComputer(TeamColours.IndexOf(team));
+    public bool IsComputer(string? team) => View.IsComputer(TeamColours.IndexOf(team));
 
-    public string SquareName(int square) => square >= 0 && square < Core.Board.SquareNames.Count ? Core.Board.SquareNames[square] : "";
+    public string SquareName(int square) => square >= 0 && square < View.SquareNames.Count ? View.SquareNames[square] : "";
 
-    private void Enqueue(IReadOnlyList<MatchEvent> events)
+    /// <summary>
+    /// Every event that has come so far joins the line. One out of order, or about a token this board has not got,
+    /// cannot be staged: that is logged once and the board is out of step until it has put itself right.
+    /// </summary>
+    private void Collect()
     {
-        foreach (var e in events)
+        while (Source.TryTake(out var next))
         {
+            IntentPending = false;
+            if (OutOfStep)
+            {
+                continue;
+            }
+
+            var e = next.Event;
+            var problem = next.Number != _lastNumber + 1 ? $"event {next.Number} came after event {_lastNumber}"
+                : !Names(e.Token) || !Names(e.Victim) ? $"event {next.Number} ({e.Kind}) is about a token this board has not got"
+                : null;
+            _lastNumber = next.Number;
+            if (problem is not null)
+            {
+                if (!_oddWarned)
+                {
+                    _oddWarned = true;
+                    Log.Warning("Match staging: " + problem + "; the board is set again from the match as it stands");
+                }
+
+                OutOfStep = true;
+                continue;
+            }
+
             _pending.Enqueue(e);
         }
+    }
+
+    private bool Names(int token) => token == -1 || (token >= 0 && token < _tokens.Count);
+
+    private bool TakeThrowIfCome()
+    {
+        if (Peek() is not { Kind: MatchEventKind.Throw } thrown)
+        {
+            return false;
+        }
+
+        Thrown = thrown;
+        HasThrow = true;
+        return true;
     }
 
     private void Warn(string what)

@@ -300,7 +300,6 @@ public sealed class PlayerKillController : Component
             victim.GetPlayerGameObject().SetActive(true);
             SendToStart(victim);
             victim.SetPlayerBlock(null);
-            MatchTrace.Capture(capturer.GetPlayerGameObject().Name, victim.GetPlayerGameObject().Name, _square);
         }
 
         animator?.SetTrigger("Idle");
@@ -342,7 +341,6 @@ public sealed class PlayerKillController : Component
         end = TokenHolder.StandingPoint(end);
         var capturer = currentPlayerObj;
         var victim = killedPlayer;
-        var from = capturer?.GetPlayerBlockNumber() ?? 0;
         TokenHolder.Glide(gameObj, start, end, time, Ease.Linear, "MoveCircle")
             .OnComplete(() =>
             {
@@ -358,7 +356,6 @@ public sealed class PlayerKillController : Component
                 RestartIdle(capturer);
                 PlayerScaleController.ManagePlayers(finalBlock);
                 GameVariables.Match?.Take(MatchEventKind.Ladder);
-                MatchTrace.Ladder(capturer.GetPlayerGameObject().Name, from, capturer.GetPlayerBlockNumber());
 
                 // The capture earned another throw: the turn stays, as the core said.
                 GameController.SwitchPlayer(false, false);

@@ -25,8 +25,6 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     public bool isKill;
 
     private bool _fresh;
-    private int _from;
-    private int? _handedFrom;
 
     /// <summary>Starts an automatic move on a mover object of its own, destroyed when the walk is over.</summary>
     public static void MoveFresh(Player player)
@@ -38,6 +36,11 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent eventData)
     {
+        if (GameVariables.Match is { View.TakesTaps: false })
+        {
+            return;
+        }
+
         GameController.RemoveListeners();
         PlayerScaleController.DestroyIndicators();
         currentPlayerObj = GameController.GetCurrentTeamPlayersList().FirstOrDefault(p => p.GetPlayerGameObject().Name == Name);
@@ -62,7 +65,6 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
         checkScale = 0;
         previousBlock = token.GetPlayerBlock();
-        _from = token.GetPlayerBlockNumber();
         if (TokenHolder.Of(token) is { } holder)
         {
             SetSortingOrder(holder, 100);
@@ -79,7 +81,9 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         }
 
         currentPosition = token.GetPlayerBlockNumber();
-        finalPosition = currentPosition + DiceController.diceNo;
+        // The walk ends where the match moved the token (past a capture staged first on the way).
+        finalPosition = GameVariables.Match?.Find(MatchEventKind.Move) is { } move && move.Token == GameVariables.Match.IndexOf(token)
+            ? move.To : currentPosition + DiceController.diceNo;
         MovePlayer(token, false, finalPosition, true);
     }
 
@@ -87,14 +91,6 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     public void MovePlayer(Player curr, bool isKill, int FinalPos, bool jump)
     {
         ArgumentNullException.ThrowIfNull(curr);
-        if (isKill && !this.isKill)
-        {
-            // A capture resumes here: the walk began where the handing mover started it, or (after a snake's or a
-            // ladder's capture) on the square the token stands on now.
-            _from = _handedFrom ?? curr.GetPlayerBlockNumber();
-            _handedFrom = null;
-        }
-
         finalPosition = FinalPos;
         this.isKill = isKill;
         currentPlayerObj = curr;
@@ -233,7 +229,6 @@ public sealed class PlayerScript : Component, IPointerClickHandler
             PlayerScaleController.ManagePlayers(square);
         }
 
-        MatchTrace.Move(curr.GetTeamName(), curr.GetPlayerGameObject().Name, _from, currentPosition);
         var match = GameVariables.Match;
         match?.Take(MatchEventKind.Move);
         EndMover();
@@ -272,7 +267,6 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         }
 
         GameVariables.Match?.Take(MatchEventKind.Home);
-        MatchTrace.Home(curr.GetPlayerGameObject().Name);
         AddDelay.Delay("vp2");
         SFXController.PlaySound("victory");
         GameController.CheckWin(curr);
@@ -286,7 +280,6 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     {
         if (curr.GetPlayerGameObject().GetComponent<PlayerScript>() is { } own)
         {
-            own._handedFrom = _from;
             own.previousBlock = previousBlock;
             own.checkScale = checkScale;
         }

@@ -1,4 +1,5 @@
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Match;
 
@@ -13,7 +14,7 @@ public static class QuickSeating
     public static void RotateQuickGame()
     {
         var staging = StartMatch();
-        var plan = staging.Core.SeatingPlan;
+        var plan = staging.View.Plan;
 
         GameVariables.quickWinCount = plan.QuickWinCount;
         GameVariables.SetCurrentTeams([.. plan.Teams]);
@@ -58,74 +59,25 @@ public static class QuickSeating
     }
 
     /// <summary>
-    /// The match core for the scene's tokens and squares and the menus' options, or the kept match the home screen
-    /// asked to continue. A new match's chance is seeded with the seed the game was given, so a seeded match
-    /// replays; without one every match draws a fresh seed.
+    /// The match for the scene's tokens and squares and the menus' options, or the kept match the home screen asked
+    /// to continue, played on this machine.
     /// </summary>
     private static MatchStaging StartMatch()
     {
         var tokens = GameVariables.GetAllPlayerObjects() ?? [];
-        var board = BoardModel.FromNames(
-            [.. GameVariables.GetAllBlocks().Select(b => b.Name)], GameVariables.GetSafeBlocks(), BoardModel.SnakesAndLadders);
-        var names = tokens.Select(p => p.GetPlayerGameObject().Name).ToArray();
-        MatchStaging staging;
-        if (MatchKeeper.ToContinue is { } kept && InSceneOrder(kept.State, names) is { } state)
+        var (source, options) = NextMatch.Open(tokens, GameVariables.GetAllBlocks(), GameVariables.GetSafeBlocks());
+        if (source is LocalSource { Continued: true })
         {
-            MatchKeeper.ToContinue = null;
-            staging = new MatchStaging(MatchCore.Resume(state, board), tokens, kept.Options, continued: true);
             GameVariables.counterCheckGamePlay = 1;
         }
-        else
-        {
-            MatchKeeper.ToContinue = null;
-            var engine = GameEngine.Current;
-            var seed = engine.Options.SeedGiven ? engine.Options.Seed : (int)engine.Rng.NextUInt();
-            var options = new MatchOptions(GameSelection.GetColor(), GameSelection.colorString, [.. GameSelection.GetAiColor()],
-                GameSelection.GetMode(), ComputerOnlySeats.IsInstalled);
-            var setup = new MatchSetup(GameSelection.GetGameType() ?? "", seed)
-            {
-                Tokens = names,
-                Color = options.Color,
-                AiColor = options.AiColor,
-                IsComputer = options.IsComputer,
-                EveryoneComputer = options.EveryoneComputer,
-                // Watching the computer play a seed seats it as the simulator does.
-                Level = options.EveryoneComputer ? ComputerLevel.Normal : ComputerLevelSetting.Stored,
-            };
-            staging = new MatchStaging(MatchCore.Start(setup, board), tokens, options);
-        }
 
+        var staging = new MatchStaging(source, tokens, options);
         if (GameVariables.Instance is { } match)
         {
             match.Staging = staging;
         }
 
         return staging;
-    }
-
-    /// <summary>A kept match's tokens in the order this scene holds them; none when the scene has other tokens.</summary>
-    private static MatchState? InSceneOrder(MatchState kept, string[] names)
-    {
-        if (kept.TokenNames.Length != names.Length)
-        {
-            return null;
-        }
-
-        var state = kept.Clone();
-        for (var i = 0; i < names.Length; i++)
-        {
-            var from = Array.IndexOf(kept.TokenNames, names[i]);
-            if (from < 0)
-            {
-                return null;
-            }
-
-            state.TokenNames[i] = names[i];
-            state.TokenTeams[i] = kept.TokenTeams[from];
-            state.Squares[i] = kept.Squares[from];
-        }
-
-        return state;
     }
 
     /// <summary>
@@ -135,11 +87,11 @@ public static class QuickSeating
     internal static void PlaceTokens(MatchStaging staging)
     {
         var squares = new HashSet<SceneObject>();
-        var state = staging.Core.State;
-        for (var i = 0; i < state.Squares.Length; i++)
+        var view = staging.View;
+        for (var i = 0; i < view.TokenNames.Count; i++)
         {
-            if (state.Squares[i] == 0 || staging.TokenAt(i) is not { } token
-                || SquareLookup.Find(token.GetTeamCode(), state.Squares[i]) is not { } square)
+            if (view.SquareOf(i) == 0 || staging.TokenAt(i) is not { } token
+                || SquareLookup.Find(token.GetTeamCode(), view.SquareOf(i)) is not { } square)
             {
                 continue;
             }
@@ -158,6 +110,6 @@ public static class QuickSeating
             PlayerScaleController.ManagePlayers(square);
         }
 
-        GameController.quickWinners = [.. state.Finished.Select(t => TeamColours.Names[t])];
+        GameController.quickWinners = [.. view.Finished.Select(t => TeamColours.Names[t])];
     }
 }

@@ -112,9 +112,7 @@ public sealed class SnlController : Component
             holder.SetActive(true);
         }
 
-        var from = token.GetPlayerBlockNumber();
         SetPlayerBlock(tail);
-        MatchTrace.Snake(token.GetPlayerGameObject().Name, from, GetFinalBlock());
         if (PlayerKillController.CheckForEnemies(token, GetFinalBlock()))
         {
             return;
@@ -167,7 +165,6 @@ public sealed class SnlController : Component
         ArgumentNullException.ThrowIfNull(destination);
         end = TokenHolder.StandingPoint(end);
         var token = currentPlayerObj;
-        var from = token?.GetPlayerBlockNumber() ?? 0;
         TokenHolder.Glide(holder, start, end, time, Ease.Linear, "MoveCircle")
             .OnComplete(() =>
             {
@@ -177,10 +174,6 @@ public sealed class SnlController : Component
                 isLadder = false;
                 PlayerScaleController.ManagePlayers(destination);
                 GameVariables.Match?.Take(MatchEventKind.Ladder);
-                if (token is not null)
-                {
-                    MatchTrace.Ladder(token.GetPlayerGameObject().Name, from, token.GetPlayerBlockNumber());
-                }
 
                 GameController.SwitchPlayer(false, false);
             });

@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using LudoAhoy.Engine;
-using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Game.Match.Sources;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Tooling;
 
@@ -29,6 +30,55 @@ public static class MatchTrace
         _matchStart = Now;
         Emit("match", ("mode", mode), ("seed", seed), ("seats", seats.ToArray()),
             ("tokens", tokens.Select(t => new Dictionary<string, string> { ["name"] = t.Name, ["team"] = t.Team }).ToArray()));
+    }
+
+    /// <summary>An event the board has just staged, named through the view the events keep.</summary>
+    public static void Staged(MatchEvent e, MatchView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (!IsListening && e.Kind != MatchEventKind.Match)
+        {
+            return;
+        }
+
+        string Team(int team) => team >= 0 && team < TeamColours.Count ? TeamColours.Names[team] : "";
+        string Token(int token) => token >= 0 && token < view.TokenNames.Count ? view.TokenNames[token] : "";
+        switch (e.Kind)
+        {
+            case MatchEventKind.Match:
+                Match(view.Mode, view.Seed, view.Plan.Teams, view.TokenNames.Select((n, i) => (n, Team(view.TokenTeams[i]))));
+                break;
+            case MatchEventKind.Turn:
+                Turn(Team(e.Team));
+                break;
+            case MatchEventKind.Throw:
+                Throw(Team(e.Team), e.Value);
+                break;
+            case MatchEventKind.Pass:
+                Pass(Team(e.Team));
+                break;
+            case MatchEventKind.Move:
+                Move(Team(e.Team), Token(e.Token), e.From, e.To);
+                break;
+            case MatchEventKind.Snake:
+                Snake(Token(e.Token), e.From, e.To);
+                break;
+            case MatchEventKind.Ladder:
+                Ladder(Token(e.Token), e.From, e.To);
+                break;
+            case MatchEventKind.Capture:
+                Capture(Token(e.Token), Token(e.Victim), e.Square >= 0 && e.Square < view.SquareNames.Count ? view.SquareNames[e.Square] : "");
+                break;
+            case MatchEventKind.Home:
+                Home(Token(e.Token));
+                break;
+            case MatchEventKind.Finish:
+                Finish(Team(e.Team));
+                break;
+            case MatchEventKind.Victory:
+                Victory(Team(e.Team), view.IsClassic ? [Team(e.Team)] : [.. view.Finished.Select(Team)]);
+                break;
+        }
     }
 
     public static void Turn(string team) => Emit("turn", ("team", team));

@@ -18,8 +18,13 @@ internal static class EngineReferences
         .Select(f => (OpCode)f.GetValue(null)!)
         .ToDictionary(o => o.Value);
 
-    public static IEnumerable<string> Of(Type type)
+    public static IEnumerable<string> Of(Type type) => Of(type, t => t.Assembly == Engine);
+
+    /// <summary>Every use a type makes of the types <paramref name="banned"/> picks out, found as engine uses are.</summary>
+    public static IEnumerable<string> Of(Type type, Func<Type, bool> banned)
     {
+        ArgumentNullException.ThrowIfNull(type);
+        bool IsEngine(MemberInfo member) => Names(member, banned);
         var name = type.FullName ?? type.Name;
         var signature = new List<(string Where, Type Type)>();
         if (type.BaseType is { } baseType)
@@ -72,17 +77,17 @@ internal static class EngineReferences
         }
     }
 
-    private static bool IsEngine(MemberInfo member) => member switch
+    private static bool Names(MemberInfo member, Func<Type, bool> banned) => member switch
     {
-        Type type => IsEngine(type),
-        FieldInfo field => IsEngine(field.DeclaringType) || IsEngine(field.FieldType),
-        MethodBase method => IsEngine(method.DeclaringType)
-            || method.GetParameters().Any(p => IsEngine(p.ParameterType))
-            || (method is MethodInfo info && (IsEngine(info.ReturnType) || (info.IsGenericMethod && info.GetGenericArguments().Any(IsEngine)))),
-        _ => IsEngine(member.DeclaringType),
+        Type type => Names(type, banned),
+        FieldInfo field => Names(field.DeclaringType, banned) || Names(field.FieldType, banned),
+        MethodBase method => Names(method.DeclaringType, banned)
+            || method.GetParameters().Any(p => Names(p.ParameterType, banned))
+            || (method is MethodInfo info && (Names(info.ReturnType, banned) || (info.IsGenericMethod && info.GetGenericArguments().Any(a => Names(a, banned))))),
+        _ => Names(member.DeclaringType, banned),
     };
 
-    private static bool IsEngine(Type? type)
+    private static bool Names(Type? type, Func<Type, bool> banned)
     {
         if (type is null || type.IsGenericParameter)
         {
@@ -91,10 +96,10 @@ internal static class EngineReferences
 
         if (type.HasElementType)
         {
-            return IsEngine(type.GetElementType());
+            return Names(type.GetElementType(), banned);
         }
 
-        return type.Assembly == Engine || (type.IsGenericType && type.GetGenericArguments().Any(IsEngine));
+        return banned(type) || (type.IsGenericType && type.GetGenericArguments().Any(a => Names(a, banned)));
     }
 
     /// <summary>The members a method body names: calls, object creation, field access, type tokens.</summary>

@@ -68,7 +68,7 @@ public sealed class GameControllerTests : IDisposable
         for (var seed = 0; seed < 12; seed++)
         {
             _engine = StartHumans();
-            Staged.Core.State.Random = new MatchRandom(seed);
+            MatchBoard.Core.State.Random = new MatchRandom(seed);
             Show(6);
             _engine.Step(Hops(1) + 0.1);
 

@@ -1,5 +1,6 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Scenes;
 using LudoAhoy.Match;
@@ -47,7 +48,7 @@ public sealed class GameVariablesTests : IDisposable
         Assert.Equal(76, GameVariables.GetAllBlocks().Count);
         Assert.Equal(GameVariables.SafeBlockNames, GameVariables.GetSafeBlocks());
         Assert.Equal(["Blue", "Red", "Green", "Yellow"], GameVariables.GetCurrentTeams());
-        Assert.Equal(new int[4], GameVariables.Match!.Core.State.SixCounters);
+        Assert.Equal(new int[4], ((LocalSource)GameVariables.Match!.Source).Core.State.SixCounters);
         Assert.Equal(4, GameVariables.GetQuickWinCount());
         Assert.Equal(new System.Numerics.Vector2(1, 1), GameVariables.GetOriginalPlayerScale());
         Assert.Equal(
@@ -101,7 +102,7 @@ public sealed class GameVariablesTests : IDisposable
     {
         _engine = TestGame.StartMatch(beforeLoad: () => ComputerLevelSetting.Store(ComputerLevel.Hard));
 
-        var state = GameVariables.Match!.Core.State;
+        var state = ((LocalSource)GameVariables.Match!.Source).Core.State;
         Assert.Equal([ComputerLevel.Normal, ComputerLevel.Hard, ComputerLevel.Hard, ComputerLevel.Hard], state.Levels);  // Blue is the person
         Assert.Equal("Hard", Analytics.ReadAll().Last(e => e.Event == "Game Started").Parameters["Level"]);
     }
@@ -157,7 +158,7 @@ public sealed class GameVariablesTests : IDisposable
     {
         _engine = TestGame.StartMatch();
         var first = GameVariables.Match!;
-        first.Core.State.SixCounters[1] = 2;
+        ((LocalSource)first.Source).Core.State.SixCounters[1] = 2;
         GameVariables.SetCurrentTeams(["Blue", "Green"]);
 
         // A climb cut short by leaving the match must not make the next match's first capture a ladder capture.
@@ -170,7 +171,7 @@ public sealed class GameVariablesTests : IDisposable
         Assert.Equal(16, GameVariables.GetAllPlayers().Count);
         Assert.Equal(8, GameVariables.GetSnlBlocks().Count);
         Assert.NotSame(first, GameVariables.Match);
-        Assert.Equal(new int[4], GameVariables.Match!.Core.State.SixCounters);
+        Assert.Equal(new int[4], ((LocalSource)GameVariables.Match!.Source).Core.State.SixCounters);
         Assert.Equal(4, GameVariables.GetCurrentTeams().Length);
     }
 }

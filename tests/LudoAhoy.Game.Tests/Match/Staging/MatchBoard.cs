@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Scenes;
@@ -27,11 +28,17 @@ internal static class MatchBoard
 
     public static MatchStaging Staged => GameVariables.Match ?? throw new InvalidOperationException("no match is running");
 
+    /// <summary>The running match's own source, where positions are set up by hand.</summary>
+    public static LocalSource Local => Staged.Source as LocalSource ?? throw new InvalidOperationException("the match is not played here");
+
+    public static MatchCore Core => Local.Core;
+
     /// <summary>Puts a token on its colour's square n, standing where a walk would leave it.</summary>
     public static void Place(Player player, int number)
     {
         var square = SquareLookup.Find(player.GetTeamCode(), number) ?? throw new InvalidOperationException($"no square {number}");
-        Staged.Core.Arrange(Staged.IndexOf(player), number);
+        Core.Arrange(Staged.IndexOf(player), number);
+        Local.Rearranged();
         player.SetPlayerBlock(square);
         Holder(player).Transform.Position = RestingPoint(square);
         player.GetPlayerGameObject().Transform.Position = RestingPoint(square);
@@ -47,10 +54,11 @@ internal static class MatchBoard
     /// </summary>
     public static void Show(int value)
     {
-        var state = Staged.Core.State;
+        var state = Core.State;
         Array.Clear(state.SixCounters);
         state.SixRun = 0;
-        if (!Staged.Throw(value))
+        Local.RollNext(value);
+        if (!Staged.Throw(state.CurrentTeam))
         {
             throw new InvalidOperationException("the match does not wait for a throw");
         }
@@ -65,12 +73,17 @@ internal static class MatchBoard
     public static void GiveTurn(string team)
     {
         GameController.currentTeam = team;
-        Staged.Core.State.CurrentTeam = TeamColours.IndexOf(team);
+        Core.State.CurrentTeam = TeamColours.IndexOf(team);
+        Local.Rearranged();
         DiceController.SwapDice(team);
     }
 
     /// <summary>From now on the computer plays the team.</summary>
-    public static void MakeComputer(string team) => Staged.Core.State.Computer[TeamColours.IndexOf(team)] = true;
+    public static void MakeComputer(string team)
+    {
+        Core.State.Computer[TeamColours.IndexOf(team)] = true;
+        Local.Rearranged();
+    }
 
     public static List<SceneObject> Indicators() => SceneObject.FindAllWithTag("Indicator").Where(i => !i.IsDestroyed).ToList();
 

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Match;
@@ -38,6 +39,10 @@ public sealed partial class MatchKeeperTests : IDisposable
         var saved = MatchFile.Read(kept, out var problem);
         Assert.True(saved is not null, problem);
         Assert.InRange(saved.State.Throws, 1, stopAfter);
+
+        // The kept file holds the moves so far, the computer's throws one by one, so the match can be replayed.
+        Assert.Equal(saved.State.Throws, saved.Moves.Count);
+        Assert.Equal(ComputerMoves.Record(mode, seed).Moves.Take(saved.Moves.Count).Select(MoveText.Of), saved.Moves);
 
         var rest = new StringWriter();
         var continued = MatchSimulator.Play(mode, seed, trace: rest, continueFrom: saved);

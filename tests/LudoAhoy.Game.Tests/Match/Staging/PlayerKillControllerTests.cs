@@ -217,7 +217,9 @@ public sealed class PlayerKillControllerTests : IDisposable
         var capturer = Token("Blue", 1);
         Place(capturer, 3);
         GiveTurn("Blue");
-        Assert.True(Staged.Throw(3));
+        Local.RollNext(3);
+        Assert.True(Staged.Throw(TeamColours.IndexOf("Blue")));
+        Staged.Take(MatchEventKind.Throw);
         Assert.True(PlayerKillController.CheckForEnemies(capturer, 6));
         var falls = 0;
         AddDelay.StepDue += CountFalls;
@@ -241,7 +243,8 @@ public sealed class PlayerKillControllerTests : IDisposable
     /// <summary>Puts a token on a square as if it had walked there.</summary>
     private static void Stand(Player player, SceneObject square)
     {
-        Staged.Core.Arrange(Staged.IndexOf(player), BoardModel.NumberIn(square.Name, player.GetTeamCode()));
+        MatchBoard.Core.Arrange(Staged.IndexOf(player), BoardModel.NumberIn(square.Name, player.GetTeamCode()));
+        Local.Rearranged();
         player.SetPlayerBlock(square);
         Holder(player).Transform.Position = RestingPoint(square);
         PlayerScaleController.ManagePlayers(square);
