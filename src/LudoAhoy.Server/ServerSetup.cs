@@ -1,0 +1,63 @@
+using System.Net;
+using LudoAhoy.Online.Contracts;
+using LudoAhoy.Server.Hubs;
+using LudoAhoy.Server.Storage;
+using LudoAhoy.Server.Tables;
+using Microsoft.AspNetCore.SignalR;
+using Orleans.Runtime.Hosting;
+using Orleans.Serialization;
+
+namespace LudoAhoy.Server;
+
+/// <summary>
+/// Puts the server together: Kestrel with the hub and the health check, and one Orleans silo in the same process
+/// with localhost clustering and the tables kept one JSON file each under the data folder.
+/// </summary>
+public static class ServerSetup
+{
+    public const string TableStorage = "tables";
+
+    public static WebApplication Build(ServerOptions options, string[]? args = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var tablesFolder = Path.Combine(options.DataDir, "tables");
+        Directory.CreateDirectory(tablesFolder);
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args ?? [], ContentRootPath = AppContext.BaseDirectory });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(o =>
+        {
+            o.SingleLine = true;
+            o.TimestampFormat = "HH:mm:ss ";
+        });
+        builder.Logging.AddFilter("Orleans", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
+
+        builder.Services.AddSingleton(options);
+        builder.Services.AddSingleton(options.Times);
+        builder.Services.AddSingleton(options.Clock);
+        builder.Services.AddSingleton(new TableDirectory(JsonFileGrainStorage.StoredKeys(tablesFolder)));
+        builder.Services.AddSingleton(new WrongCodeDelays(TimeProvider.System, options.WrongCodeFirstWait, options.WrongCodeMaxWait, TimeSpan.FromMinutes(10)));
+        builder.Services.AddSignalR(o =>
+        {
+            o.MaximumReceiveMessageSize = options.MaxMessageBytes;
+            o.EnableDetailedErrors = false;
+            o.AddFilter<CallRateFilter>();
+        });
+        builder.Services.AddHealthChecks();
+        builder.UseOrleans(silo =>
+        {
+            silo.UseLocalhostClustering(options.SiloPort, options.GatewayPort);
+            silo.Services.AddGrainStorage(TableStorage, (_, _) => new JsonFileGrainStorage(tablesFolder));
+            silo.Services.AddSerializer(s => s.AddJsonSerializer(IsOurs));
+        });
+
+        var app = builder.Build();
+        app.MapHub<TableHub>(HubNames.Path);
+        app.MapHealthChecks("/healthz");
+        return app;
+    }
+
+    /// <summary>Our own records cross grain calls as JSON; nothing in the match core carries an Orleans attribute.</summary>
+    private static bool IsOurs(Type type) => type.Namespace?.StartsWith("LudoAhoy.", StringComparison.Ordinal) == true;
+}
