@@ -1,4 +1,5 @@
 using System.Threading.RateLimiting;
+using LudoAhoy.Online.Contracts;
 using Microsoft.AspNetCore.SignalR;
 
 namespace LudoAhoy.Server.Hubs;
@@ -6,12 +7,16 @@ namespace LudoAhoy.Server.Hubs;
 /// <summary>
 /// Every hub call passes here. Each connection has a bucket of calls that refills steadily; a call that finds it
 /// empty is refused at once, so a flood from one connection costs the tables nothing. A failure inside a table
-/// reaches the caller as a plain refusal, with one log line and no stack trace.
+/// reaches the caller as a plain refusal, with one log line and no stack trace. Every hub method answers with
+/// a <see cref="Reply"/>, so a refusal here is an answer like any other, not an error.
 /// </summary>
 public sealed partial class CallRateFilter : IHubFilter
 {
     private const string BucketKey = "calls";
     private const string WarnedKey = "flood-warned";
+
+    /// <summary>The refusal of a call that found its connection's bucket empty.</summary>
+    public const string TooManyCalls = "too many calls: slow down";
 
     private readonly ServerOptions _options;
     private readonly ILogger<CallRateFilter> _log;
@@ -45,7 +50,7 @@ public sealed partial class CallRateFilter : IHubFilter
                 LogFlood(context.ConnectionId, invocationContext.HubMethodName);
             }
 
-            throw new HubException("too many calls: slow down");
+            return Reply.Refused(TooManyCalls);
         }
 
         context.Items.Remove(WarnedKey);
@@ -53,14 +58,10 @@ public sealed partial class CallRateFilter : IHubFilter
         {
             return await next(invocationContext).ConfigureAwait(false);
         }
-        catch (HubException)
-        {
-            throw;
-        }
         catch (Exception ex) when (ex is not OperationCanceledException)
         {
             LogFailed(invocationContext.HubMethodName, context.ConnectionId, ex.GetType().Name, ex.Message);
-            throw new HubException("the table could not answer just now; try again");
+            return Reply.Refused("the table could not answer just now; try again");
         }
     }
 

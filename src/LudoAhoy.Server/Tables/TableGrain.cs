@@ -40,6 +40,9 @@ public sealed partial class TableGrain : Grain, ITableGrain
     private MatchCore? _match;
     private IGrainTimer? _timer;
 
+    // The host of a table without seats for people (a script watching the computer play) starts it from here.
+    private string? _hostWithoutSeat;
+
     public TableGrain(
         [PersistentState("table", ServerSetup.TableStorage)] IPersistentState<TableRecord> stored,
         IHubContext<TableHub> hub,
@@ -129,9 +132,9 @@ public sealed partial class TableGrain : Grain, ITableGrain
 
         var seed = request.Seed ?? RandomNumberGenerator.GetInt32(int.MaxValue);
         var teams = TableSetup.Teams(mode, seed);
-        if (request.People < 1 || request.People > teams.Count)
+        if (request.People < 0 || request.People > teams.Count)
         {
-            return Refuse(connection, $"a {mode} table has from 1 to {teams.Count} seats for people");
+            return Refuse(connection, $"a {mode} table has from 0 to {teams.Count} seats for people");
         }
 
         _stored.State = new TableRecord
@@ -144,11 +147,21 @@ public sealed partial class TableGrain : Grain, ITableGrain
             Seats = [.. teams.Select((team, i) => new SeatRecord { Team = team, Person = i < request.People })],
         };
         _goneSince = new DateTimeOffset?[teams.Count];
-        var secret = Take(0, name, connection);
+        string? secret = null;
+        if (request.People > 0)
+        {
+            secret = Take(0, name, connection);
+        }
+        else
+        {
+            _bound[connection] = -1;
+            _hostWithoutSeat = connection;
+        }
+
         await SaveAsync().ConfigureAwait(true);
         StartTimer();
         LogCreated(T.Code, mode, request.People);
-        return Answer(0, secret, int.MaxValue);
+        return Answer(_bound[connection], secret, int.MaxValue);
     }
 
     public async Task<Reply> Join(string name, string connection)
@@ -238,12 +251,13 @@ public sealed partial class TableGrain : Grain, ITableGrain
 
     public async Task<Reply> Start(string connection)
     {
-        if (Seated(connection, out var seat) is { } refusal)
+        var seat = -1;
+        if (connection != _hostWithoutSeat && Seated(connection, out seat) is { } refusal)
         {
             return refusal;
         }
 
-        if (seat != 0)
+        if (seat != 0 && connection != _hostWithoutSeat)
         {
             return Refuse(connection, "only the host starts the match");
         }
