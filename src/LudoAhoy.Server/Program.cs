@@ -22,17 +22,23 @@ for (var i = 0; i < args.Length; i++)
             options = options with { GatewayPort = gateway };
             i++;
             break;
+        case "--call-rate" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var rate) && rate >= 1:
+            options = options with { CallsPerSecond = rate, CallBurst = 2 * rate };
+            i++;
+            break;
         case "--test-seeds":
             options = options with { TestSeeds = true };
             break;
         case "-h" or "--help":
             Console.WriteLine("""
-                Usage: ludo-ahoy-server [--port P] [--data-dir DIR] [--test-seeds]
+                Usage: ludo-ahoy-server [--port P] [--data-dir DIR] [--test-seeds] [--call-rate N]
                   --port P          listen on 127.0.0.1:P (default 5080)
                   --data-dir DIR    keep one file per table in DIR/tables
                                     (default $XDG_DATA_HOME/ludo-ahoy-server)
                   --test-seeds      let a new table be given its seed (tests only: a known
                                     seed tells every throw)
+                  --call-rate N     hub calls a second one connection may make (default 20,
+                                    with bursts of twice that); more are refused
                   --silo-port P, --gateway-port P   Orleans' own ports (11111, 30000)
                 GET /healthz answers "Healthy" once the server is up.
                 """);

@@ -12,6 +12,9 @@ namespace LudoAhoy.Online.Client;
 /// </summary>
 public sealed class TableClient : IAsyncDisposable
 {
+    /// <summary>The refusal of a call made while the line is down.</summary>
+    public const string NotConnected = "not connected to the server";
+
     private readonly HubConnection _hub;
     private readonly string _server;
     private readonly OnlineSeats? _seats;
@@ -166,9 +169,10 @@ public sealed class TableClient : IAsyncDisposable
         {
             return Reply.Refused(ReasonOf(ex.Message));
         }
-        catch (Exception ex) when (ex is InvalidOperationException or IOException or HttpRequestException or TaskCanceledException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            return Reply.Refused("not connected to the server");
+            // A line that is down or drops during the call; what it throws depends on where it broke.
+            return Reply.Refused(NotConnected);
         }
     }
 
