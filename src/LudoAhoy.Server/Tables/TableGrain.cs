@@ -90,13 +90,14 @@ public sealed partial class TableGrain : Grain, ITableGrain
         _turnSince = Now;
         _emptySince = Now;
         StartTimer();
-        _outbox.Send(View(), []);
+        _outbox.Send(View(), [], _bound.Keys);
         await _hub.Clients.Group(TableHub.GroupOf(T.Code)).SendAsync(HubNames.RejoinPlease, cancellationToken).ConfigureAwait(true);
     }
 
     public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
     {
-        return _outbox.CloseAsync();
+        _outbox.Close();
+        return Task.CompletedTask;
     }
 
     public async Task<Reply> Create(CreateTable request, string connection, bool seedsAllowed)
@@ -580,7 +581,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
         }
 
         await SaveAsync().ConfigureAwait(true);
-        _outbox.Send(View(), [.. _unsent]);
+        _outbox.Send(View(), [.. _unsent], _bound.Keys);
         _unsent.Clear();
     }
 
