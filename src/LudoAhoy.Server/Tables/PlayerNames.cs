@@ -21,6 +21,13 @@ public static class PlayerNames
         var kept = new StringBuilder(typed.Length);
         foreach (var rune in typed.EnumerateRunes())
         {
+            // Tabs and line breaks become spaces; every other control or formatting character goes.
+            if (Rune.IsWhiteSpace(rune))
+            {
+                kept.Append(' ');
+                continue;
+            }
+
             var category = Rune.GetUnicodeCategory(rune);
             if (category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
                 or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned)
@@ -28,7 +35,7 @@ public static class PlayerNames
                 continue;
             }
 
-            kept.Append(Rune.IsWhiteSpace(rune) ? " " : rune.ToString());
+            kept.Append(rune.ToString());
         }
 
         var name = kept.ToString().Trim();
