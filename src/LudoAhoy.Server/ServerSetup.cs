@@ -20,7 +20,7 @@ public static class ServerSetup
     public static WebApplication Build(ServerOptions options, string[]? args = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var tablesFolder = Path.Combine(options.DataDir, "tables");
+        var tablesFolder = TablesFolder(options);
         Directory.CreateDirectory(tablesFolder);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args ?? [], ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
@@ -60,6 +60,13 @@ public static class ServerSetup
         app.MapHub<TableHub>(HubNames.Path);
         app.MapHealthChecks("/healthz");
         return app;
+    }
+
+    /// <summary>Where the tables' files are kept: a state file and an event log for each.</summary>
+    public static string TablesFolder(ServerOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return Path.Combine(options.DataDir, "tables");
     }
 
     /// <summary>Our own records cross grain calls as JSON; nothing in the match core carries an Orleans attribute.</summary>

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using LudoAhoy.Match;
 using LudoAhoy.Online.Contracts;
 using LudoAhoy.Server.Hubs;
+using LudoAhoy.Server.Storage;
 using Microsoft.AspNetCore.SignalR;
 
 namespace LudoAhoy.Server.Tables;
@@ -32,6 +33,9 @@ public sealed partial class TableGrain : Grain, ITableGrain
     // Which connections are at the table lives only here: a table woken again after a restart asks its clients back.
     private readonly Dictionary<string, int> _bound = new(StringComparer.Ordinal);
     private readonly List<NumberedEvent> _unsent = [];
+    private readonly string _folder;
+    private List<NumberedEvent> _events = [];
+    private TableEventLog? _eventLog;
     private readonly TableOutbox _outbox;
 
     private DateTimeOffset?[] _goneSince = [];
@@ -49,8 +53,11 @@ public sealed partial class TableGrain : Grain, ITableGrain
         TimeProvider clock,
         TableTimes times,
         TableDirectory directory,
+        ServerOptions options,
         ILogger<TableGrain> log)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        _folder = ServerSetup.TablesFolder(options);
         _stored = stored;
         _hub = hub;
         _clock = clock;
@@ -64,10 +71,20 @@ public sealed partial class TableGrain : Grain, ITableGrain
 
     private DateTimeOffset Now => _clock.GetUtcNow();
 
+    private TableEventLog EventLog => _eventLog ??= new TableEventLog(_folder, T.Code);
+
     public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
         if (!T.Exists)
         {
+            return;
+        }
+
+        _events = EventLog.Read(T.EventCount);
+        if (_events.Count != T.EventCount)
+        {
+            LogUnreadable(T.Code, $"{T.EventCount - _events.Count} of its events are missing");
+            await CloseAsync().ConfigureAwait(true);
             return;
         }
 
@@ -531,8 +548,8 @@ public sealed partial class TableGrain : Grain, ITableGrain
         var match = _match!;
         foreach (var e in match.Events)
         {
-            var numbered = new NumberedEvent(T.Events.Count + 1, e, EventLines.Line(e, match, T.SeedShown ? T.Seed : 0));
-            T.Events.Add(numbered);
+            var numbered = new NumberedEvent(_events.Count + 1, e, EventLines.Line(e, match, T.SeedShown ? T.Seed : 0));
+            _events.Add(numbered);
             _unsent.Add(numbered);
         }
     }
@@ -580,6 +597,9 @@ public sealed partial class TableGrain : Grain, ITableGrain
             }
         }
 
+        // The events go to disk before the state that counts them; a crash between the two leaves lines nobody was told of.
+        await EventLog.AppendAsync(_unsent, T.EventCount).ConfigureAwait(true);
+        T.EventCount = _events.Count;
         await SaveAsync().ConfigureAwait(true);
         _outbox.Send(View(), [.. _unsent], _bound.Keys);
         _unsent.Clear();
@@ -596,6 +616,9 @@ public sealed partial class TableGrain : Grain, ITableGrain
         {
             await _stored.ClearStateAsync().ConfigureAwait(true);
         }
+
+        EventLog.Delete();
+        _events = [];
 
         _match = null;
         DeactivateOnIdle();
@@ -663,7 +686,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
         Seat = seat,
         Secret = secret,
         View = View(),
-        Events = after >= T.Events.Count ? [] : [.. T.Events.Skip(Math.Max(0, after)).Take(MaxEventsPerReply)],
+        Events = after >= _events.Count ? [] : _events.GetRange(Math.Max(0, after), Math.Min(MaxEventsPerReply, _events.Count - Math.Max(0, after))),
     };
 
     private Reply Refuse(string connection, string reason)
@@ -676,7 +699,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
     {
         if (_match is null && T.FinalView is { } final)
         {
-            return final with { Seats = Seats(), LastNumber = T.Events.Count };
+            return final with { Seats = Seats(), LastNumber = _events.Count };
         }
 
         var s = _match?.State;
@@ -695,7 +718,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
             Squares = s is null ? [] : [.. s.Squares],
             Finished = s is null ? [] : [.. s.Finished.Select(t => TeamColours.Names[t])],
             Winner = s is null || s.Winner < 0 ? null : TeamColours.Names[s.Winner],
-            LastNumber = T.Events.Count,
+            LastNumber = _events.Count,
             Round = T.Round,
         };
     }

@@ -5,8 +5,8 @@ namespace LudoAhoy.Server.Tables;
 
 /// <summary>
 /// A table as it is kept on disk, a plain server-side record: its code, mode and seats, the match as the kept-match
-/// text with what that text leaves out (a choice being waited for), every event numbered, and a version of the
-/// record's own shape. The seed lives only here; clients never see it.
+/// text with what that text leaves out (a choice being waited for), how many events it has decided, and a version
+/// of the record's own shape. The seed lives only here; clients never see it.
 /// </summary>
 public sealed class TableRecord
 {
@@ -40,7 +40,8 @@ public sealed class TableRecord
     /// <summary>The view when the last match ended, which a table that is over still shows.</summary>
     public TableView? FinalView { get; set; }
 
-    public List<NumberedEvent> Events { get; set; } = [];
+    /// <summary>How many of the table's events are decided; the events themselves are in the table's event log.</summary>
+    public int EventCount { get; set; }
 
     public DateTimeOffset? OverSince { get; set; }
 

@@ -1,5 +1,4 @@
 using LudoAhoy.Match;
-using LudoAhoy.Online.Contracts;
 using LudoAhoy.Server.Storage;
 using LudoAhoy.Server.Tables;
 using Orleans;
@@ -25,7 +24,7 @@ public sealed class JsonFileGrainStorageTests
             Mode = "Quick4",
             Seed = 5,
             Match = MatchFile.Write(new SavedMatch(match.State, new MatchOptions(null, "", TeamColours.Names, true, false))),
-            Events = [new NumberedEvent(1, new MatchEvent(MatchEventKind.Throw, 2, Value: 6, Eligible: 5), "{\"ev\":\"throw\"}")],
+            EventCount = 1,
             Seats = [new SeatRecord { Team = "Blue", Person = true, Name = "Ann", SecretHash = "h", SecretSalt = "s" }],
         };
         var written = new GrainState<TableRecord>(record);
@@ -36,7 +35,7 @@ public sealed class JsonFileGrainStorageTests
 
         Assert.True(read.RecordExists);
         Assert.Equal(written.ETag, read.ETag);
-        Assert.Equal(record.Events, read.State!.Events);
+        Assert.Equal(1, read.State!.EventCount);
         Assert.Equal("Ann", read.State.Seats[0].Name);
         var saved = MatchFile.Read(read.State.Match!, out var problem);
         Assert.True(saved is not null, problem);
