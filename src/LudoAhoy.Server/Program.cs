@@ -32,7 +32,8 @@ for (var i = 0; i < args.Length; i++)
         case "-h" or "--help":
             Console.WriteLine("""
                 Usage: ludo-ahoy-server [--port P] [--data-dir DIR] [--test-seeds] [--call-rate N]
-                  --port P          listen on 127.0.0.1:P (default 5080)
+                  --port P          listen on 127.0.0.1:P (default 5080; 0 takes a free port,
+                                    named on the first line printed)
                   --data-dir DIR    keep one file per table in DIR/tables
                                     (default $XDG_DATA_HOME/ludo-ahoy-server)
                   --test-seeds      let a new table be given its seed (tests only: a known
@@ -51,6 +52,6 @@ for (var i = 0; i < args.Length; i++)
 
 var app = ServerSetup.Build(options);
 await app.StartAsync().ConfigureAwait(false);
-Console.WriteLine($"ludo-ahoy-server listening on http://127.0.0.1:{options.Port} with tables in {options.DataDir}");
+Console.WriteLine($"ludo-ahoy-server listening on {ServerSetup.Address(app)} with tables in {options.DataDir}");
 await app.WaitForShutdownAsync().ConfigureAwait(false);
 return 0;

@@ -3,6 +3,8 @@ using LudoAhoy.Online.Contracts;
 using LudoAhoy.Server.Hubs;
 using LudoAhoy.Server.Storage;
 using LudoAhoy.Server.Tables;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.SignalR;
 using Orleans.Runtime.Hosting;
 using Orleans.Serialization;
@@ -60,6 +62,14 @@ public static class ServerSetup
         app.MapHub<TableHub>(HubNames.Path);
         app.MapHealthChecks("/healthz");
         return app;
+    }
+
+    /// <summary>The address the started server listens on, with the port Kestrel took when it was asked for any.</summary>
+    public static string Address(WebApplication app)
+    {
+        ArgumentNullException.ThrowIfNull(app);
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
+        return addresses?.FirstOrDefault()?.Replace("[::1]", "127.0.0.1", StringComparison.Ordinal) ?? "";
     }
 
     /// <summary>Where the tables' files are kept: a state file and an event log for each.</summary>
