@@ -35,7 +35,10 @@ public static class CommandLine
             var rest = args.Where(a => a is not ("--help" or "-h" or "--version")).ToList();
             if (rest.Count > 0 && rest[0] == OnlinePlayParser.Command)
             {
-                return help ? new HelpRequest() : new VersionRequest();
+                // Only a word that is no flag of online-play is a mistake here; missing flags are not.
+                return OnlinePlayParser.Parse(rest.Skip(1).ToList()) is UsageError { Message: var m } bad && OnlinePlayParser.IsMisspelling(m)
+                    ? bad
+                    : help ? new HelpRequest() : new VersionRequest();
             }
 
             var simulate = rest.Count > 0 && rest[0] == "simulate";

@@ -13,6 +13,14 @@ public static class OnlinePlayParser
 
     private static readonly string[] ValueFlags = ["--server", "--mode", "--people", "--tables", "--seed", "--trace"];
 
+    /// <summary>A refusal of the words themselves (an unknown flag, a flag without its value), not of what they ask.</summary>
+    public static bool IsMisspelling(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        return message.StartsWith("unknown flag", StringComparison.Ordinal) || message.StartsWith("unexpected argument", StringComparison.Ordinal)
+            || message.EndsWith("needs a value", StringComparison.Ordinal) || message.EndsWith("more than once", StringComparison.Ordinal);
+    }
+
     public static CliResult Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);

@@ -598,14 +598,44 @@ public sealed partial class TableGrain : Grain, ITableGrain
         }
 
         // The events go to disk before the state that counts them; a crash between the two leaves lines nobody was told of.
-        await EventLog.AppendAsync(_unsent, T.EventCount).ConfigureAwait(true);
-        T.EventCount = _events.Count;
-        await SaveAsync().ConfigureAwait(true);
+        try
+        {
+            await EventLog.AppendAsync(_unsent, T.EventCount).ConfigureAwait(true);
+            T.EventCount = _events.Count;
+            await SaveAsync().ConfigureAwait(true);
+        }
+        catch
+        {
+            // What is in memory is ahead of the file: the table starts again from the file at its next call.
+            Forget();
+            throw;
+        }
+
         _outbox.Send(View(), [.. _unsent], _bound.Keys);
         _unsent.Clear();
     }
 
-    private Task SaveAsync() => _stored.WriteStateAsync();
+    private async Task SaveAsync()
+    {
+        try
+        {
+            await _stored.WriteStateAsync().ConfigureAwait(true);
+        }
+        catch
+        {
+            Forget();
+            throw;
+        }
+    }
+
+    /// <summary>Drops this activation after a write that failed, so the next call reads the table from its file again.</summary>
+    private void Forget()
+    {
+        _unsent.Clear();
+        _timer?.Dispose();
+        _timer = null;
+        DeactivateOnIdle();
+    }
 
     private async Task CloseAsync()
     {
