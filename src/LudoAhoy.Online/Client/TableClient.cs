@@ -71,7 +71,7 @@ public sealed class TableClient : IAsyncDisposable
             await _hub.StartAsync(cancel).ConfigureAwait(false);
             return true;
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or TimeoutException or InvalidOperationException)
+        catch (Exception ex) when (ex is not OutOfMemoryException and not OperationCanceledException)
         {
             _log($"Online: the server at {_server} cannot be reached ({ex.Message})");
             return false;

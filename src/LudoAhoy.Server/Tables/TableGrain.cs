@@ -247,11 +247,11 @@ public sealed partial class TableGrain : Grain, ITableGrain
         return Answer(seat, null, after);
     }
 
-    public async Task<Reply> Watch(string connection, int after)
+    public Task<Reply> Watch(string connection, int after)
     {
         if (!T.Exists)
         {
-            return Refuse(connection, "no such table");
+            return Task.FromResult(Refuse(connection, "no such table"));
         }
 
         if (!_bound.ContainsKey(connection))
@@ -260,8 +260,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
             _emptySince = null;
         }
 
-        await Task.CompletedTask.ConfigureAwait(true);
-        return Answer(_bound[connection], null, after);
+        return Task.FromResult(Answer(_bound[connection], null, after));
     }
 
     public Task<Reply> Missed(string connection, int after) =>
@@ -768,7 +767,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
     [LoggerMessage(Level = LogLevel.Information, Message = "Table {Code} closed: {Why}")]
     private partial void LogClosed(string code, string why);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Table {Code}: the kept match cannot be read ({Problem}); the table is closed")]
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Table {Code} cannot be read back ({Problem}); it is closed")]
     private partial void LogUnreadable(string code, string problem);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Table {Code}: stopped after {Throws} throws")]
