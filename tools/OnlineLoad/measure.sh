@@ -27,7 +27,7 @@ echo "start-up: $(( (ready - start) / 1000000 )) ms to a healthy /healthz"
 
 rss() { awk '/^VmRSS/ {print $2}' "/proc/$pid/status"; }
 before=$(rss)
-dotnet "$game" online-play --server "http://127.0.0.1:$port" --mode "$mode" --people "$people" --tables "$tables" | tail -n 1
+env ${CLIENT_ENV:-} dotnet "$game" online-play --server "http://127.0.0.1:$port" --mode "$mode" --people "$people" --tables "$tables" | tail -n 1
 sleep 2
 after=$(rss)
 open=$(find "$data/tables" -name '*.json' | wc -l)

@@ -96,6 +96,18 @@ public sealed class BadCallTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_client_never_learns_the_seed_of_a_real_table()
+    {
+        await using var host = await TestPlayer.ConnectAsync(_server.Url);
+        Assert.True((await host.Client.CreateAsync(new CreateTable("Quick2", 0, "Normal", "Ann"))).Ok);
+        Assert.True((await host.Client.StartAsync()).Ok);
+        Assert.True(await Eventually.TrueAsync(() => host.Over));
+
+        Assert.StartsWith("{\"ev\":\"match\",\"mode\":\"Quick2\",\"seed\":0,", host.Lines[0], StringComparison.Ordinal);
+        Assert.DoesNotContain(typeof(TableView).GetProperties(), p => p.Name.Contains("Seed", StringComparison.Ordinal) || p.Name.Contains("Random", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_flood_from_one_connection_is_refused_while_another_is_answered()
     {
         await using var flooder = await TestPlayer.ConnectAsync(_server.Url);
