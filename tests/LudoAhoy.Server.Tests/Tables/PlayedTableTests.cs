@@ -32,8 +32,13 @@ public sealed class PlayedTableTests
         Assert.True((await players[0].Client.StartAsync()).Ok);
 
         Assert.True(await Eventually.TrueAsync(() => players.Append(watcher).All(p => p.Over), 60));
+
+        // One who comes to watch at the end is handed the whole match, a few hundred events an answer.
+        var late = await TestPlayer.ConnectAsync(server.Url);
+        Assert.True((await late.Client.WatchAsync(created.Code!)).Ok);
+        Assert.True(await Eventually.TrueAsync(() => late.Over && late.Client.LastNumber == watcher.Client.LastNumber));
         var expected = ReferenceMatch.Lines(mode, seed, people);
-        foreach (var p in players.Append(watcher))
+        foreach (var p in players.Append(watcher).Append(late))
         {
             p.AssertWhole();
             Assert.Equal(expected, p.Lines);
