@@ -51,6 +51,7 @@ public static class ServerSetup
             o.AddFilter<CallRateFilter>();
         });
         builder.Services.AddHealthChecks();
+        builder.Services.AddHostedService<TableWaker>();
         builder.UseOrleans(silo =>
         {
             silo.UseLocalhostClustering(options.SiloPort, options.GatewayPort);

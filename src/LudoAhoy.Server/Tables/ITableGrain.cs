@@ -31,4 +31,7 @@ public interface ITableGrain : IGrainWithStringKey
     Task<Reply> Rematch(string connection);
 
     Task Disconnected(string connection);
+
+    /// <summary>Wakes the table after a restart, so its clocks run even if nobody comes back to it.</summary>
+    Task Wake();
 }

@@ -21,6 +21,8 @@ public sealed class TableDirectory
 
     public int Count => _codes.Count;
 
+    public IReadOnlyList<string> Codes => [.. _codes.Keys];
+
     public bool Contains(string code) => _codes.ContainsKey(code);
 
     /// <summary>Claims a code for a new table; false when a table has it already.</summary>

@@ -411,6 +411,8 @@ public sealed partial class TableGrain : Grain, ITableGrain
         await CommitAsync().ConfigureAwait(true);
     }
 
+    public Task Wake() => Task.CompletedTask;
+
     /// <summary>The table looks at its clocks: people gone or quiet too long, an empty table, a finished one kept long enough.</summary>
     private async Task TickAsync()
     {

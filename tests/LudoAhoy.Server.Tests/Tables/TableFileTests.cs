@@ -44,4 +44,25 @@ public sealed class TableFileTests
         back.AssertWhole();
         Assert.Equal(ReferenceMatch.Lines("Quick2pAI", 40, 1), back.Lines);
     }
+
+    [Fact]
+    public async Task A_kept_table_nobody_comes_back_to_after_a_restart_is_closed_10_minutes_later()
+    {
+        var dataDir = TestServer.NewFolder();
+        string code;
+        await using (var first = await TestServer.StartAsync(dataDir: dataDir))
+        {
+            await using var host = await TestPlayer.ConnectAsync(first.Url);
+            code = (await host.Client.CreateAsync(new CreateTable("Quick4", 2, "Normal", "Ann"))).Code!;
+        }
+
+        var file = Path.Combine(dataDir, "tables", code + ".json");
+        await using var second = await TestServer.StartAsync(dataDir: dataDir);
+        await Task.Delay(300);
+        second.Clock.Advance(TimeSpan.FromMinutes(9));
+        await Task.Delay(200);
+        Assert.True(File.Exists(file));
+        second.Clock.Advance(TimeSpan.FromMinutes(1.1));
+        Assert.True(await Eventually.TrueAsync(() => !File.Exists(file)));
+    }
 }
