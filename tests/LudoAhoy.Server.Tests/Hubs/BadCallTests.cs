@@ -114,13 +114,16 @@ public sealed class BadCallTests : IAsyncLifetime
         await using var honest = await TestPlayer.ConnectAsync(_server.Url);
         var created = await honest.Client.CreateAsync(new CreateTable("Quick4", 1, "Normal", "Ann"));
 
+        var started = DateTime.UtcNow;
         var flood = Enumerable.Range(0, 2000).Select(_ => flooder.Client.ThrowAsync()).ToList();
         var answered = await honest.Client.CatchUpAsync();
         var replies = await Task.WhenAll(flood);
+        var seconds = (DateTime.UtcNow - started).TotalSeconds;
 
+        // The bucket holds 40 calls and earns 20 a second back; everything past that is refused.
         Assert.True(answered.Ok, answered.Refusal);
         var refused = replies.Count(r => r.Refusal == "too many calls: slow down");
-        Assert.InRange(refused, 1900, 2000);
+        Assert.InRange(refused, 2000 - 40 - (int)Math.Ceiling(20 * seconds), 2000 - 40);
         Assert.True(replies.All(r => r.Refusal is "too many calls: slow down" or "join a table first"));
         Assert.Equal(created.Code, honest.Client.Code);
     }
@@ -151,11 +154,10 @@ public sealed class BadCallTests : IAsyncLifetime
             waits.Add(DateTime.UtcNow - started);
         }
 
-        // The first answer also pays for the connection's first call; the waits double from there.
-        Assert.True(waits[^1] >= TimeSpan.FromMilliseconds(300), string.Join(", ", waits));
-        for (var i = 2; i < waits.Count; i++)
+        // 20 ms, then twice as long each time: never less, however busy the machine.
+        for (var i = 0; i < waits.Count; i++)
         {
-            Assert.True(waits[i] > waits[i - 1], string.Join(", ", waits));
+            Assert.True(waits[i] >= TimeSpan.FromMilliseconds((20 << i) - 2), string.Join(", ", waits));
         }
     }
 
