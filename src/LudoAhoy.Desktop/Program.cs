@@ -20,6 +20,8 @@ switch (CommandLine.Parse(args))
         return SoundExport.Run(export.Folder, Console.Out, Console.Error);
     case SimulateOptions simulate:
         return SimulateCommand.Run(simulate, Console.Out);
+    case OnlinePlayOptions online:
+        return OnlinePlayCommand.Run(online, Console.Out, Console.Error);
     case PlayOptions play:
         return DesktopHost.Run(play);
     default:

@@ -33,6 +33,14 @@ public static class CommandLine
             // Help and the version are answered before anything starts, but only when the rest of the line makes
             // sense too: "--bogus --help" is a mistake to point out, not a request for help.
             var rest = args.Where(a => a is not ("--help" or "-h" or "--version")).ToList();
+            if (rest.Count > 0 && rest[0] == OnlinePlayParser.Command)
+            {
+                // Only a word that is no flag of online-play is a mistake here; missing flags are not.
+                return OnlinePlayParser.Parse(rest.Skip(1).ToList()) is UsageError { Message: var m } bad && OnlinePlayParser.IsMisspelling(m)
+                    ? bad
+                    : help ? new HelpRequest() : new VersionRequest();
+            }
+
             var simulate = rest.Count > 0 && rest[0] == "simulate";
             var export = !simulate && Exports(rest);
             if (!TryScan(
@@ -51,6 +59,11 @@ public static class CommandLine
         if (args.Count > 0 && args[0] == "simulate")
         {
             return ParseSimulate(args.Skip(1).ToList());
+        }
+
+        if (args.Count > 0 && args[0] == OnlinePlayParser.Command)
+        {
+            return OnlinePlayParser.Parse(args.Skip(1).ToList());
         }
 
         return Exports(args) ? ParseExport(args) : ParsePlay(args);

@@ -13,6 +13,8 @@ public static class Usage
           ludo-ahoy simulate --mode MODE --matches N [--seed N] [--trace FILE]
                     [--max-throws K] [--jobs J] [--check] [--levels L1,L2,...]
                     [--staged [--audio-log FILE]] [--stepped] [--record FILE]
+          ludo-ahoy online-play --server URL --mode MODE --people N [--tables T]
+                    [--seed S] [--trace FILE]
 
         Options:
           --data-dir DIR        keep preferences, log and downloads in DIR
@@ -76,5 +78,13 @@ public static class Usage
         plays each seat, in seat order, at that level (Easy, Normal or Hard; Normal
         where none is named) and the summary gives each seat's wins and places.
         --record writes every match's move log to FILE, for --replay FILE --match K.
+
+        online-play opens T tables (default 1) on the server at URL (default
+        http://127.0.0.1:5080), seats N headless players (0 to 4) at each, who throw
+        and choose as the Normal computer would, lets the server's computer play the
+        other seats, and prints a line per table and a summary as simulate does, with
+        the round trip from an intent to its first event. Table i uses seed S + i, which
+        the server takes only when started with --test-seeds; a table nobody sits at
+        then writes the trace simulate writes for that seed.
         """;
 }

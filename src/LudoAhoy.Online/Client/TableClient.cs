@@ -1,0 +1,275 @@
+using LudoAhoy.Online.Contracts;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Client;
+
+namespace LudoAhoy.Online.Client;
+
+/// <summary>
+/// One player's (or watcher's) line to a table on the server. It passes on the table's events in their order, each
+/// once: a late or repeated push is dropped, a gap is filled by asking for the events after the last one held. When
+/// the line drops it tries again with a growing pause and then takes its seat back with the seat's secret.
+/// Refusals and an unreachable server come back as a <see cref="Reply"/> with its reason, never as an exception.
+/// </summary>
+public sealed class TableClient : IAsyncDisposable
+{
+    /// <summary>The refusal of a call made while the line is down.</summary>
+    public const string NotConnected = "not connected to the server";
+
+    private readonly HubConnection _hub;
+    private readonly string _server;
+    private readonly OnlineSeats? _seats;
+    private readonly Action<string> _log;
+    private readonly Lock _gate = new();
+    private bool _disposed;
+
+    public TableClient(string server, OnlineSeats? seats = null, Action<string>? log = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(server);
+        _server = server.TrimEnd('/');
+        _seats = seats;
+        _log = log ?? (_ => { });
+        _hub = new HubConnectionBuilder()
+            .WithUrl(_server + HubNames.Path)
+            .WithAutomaticReconnect(new ReconnectBackOff())
+            .Build();
+        _hub.On<TableView, NumberedEvent[]>(HubNames.Events, (view, events) => Accept(view, events));
+        _hub.On(HubNames.RejoinPlease, () => _ = TakeSeatBackAsync());
+        _hub.Reconnecting += _ =>
+        {
+            Tell("Reconnecting…");
+            return Task.CompletedTask;
+        };
+        _hub.Reconnected += _ => TakeSeatBackAsync();
+        _hub.Closed += _ => _disposed ? Task.CompletedTask : KeepTryingAsync();
+    }
+
+    /// <summary>The table's new events, in order and each once, with the view as it stands after them.</summary>
+    public event Action<TableView, IReadOnlyList<NumberedEvent>>? Changed;
+
+    /// <summary>The line's state in plain words ("Reconnecting…", "Connected").</summary>
+    public event Action<string>? Status;
+
+    public string? Code { get; private set; }
+
+    /// <summary>The seat this client plays, -1 while it only watches or has no table.</summary>
+    public int Seat { get; private set; } = -1;
+
+    public string? Secret { get; private set; }
+
+    public TableView? View { get; private set; }
+
+    /// <summary>The number of the last event passed on.</summary>
+    public int LastNumber { get; private set; }
+
+    public bool IsConnected => _hub.State == HubConnectionState.Connected;
+
+    /// <summary>Opens the line; false (and one log line) when the server cannot be reached.</summary>
+    public async Task<bool> ConnectAsync(CancellationToken cancel = default)
+    {
+        try
+        {
+            await _hub.StartAsync(cancel).ConfigureAwait(false);
+            return true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException and not OperationCanceledException)
+        {
+            _log($"Online: the server at {_server} cannot be reached ({ex.Message})");
+            return false;
+        }
+    }
+
+    public Task<Reply> CreateAsync(CreateTable table) => SeatedAsync("Create", table);
+
+    public Task<Reply> JoinAsync(string code, string name) => SeatedAsync("Join", code, name);
+
+    public Task<Reply> RejoinAsync(string code, int seat, string secret) => SeatedAsync("Rejoin", code, seat, secret, LastNumber);
+
+    public Task<Reply> WatchAsync(string code) => SeatedAsync("Watch", code, LastNumber);
+
+    public Task<Reply> StartAsync() => CallAsync("Start");
+
+    public Task<Reply> ThrowAsync() => CallAsync("Throw");
+
+    public Task<Reply> ChooseAsync(int token) => CallAsync("Choose", token);
+
+    /// <summary>Takes the seat back from the computer that held it while this player was away or quiet.</summary>
+    public Task<Reply> BackAsync() => CallAsync("Back");
+
+    public Task<Reply> RematchAsync() => CallAsync("Rematch");
+
+    /// <summary>Leaves the table for good: the seat goes to the computer and is no longer kept.</summary>
+    public async Task<Reply> LeaveAsync()
+    {
+        var reply = await CallAsync("Leave").ConfigureAwait(false);
+        if (reply.Ok && Code is { } code)
+        {
+            _seats?.Forget(_server, code);
+        }
+
+        return reply;
+    }
+
+    /// <summary>Asks for the events after the last one held and passes them on.</summary>
+    public async Task<Reply> CatchUpAsync()
+    {
+        var reply = await CallAsync("Missed", LastNumber).ConfigureAwait(false);
+        if (reply.Ok && reply.View is { } view)
+        {
+            Accept(view, reply.Events);
+        }
+
+        return reply;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _disposed = true;
+        await _hub.DisposeAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>A call that seats (or re-seats) this client at a table: its reply carries the table and the events after ours.</summary>
+    private async Task<Reply> SeatedAsync(string method, params object?[] args)
+    {
+        var reply = await CallAsync(method, args).ConfigureAwait(false);
+        if (!reply.Ok || reply.View is not { } view)
+        {
+            return reply;
+        }
+
+        lock (_gate)
+        {
+            if (Code != view.Code)
+            {
+                LastNumber = 0;
+                View = null;
+            }
+
+            Code = view.Code;
+            Seat = reply.Seat;
+            Secret = reply.Secret ?? (reply.Seat >= 0 ? Secret : null);
+        }
+
+        if (reply.Secret is { } secret && reply.Seat >= 0)
+        {
+            _seats?.Remember(new KeptSeat(_server, view.Code, reply.Seat, secret, view.Seats[reply.Seat].Name));
+        }
+
+        Accept(view, reply.Events);
+        Tell("Connected");
+        return reply;
+    }
+
+    private async Task<Reply> CallAsync(string method, params object?[] args)
+    {
+        try
+        {
+            return await _hub.InvokeCoreAsync<Reply>(method, args).ConfigureAwait(false) ?? Reply.Refused("no answer");
+        }
+        catch (HubException ex)
+        {
+            return Reply.Refused(ReasonOf(ex.Message));
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A line that is down or drops during the call; what it throws depends on where it broke.
+            return Reply.Refused(NotConnected);
+        }
+    }
+
+    /// <summary>The server's reason, without the words the client library puts before it.</summary>
+    private static string ReasonOf(string message)
+    {
+        const string Mark = "HubException: ";
+        var at = message.IndexOf(Mark, StringComparison.Ordinal);
+        return at >= 0 ? message[(at + Mark.Length)..] : message;
+    }
+
+    private void Accept(TableView view, IReadOnlyList<NumberedEvent> events)
+    {
+        var gap = false;
+        lock (_gate)
+        {
+            if (view.Code != Code)
+            {
+                return;
+            }
+
+            var fresh = new List<NumberedEvent>();
+            foreach (var e in events.OrderBy(e => e.Number))
+            {
+                if (e.Number == LastNumber + 1)
+                {
+                    fresh.Add(e);
+                    LastNumber = e.Number;
+                }
+                else if (e.Number > LastNumber + 1)
+                {
+                    gap = true;
+                    break;
+                }
+            }
+
+            // A view is the table after its last event: it is only taken with the events that lead to it.
+            var current = view.LastNumber == LastNumber;
+            if (current)
+            {
+                View = view;
+            }
+
+            gap |= view.LastNumber > LastNumber;
+            if (fresh.Count > 0 || current)
+            {
+                Changed?.Invoke(View ?? view, fresh);
+            }
+        }
+
+        if (gap)
+        {
+            _ = CatchUpAsync();
+        }
+    }
+
+    private async Task TakeSeatBackAsync()
+    {
+        string? code;
+        int seat;
+        string? secret;
+        lock (_gate)
+        {
+            (code, seat, secret) = (Code, Seat, Secret);
+        }
+
+        if (code is null)
+        {
+            return;
+        }
+
+        var reply = seat >= 0 && secret is not null ? await RejoinAsync(code, seat, secret).ConfigureAwait(false) : await WatchAsync(code).ConfigureAwait(false);
+        if (!reply.Ok)
+        {
+            _log($"Online: could not take the seat back at {code}: {reply.Refusal}");
+        }
+    }
+
+    /// <summary>After the automatic retries end (a server gone a long time), the line keeps trying on its own.</summary>
+    private async Task KeepTryingAsync()
+    {
+        for (var attempt = 0; !_disposed; attempt++)
+        {
+            Tell("Reconnecting…");
+            await Task.Delay(ReconnectBackOff.DelayFor(attempt, 0.5)).ConfigureAwait(false);
+            if (_disposed || _hub.State != HubConnectionState.Disconnected)
+            {
+                return;
+            }
+
+            if (await ConnectAsync().ConfigureAwait(false))
+            {
+                await TakeSeatBackAsync().ConfigureAwait(false);
+                return;
+            }
+        }
+    }
+
+    private void Tell(string status) => Status?.Invoke(status);
+}

@@ -1,0 +1,24 @@
+namespace LudoAhoy.Online.Contracts;
+
+/// <summary>
+/// The server's answer to a call: a refusal with its reason, or the table as it stands with the caller's seat (-1 for
+/// a watcher), the seat's secret when it was just given, and the events after the number the caller asked from.
+/// </summary>
+public sealed record Reply
+{
+    public string? Refusal { get; init; }
+
+    public string? Code { get; init; }
+
+    public int Seat { get; init; } = -1;
+
+    public string? Secret { get; init; }
+
+    public TableView? View { get; init; }
+
+    public IReadOnlyList<NumberedEvent> Events { get; init; } = [];
+
+    public bool Ok => Refusal is null;
+
+    public static Reply Refused(string reason) => new() { Refusal = reason };
+}

@@ -1,0 +1,94 @@
+using System.Threading.Channels;
+using LudoAhoy.Online.Contracts;
+using LudoAhoy.Server.Hubs;
+using Microsoft.AspNetCore.SignalR;
+
+namespace LudoAhoy.Server.Tables;
+
+/// <summary>
+/// A table's pushes, sent outside the table's turns on one queue per connection, in order. A client that does not
+/// read holds up only its own queue: once that holds <see cref="Backlog"/> pushes, newer ones are dropped for it,
+/// and when it reads again it sees the gap and asks for the events it missed. Nobody else waits for it.
+/// </summary>
+public sealed partial class TableOutbox
+{
+    /// <summary>Pushes kept for a connection that has not taken the ones before.</summary>
+    public const int Backlog = 64;
+
+    private readonly IHubContext<TableHub> _hub;
+    private readonly ILogger _log;
+    private readonly HashSet<string> _behind = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Channel<(TableView View, NumberedEvent[] Events)>> _queues = new(StringComparer.Ordinal);
+
+    public TableOutbox(IHubContext<TableHub> hub, ILogger log)
+    {
+        _hub = hub;
+        _log = log;
+    }
+
+    /// <summary>Queues a push for each of the connections; connections no longer listed lose their queue.</summary>
+    public void Send(TableView view, NumberedEvent[] events, IReadOnlyCollection<string> connections)
+    {
+        ArgumentNullException.ThrowIfNull(connections);
+        foreach (var gone in _queues.Keys.Where(c => !connections.Contains(c)).ToList())
+        {
+            _queues.Remove(gone, out var queue);
+            queue?.Writer.TryComplete();
+            _behind.Remove(gone);
+        }
+
+        foreach (var connection in connections)
+        {
+            if (!_queues.TryGetValue(connection, out var queue))
+            {
+                queue = Channel.CreateBounded<(TableView, NumberedEvent[])>(new BoundedChannelOptions(Backlog)
+                {
+                    SingleReader = true,
+                    FullMode = BoundedChannelFullMode.DropWrite,
+                });
+                _queues[connection] = queue;
+                _ = Task.Run(() => SendAllAsync(connection, queue.Reader));
+            }
+
+            if (queue.Writer.TryWrite((view, events)))
+            {
+                _behind.Remove(connection);
+            }
+            else if (_behind.Add(connection))
+            {
+                LogBehind(view.Code, connection);
+            }
+        }
+    }
+
+    public void Close()
+    {
+        foreach (var queue in _queues.Values)
+        {
+            queue.Writer.TryComplete();
+        }
+
+        _queues.Clear();
+    }
+
+    private async Task SendAllAsync(string connection, ChannelReader<(TableView View, NumberedEvent[] Events)> queue)
+    {
+        await foreach (var (view, events) in queue.ReadAllAsync().ConfigureAwait(false))
+        {
+            try
+            {
+                await _hub.Clients.Client(connection).SendAsync(HubNames.Events, view, events).ConfigureAwait(false);
+            }
+            catch (Exception ex) when (ex is IOException or OperationCanceledException or InvalidOperationException)
+            {
+                LogSendFailed(view.Code, connection, ex.Message);
+            }
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Table {Code}: {Connection} is not reading; its pushes wait until it asks for what it missed")]
+    private partial void LogBehind(string code, string connection);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Table {Code}: a push to {Connection} failed ({Problem})")]
+    private partial void LogSendFailed(string code, string connection, string problem);
+}
