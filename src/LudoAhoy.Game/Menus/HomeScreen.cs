@@ -142,6 +142,17 @@ public sealed class HomeScreen : Component
         return true;
     }
 
+    public void HowToPlayClicked()
+    {
+        if (TransitionManager.IsTransitioning || isLoaded)
+        {
+            return;
+        }
+
+        UISoundController.PlayButtonSound();
+        HowToPlayPanel.Open();
+    }
+
     public void ExitYes() => Engine.Platform.Quit();
 
     public void ExitNo()
@@ -304,7 +315,7 @@ public sealed class HomeScreen : Component
     /// </summary>
     private void KeepOverlaysUnderCovers()
     {
-        var covered = isLoaded || ExitPopupShowing || _loadingPanel is { ActiveSelf: true };
+        var covered = isLoaded || ExitPopupShowing || _loadingPanel is { ActiveSelf: true } || PrivacyPolicy is { ActiveSelf: true };
         Cover(CornerButtons, covered);
         Cover(CrossPromotion, covered
             || PrivacyPolicy is { ActiveSelf: true }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Match;
 
@@ -68,6 +69,12 @@ public static class GameSelectionScene
         var cover = backButton.AddComponent<CoverWorldButton>();
         cover.At = HomeScene.RateButtonAt;
         cover.Side = 1.08f;
+
+        MenuWidgets.UiButton("HowToPlayButton", root, MenuArt.RoundButton("HowToPlayButton", "help", MenuStyle.Wood, 1f), new Vector2(-HomeScene.RateButtonAt.X, HomeScene.RateButtonAt.Y) * 100f, new Vector2(108, 108), () =>
+        {
+            UISoundController.ButtonSound();
+            HowToPlayPanel.Open();
+        });
 
         screen.computer = computer;
         screen.localmultiplayer = local;

@@ -300,6 +300,7 @@ public static class MatchSceneBuilder
         lost.AddComponent(new UiText { Text = "This match will be lost.", FontSize = 28, Color = Palette.Ink });
         var yes = PopupButton("Yes", "ui_button_yes", child, new Vector2(-115, -80));
         var no = PopupButton("No", "ui_button_no", child, new Vector2(115, -80));
+        MenuWidgets.UiButton("HowToPlayButton", child, MenuArt.RoundButton("HowToPlayButton", "help", Palette.Wood, 1f), new Vector2(232, 142), new Vector2(72, 72), () => HowToPlayPanel.Open());
         popup.SetActive(false);
         var guide = new SceneObject("GuideCanvas");
         guide.AddComponent(new UiCanvas { SortOrder = 4, BlocksTaps = false });
