@@ -208,6 +208,33 @@ public sealed class GameSelectionScreen : Component
 
     private void ChooseMode(string eventName, Dictionary<string, string> parameters, bool isComputer, string game, string[]? ai, string? sceneName)
     {
+        // A kept match is only replaced once the player says so.
+        if (MatchKeeper.Enabled && MatchKeeper.Load() is not null)
+        {
+            UISoundController.ButtonSound();
+            ConfirmPopup.Show(
+                "Start a new match?",
+                "Your unfinished match will be lost.",
+                "CONTINUE IT",
+                () =>
+                {
+                    UISoundController.ButtonSound();
+                    RemoveListener();
+                    HomeScreen.isLoaded = false;
+                    if (!HomeScreen.ContinueKeptMatch(Engine))
+                    {
+                        AddListener();
+                    }
+                },
+                "START NEW",
+                () =>
+                {
+                    MatchKeeper.Forget();
+                    ChooseMode(eventName, parameters, isComputer, game, ai, sceneName);
+                });
+            return;
+        }
+
         Analytics.LogEvent(eventName, parameters);
         GameSelection.isComputer = isComputer;
         GameSelection.game = game;

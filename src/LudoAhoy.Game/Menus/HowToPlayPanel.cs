@@ -52,6 +52,7 @@ public sealed class HowToPlayPanel : Component
     public void Close()
     {
         UISoundController.ButtonSound();
+        SceneObject.SetActive(false);
         SceneObject.Destroy(SceneObject);
     }
 
