@@ -23,13 +23,16 @@ public sealed class ColorSelectionScreen : Component
     {
         UISoundController.ButtonSound();
         GameSelectionScreen.ChangeColor(Selected);
+        GameSelectionScreen.RememberColour(Selected);
         Engine.Scenes.LoadScene(SceneCatalog.ClassicMatch);
     }
 
+    /// <summary>One step back: the home screen opens with the mode selection laid over it again, as it was left.</summary>
     public void Back()
     {
         UISoundController.ButtonSound();
         HomeScreen.isLoaded = false;
+        HomeScreen.reopenSelection = true;
         Engine.Scenes.LoadScene(SceneCatalog.Home);
     }
 

@@ -23,6 +23,9 @@ public sealed class HomeScreen : Component
     /// <summary>True while the mode selection lies over the home screen.</summary>
     public static bool isLoaded;
 
+    /// <summary>Set by a screen one step beyond the selection: the home screen opens with the selection over it.</summary>
+    public static bool reopenSelection;
+
     public static SceneObject? rate;
     public static SceneObject? sett;
     public static SceneObject? sound;
@@ -83,6 +86,11 @@ public sealed class HomeScreen : Component
         }
 
         Analytics.LogEvent("Homescreen");
+        OpenSelection();
+    }
+
+    private void OpenSelection()
+    {
         if (SceneObject.FindComponent<SettingsButtonManager>() is { } menu)
         {
             menu.SettingsIcon?.SetTrigger("idle");
@@ -262,6 +270,11 @@ public sealed class HomeScreen : Component
 
         ShowContinue(MatchKeeper.Load() is not null);
         StartRoutine(StartPrivacyPolicy());
+        if (reopenSelection)
+        {
+            reopenSelection = false;
+            OpenSelection();
+        }
     }
 
     private void ShowContinue(bool show)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Match;
 
@@ -33,7 +34,10 @@ public static class ColorSelectionScene
         carousel.Red = MenuArt.Token("Red");
         carousel.Yellow = MenuArt.Token("Yellow");
         carousel.Green = MenuArt.Token("Green");
-        var order = new[] { "Yellow", "Green", "Red", "Blue", "Yellow", "Green", "Red", "Blue" };
+        // The strip repeats the crews in their round; it is turned so that the colour picked before stands in the middle slot.
+        var round = new[] { "Yellow", "Green", "Red", "Blue" };
+        var first = GameSelection.color is { } picked && Array.IndexOf(round, picked) is var at and >= 0 ? at : Array.IndexOf(round, GameSelectionScreen.RememberedColour());
+        var order = Enumerable.Range(0, 8).Select(i => round[(first + 1 + i) % 4]).ToArray();
         for (var i = 0; i < order.Length; i++)
         {
             var picture = new SceneObject(order[i], strip);
