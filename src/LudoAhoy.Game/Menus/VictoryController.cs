@@ -20,7 +20,19 @@ public sealed class VictoryController : Component
 
     public static VictoryController? Instance;
 
+    public const string ResultLineName = "ResultLine";
+    public const string LastPlaceName = "LastPlace";
+
     public SceneObject? RateNow;
+
+    /// <summary>The line under the title that says how the match went for the player.</summary>
+    public SpriteRenderer? ResultLine;
+
+    /// <summary>Every place the match decided, first to last.</summary>
+    public IReadOnlyList<string> Placings { get; private set; } = [];
+
+    /// <summary>The team that stands on the low step: last in a quick match, once every other team has finished.</summary>
+    private string? _leftOver;
 
     public static void playPanelAnimation() => Instance?.showPlayer();
 
@@ -67,6 +79,14 @@ public sealed class VictoryController : Component
             }
         }
 
+        if (_leftOver is not null && Figure(_leftOver) is { } lastFigure && Slot(LastPlaceName) is { } step)
+        {
+            SetAnimator(lastFigure, true);
+            lastFigure.Transform.Position = step.Transform.Position;
+            var s = lastFigure.Transform.LocalScale;
+            lastFigure.Transform.LocalScale = new Vector3(s.X * 0.5f, s.Y * 0.5f, 0f);
+        }
+
         TreasureBox?.SetActive(true);
     }
 
@@ -97,11 +117,21 @@ public sealed class VictoryController : Component
         }
 
         var winners = GameController.quickWinners;
+        var seated = GameVariables.GetCurrentTeams();
+        Placings = VictoryRules.Placings(GameSelection.game, GameController.winningTeam, winners, seated);
+        var onPodium = playerCount == 2 ? 1 : winners.Count;
+        _leftOver = Placings.Count > onPodium ? Placings[^1] : null;
+        var line = VictoryRules.ResultLine(Placings, VictoryRules.Person(GameSelection.isComputer, seated, GameSelection.aiColor));
+        if (ResultLine is not null)
+        {
+            ResultLine.Sprite = MenuArt.Label(ResultLineName, line, new Vector2(5.5f, 0.5f), MenuStyle.Calm, MenuStyle.WoodDark);
+        }
+
         foreach (var figure in Tagged("Player"))
         {
-            var stays = playerCount == 2
+            var stays = figure.Name == _leftOver || (playerCount == 2
                 ? GameController.winningTeam is { } team && figure.Name.Contains(team, StringComparison.Ordinal)
-                : winners.Contains(figure.Name);
+                : winners.Contains(figure.Name));
             figure.SetActive(stays);
             if (stays)
             {

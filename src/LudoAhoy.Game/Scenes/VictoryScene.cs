@@ -35,6 +35,7 @@ public static class VictoryScene
 
         MenuWidgets.Picture("Board", panel, MenuArt.Board("VictoryBoard", new Vector2(6.9f, 8.4f)), new Vector2(0, -0.1f), Layer + 1);
         MenuWidgets.Title("Title", panel, "VICTORY!", new Vector2(0, 5.0f), new Vector2(5.5f, 1.1f), Layer + 5, MenuStyle.Gold, MenuStyle.WoodDark);
+        controller.ResultLine = MenuWidgets.Picture(VictoryController.ResultLineName, panel, MenuArt.Label(VictoryController.ResultLineName, "", new Vector2(5.5f, 0.5f), MenuStyle.Calm), new Vector2(0, 4.3f), Layer + 5).GetComponent<SpriteRenderer>();
         BuildPodium(panel, 2, [("gold", 1, new Vector2(0, 0.6f), 1.7f)]);
         BuildPodium(panel, 3, [("gold", 1, new Vector2(0.95f, 0.6f), 1.7f), ("silver", 2, new Vector2(-0.95f, 0.0f), 1.1f)]);
         BuildPodium(panel, 4, [("gold", 1, new Vector2(0, 0.6f), 1.7f), ("silver", 2, new Vector2(-1.85f, 0.0f), 1.1f), ("bronze", 3, new Vector2(1.85f, -0.4f), 0.7f)]);
@@ -88,6 +89,10 @@ public static class VictoryScene
                 crown.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
             }
         }
+
+        // The crew left over in a quick match, last of all, stands on a low step of its own beside the chest.
+        var last = MenuWidgets.Picture(VictoryController.LastPlaceName, podium, MenuArt.PodiumBlock(VictoryController.LastPlaceName, teams, 0.45f), new Vector2(2.35f, -2.2f), Layer + 2);
+        last.Transform.LocalScale = new Vector3(0.6f, 1f, 1f);
     }
 
     private static void BuildTreasure(SceneObject panel)
