@@ -23,6 +23,8 @@ public sealed class VictoryController : Component
     public const string ResultLineName = "ResultLine";
     public const string LastPlaceName = "LastPlace";
 
+    public static readonly Vector2 ResultLineSize = new(3.4f, 0.4f);
+
     public SceneObject? RateNow;
 
     /// <summary>The line under the title that says how the match went for the player.</summary>
@@ -124,7 +126,7 @@ public sealed class VictoryController : Component
         var line = VictoryRules.ResultLine(Placings, VictoryRules.Person(GameSelection.isComputer, seated, GameSelection.aiColor));
         if (ResultLine is not null)
         {
-            ResultLine.Sprite = MenuArt.Label(ResultLineName, line, new Vector2(5.5f, 0.5f), MenuStyle.Calm, MenuStyle.WoodDark);
+            ResultLine.Sprite = MenuArt.Label(ResultLineName, line, ResultLineSize, MenuStyle.Ink);
         }
 
         foreach (var figure in Tagged("Player"))
