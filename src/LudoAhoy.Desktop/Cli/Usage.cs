@@ -63,5 +63,10 @@ public static class Usage
         with 1. --audio-log records the sounds of staged matches. --levels Hard,Normal
         plays each seat, in seat order, at that level (Easy, Normal or Hard; Normal
         where none is named) and the summary gives each seat's wins and places.
+        A match's line: mode, seed, winner (the team that finished first, on the
+        top of the podium), order (every team that finished, first to last),
+        ended_by (the team whose finish ended the match: the winner in 2Player
+        and with two seats, the last to finish when three or four play on),
+        throws, and clock (match seconds, or "unstaged").
         """;
 }
