@@ -101,6 +101,7 @@ public sealed class HomeScreen : Component
         }
 
         sett?.SetActive(false);
+        ShowCornerButtons(false);
         moreApp?.SetActive(false);
         Engine.Scenes.LoadScene(SceneCatalog.GameSelection, LoadSceneMode.Additive);
         if (Prefs.GetString("SfxPref") == "On")
@@ -148,6 +149,18 @@ public sealed class HomeScreen : Component
         MatchKeeper.ToContinue = kept;
         engine.Scenes.LoadScene(kept.State.IsClassic ? SceneCatalog.ClassicMatch : SceneCatalog.QuickMatch);
         return true;
+    }
+
+    /// <summary>
+    /// The rate and rules buttons go while the selection lies over the home screen: its own back and rules buttons
+    /// stand near them and would show them half hidden beside them.
+    /// </summary>
+    public static void ShowCornerButtons(bool show)
+    {
+        foreach (var name in (ReadOnlySpan<string>)["RateUs", "HowToPlayBtn"])
+        {
+            SceneObject.FindIncludingInactive(name)?.SetActive(show);
+        }
     }
 
     public void HowToPlayClicked()
