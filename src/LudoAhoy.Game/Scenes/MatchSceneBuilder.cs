@@ -274,6 +274,12 @@ public static class MatchSceneBuilder
         var music = UiButton("MusicSprite", "ui_music_on", soundCanvas, new Vector2(1, 1), new Vector2(-165, -70));
         var fast = UiButton("FastForward", "ui_fast", soundCanvas, new Vector2(1, 1), new Vector2(-70, -165));
         fast.SceneObject.SetActive(false);
+        var corner = soundCanvas.AddComponent<CornerButtonsClear>();
+        (corner.first, corner.second, corner.third) = (sfx.GetComponent<RectTransform>(), music.GetComponent<RectTransform>(), fast.GetComponent<RectTransform>());
+        corner.Row = [new Vector2(-70, -70), new Vector2(-165, -70), new Vector2(-70, -165)];
+        corner.Column = [new Vector2(-70, -70), new Vector2(-70, -165), new Vector2(-70, -260)];
+        corner.RaftAt = BoardLayout.DiePlace("Green");
+        corner.RaftSide = DiceArt.PlaceSize.X;
 
         var popup = new SceneObject("ExitPopUp");
         popup.AddComponent(new UiCanvas { SortOrder = 50 });
