@@ -310,6 +310,7 @@ public static class MatchSceneBuilder
         popup.SetActive(false);
         var guide = new SceneObject("GuideCanvas");
         guide.AddComponent(new UiCanvas { SortOrder = 4, BlocksTaps = false });
+        guide.AddComponent<SeatLabelSize>();
         var plate = new SceneObject("TurnBanner", guide);
         var plateRect = plate.AddComponent<RectTransform>();
         plateRect.AnchorMin = plateRect.AnchorMax = new Vector2(0.5f, 1);
@@ -320,14 +321,22 @@ public static class MatchSceneBuilder
         turn.AddComponent<RectTransform>().Fill();
         var turnText = turn.AddComponent(new UiText { FontSize = 32, Color = Palette.Ink });
         plate.SetActive(false);
+        // The throwing hint, on a plank plate that stands beside the die (laid out by ThrowHintPlate).
         var hint = new SceneObject("ThrowHint", guide);
         var hintRect = hint.AddComponent<RectTransform>();
-        hintRect.AnchorMin = hintRect.AnchorMax = new Vector2(0.5f, 1);
-        hintRect.SizeDelta = new Vector2(560, 34);
-        hintRect.AnchoredPosition = new Vector2(0, -84);
-        var hintText = hint.AddComponent(new UiText { Text = MatchGuide.ThrowHint, FontSize = 26, Color = Palette.White, Outline = Palette.Ink });
+        hintRect.SizeDelta = new Vector2(200, 70);
+        hint.AddComponent(new UiImage { Sprite = Assets.Sprite("ui_panel"), PreserveAspect = false, RaycastTarget = false });
+        var place = hint.AddComponent<ThrowHintPlate>();
+        place.plate = hintRect;
+        place.die = SceneObject.Find("DiceControl")?.Transform;
+        place.lines = [.. MatchGuide.ThrowHintLines.Select((line, i) =>
+        {
+            var text = new SceneObject("Line" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), hint);
+            text.AddComponent<RectTransform>();
+            return text.AddComponent(new UiText { Text = line, FontSize = 22, Color = Palette.Ink });
+        })];
         hint.SetActive(false);
-        return new MatchUi(back, sfx, music, yes, no, fast, turnText, hintText);
+        return new MatchUi(back, sfx, music, yes, no, fast, turnText, hint);
     }
 
     private static UiButton UiButton(string name, string sprite, SceneObject parent, Vector2 anchor, Vector2 position)
@@ -384,5 +393,5 @@ public static class MatchSceneBuilder
         (ui.Yes.SceneObject.Parent?.Parent ?? ui.Yes.SceneObject).AddComponent<CloseOnBack>().OnBack = back.ExitNo;
     }
 
-    private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No, UiButton Fast, UiText Banner, UiText Hint);
+    private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No, UiButton Fast, UiText Banner, SceneObject Hint);
 }
