@@ -189,12 +189,16 @@ public sealed class HomeScreen : Component
 
     public void PrivacyPolicyClicked()
     {
-        if (MenuLinks.PrivacyPolicyUrl is null)
+        // Without the maker's site the policy that ships with the game opens in the game's own reader.
+        if (MenuLinks.PrivacyPolicyUrl is not { } page)
         {
-            Log.Warning("Privacy Policy : no web host is configured");
+            Log.Info("Privacy Policy : no web host is configured; showing the shipped policy");
+            UISoundController.PlayButtonSound();
+            DocumentPanel.Open(ShippedDocument.PrivacyPolicy);
+            return;
         }
 
-        Notice.OpenOrTell(MenuLinks.PrivacyPolicyUrl, "Couldn't open the privacy policy page", "This build has no privacy policy page");
+        Notice.OpenOrTell(page, "Couldn't open the privacy policy page", "This build has no privacy policy page");
     }
 
     public void IAgreeClicked() => SceneObject.FindIncludingInactive("PrivacyPolicyGameObject")?.SetActive(false);

@@ -24,6 +24,8 @@ public sealed class HowToPlayPanel : Component
     private SceneObject? _rulesButton;
     private SceneObject? _prev;
     private SceneObject? _next;
+    private SceneObject? _privacy;
+    private SceneObject? _terms;
     private RulePage? _about;
 
     public int Page { get; private set; }
@@ -153,6 +155,8 @@ public sealed class HowToPlayPanel : Component
 
         _aboutButton?.SetActive(!ShowingAbout);
         _rulesButton?.SetActive(ShowingAbout);
+        _privacy?.SetActive(ShowingAbout);
+        _terms?.SetActive(ShowingAbout);
         _prev?.SetActive(!ShowingAbout && Page > 0);
         _next?.SetActive(!ShowingAbout && Page < RulePages.Rules.Count - 1);
     }
@@ -187,6 +191,10 @@ public sealed class HowToPlayPanel : Component
         var pill = new Vector2(240, 76);
         panel._aboutButton = MenuWidgets.UiButton("AboutButton", board, MenuArt.PillButton("AboutButton", "ABOUT", MenuStyle.Wood, pill / 100f), new Vector2(-135, -385), pill, panel.ShowAbout);
         panel._rulesButton = MenuWidgets.UiButton("RulesButton", board, MenuArt.PillButton("RulesButton", "RULES", MenuStyle.Wood, pill / 100f), new Vector2(-135, -385), pill, panel.ShowRules);
+        // The About page links the privacy policy and terms that ship with the game.
+        var link = new Vector2(260, 64);
+        panel._privacy = MenuWidgets.UiButton("PrivacyButton", board, MenuArt.PillButton("PrivacyButton", "PRIVACY POLICY", MenuStyle.Wood, link / 100f, 0.26f), new Vector2(-140, -290), link, () => DocumentPanel.Open(ShippedDocument.PrivacyPolicy));
+        panel._terms = MenuWidgets.UiButton("TermsButton", board, MenuArt.PillButton("TermsButton", "TERMS", MenuStyle.Wood, link / 100f, 0.26f), new Vector2(140, -290), link, () => DocumentPanel.Open(ShippedDocument.TermsOfService));
         MenuWidgets.UiButton("CloseRules", board, MenuArt.PillButton("CloseRules", "CLOSE", MenuStyle.Calm, pill / 100f), new Vector2(135, -385), pill, panel.Close);
         return panel;
     }

@@ -70,6 +70,13 @@ public sealed class HowToPlayPanelTests : IDisposable
         Assert.Contains(_engine.Platform.DataPath, lines);
         Assert.Contains(_engine.Platform.AppVersion, SceneObject.Find("PageTitle")!.GetComponent<UiText>()!.Text, StringComparison.Ordinal);
 
+        MenuTestKit.Tap(_engine, "TermsButton");
+        Assert.Equal("Terms of service", DocumentPanel.Showing?.Title);
+        MenuTestKit.Back(_engine);
+        _engine.Step(0.05);
+        Assert.Null(DocumentPanel.Showing);
+        Assert.True(HowToPlayPanel.Showing.ShowingAbout);   // the back key closed the document only
+
         // Play lies under the board's backdrop: a tap there reaches nothing beneath.
         MenuTestKit.Tap(_engine, "PlayBtn");
         _engine.Step(0.2);
