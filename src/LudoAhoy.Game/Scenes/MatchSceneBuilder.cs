@@ -378,7 +378,9 @@ public static class MatchSceneBuilder
         manager.AddComponent<AddDelay>();
         manager.AddComponent<PlayerKillController>();
         manager.AddComponent<MatchKeyboard>();
-        manager.AddComponent<MatchPace>().fastForward = ui.Fast.GetComponent<RectTransform>();
+        var pace = manager.AddComponent<MatchPace>();
+        pace.fastForward = ui.Fast.GetComponent<RectTransform>();
+        ui.Fast.AddListener(pace.ToggleFast);
         var guide = manager.AddComponent<MatchGuide>();
         guide.banner = ui.Banner;
         guide.hint = ui.Hint;
