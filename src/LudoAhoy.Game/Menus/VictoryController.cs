@@ -123,7 +123,9 @@ public sealed class VictoryController : Component
         Placings = VictoryRules.Placings(GameSelection.game, GameController.winningTeam, winners, seated);
         var onPodium = playerCount == 2 ? 1 : winners.Count;
         _leftOver = Placings.Count > onPodium ? Placings[^1] : null;
-        var line = VictoryRules.ResultLine(Placings, VictoryRules.Person(GameSelection.isComputer, seated, GameSelection.aiColor));
+        // The seats the computer played, as the match beneath knows them (the options say the same before it starts).
+        var computerSeats = seated.Where(GameController.IsComputerSeat).ToList();
+        var line = VictoryRules.ResultLine(Placings, VictoryRules.Person(GameSelection.isComputer || computerSeats.Count > 0, seated, computerSeats));
         if (ResultLine is not null)
         {
             ResultLine.Sprite = MenuArt.Label(ResultLineName, line, ResultLineSize, MenuStyle.Ink);

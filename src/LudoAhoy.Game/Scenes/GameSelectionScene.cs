@@ -37,7 +37,8 @@ public static class GameSelectionScene
         backdrop.AddComponent<UiImage>().Color = MenuStyle.Dim;
         backdrop.AddComponent<FillWholeWindow>();
 
-        MenuWidgets.UiLabel("Title", root, "CHOOSE YOUR VOYAGE", new Vector2(45, 592), new Vector2(520, 80), 46, Color.White, MenuStyle.Ink);
+        // The title stands between the back and rules buttons in the top corners.
+        MenuWidgets.UiLabel("Title", root, "CHOOSE YOUR VOYAGE", new Vector2(0, 592), new Vector2(430, 80), 46, Color.White, MenuStyle.Ink);
 
         var computer = Panel(root, "ComputerPanel", ComputerRest, ComputerSize, new Vector2(-1000, ComputerRest.Y));
         MenuWidgets.UiLabel("Heading", computer, "VS COMPUTER", new Vector2(0, 242), new Vector2(560, 70), 52, MenuStyle.Action, MenuStyle.WoodDark);
