@@ -30,6 +30,9 @@ public sealed class VictoryController : Component
     /// <summary>The line under the title that says how the match went for the player.</summary>
     public SpriteRenderer? ResultLine;
 
+    /// <summary>The line under the title, as it reads.</summary>
+    public string Result { get; private set; } = "";
+
     /// <summary>Every place the match decided, first to last.</summary>
     public IReadOnlyList<string> Placings { get; private set; } = [];
 
@@ -119,13 +122,16 @@ public sealed class VictoryController : Component
         }
 
         var winners = GameController.quickWinners;
-        var seated = GameVariables.GetCurrentTeams();
+        // Every team seated when the match began: the turn order drops teams as they finish, so the finished are added back.
+        IReadOnlyList<string> seated = GameVariables.Match is { } match
+            ? [.. match.Core.State.Finished.Concat(match.Core.State.Seating).Distinct().Select(t => LudoAhoy.Match.TeamColours.Names[t])]
+            : GameVariables.GetCurrentTeams();
         Placings = VictoryRules.Placings(GameSelection.game, GameController.winningTeam, winners, seated);
         var onPodium = playerCount == 2 ? 1 : winners.Count;
         _leftOver = Placings.Count > onPodium ? Placings[^1] : null;
         // The seats the computer played, as the match beneath knows them (the options say the same before it starts).
         var computerSeats = seated.Where(GameController.IsComputerSeat).ToList();
-        var line = VictoryRules.ResultLine(Placings, VictoryRules.Person(GameSelection.isComputer || computerSeats.Count > 0, seated, computerSeats));
+        var line = Result = VictoryRules.ResultLine(Placings, VictoryRules.Person(GameSelection.isComputer || computerSeats.Count > 0, seated, computerSeats));
         if (ResultLine is not null)
         {
             ResultLine.Sprite = MenuArt.Label(ResultLineName, line, ResultLineSize, MenuStyle.Ink);
