@@ -91,7 +91,14 @@ public static class DesktopHost
             canvas = RaylibCanvas.CreateBeforeWindow(font);
             starting = Task.Run(() => StartGame(options, folderLock, canvas, stamps));
             stamps.Mark("workers_started");
-            window = RaylibWindow.Open(display, options.Width, options.Height, options.Fullscreen, options.DebugLog);
+            // Without --size the window opens at the size and place it was closed at (scripted runs keep their size).
+            var remembered = RemembersPlace(options) ? WindowPlace.Load(options.DataDir ?? PlatformServices.DefaultDataPath()) : null;
+            window = RaylibWindow.Open(display, remembered?.Width ?? options.Width, remembered?.Height ?? options.Height, options.Fullscreen, options.DebugLog);
+            if (window is not null && remembered is not null)
+            {
+                RaylibWindow.MoveTo(remembered);
+            }
+
             stamps.Mark("window_open");
         }
 
@@ -158,7 +165,13 @@ public static class DesktopHost
 
         using (audioLog)
         {
-            return Loop(window, canvas, engine, audioLog, options, stamps);
+            var code = Loop(window, canvas, engine, audioLog, options, stamps);
+            if (RemembersPlace(options) && window.Place is { } place)
+            {
+                place.Save(engine.Platform.DataPath);
+            }
+
+            return code;
         }
     }
 
@@ -255,6 +268,10 @@ public static class DesktopHost
         stamps.Mark("first_update_done");
         return new StartedGame(engine, recorder, speaker, null, 0);
     }
+
+    /// <summary>A window the player sizes is remembered; a scripted one (a screenshot, a profile, --size) is not.</summary>
+    private static bool RemembersPlace(PlayOptions options) =>
+        !options.SizeGiven && !options.Fullscreen && options.ScreenshotPath is null && options.ProfileSeconds is null;
 
     private static int Loop(RaylibWindow window, RaylibCanvas canvas, GameEngine engine, AudioLogWriter? audioLog, PlayOptions options, StartupStamps stamps)
     {

@@ -41,6 +41,11 @@ public sealed class RaylibAudio : IAudioDevice
     public static RaylibAudio Open(bool verbose = false)
     {
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        if (!verbose)
+        {
+            AlsaMessages.Silence();
+        }
+
         Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
         Raylib.InitAudioDevice();
         return new RaylibAudio(Raylib.IsAudioDeviceReady());

@@ -49,6 +49,19 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Window size in pixels; it follows the player's resizing.</summary>
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    /// <summary>Where the window stands and how large it is; none while it fills the screen.</summary>
+    public WindowPlace? Place =>
+        Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()
+            ? null
+            : new WindowPlace((int)Raylib.GetWindowPosition().X, (int)Raylib.GetWindowPosition().Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Moves the window to a remembered place.</summary>
+    public static void MoveTo(WindowPlace place)
+    {
+        ArgumentNullException.ThrowIfNull(place);
+        Raylib.SetWindowPosition(place.X, place.Y);
+    }
+
     /// <summary>The close button (or the window manager) asked the window to close. Escape does not: it is the back key.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -149,8 +162,20 @@ public sealed class RaylibWindow : IDisposable
             }
         }
 
+        // An Alt pressed and let go within the frame, with Enter between, counts as held for that Enter.
+        var altInQueue = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            altInQueue |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+
+            // F11, or Alt+Enter, fills the screen or gives the window back; the game does not see that Enter.
+            var alt = altInQueue || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                continue;
+            }
+
             if (key == KeyboardKey.Backspace && input.OpenTextFields > 0)
             {
                 input.PushText("\b");

@@ -192,7 +192,7 @@ public static class SimulateCommand
         for (var seat = 0; seat < seats; seat++)
         {
             var level = seat < levels.Count ? levels[seat] : ComputerLevel.Normal;
-            var wins = results.Count(r => r.Winner is not null && seat < r.Seats.Count && r.Seats[seat] == r.Winner);
+            var wins = results.Count(r => r.First is not null && seat < r.Seats.Count && r.Seats[seat] == r.First);
             var places = results.Select(r => r.PlaceOf(seat)).Where(p => p > 0).GroupBy(p => p).OrderBy(g => g.Key)
                 .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key}:{g.Count()}"));
             output.WriteLine(string.Create(
@@ -299,7 +299,9 @@ public static class SimulateCommand
         double? seconds = clock == SimulatedMatch.Unstaged ? null : double.Parse(clock.TrimEnd('s'), NumberStyles.Float, CultureInfo.InvariantCulture);
         var throws = int.Parse(fields.GetValueOrDefault("throws", "0"), NumberStyles.None, CultureInfo.InvariantCulture);
         var seed = int.Parse(fields.GetValueOrDefault("seed", "0"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        return new SimulatedMatch(mode, seed, fields.GetValueOrDefault("winner"), [], throws, seconds, line.EndsWith(" STUCK", StringComparison.Ordinal));
+        var ended = fields.GetValueOrDefault("ended_by") is { } e and not "-" ? e : null;
+        var order = fields.GetValueOrDefault("order") is { } o and not "-" ? o.Split(',') : [];
+        return new SimulatedMatch(mode, seed, ended, order, throws, seconds, line.EndsWith(" STUCK", StringComparison.Ordinal));
     }
 
     private static void Join(StreamWriter? target, IEnumerable<string> parts)

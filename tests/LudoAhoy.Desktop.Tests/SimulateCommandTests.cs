@@ -28,6 +28,27 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(25, aloneTrace.Split('\n').Count(l => l.Contains("\"ev\":\"victory\"", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("Quick4")]      // plays on: the last finisher ends the match, the first one wins it
+    [InlineData("Quick2")]
+    [InlineData("2Player")]
+    public void A_match_line_names_the_first_finisher_winner_and_the_team_that_ended_it_ended_by(string mode)
+    {
+        var (output, trace) = Run(mode, jobs: 1);
+
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[..^1];
+        var victories = trace.Split('\n').Where(l => l.Contains("\"ev\":\"victory\"", StringComparison.Ordinal)).ToList();
+        Assert.Equal(lines.Length, victories.Count);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var fields = lines[i].Split(' ').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[^1]);
+            var order = fields["order"].Split(',');
+            Assert.Equal(order[0], fields["winner"]);
+            Assert.Equal(mode == "Quick4" ? order[^1] : order[0], fields["ended_by"]);
+            Assert.Contains($"\"winner\":\"{fields["ended_by"]}\"", victories[i], StringComparison.Ordinal);   // the trace keeps its own word
+        }
+    }
+
     public static TheoryData<string, string, string> UnwritablePaths() => new()
     {
         { "--trace", "{folder}", "is a folder, not a file" },

@@ -132,7 +132,7 @@ public static class CommandLine
                 return new UsageError($"--size must be WIDTHxHEIGHT with each side from {MinSide} to {MaxSide} pixels, not '{sizeText}'");
             }
 
-            options = options with { Width = width, Height = height };
+            options = options with { Width = width, Height = height, SizeGiven = true };
         }
 
         var hasShot = flags.TryGetValue("--screenshot", out var shot);

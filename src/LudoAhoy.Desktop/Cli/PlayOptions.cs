@@ -14,6 +14,9 @@ public sealed record PlayOptions : CliResult
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+
+    /// <summary>The size came from --size; otherwise the window opens at the size and place it was left at.</summary>
+    public bool SizeGiven { get; init; }
     public bool Offline { get; init; }
 
     /// <summary>A PNG of the window is written here once <see cref="ScreenshotAfter"/> seconds of game time have passed; then the game exits.</summary>

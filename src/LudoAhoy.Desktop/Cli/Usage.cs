@@ -78,6 +78,11 @@ public static class Usage
         plays each seat, in seat order, at that level (Easy, Normal or Hard; Normal
         where none is named) and the summary gives each seat's wins and places.
         --record writes every match's move log to FILE, for --replay FILE --match K.
+        A match's line: mode, seed, winner (the team that finished first, on the
+        top of the podium), order (every team that finished, first to last),
+        ended_by (the team whose finish ended the match: the winner in 2Player
+        and with two seats, the last to finish when three or four play on),
+        throws, and clock (match seconds, or "unstaged").
 
         online-play opens T tables (default 1) on the server at URL (default
         http://127.0.0.1:5080), seats N headless players (0 to 4) at each, who throw

@@ -57,9 +57,9 @@ public sealed class ChangeAdsStaus : Component
 
     public void nonPersonalizeAdButtonClick() => Choose(personalised: false);
 
-    public void OpenPrivacyPolicy() => OpenMakerPage("/privacypolicy.php", "privacy policy");
+    public void OpenPrivacyPolicy() => OpenMakerPage("/privacypolicy.php", "privacy policy", ShippedDocument.PrivacyPolicy);
 
-    public void Services_hlink() => OpenMakerPage("/terms_of_service.php", "terms of service");
+    public void Services_hlink() => OpenMakerPage("/terms_of_service.php", "terms of service", ShippedDocument.TermsOfService);
 
     private void Choose(bool personalised)
     {
@@ -99,8 +99,11 @@ public sealed class ChangeAdsStaus : Component
         image.Color = new Color(1f, 1f, 1f, alpha);
     }
 
-    /// <summary>Opens one of the maker's pages; the player is told when this build has none or it would not open.</summary>
-    private static void OpenMakerPage(string path, string page)
+    /// <summary>
+    /// Opens one of the maker's pages, or, when this build has no web site, the same document as it ships with the
+    /// game in the game's own reader; the player is told when a page would not open.
+    /// </summary>
+    private static void OpenMakerPage(string path, string page, string shipped)
     {
         var site = BuildSettings.MakerSite.TrimEnd('/');
         string? address = null;
@@ -110,7 +113,9 @@ public sealed class ChangeAdsStaus : Component
         }
         else
         {
-            Log.Warning("Maker web site not set: page " + path + " not opened");
+            Log.Info("Maker web site not set: showing the shipped " + page);
+            DocumentPanel.Open(shipped);
+            return;
         }
 
         Notice.OpenOrTell(address, $"Couldn't open the {page} page", $"This build has no {page} page");

@@ -21,7 +21,7 @@ internal static class LadderArt
         }
     }
 
-    private static void Paint(ICanvas c, Vector2 foot, Vector2 top)
+    internal static void Paint(ICanvas c, Vector2 foot, Vector2 top)
     {
         var along = Vector2.Normalize(top - foot);
         var side = Shapes.Perpendicular(along) * 0.2f;

@@ -18,6 +18,7 @@ public sealed class BackSelectionScript : Component
     public void SceneChange()
     {
         HomeScreen.sett?.SetActive(true);
+        HomeScreen.ShowCornerButtons(true);
         HomeScreen.moreApp?.SetActive(true);
         AdMobAdHandler.HideBannerAd();
         if (SceneObject.FindComponent<SettingsButtonManager>() is { } menu)

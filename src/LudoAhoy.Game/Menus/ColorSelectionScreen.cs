@@ -13,8 +13,11 @@ public sealed class ColorSelectionScreen : Component
 {
     public CharacterCarousel? carousel;
 
-    /// <summary>Half the width of the stage the pictures stand on; beyond it they fade out.</summary>
-    public float stageHalfWidth = 3.1f;
+    /// <summary>
+    /// How far from the middle a picture may stand and still show: the neighbours beside the middle one show, the
+    /// next ones out have faded away before they reach the stage's frame.
+    /// </summary>
+    public float stageHalfWidth = 2.6f;
 
     /// <summary>The colour of the picture nearest the middle slot.</summary>
     public string Selected => carousel?.playerArray.MinBy(p => MathF.Abs(p.Transform.Position.X - Transform.Position.X))?.Name ?? "Blue";
@@ -23,13 +26,16 @@ public sealed class ColorSelectionScreen : Component
     {
         UISoundController.ButtonSound();
         GameSelectionScreen.ChangeColor(Selected);
+        GameSelectionScreen.RememberColour(Selected);
         Engine.Scenes.LoadScene(SceneCatalog.ClassicMatch);
     }
 
+    /// <summary>One step back: the home screen opens with the mode selection laid over it again, as it was left.</summary>
     public void Back()
     {
         UISoundController.ButtonSound();
         HomeScreen.isLoaded = false;
+        HomeScreen.reopenSelection = true;
         Engine.Scenes.LoadScene(SceneCatalog.Home);
     }
 

@@ -16,6 +16,9 @@ public sealed class GameSelectionScreen : Component
 {
     public const float StepTime = 0.2f;
 
+    /// <summary>The colour last picked, kept so the next visit starts on it.</summary>
+    public const string LastColourKey = "LastColour";
+
     public UiButton[] allListerner = [];
     public SceneObject? computer;
     public SceneObject? localmultiplayer;
@@ -44,6 +47,22 @@ public sealed class GameSelectionScreen : Component
         {
             GameSelection.SetAiColor(s.Ai);
             GameSelection.rotateBoard = s.Rotate;
+        }
+    }
+
+    /// <summary>The colour the carousels start on: the last one picked, Blue before any.</summary>
+    public static string RememberedColour()
+    {
+        var kept = Prefs.GetString(LastColourKey);
+        return kept is "Blue" or "Red" or "Green" or "Yellow" ? kept : "Blue";
+    }
+
+    public static void RememberColour(string colour)
+    {
+        if (Prefs.GetString(LastColourKey) != colour)
+        {
+            Prefs.SetString(LastColourKey, colour);
+            Prefs.Save();
         }
     }
 
@@ -100,6 +119,7 @@ public sealed class GameSelectionScreen : Component
 
         GameSelection.currentOptionSelected = currentOptionArray[playerArrayIndex];
         ChangeColor(GameSelection.currentOptionSelected);
+        RememberColour(GameSelection.currentOptionSelected);
     }
 
     public void TwoPlayerAIGame() => ChooseMode("Game Mode", new() { ["Game"] = "2Player", ["Mode"] = "VsComputer" }, true, "2Player", null, SceneCatalog.ColorSelection);
@@ -144,12 +164,23 @@ public sealed class GameSelectionScreen : Component
     {
         computer?.GetComponent<Animator>()?.SetTrigger("in");
         localmultiplayer?.GetComponent<Animator>()?.SetTrigger("in");
-        GameSelection.currentOptionSelected = "Blue";
-        playerArrayIndex = 0;
-        SetArrows(LeftButton, left, false);
+        // The carousel starts on the colour picked last time, slid so that it stands in the middle.
+        var start = Math.Max(0, Array.FindIndex(playerArray, p => p.Name == RememberedColour()));
+        GameSelection.currentOptionSelected = playerArray.Length > 0 ? playerArray[start].Name : "Blue";
+        playerArrayIndex = start;
+        var spacing = playerArray.Length > 1 ? X(playerArray[1]) - X(playerArray[0]) : 0f;
+        foreach (var item in playerArray)
+        {
+            if (item.GetComponent<RectTransform>() is { } rt)
+            {
+                rt.AnchoredPosition -= new Vector2(start * spacing, 0);
+            }
+        }
+
+        ResetArrows();
         if (playerArray.Length > 0)
         {
-            Tween.Scale(playerArray[0].Transform, new Vector3(1.3f, 1.3f, 1.3f), StepTime);
+            Tween.Scale(playerArray[start].Transform, new Vector3(1.3f, 1.3f, 1.3f), StepTime);
         }
 
         StartRoutine(SetUp());
@@ -208,6 +239,33 @@ public sealed class GameSelectionScreen : Component
 
     private void ChooseMode(string eventName, Dictionary<string, string> parameters, bool isComputer, string game, string[]? ai, string? sceneName)
     {
+        // A kept match is only replaced once the player says so.
+        if (MatchKeeper.Enabled && MatchKeeper.Load() is not null)
+        {
+            UISoundController.ButtonSound();
+            ConfirmPopup.Show(
+                "Start a new match?",
+                "Your unfinished match will be lost.",
+                "CONTINUE IT",
+                () =>
+                {
+                    UISoundController.ButtonSound();
+                    RemoveListener();
+                    HomeScreen.isLoaded = false;
+                    if (!HomeScreen.ContinueKeptMatch(Engine))
+                    {
+                        AddListener();
+                    }
+                },
+                "START NEW",
+                () =>
+                {
+                    MatchKeeper.Forget();
+                    ChooseMode(eventName, parameters, isComputer, game, ai, sceneName);
+                });
+            return;
+        }
+
         Analytics.LogEvent(eventName, parameters);
         GameSelection.isComputer = isComputer;
         GameSelection.game = game;

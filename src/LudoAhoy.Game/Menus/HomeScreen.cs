@@ -23,6 +23,9 @@ public sealed class HomeScreen : Component
     /// <summary>True while the mode selection lies over the home screen.</summary>
     public static bool isLoaded;
 
+    /// <summary>Set by a screen one step beyond the selection: the home screen opens with the selection over it.</summary>
+    public static bool reopenSelection;
+
     public static SceneObject? rate;
     public static SceneObject? sett;
     public static SceneObject? sound;
@@ -83,6 +86,11 @@ public sealed class HomeScreen : Component
         }
 
         Analytics.LogEvent("Homescreen");
+        OpenSelection();
+    }
+
+    private void OpenSelection()
+    {
         if (SceneObject.FindComponent<SettingsButtonManager>() is { } menu)
         {
             menu.SettingsIcon?.SetTrigger("idle");
@@ -93,6 +101,7 @@ public sealed class HomeScreen : Component
         }
 
         sett?.SetActive(false);
+        ShowCornerButtons(false);
         moreApp?.SetActive(false);
         Engine.Scenes.LoadScene(SceneCatalog.GameSelection, LoadSceneMode.Additive);
         if (Prefs.GetString("SfxPref") == "On")
@@ -142,6 +151,29 @@ public sealed class HomeScreen : Component
         return true;
     }
 
+    /// <summary>
+    /// The rate and rules buttons go while the selection lies over the home screen: its own back and rules buttons
+    /// stand near them and would show them half hidden beside them.
+    /// </summary>
+    public static void ShowCornerButtons(bool show)
+    {
+        foreach (var name in (ReadOnlySpan<string>)["RateUs", "HowToPlayBtn"])
+        {
+            SceneObject.FindIncludingInactive(name)?.SetActive(show);
+        }
+    }
+
+    public void HowToPlayClicked()
+    {
+        if (TransitionManager.IsTransitioning || isLoaded)
+        {
+            return;
+        }
+
+        UISoundController.PlayButtonSound();
+        HowToPlayPanel.Open();
+    }
+
     public void ExitYes() => Engine.Platform.Quit();
 
     public void ExitNo()
@@ -157,12 +189,16 @@ public sealed class HomeScreen : Component
 
     public void PrivacyPolicyClicked()
     {
-        if (MenuLinks.PrivacyPolicyUrl is null)
+        // Without the maker's site the policy that ships with the game opens in the game's own reader.
+        if (MenuLinks.PrivacyPolicyUrl is not { } page)
         {
-            Log.Warning("Privacy Policy : no web host is configured");
+            Log.Info("Privacy Policy : no web host is configured; showing the shipped policy");
+            UISoundController.PlayButtonSound();
+            DocumentPanel.Open(ShippedDocument.PrivacyPolicy);
+            return;
         }
 
-        Notice.OpenOrTell(MenuLinks.PrivacyPolicyUrl, "Couldn't open the privacy policy page", "This build has no privacy policy page");
+        Notice.OpenOrTell(page, "Couldn't open the privacy policy page", "This build has no privacy policy page");
     }
 
     public void IAgreeClicked() => SceneObject.FindIncludingInactive("PrivacyPolicyGameObject")?.SetActive(false);
@@ -251,6 +287,11 @@ public sealed class HomeScreen : Component
 
         ShowContinue(MatchKeeper.Load() is not null);
         StartRoutine(StartPrivacyPolicy());
+        if (reopenSelection)
+        {
+            reopenSelection = false;
+            OpenSelection();
+        }
     }
 
     private void ShowContinue(bool show)
@@ -304,7 +345,7 @@ public sealed class HomeScreen : Component
     /// </summary>
     private void KeepOverlaysUnderCovers()
     {
-        var covered = isLoaded || ExitPopupShowing || _loadingPanel is { ActiveSelf: true };
+        var covered = isLoaded || ExitPopupShowing || _loadingPanel is { ActiveSelf: true } || PrivacyPolicy is { ActiveSelf: true };
         Cover(CornerButtons, covered);
         Cover(CrossPromotion, covered
             || PrivacyPolicy is { ActiveSelf: true }

@@ -253,11 +253,11 @@ public static class MenuArt
     /// <summary>One podium block with its place number; the pivot is its top centre, where a figure stands.</summary>
     public static Sprite PodiumBlock(string name, int place, float height) => new(name, new Vector2(1.8f, height), new Vector2(0.5f, 1f), (c, s) =>
     {
-        var face = place switch { 1 => MenuStyle.Gold, 2 => MenuStyle.Silver, _ => MenuStyle.Bronze };
+        var face = place switch { 1 => MenuStyle.Gold, 2 => MenuStyle.Silver, 3 => MenuStyle.Bronze, _ => MenuStyle.Wood };
         c.FillRoundedRect(Vector2.Zero, s, 0.12f, face.Shade(-0.4f));
         c.FillRoundedRect(new Vector2(0.06f, 0.06f), new Vector2(s.X - 0.06f, s.Y - 0.12f), 0.1f, face);
         c.FillRect(new Vector2(0.06f, s.Y - 0.3f), new Vector2(s.X - 0.06f, s.Y - 0.12f), Color.White.WithAlpha(0.3f));
-        MenuPaint.OutlinedText(c, place.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(s.X / 2, (s.Y * 0.5f) - 0.05f), 0.7f, Color.White, face.Shade(-0.5f));
+        MenuPaint.OutlinedText(c, place.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(s.X / 2, (s.Y * 0.5f) - 0.05f), MathF.Min(0.7f, s.Y * 0.8f), Color.White, face.Shade(-0.5f));
     });
 
     public static Sprite ChestBase(string name) => new(name, new Vector2(1.6f, 0.9f), new Vector2(0.5f, 0f), (c, s) =>

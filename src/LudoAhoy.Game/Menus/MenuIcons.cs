@@ -43,6 +43,9 @@ public static class MenuIcons
                 c.FillCircle(m + new Vector2(0, r * 0.3f), r * 0.09f, w);
                 c.StrokePolyline([m + new Vector2(0, -r * 0.35f), m + new Vector2(0, r * 0.1f)], r * 0.15f, w);
                 break;
+            case "help":
+                c.DrawText("?", m + new Vector2(0, r * 0.04f), r * 1.1f, w, new Vector2(0.5f, 0.5f));
+                break;
             case "star":
                 MenuPaint.Star(c, m, r * 0.5f, w);
                 break;

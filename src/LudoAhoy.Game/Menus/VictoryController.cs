@@ -20,7 +20,24 @@ public sealed class VictoryController : Component
 
     public static VictoryController? Instance;
 
+    public const string ResultLineName = "ResultLine";
+    public const string LastPlaceName = "LastPlace";
+
+    public static readonly Vector2 ResultLineSize = new(3.4f, 0.4f);
+
     public SceneObject? RateNow;
+
+    /// <summary>The line under the title that says how the match went for the player.</summary>
+    public SpriteRenderer? ResultLine;
+
+    /// <summary>The line under the title, as it reads.</summary>
+    public string Result { get; private set; } = "";
+
+    /// <summary>Every place the match decided, first to last.</summary>
+    public IReadOnlyList<string> Placings { get; private set; } = [];
+
+    /// <summary>The team that stands on the low step: last in a quick match, once every other team has finished.</summary>
+    private string? _leftOver;
 
     public static void playPanelAnimation() => Instance?.showPlayer();
 
@@ -67,6 +84,14 @@ public sealed class VictoryController : Component
             }
         }
 
+        if (_leftOver is not null && Figure(_leftOver) is { } lastFigure && Slot(LastPlaceName) is { } step)
+        {
+            SetAnimator(lastFigure, true);
+            lastFigure.Transform.Position = step.Transform.Position;
+            var s = lastFigure.Transform.LocalScale;
+            lastFigure.Transform.LocalScale = new Vector3(s.X * 0.5f, s.Y * 0.5f, 0f);
+        }
+
         TreasureBox?.SetActive(true);
     }
 
@@ -97,11 +122,26 @@ public sealed class VictoryController : Component
         }
 
         var winners = GameController.quickWinners;
+        // Every team seated when the match began: the turn order drops teams as they finish, so the finished are added back.
+        IReadOnlyList<string> seated = GameVariables.Match is { } match
+            ? [.. match.View.Finished.Concat(match.View.Seats).Distinct().Select(t => LudoAhoy.Match.TeamColours.Names[t])]
+            : GameVariables.GetCurrentTeams();
+        Placings = VictoryRules.Placings(GameSelection.game, GameController.winningTeam, winners, seated);
+        var onPodium = playerCount == 2 ? 1 : winners.Count;
+        _leftOver = Placings.Count > onPodium ? Placings[^1] : null;
+        // The seats the computer played, as the match beneath knows them (the options say the same before it starts).
+        var computerSeats = seated.Where(GameController.IsComputerSeat).ToList();
+        var line = Result = VictoryRules.ResultLine(Placings, VictoryRules.Person(GameSelection.isComputer || computerSeats.Count > 0, seated, computerSeats));
+        if (ResultLine is not null)
+        {
+            ResultLine.Sprite = MenuArt.Label(ResultLineName, line, ResultLineSize, MenuStyle.Ink);
+        }
+
         foreach (var figure in Tagged("Player"))
         {
-            var stays = playerCount == 2
+            var stays = figure.Name == _leftOver || (playerCount == 2
                 ? GameController.winningTeam is { } team && figure.Name.Contains(team, StringComparison.Ordinal)
-                : winners.Contains(figure.Name);
+                : winners.Contains(figure.Name));
             figure.SetActive(stays);
             if (stays)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Match;
 
@@ -21,7 +22,7 @@ public static class ColorSelectionScene
         MenuWidgets.Picture("SeaAndSky", null, MenuArt.SeaAndSky("SeaAndSky"), Vector2.Zero, -1);
         MenuWidgets.Picture("GameContainer", null, MenuArt.IslandBackdrop("GameContainer"), Vector2.Zero, 0);
 
-        MenuWidgets.Picture("Stage", null, MenuArt.Board("Stage", new Vector2(6.8f, 5.2f)), new Vector2(0, 0.45f), Layer - 5);
+        MenuWidgets.Picture("Stage", null, MenuArt.Board("Stage", new Vector2(6.8f, 5.8f)), new Vector2(0, 0.15f), Layer - 5);
         MenuWidgets.Title("Title", null, "PICK YOUR CREW", new Vector2(0, 2.5f), new Vector2(5.6f, 0.75f), Layer, MenuStyle.Action, MenuStyle.WoodDark);
 
         var selector = new SceneObject("ColorSelection");
@@ -33,7 +34,10 @@ public static class ColorSelectionScene
         carousel.Red = MenuArt.Token("Red");
         carousel.Yellow = MenuArt.Token("Yellow");
         carousel.Green = MenuArt.Token("Green");
-        var order = new[] { "Yellow", "Green", "Red", "Blue", "Yellow", "Green", "Red", "Blue" };
+        // The strip repeats the crews in their round; it is turned so that the colour picked before stands in the middle slot.
+        var round = new[] { "Yellow", "Green", "Red", "Blue" };
+        var first = GameSelection.color is { } picked && Array.IndexOf(round, picked) is var at and >= 0 ? at : Array.IndexOf(round, GameSelectionScreen.RememberedColour());
+        var order = Enumerable.Range(0, 8).Select(i => round[(first + 1 + i) % 4]).ToArray();
         for (var i = 0; i < order.Length; i++)
         {
             var picture = new SceneObject(order[i], strip);
@@ -68,11 +72,11 @@ public static class ColorSelectionScene
         }
 
         var levelFaces = Enum.GetValues<ComputerLevel>().Select(l => LevelChoice.Face("LevelChoice", l, new Vector2(3.8f, 0.56f))).ToArray();
-        var level = MenuWidgets.Button("LevelChoice", null, levelFaces[0], new Vector2(0, -2.1f), Layer, () => { });
+        var level = MenuWidgets.Button("LevelChoice", null, levelFaces[0], new Vector2(0, -2.05f), Layer, () => { });
         var choice = level.AddComponent<LevelChoice>();
         choice.faces = levelFaces;
         level.GetComponent<ClickRelay>()!.OnClick = choice.Cycle;
-        MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.4f, 1.25f)), new Vector2(0, -3.3f), Layer, screen.Play);
+        MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.4f, 1.25f)), new Vector2(0, -3.45f), Layer, screen.Play);
         MenuWidgets.Button("BackButton", null, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), new Vector2(-2.75f, 5.55f), Layer, screen.Back);
         BuildSlidingSettings(new Vector2(2.75f, 5.55f));
         strip.AddComponent<ExtraButtonsAtStart>().carousel = carousel;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Audio;
 using LudoAhoy.Game.Menus;
 using LudoAhoy.Match;
 
@@ -10,6 +11,7 @@ public static class GameSelectionScene
 {
     public static readonly Vector2 ComputerRest = new(0, 250);
     public static readonly Vector2 LocalRest = new(0, -250);
+    public static readonly Vector2 ComputerSize = new(660, 580);
 
     public static void Build(Scene scene)
     {
@@ -35,9 +37,10 @@ public static class GameSelectionScene
         backdrop.AddComponent<UiImage>().Color = MenuStyle.Dim;
         backdrop.AddComponent<FillWholeWindow>();
 
-        MenuWidgets.UiLabel("Title", root, "CHOOSE YOUR VOYAGE", new Vector2(45, 592), new Vector2(520, 80), 46, Color.White, MenuStyle.Ink);
+        // The title stands between the back and rules buttons in the top corners.
+        MenuWidgets.UiLabel("Title", root, "CHOOSE YOUR VOYAGE", new Vector2(0, 592), new Vector2(430, 80), 46, Color.White, MenuStyle.Ink);
 
-        var computer = Panel(root, "ComputerPanel", ComputerRest, new Vector2(660, 580), new Vector2(-1000, ComputerRest.Y));
+        var computer = Panel(root, "ComputerPanel", ComputerRest, ComputerSize, new Vector2(-1000, ComputerRest.Y));
         MenuWidgets.UiLabel("Heading", computer, "VS COMPUTER", new Vector2(0, 242), new Vector2(560, 70), 52, MenuStyle.Action, MenuStyle.WoodDark);
         MenuWidgets.UiLabel("Hint", computer, "Pick your colour", new Vector2(0, 193), new Vector2(560, 40), 30, MenuStyle.Ink);
         var carousel = new SceneObject("Carousel", computer);
@@ -68,6 +71,19 @@ public static class GameSelectionScene
         var cover = backButton.AddComponent<CoverWorldButton>();
         cover.At = HomeScene.RateButtonAt;
         cover.Side = 1.08f;
+        cover.Avoid = (ComputerRest, ComputerSize);
+
+        // The rules stand where the home screen's gear was, which the selection hides.
+        var gearAt = new Vector2(-HomeScene.RateButtonAt.X, HomeScene.RateButtonAt.Y);
+        var help = MenuWidgets.UiButton("HowToPlayButton", root, MenuArt.RoundButton("HowToPlayButton", "help", MenuStyle.Wood, 1f), gearAt * 100f, new Vector2(108, 108), () =>
+        {
+            UISoundController.ButtonSound();
+            HowToPlayPanel.Open();
+        });
+        var helpCover = help.AddComponent<CoverWorldButton>();
+        helpCover.At = gearAt;
+        helpCover.Side = 1.08f;
+        helpCover.Avoid = (ComputerRest, ComputerSize);
 
         screen.computer = computer;
         screen.localmultiplayer = local;

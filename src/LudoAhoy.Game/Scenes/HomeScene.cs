@@ -18,6 +18,9 @@ public static class HomeScene
     /// <summary>Where the rate button stands; the mode selection puts its back button on the same spot.</summary>
     public static readonly Vector2 RateButtonAt = new(-2.75f, 5.55f);
 
+    /// <summary>The rules button stands beside the settings gear.</summary>
+    public static readonly Vector2 HowToPlayAt = new(1.55f, 5.55f);
+
     public static void Build(Scene scene)
     {
         var cameraObj = new SceneObject("Main Camera");
@@ -43,6 +46,7 @@ public static class HomeScene
         screen.continueButton.SetActive(false);
         MenuWidgets.Button("RateUs", null, MenuArt.RoundButton("RateUs", "star", MenuStyle.Wood, 1.05f), RateButtonAt, ButtonLayer, screen.RateUs);
         BuildSettingsMenu(new Vector2(2.75f, 5.55f));
+        MenuWidgets.Button("HowToPlayBtn", null, MenuArt.RoundButton("HowToPlayBtn", "help", MenuStyle.Wood, 1.05f), HowToPlayAt, ButtonLayer, screen.HowToPlayClicked);
 
         var ui = MenuWidgets.Canvas("HomeCanvas", 5);
         screen.CornerButtons = ui.AddComponent<UiGroup>();
@@ -194,8 +198,9 @@ public static class HomeScene
         var board = new Vector2(6.2f, 5.1f + extra);
         var top = board.Y / 2f;
 
-        // The panel only catches taps on itself: Play below it stays live, and the first Play starts the match whether or not it was agreed to.
+        // The welcome dims the home screen and holds its taps until it is agreed to (or closed with the back key).
         var root = MenuWidgets.Picture("PrivacyPolicyGameObject", null, MenuArt.Board("PrivacyBoard", board), Vector2.Zero, PrivacyLayer);
+        MenuWidgets.Blocker("PrivacyBackdrop", root, PrivacyLayer - 1);
         root.AddComponent<CloseOnBack>().OnBack = screen.IAgreeClicked;
         root.AddComponent<TapTarget>().Size = board;
         root.AddComponent<ClickRelay>().Squash = false;

@@ -321,6 +321,12 @@ public static class MatchSceneBuilder
         var music = UiButton("MusicSprite", "ui_music_on", soundCanvas, new Vector2(1, 1), new Vector2(-165, -70));
         var fast = UiButton("FastForward", "ui_fast", soundCanvas, new Vector2(1, 1), new Vector2(-70, -165));
         fast.SceneObject.SetActive(false);
+        var corner = soundCanvas.AddComponent<CornerButtonsClear>();
+        (corner.first, corner.second, corner.third) = (sfx.GetComponent<RectTransform>(), music.GetComponent<RectTransform>(), fast.GetComponent<RectTransform>());
+        corner.Row = [new Vector2(-70, -70), new Vector2(-165, -70), new Vector2(-70, -165)];
+        corner.Column = [new Vector2(-70, -70), new Vector2(-70, -165), new Vector2(-70, -260)];
+        corner.RaftAt = BoardLayout.DiePlace("Green");
+        corner.RaftSide = DiceArt.PlaceSize.X;
 
         var popup = new SceneObject("ExitPopUp");
         popup.AddComponent(new UiCanvas { SortOrder = 50 });
@@ -347,9 +353,11 @@ public static class MatchSceneBuilder
         lost.AddComponent(new UiText { Text = "This match will be lost.", FontSize = 28, Color = Palette.Ink });
         var yes = PopupButton("Yes", "ui_button_yes", child, new Vector2(-115, -80));
         var no = PopupButton("No", "ui_button_no", child, new Vector2(115, -80));
+        MenuWidgets.UiButton("HowToPlayButton", child, MenuArt.RoundButton("HowToPlayButton", "help", Palette.Wood, 1f), new Vector2(232, 142), new Vector2(72, 72), () => HowToPlayPanel.Open());
         popup.SetActive(false);
         var guide = new SceneObject("GuideCanvas");
         guide.AddComponent(new UiCanvas { SortOrder = 4, BlocksTaps = false });
+        guide.AddComponent<SeatLabelSize>();
         var plate = new SceneObject("TurnBanner", guide);
         var plateRect = plate.AddComponent<RectTransform>();
         plateRect.AnchorMin = plateRect.AnchorMax = new Vector2(0.5f, 1);
@@ -371,15 +379,23 @@ public static class MatchSceneBuilder
         }
 
         plate.SetActive(false);
+        // The throwing hint, on a plank plate that stands beside the die (laid out by ThrowHintPlate).
         var hint = new SceneObject("ThrowHint", guide);
         var hintRect = hint.AddComponent<RectTransform>();
-        hintRect.AnchorMin = hintRect.AnchorMax = new Vector2(0.5f, 1);
-        hintRect.SizeDelta = new Vector2(560, 34);
-        hintRect.AnchoredPosition = new Vector2(0, -84);
-        var hintText = hint.AddComponent(new UiText { Text = MatchGuide.ThrowHint, FontSize = 26, Color = Palette.White, Outline = Palette.Ink });
+        hintRect.SizeDelta = new Vector2(200, 70);
+        hint.AddComponent(new UiImage { Sprite = Assets.Sprite("ui_panel"), PreserveAspect = false, RaycastTarget = false });
+        var place = hint.AddComponent<ThrowHintPlate>();
+        place.plate = hintRect;
+        place.die = SceneObject.Find("DiceControl")?.Transform;
+        place.lines = [.. MatchGuide.ThrowHintLines.Select((line, i) =>
+        {
+            var text = new SceneObject("Line" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), hint);
+            text.AddComponent<RectTransform>();
+            return text.AddComponent(new UiText { Text = line, FontSize = 22, Color = Palette.Ink });
+        })];
         hint.SetActive(false);
         BuildMoveLog(soundCanvas);
-        return new MatchUi(back, sfx, music, yes, no, fast, turnText, hintText, turnMark);
+        return new MatchUi(back, sfx, music, yes, no, fast, turnText, hint, turnMark);
     }
 
     /// <summary>The move log's plank (hidden until asked for) and its button beside the music's.</summary>
@@ -446,7 +462,9 @@ public static class MatchSceneBuilder
         manager.AddComponent<PlayerKillController>();
         manager.AddComponent<MatchDirector>();
         manager.AddComponent<MatchKeyboard>();
-        manager.AddComponent<MatchPace>().fastForward = ui.Fast.GetComponent<RectTransform>();
+        var pace = manager.AddComponent<MatchPace>();
+        pace.fastForward = ui.Fast.GetComponent<RectTransform>();
+        ui.Fast.AddListener(pace.ToggleFast);
         var guide = manager.AddComponent<MatchGuide>();
         guide.banner = ui.Banner;
         guide.hint = ui.Hint;
@@ -462,5 +480,5 @@ public static class MatchSceneBuilder
         (ui.Yes.SceneObject.Parent?.Parent ?? ui.Yes.SceneObject).AddComponent<CloseOnBack>().OnBack = back.ExitNo;
     }
 
-    private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No, UiButton Fast, UiText Banner, UiText Hint, UiImage? BannerMark);
+    private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No, UiButton Fast, UiText Banner, SceneObject Hint, UiImage? BannerMark);
 }

@@ -35,6 +35,9 @@ public static class VictoryScene
 
         MenuWidgets.Picture("Board", panel, MenuArt.Board("VictoryBoard", new Vector2(6.9f, 8.4f)), new Vector2(0, -0.1f), Layer + 1);
         MenuWidgets.Title("Title", panel, "VICTORY!", new Vector2(0, 5.0f), new Vector2(5.5f, 1.1f), Layer + 5, MenuStyle.Gold, MenuStyle.WoodDark);
+        // The result stands on a name plate over the board's top edge, under the title.
+        MenuWidgets.Picture("ResultPlate", panel, MenuArt.Board("ResultPlate", new Vector2(3.9f, 0.7f)), new Vector2(0, 4.34f), Layer + 5);
+        controller.ResultLine = MenuWidgets.Picture(VictoryController.ResultLineName, panel, MenuArt.Label(VictoryController.ResultLineName, "", VictoryController.ResultLineSize, MenuStyle.Ink), new Vector2(0, 4.34f), Layer + 6).GetComponent<SpriteRenderer>();
         BuildPodium(panel, 2, [("gold", 1, new Vector2(0, 0.6f), 1.7f)]);
         BuildPodium(panel, 3, [("gold", 1, new Vector2(0.95f, 0.6f), 1.7f), ("silver", 2, new Vector2(-0.95f, 0.0f), 1.1f)]);
         BuildPodium(panel, 4, [("gold", 1, new Vector2(0, 0.6f), 1.7f), ("silver", 2, new Vector2(-1.85f, 0.0f), 1.1f), ("bronze", 3, new Vector2(1.85f, -0.4f), 0.7f)]);
@@ -95,6 +98,10 @@ public static class VictoryScene
                 crown.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
             }
         }
+
+        // The crew left over in a quick match, last of all, stands on a low step of its own beside the chest.
+        var last = MenuWidgets.Picture(VictoryController.LastPlaceName, podium, MenuArt.PodiumBlock(VictoryController.LastPlaceName, teams, 0.45f), new Vector2(2.35f, -2.2f), Layer + 2);
+        last.Transform.LocalScale = new Vector3(0.6f, 1f, 1f);
     }
 
     private static void BuildTreasure(SceneObject panel)
@@ -118,7 +125,7 @@ public static class VictoryScene
     private static SceneObject BuildRatePlaceholder(SceneObject panel)
     {
         var prompt = new SceneObject("RateNow", panel);
-        prompt.Transform.LocalPosition = new Vector3(0, 3.35f, 0);
+        prompt.Transform.LocalPosition = new Vector3(0, 3.25f, 0);
         MenuWidgets.Picture("Board", prompt, MenuArt.Board("RateBoard", new Vector2(5.2f, 1.35f)), Vector2.Zero, Layer + 6);
         MenuWidgets.Picture("Ask", prompt, MenuArt.Label("Ask", "Enjoying Ludo Ahoy? Rate us!", new Vector2(4.4f, 0.36f), MenuStyle.Ink), new Vector2(0, 0.25f), Layer + 7);
         for (var i = 0; i < 5; i++)

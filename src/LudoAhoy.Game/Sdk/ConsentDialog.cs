@@ -23,7 +23,8 @@ internal sealed class ConsentDialog : Component
         root.AddComponent<CloseOnBack>().OnBack = () => dialog.Answer(false);
         _current = dialog;
 
-        var shade = SdkUi.Box(root, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, SdkUi.Ink.WithAlpha(0.82f));
+        // The form hides the screen under it completely: a see-through shade let the home screen's bright sails show through.
+        var shade = SdkUi.Box(root, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, SdkUi.Ink);
         shade.AddComponent<TapRelay>();
         var card = SdkUi.Box(shade, "Card", SdkUi.Centre, SdkUi.Centre, new Vector2(820, 500), Vector2.Zero, Color.FromHex(0xFBF8F1), 24);
         var title = privacyOptions ? "Privacy options" : "Ludo Ahoy asks for your consent";

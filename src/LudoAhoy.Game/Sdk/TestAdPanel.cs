@@ -1,10 +1,11 @@
 using System.Numerics;
 using LudoAhoy.Engine;
+using LudoAhoy.Game.Menus;
 
 namespace LudoAhoy.Game.Sdk;
 
 /// <summary>
-/// The full-screen test ad: a panel over everything, kept across scenes, labelled "Test Ad", with a close control.
+/// The full-screen test ad: a panel over everything, kept across scenes, labelled "Test ad" with its kind, with a close control.
 /// A tap elsewhere on it counts as a click on the ad. A rewarded ad grants its reward after a few seconds on screen.
 /// </summary>
 internal sealed class TestAdPanel : Component
@@ -25,26 +26,35 @@ internal sealed class TestAdPanel : Component
         panel._onClose = onClose;
         panel._onReward = onReward;
 
-        var back = SdkUi.Box(root, "Background", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, SdkUi.Ink);
+        var back = SdkUi.Box(root, "Background", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, MenuStyle.SeaDeep.Shade(-0.35f));
         back.AddComponent<TapRelay>().Tapped = onClicked;
 
-        var card = SdkUi.Box(back, "Card", SdkUi.Centre, SdkUi.Centre, new Vector2(860, 470), new Vector2(0, -10), SdkUi.Card, 28);
-        SdkUi.Box(card, "Badge", new Vector2(0, 1), new Vector2(0, 1), new Vector2(150, 44), new Vector2(105, -42), SdkUi.Gold, 10);
-        SdkUi.Label(card.FindChild("Badge")!, "Text", "Test Ad", 26, SdkUi.Ink, new Vector2(140, 40), Vector2.Zero);
-        SdkUi.Label(card, "Title", "Test Ad", 96, SdkUi.Gold, new Vector2(760, 110), new Vector2(0, 85));
-        SdkUi.Label(card, "Format", format, 40, Color.White, new Vector2(760, 50), new Vector2(0, -5));
-        SdkUi.Label(card, "Personalisation", personalised ? "Personalised ad" : "Non-personalised ad", 30, SdkUi.Muted, new Vector2(760, 40), new Vector2(0, -65));
-        SdkUi.Label(card, "Unit", unitId, 22, SdkUi.Muted, new Vector2(760, 30), new Vector2(0, -125));
+        // The stand-in ad wears the game's own wooden board and says what kind of ad would show here; the unit it was
+        // loaded for stays in the log, not on the screen.
+        var card = SdkUi.Box(back, "Card", SdkUi.Centre, SdkUi.Centre, new Vector2(860, 470), new Vector2(0, -10), Color.White);
+        var face = card.GetComponent<UiImage>()!;
+        face.Sprite = MenuArt.Board("TestAdBoard", new Vector2(8.6f, 4.7f));
+        face.PreserveAspect = false;
+        var title = SdkUi.Label(card, "Title", "Test ad", 96, MenuStyle.Action, new Vector2(760, 110), new Vector2(0, 85));
+        title.Outline = MenuStyle.WoodDark;
+        SdkUi.Label(card, "Format", KindLine(format), 44, MenuStyle.Ink, new Vector2(760, 56), new Vector2(0, -10));
+        SdkUi.Label(card, "Personalisation", personalised ? "Personalised ad" : "Non-personalised ad", 30, MenuStyle.WoodDark, new Vector2(760, 40), new Vector2(0, -70));
         if (onReward is not null)
         {
-            panel._rewardLabel = SdkUi.Label(card, "Reward", "", 28, SdkUi.Gold, new Vector2(760, 36), new Vector2(0, -180));
+            panel._rewardLabel = SdkUi.Label(card, "Reward", "", 30, MenuStyle.Calm, new Vector2(760, 36), new Vector2(0, -130));
         }
 
         // The back key closes the ad, as on a phone, and does not reach the screen underneath.
         panel._backClaim = GameEngine.Current.Input.ClaimBackKey(panel.CloseByUser);
-        SdkUi.Button(back, "Close", "Close  X", new Vector2(180, 64), new Vector2(-120, -56), SdkUi.ButtonFace, panel.CloseByUser, new Vector2(1, 1));
+        var close = SdkUi.Button(back, "Close", "CLOSE", new Vector2(200, 70), new Vector2(-130, -60), Color.White, panel.CloseByUser, new Vector2(1, 1));
+        var pill = close.SceneObject.GetComponent<UiImage>()!;
+        pill.Sprite = MenuArt.PillButton("TestAdClose", "", MenuStyle.Calm, new Vector2(2f, 0.7f));
+        pill.PreserveAspect = false;
         return panel;
     }
+
+    /// <summary>The line under the title: the kind of ad, as a player would name it ("Interstitial ad").</summary>
+    public static string KindLine(string format) => format + " ad";
 
     /// <summary>Removes the panel without raising its close action (the ad was destroyed).</summary>
     public void Dismiss()

@@ -57,6 +57,40 @@ public sealed class CameraFitTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(900, 700)]
+    [InlineData(1920, 1080)]
+    public void The_selection_s_back_and_rules_buttons_stand_clear_of_the_computer_panel(int width, int height)
+    {
+        var engine = _engine = MenuTestKit.Start(new Vector2(width, height), firstOpen: true);
+        MenuTestKit.OpenSelection(engine);
+        engine.Step(0.1);
+
+        var panel = ((RectTransform)SceneObject.Find("ComputerPanel")!.GetComponent<RectTransform>()!).CanvasRect();
+        foreach (var name in new[] { "BackButton", "HowToPlayButton" })
+        {
+            var (min, max) = SceneObject.Find(name)!.GetComponent<RectTransform>()!.CanvasRect();
+            var apart = max.X <= panel.Min.X || min.X >= panel.Max.X || max.Y <= panel.Min.Y || min.Y >= panel.Max.Y;
+            Assert.True(apart, $"{name} ({min}..{max}) overlaps the panel ({panel.Min}..{panel.Max})");
+        }
+    }
+
+    [Theory]
+    [InlineData(-500, 300, -500, 300)]     // clear of the box: unmoved
+    [InlineData(-300, 500, -392, 500)]     // over its corner with room beside: slides out sideways
+    [InlineData(300, 500, 392, 500)]
+    [InlineData(-300, 500, -300, 602, 720)] // no room beside: up over the top edge
+    [InlineData(-300, 500, -300, 586, 720, 1280)] // ... but no higher than the canvas lets it
+    public void A_covering_button_slides_off_the_box_it_must_avoid(float x, float y, float toX, float toY, float canvasWidth = 1600, float canvasHeight = 2000)
+    {
+        var box = (Centre: new Vector2(0, 250), Size: new Vector2(660, 580));
+
+        var at = CoverWorldButton.Clear(new Vector2(x, y), 108, box, new Vector2(canvasWidth, canvasHeight));
+
+        Assert.Equal(new Vector2(toX, toY), at);
+    }
+
     private static void AssertInside(GameEngine engine, Vector2 screen, string name, bool optional = false)
     {
         var obj = SceneObject.Find(name);

@@ -37,4 +37,48 @@ public sealed class ColorSelectionScreenTests : IDisposable
         Assert.Equal(SceneCatalog.ClassicMatch, _engine.Scenes.ActiveScene?.Name);
         Assert.Equal("2Player", GameSelection.game);
     }
+
+    [Theory]
+    [InlineData("Green", null, "Green")]    // the colour picked on the selection screen
+    [InlineData(null, "Red", "Red")]        // none picked this time: the one remembered from before
+    [InlineData(null, null, "Blue")]
+    [InlineData("Yellow", "Red", "Yellow")]
+    public void The_crew_screen_starts_on_the_colour_picked_before(string? picked, string? remembered, string middle)
+    {
+        GameSelection.color = picked;
+        if (remembered is not null)
+        {
+            Prefs.SetString(Game.Menus.GameSelectionScreen.LastColourKey, remembered);
+        }
+
+        _engine.Scenes.LoadScene(SceneCatalog.ColorSelection);
+        _engine.Step(0.2);
+        MenuTestKit.Tap(_engine, "PlayBtn");
+
+        Assert.Equal(middle, GameSelection.color);
+        Assert.Equal(middle, Prefs.GetString(Game.Menus.GameSelectionScreen.LastColourKey));
+    }
+
+    [Theory]
+    [InlineData("tap")]
+    [InlineData("back")]
+    public void Back_goes_one_step_to_the_mode_selection_over_the_home_screen(string how)
+    {
+        _engine.Scenes.LoadScene(SceneCatalog.ColorSelection);
+        _engine.Step(0.2);
+
+        if (how == "tap")
+        {
+            MenuTestKit.Tap(_engine, "BackButton");
+        }
+        else
+        {
+            MenuTestKit.Back(_engine);
+        }
+
+        _engine.Step(1.0);
+        Assert.Equal([SceneCatalog.Home, SceneCatalog.GameSelection], _engine.Scenes.OpenScenes.Select(s => s.Name));
+        Assert.True(Game.Menus.HomeScreen.isLoaded);
+        Assert.True(MenuTestKit.Showing("ClassicVsComputer"));
+    }
 }

@@ -119,6 +119,38 @@ public sealed class ContinueTests : IDisposable
         return new SavedMatch(core.State, new MatchOptions("Blue", "Blue", [.. TeamColours.Names], true, true));
     }
 
+    [Theory]
+    [InlineData("Stay", SceneCatalog.QuickMatch, "QuickAI", true)]    // continue it: the kept match opens as it was left
+    [InlineData("Go", SceneCatalog.Home, "Quick2pAI", false)]        // start new: the kept match is forgotten and the curtain closes on the new one
+    [InlineData("back", SceneCatalog.Home, null, true)]               // the back key puts the question away
+    public void A_new_mode_while_a_match_is_kept_asks_before_the_kept_match_is_replaced(string answer, string scene, string? game, bool stillKept)
+    {
+        File.WriteAllText(MatchKeeper.FilePath, MatchFile.Write(KeptQuickMatch()));
+        MenuTestKit.OpenSelection(_engine);
+        GameSelection.game = null;
+
+        MenuTestKit.Tap(_engine, "QuickOneVsOne");
+        Assert.True(MenuTestKit.Showing(ConfirmPopup.ObjectName));
+        Assert.Null(GameSelection.game);
+        Assert.Equal("Your unfinished match will be lost.", SceneObject.Find("Question")!.GetComponent<LudoAhoy.Engine.UiText>()!.Text);
+
+        if (answer == "back")
+        {
+            MenuTestKit.Back(_engine);
+        }
+        else
+        {
+            MenuTestKit.Tap(_engine, answer);
+        }
+
+        _engine.Step(0.3);
+        Assert.False(MenuTestKit.Showing(ConfirmPopup.ObjectName));
+        Assert.Equal(scene, _engine.Scenes.ActiveScene?.Name);
+        Assert.Equal(game, GameSelection.game);
+        Assert.Equal(stillKept, File.Exists(MatchKeeper.FilePath));
+        Assert.Equal(answer != "Stay", MenuTestKit.Showing("QuickOneVsOne"));
+    }
+
     // Red, played by a person, against three computers, some way into the match and waiting for a throw.
     private static SavedMatch KeptQuickMatch()
     {

@@ -148,4 +148,24 @@ public sealed class GameSelectionScreenTests : IDisposable
         _engine.Step(0.5);
         Assert.True(MenuTestKit.Showing("SettingsPanel"));
     }
+
+    [Fact]
+    public void The_carousel_starts_on_the_colour_picked_last_time_and_remembers_each_step()
+    {
+        Prefs.SetString(GameSelectionScreen.LastColourKey, "Green");
+        var screen = MenuTestKit.OpenSelection(_engine);
+
+        Assert.Equal(2, screen.playerArrayIndex);
+        Assert.Equal("Green", GameSelection.color);
+        Assert.Equal(0f, SceneObject.Find("Green")!.GetComponent<RectTransform>()!.AnchoredPosition.X, 3);
+        Assert.True(screen.LeftButton!.Interactable);
+        Assert.True(screen.RightButton!.Interactable);
+
+        MenuTestKit.Tap(_engine, "RightButton");
+        _engine.Step(0.3);
+
+        Assert.Equal("Yellow", GameSelection.color);
+        Assert.Equal("Yellow", Prefs.GetString(GameSelectionScreen.LastColourKey));
+        Assert.False(screen.RightButton.Interactable);
+    }
 }

@@ -19,6 +19,11 @@ public sealed class HomeScreenTests : IDisposable
         MenuTestKit.OpenHome(_engine);
         Assert.True(MenuTestKit.Showing("PrivacyPolicyGameObject"));
 
+        // The welcome holds Play under its backdrop until it is agreed to.
+        MenuTestKit.Tap(_engine, "PlayBtn");
+        Assert.Equal(SceneCatalog.Home, _engine.Scenes.ActiveScene?.Name);
+        Assert.False(Prefs.HasKey(HomeScreen.FirstOpenKey));
+        MenuTestKit.Tap(_engine, "IAgree");
         MenuTestKit.Tap(_engine, "PlayBtn");
 
         Assert.Equal(SceneCatalog.QuickMatch, _engine.Scenes.ActiveScene?.Name);

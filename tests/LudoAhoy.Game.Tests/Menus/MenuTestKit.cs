@@ -34,6 +34,7 @@ internal static class MenuTestKit
         BuildSettings.AdLoadSeconds = 0f;
         ResetOptions();
         HomeScreen.isLoaded = false;
+        HomeScreen.reopenSelection = false;
         GameVariables.counterCheckGamePlay = 0;
         GameVariables.exitPopUp = null;
         GameVariables.exitPopUpchild = null;

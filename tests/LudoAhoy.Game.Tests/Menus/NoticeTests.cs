@@ -43,7 +43,6 @@ public sealed class NoticeTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "This build has no privacy policy page", 0)]
     [InlineData("https://maker.invalid", "Couldn't open the privacy policy page", 1)]
     public void The_privacy_link_says_whether_the_build_has_no_page_or_it_would_not_open(string site, string expected, int tries)
     {
@@ -57,15 +56,20 @@ public sealed class NoticeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, "This build has no privacy policy page")]
-    [InlineData(false, "This build has no terms of service page")]
-    public void The_ads_dialog_s_links_say_when_the_build_has_no_page(bool privacy, string expected)
+    [InlineData("ads", true, "Privacy policy")]
+    [InlineData("ads", false, "Terms of service")]
+    [InlineData("welcome", true, "Privacy policy")]
+    public void Without_the_makers_site_the_links_open_the_documents_that_ship_with_the_game(string from, bool privacy, string title)
     {
         BuildSettings.MakerSite = "";
-        MenuTestKit.OpenHome(_engine);
+        var home = MenuTestKit.OpenHome(_engine);
         var ads = SceneObject.FindComponent<ChangeAdsStaus>()!;
 
-        if (privacy)
+        if (from == "welcome")
+        {
+            home.PrivacyPolicyClicked();
+        }
+        else if (privacy)
         {
             ads.OpenPrivacyPolicy();
         }
@@ -74,7 +78,19 @@ public sealed class NoticeTests : IDisposable
             ads.Services_hlink();
         }
 
-        Assert.Equal(expected, Notice.Showing);
+        var reader = DocumentPanel.Showing;
+        Assert.NotNull(reader);
+        Assert.Equal(title, reader.Title);
+        Assert.Null(Notice.Showing);
         Assert.Empty(_tried);
+        Assert.Contains(reader.ShownLines, l => l.Length > 0);
+        Assert.True(reader.PageCount > 1);
+
+        _engine.Input.PushKey(Key.PageDown);
+        _engine.Frame(1f / 60, draw: false);
+        Assert.Equal(1, reader.Page);
+        MenuTestKit.Back(_engine);
+        _engine.Step(0.05);
+        Assert.Null(DocumentPanel.Showing);
     }
 }

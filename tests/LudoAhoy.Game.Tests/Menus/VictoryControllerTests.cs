@@ -10,7 +10,11 @@ public sealed class VictoryControllerTests : IDisposable
 {
     private readonly GameEngine _engine = MenuTestKit.Start(firstOpen: true);
 
-    public void Dispose() => MenuTestKit.Stop(_engine);
+    public void Dispose()
+    {
+        GameVariables.SetCurrentTeams([.. GameVariables.DefaultTeams]);
+        MenuTestKit.Stop(_engine);
+    }
 
     [Theory]
     [InlineData("2Player", 2)]
@@ -29,13 +33,16 @@ public sealed class VictoryControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Quick2", "Red", "Red", "gold", "Red")]
-    [InlineData("2Player", "Green", "", "gold", "Green")]
-    [InlineData("Quick3", "Yellow", "Blue,Yellow", "gold,silver", "Blue,Yellow")]
-    [InlineData("Quick4", "Green", "Red,Blue,Green", "gold,silver,bronze", "Red,Blue,Green")]
-    [InlineData("QuickAI", "Yellow", "Blue,Red,Yellow", "gold,silver,bronze", "Blue,Red,Yellow")]
-    public void The_placed_teams_stand_on_the_podium_in_finishing_order_with_only_the_winner_full_size(string game, string winner, string finishers, string slots, string shown)
+    [InlineData("Quick2", "Red", "Red", "gold", "Red", "Blue,Red,Green,Yellow")]
+    [InlineData("Quick2", "Red", "Red", "gold,LastPlace", "Red,Green", "Red,Green")]           // the other crew stands last
+    [InlineData("2Player", "Green", "", "gold", "Green", "Blue,Red,Green,Yellow")]                // the classic mode only knows its winner
+    [InlineData("Quick3", "Yellow", "Blue,Yellow", "gold,silver", "Blue,Yellow", "Blue,Red,Green,Yellow")]
+    [InlineData("Quick3", "Yellow", "Blue,Yellow", "gold,silver,LastPlace", "Blue,Yellow,Green", "Blue,Green,Yellow")]
+    [InlineData("Quick4", "Green", "Red,Blue,Green", "gold,silver,bronze,LastPlace", "Red,Blue,Green,Yellow", "Blue,Red,Green,Yellow")]
+    [InlineData("QuickAI", "Yellow", "Blue,Red,Yellow", "gold,silver,bronze,LastPlace", "Blue,Red,Yellow,Green", "Blue,Red,Green,Yellow")]
+    public void The_placed_teams_stand_on_the_podium_in_finishing_order_with_only_the_winner_full_size(string game, string winner, string finishers, string slots, string shown, string seated)
     {
+        GameVariables.SetCurrentTeams([.. seated.Split(',')]);
         Open(game, winner, finishers);
         var figures = shown.Split(',');
         Assert.Equal(figures.Order(), SceneObject.FindAllWithTag("Player").Select(f => f.Name).Order());
@@ -44,9 +51,9 @@ public sealed class VictoryControllerTests : IDisposable
         Assert.True(_engine.StepUntil(() => MenuTestKit.Showing("Treasure_box"), 2));
 
         var places = slots.Split(',');
-        if (places.Length > 1)
+        if (VictoryController.playerCount > 2)
         {
-            Assert.Equal(places, VictoryController.crowns.Select(c => c.Name));
+            Assert.Equal(places.Where(p => p != VictoryController.LastPlaceName), VictoryController.crowns.Select(c => c.Name));
         }
 
         for (var i = 0; i < figures.Length; i++)
@@ -114,6 +121,28 @@ public sealed class VictoryControllerTests : IDisposable
         Assert.Equal(game, GameSelection.game);
         Assert.Equal(clicked, MenuTestKit.Events().Last(e => e.Event == "Victory").Parameters["Clicked"]);
         Assert.Equal(button == "ReplayButton", HomeScreen.isLoaded);
+    }
+
+    [Theory]
+    [InlineData("QuickAI", true, "Blue,Red,Green,Yellow", "Yellow,Green,Red", "Blue,Red,Yellow", "You won!")]
+    [InlineData("QuickAI", true, "Blue,Red,Green,Yellow", "Yellow,Green,Red", "Red,Blue,Yellow", "You came 2nd")]
+    [InlineData("QuickAI", true, "Blue,Red,Green,Yellow", "Yellow,Green,Red", "Red,Green,Yellow", "You came 4th")]   // left over, last
+    [InlineData("Quick2pAI", true, "Blue,Yellow", "Yellow", "Yellow", "You came 2nd")]
+    [InlineData("Quick4", false, "Blue,Red,Green,Yellow", "Green,Yellow,Red", "Red,Blue,Green", "Red wins")]          // people only
+    [InlineData("QuickAI", true, "Blue,Red,Green,Yellow", "Blue,Red,Green,Yellow", "Green,Blue,Red", "Green wins")]  // the computer everywhere
+    [InlineData("2Player", true, "Blue,Red,Green,Yellow", "Yellow,Green,Red", "", "Red wins")]                       // classic: only the winner is known
+    public void The_result_line_says_how_the_match_went_for_the_player(string game, bool isComputer, string seated, string computer, string finishers, string line)
+    {
+        GameVariables.SetCurrentTeams([.. seated.Split(',')]);
+        GameSelection.isComputer = isComputer;
+        GameSelection.SetAiColor(computer.Split(','));
+        var winner = finishers.Length == 0 ? "Red" : finishers.Split(',')[^1];
+        var placings = VictoryRules.Placings(game, winner, finishers.Split(',', StringSplitOptions.RemoveEmptyEntries), seated.Split(','));
+
+        Assert.Equal(line, VictoryRules.ResultLine(placings, VictoryRules.Person(isComputer, seated.Split(','), computer.Split(','))));
+        Open(game, winner, finishers);
+        Assert.Equal(VictoryController.ResultLineName, SceneObject.Find(VictoryController.ResultLineName)!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal(placings, SceneObject.FindComponent<VictoryController>()!.Placings);
     }
 
     private void Open(string? game, string winner, string finishers)

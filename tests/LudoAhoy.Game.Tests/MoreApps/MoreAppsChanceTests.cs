@@ -58,6 +58,7 @@ public sealed class MoreAppsChanceTests
             }
 
             Assert.Empty(throws);
+            MenuTestKit.Tap(engine, "IAgree");
             MenuTestKit.Tap(engine, "PlayBtn");
             Assert.Equal(SceneCatalog.QuickMatch, engine.Scenes.ActiveScene?.Name);
 

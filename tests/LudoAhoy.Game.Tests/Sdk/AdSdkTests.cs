@@ -47,8 +47,11 @@ public sealed class AdSdkTests
         ad.FullScreenFailed += e => events.Add("failed: " + e.Message);
 
         ad.Show();
-        Assert.Equal("Test Ad", SceneObject.Find("TestAdPanel/Background/Card/Title")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("Test ad", SceneObject.Find("TestAdPanel/Background/Card/Title")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("Interstitial ad", SceneObject.Find("TestAdPanel/Background/Card/Format")!.GetComponent<UiText>()!.Text);
         Assert.Equal("Non-personalised ad", SceneObject.Find("TestAdPanel/Background/Card/Personalisation")!.GetComponent<UiText>()!.Text);
+        // The screen names the kind of ad, never the unit it was loaded for.
+        Assert.DoesNotContain(SceneObject.Find(TestAdPanel.ObjectName)!.SelfAndDescendants().SelectMany(o => o.GetComponents<UiText>()), t => t.Text.Contains(ad.UnitId, StringComparison.Ordinal));
         Assert.True(SceneObject.Find(TestAdPanel.ObjectName)!.GetComponent<UiCanvas>()!.SortOrder >= 1000);
         rig.Engine.Input.PushTap(new Vector2(200, 600));
         rig.Step(1 / 60.0);

@@ -34,6 +34,8 @@ public sealed class ConsentSdkTests
             ConsentForm.LoadAndShowConsentFormIfRequired(e => dismissed += e is null ? 1 : 100);
             first.Step(0.5);
             Assert.True(ConsentForm.IsShowing);
+            // The form hides the screen under it completely: nothing of the home screen shows through its shade.
+            Assert.Equal(1f, ConsentDialog.Current!.SceneObject.FindChild("Shade")!.GetComponent<LudoAhoy.Engine.UiImage>()!.Color.A);
             ConsentDialog.Current!.Answer(true);
             Assert.Equal(1, dismissed);
         }

@@ -15,6 +15,9 @@ public sealed class MatchGuide : Component, IIdleUpdate
 {
     public const string ThrowHint = "Press Space or click the die";
 
+    /// <summary>The hint as its plate shows it, on two short lines.</summary>
+    public static readonly IReadOnlyList<string> ThrowHintLines = ["Press Space", "or click the die"];
+
     /// <summary>How long the turn banner shows, in seconds of real time.</summary>
     public const double BannerSeconds = 1.6;
 
@@ -22,7 +25,7 @@ public sealed class MatchGuide : Component, IIdleUpdate
     public const int HintedThrows = 2;
 
     public UiText? banner;
-    public UiText? hint;
+    public SceneObject? hint;
 
     /// <summary>With "Colour help", the mark of the crew whose turn it is, beside the banner's words.</summary>
     public UiImage? bannerMark;
@@ -35,7 +38,7 @@ public sealed class MatchGuide : Component, IIdleUpdate
 
     public bool IsIdle =>
         _labelled && GameController.currentTeam == _shownTurn
-        && HintWanted() == (hint?.SceneObject.ActiveSelf ?? false) && (GameVariables.Match?.View.Throws ?? 0) == _throws;
+        && HintWanted() == (hint?.ActiveSelf ?? false) && (GameVariables.Match?.View.Throws ?? 0) == _throws;
 
     /// <summary>What a seat's base says: the person, the computer, or the player's number when people share the screen.</summary>
     public static string SeatLabel(MatchStaging match, IReadOnlyList<string> seats, int seat)
@@ -107,9 +110,9 @@ public sealed class MatchGuide : Component, IIdleUpdate
         }
 
         var wanted = HintWanted();
-        if (hint is not null && hint.SceneObject.ActiveSelf != wanted)
+        if (hint is not null && hint.ActiveSelf != wanted)
         {
-            hint.SceneObject.SetActive(wanted);
+            hint.SetActive(wanted);
         }
     }
 

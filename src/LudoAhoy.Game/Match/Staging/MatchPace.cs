@@ -5,8 +5,9 @@ namespace LudoAhoy.Game.Match.Staging;
 
 /// <summary>
 /// The pace of the staged match. The computer's turns run at twice the match clock when the player asks for it (the
-/// "Computer speed" setting at Fast, the F key held, or the fast-forward button held, which shows during the
-/// computer's turns); the player's own turns always run at the normal pace, and the exit popup's pause is left alone.
+/// fast-forward button, shown during the computer's turns, is a switch that starts as the "Computer speed" setting
+/// says and glows gold while on; the F key held); the player's own turns always run at the normal pace, and the exit
+/// popup's pause is left alone.
 /// </summary>
 public sealed class MatchPace : Component, IIdleUpdate
 {
@@ -19,10 +20,21 @@ public sealed class MatchPace : Component, IIdleUpdate
 
     public RectTransform? fastForward;
 
+    /// <summary>The fast-forward button's face while it is on.</summary>
+    public static readonly Color OnFace = Color.FromHex(0xFFD54F);
+
+    private bool? _switched;
+
     public static bool FastSetting => Prefs.GetString(SpeedKey) == Fast;
 
+    /// <summary>Whether the fast-forward switch is on: as the setting says until the player flips it in this match.</summary>
+    public bool FastOn => _switched ?? FastSetting;
+
     /// <summary>Nothing to change while the clock already runs at its pace and the button shows as it should.</summary>
-    public bool IsIdle => Engine.Clock.TimeScale == 0 || (Engine.Clock.TimeScale == Target() && (fastForward is null || fastForward.SceneObject.ActiveSelf == ComputerTurn()));
+    public bool IsIdle => Engine.Clock.TimeScale == 0 || (Engine.Clock.TimeScale == Target() && (fastForward is null || (fastForward.SceneObject.ActiveSelf == ComputerTurn() && Face()?.Color == FaceColour())));
+
+    /// <summary>The fast-forward button: flips the switch for the rest of this match.</summary>
+    public void ToggleFast() => _switched = !FastOn;
 
     protected override void Update()
     {
@@ -38,6 +50,11 @@ public sealed class MatchPace : Component, IIdleUpdate
             fastForward.SceneObject.SetActive(computer);
         }
 
+        if (Face() is { } face && face.Color != FaceColour())
+        {
+            face.Color = FaceColour();
+        }
+
         var target = Target();
         if (clock.TimeScale != target)
         {
@@ -50,16 +67,9 @@ public sealed class MatchPace : Component, IIdleUpdate
 
     private float Target() =>
         (GameVariables.Match?.Source is ReplaySource replay ? replay.Pace : 1)
-        * (ComputerTurn() && (FastSetting || Engine.Input.IsHeld(Key.F) || ButtonHeld()) ? GameVariables.MatchTimeScale * FastFactor : GameVariables.MatchTimeScale);
+        * (ComputerTurn() && (FastOn || Engine.Input.IsHeld(Key.F)) ? GameVariables.MatchTimeScale * FastFactor : GameVariables.MatchTimeScale);
 
-    private bool ButtonHeld()
-    {
-        if (fastForward is not { SceneObject.ActiveInHierarchy: true } button || !Engine.Input.PointerHeld)
-        {
-            return false;
-        }
+    private UiImage? Face() => fastForward?.SceneObject.GetComponent<UiImage>();
 
-        // The button sits straight on its canvas.
-        return button.SceneObject.Parent?.GetComponent<UiCanvas>() is { } canvas && button.Contains(canvas.ScreenToCanvas(Engine.Input.PointerPosition));
-    }
+    private Color FaceColour() => FastOn ? OnFace : Color.White;
 }

@@ -171,12 +171,14 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
     private void Step(Player curr, SceneObject? holder, int finalPos, bool jump)
     {
-        checkScale++;
+        // A capture takes over before the first hop; that hop, when the walk resumes, is still the one that leaves the square.
         if (curr.GetPlayerBlock() is not null && PlayerKillController.CheckForEnemies(curr, finalPos))
         {
             HandOverToCapture(curr);
             return;
         }
+
+        checkScale++;
 
         var start = holder is null ? Vector2.Zero : new Vector2(holder.Transform.Position.X, holder.Transform.Position.Y);
         currentPosition++;

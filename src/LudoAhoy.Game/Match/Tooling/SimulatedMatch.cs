@@ -40,8 +40,14 @@ public sealed record SimulatedMatch(
         return Order.Count == Seats.Count - 1 ? Seats.Count : 0;
     }
 
+    /// <summary>
+    /// The team on top of the podium: the first to finish. <see cref="Winner"/> is the team whose finish ended the
+    /// match, which in the quick modes that play on is the last to finish.
+    /// </summary>
+    public string? First => Order.Count > 0 ? Order[0] : Winner;
+
     /// <summary>One line: the same match always prints the same line.</summary>
     public string ToLine() => string.Create(
         CultureInfo.InvariantCulture,
-        $"mode={Mode} seed={Seed} winner={Winner ?? "-"} order={(Order.Count == 0 ? "-" : string.Join(',', Order))} throws={Throws} clock={(MatchSeconds is { } s ? s.ToString("0.00", CultureInfo.InvariantCulture) + "s" : Unstaged)}{(Stuck ? " STUCK" : "")}");
+        $"mode={Mode} seed={Seed} winner={First ?? "-"} order={(Order.Count == 0 ? "-" : string.Join(',', Order))} ended_by={Winner ?? "-"} throws={Throws} clock={(MatchSeconds is { } s ? s.ToString("0.00", CultureInfo.InvariantCulture) + "s" : Unstaged)}{(Stuck ? " STUCK" : "")}");
 }

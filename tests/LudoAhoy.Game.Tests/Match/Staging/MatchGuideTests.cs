@@ -85,6 +85,63 @@ public sealed class MatchGuideTests : IDisposable
         Assert.Equal(badge, shown.SingleOrDefault()?.GetComponent<SpriteRenderer>()?.Sprite?.Name);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(900, 700)]
+    [InlineData(500, 760)]
+    [InlineData(720, 1280)]
+    public void The_throwing_hint_stands_on_a_plate_beside_the_die_in_letters_big_enough_to_read(int width, int height)
+    {
+        var screen = new System.Numerics.Vector2(width, height);
+        _engine = TestGame.StartMatch(screen: screen, beforeLoad: () =>
+        {
+            GameSelection.SetGameType("Quick4");
+            GameSelection.SetIsComputer(false);
+        });
+        _engine.Step(0.2);
+        var plate = SceneObject.Find("ThrowHint")!.GetComponent<LudoAhoy.Game.Menus.ThrowHintPlate>()!;
+
+        Assert.InRange(plate.LetterPixels, LudoAhoy.Game.Menus.ThrowHintPlate.SmallestPixels, 100);
+        var (min, max) = plate.ScreenBox;
+        Assert.True(min.X >= 0 && min.Y >= 0 && max.X <= width && max.Y <= height, $"the plate {min}..{max} leaves the window");
+
+        // Beside the die's raft, not over it.
+        var camera = _engine.MainCamera!;
+        var die = SceneObject.Find("DiceControl")!.Transform.Position;
+        var raft = camera.WorldToScreenPoint(die, screen);
+        var half = LudoAhoy.Game.Art.DiceArt.PlaceSize.X * camera.PixelsPerUnit(screen) / 2f;
+        var apart = max.X <= raft.X - half + 1 || min.X >= raft.X + half - 1 || max.Y <= raft.Y - half + 1 || min.Y >= raft.Y + half - 1;
+        Assert.True(apart, $"the plate {min}..{max} covers the raft at {raft}");
+        Assert.True(System.Numerics.Vector2.Distance((min + max) / 2f, raft) < half + (max - min).Length(), "the plate is not beside the die");
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]         // a wide window keeps the tags as drawn
+    [InlineData(720, 1280, 0f)]         // upright: enlarged to readable letters
+    [InlineData(500, 760, 0f)]
+    public void Upright_windows_enlarge_the_seat_tags_to_readable_letters(int width, int height, float scale)
+    {
+        var screen = new System.Numerics.Vector2(width, height);
+        _engine = TestGame.StartMatch(screen: screen);
+        _engine.Step(0.2);
+        var size = SceneObject.FindComponent<LudoAhoy.Game.Menus.SeatLabelSize>()!;
+        var camera = _engine.MainCamera!;
+        camera.Fit(screen);
+        var letters = LudoAhoy.Game.Menus.SeatLabelSize.LetterUnits * size.Scale * camera.PixelsPerUnit(screen);
+
+        if (scale > 0)
+        {
+            Assert.Equal(scale, size.Scale);
+        }
+        else
+        {
+            Assert.True(letters >= LudoAhoy.Game.Menus.SeatLabelSize.SmallestPixels - 0.01f, $"letters {letters} px");
+        }
+
+        Assert.Equal(size.Scale, SceneObject.Find("Blue_label")!.Transform.LocalScale.X);
+    }
+
     private static string Label(string team)
     {
         var tag = SceneObject.Find(team + "_label")!;

@@ -38,22 +38,31 @@ public sealed class MatchPaceTests : IDisposable
         Assert.True(button.ActiveSelf);
     }
 
-    [Fact]
-    public void Holding_the_fast_forward_button_plays_the_computer_fast_and_letting_go_slows_it_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]    // with Fast set the switch starts on, and a tap slows this match's computer down
+    public void The_fast_forward_button_is_a_switch_that_starts_as_the_setting_and_shows_its_state(bool fastSetting)
     {
+        Prefs.SetString(MatchPace.SpeedKey, fastSetting ? MatchPace.Fast : MatchPace.Normal);
         GameController.currentTeam = "Red";
         _engine.Step(1 / 60.0);
         var button = SceneObject.FindIncludingInactive("FastForward")!;
+        var face = button.GetComponent<UiImage>()!;
         Assert.True(button.ActiveSelf);
+        Assert.Equal(fastSetting ? 2.4f : 1.2f, _engine.Clock.TimeScale);
+        Assert.Equal(fastSetting ? MatchPace.OnFace : Color.White, face.Color);
 
-        _engine.Input.PointerPosition = MenuTestKit.ScreenPoint(_engine, button);
-        _engine.Input.PointerHeld = true;
+        MenuTestKit.Tap(_engine, "FastForward");
         _engine.Step(1 / 60.0);
-        Assert.Equal(2.4f, _engine.Clock.TimeScale);
+        Assert.Equal(fastSetting ? 1.2f : 2.4f, _engine.Clock.TimeScale);
+        Assert.Equal(fastSetting ? Color.White : MatchPace.OnFace, face.Color);
 
-        _engine.Input.PointerHeld = false;
+        // The switch stays as set when the pointer lets go, and a second tap puts it back.
+        _engine.Step(0.2);
+        Assert.Equal(fastSetting ? 1.2f : 2.4f, _engine.Clock.TimeScale);
+        MenuTestKit.Tap(_engine, "FastForward");
         _engine.Step(1 / 60.0);
-        Assert.Equal(1.2f, _engine.Clock.TimeScale);
+        Assert.Equal(fastSetting ? 2.4f : 1.2f, _engine.Clock.TimeScale);
     }
 
     [Fact]

@@ -241,6 +241,34 @@ public sealed class PlayerKillControllerTests : IDisposable
     }
 
     /// <summary>Puts a token on a square as if it had walked there.</summary>
+    [Fact]
+    public void A_token_that_leaves_a_shared_square_with_a_capture_leaves_the_right_count_behind()
+    {
+        // Three Blue tokens share Blue's start square; the first walks two squares onto Red and captures it.
+        var start = SquareLookup.Find("b", 1)!;
+        var landing = SquareLookup.Find("b", 3)!;
+        for (var i = 1; i <= 3; i++)
+        {
+            Stand(Token("Blue", i), start);
+        }
+
+        Stand(Token("Red", 1), landing);
+        Assert.Equal("stack_count_3", Badge(start));
+        GiveTurn("Blue");
+        Show(2);
+        _engine.Step(0.2);
+        _engine.Input.PushKey(Key.Alpha1);
+
+        Assert.True(_engine.StepUntil(() => DiceController.CanTap, 15), "the capture never ended");
+        Assert.Null(Token("Red", 1).GetPlayerBlock());
+        Assert.Same(landing, Token("Blue", 1).GetPlayerBlock());
+        Assert.Equal("stack_count_2", Badge(start));
+        Assert.Null(Badge(landing));
+    }
+
+    private static string? Badge(SceneObject square) =>
+        square.Transform.Children.Select(c => c.SceneObject).Where(o => o.Name == "StackCount" && !o.IsDestroyed).SingleOrDefault()?.GetComponent<SpriteRenderer>()?.Sprite?.Name;
+
     private static void Stand(Player player, SceneObject square)
     {
         MatchBoard.Core.Arrange(Staged.IndexOf(player), BoardModel.NumberIn(square.Name, player.GetTeamCode()));
