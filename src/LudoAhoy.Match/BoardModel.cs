@@ -153,6 +153,31 @@ public sealed class BoardModel
 
     public bool IsSnakeHead(int square) => square >= 0 && _leadsTo[square] >= 0 && _snake[square];
 
+    /// <summary>
+    /// Where a throw takes a team's token from its square n (0 the start area): a start token needs a six and hops
+    /// onto square 1, any other walks the throw's steps and must not pass home; a snake's head or a ladder's foot
+    /// then carries it on. Whether other tokens block the way is the match's to say, not the board's.
+    /// </summary>
+    public Landing LandingOf(int team, int from, int throwValue)
+    {
+        if (team < 0 || team >= TeamColours.Count || from is < 0 or >= Home || throwValue is < 1 or > 6 || (from == 0 && throwValue != 6))
+        {
+            return Landing.None;
+        }
+
+        var to = from == 0 ? 1 : from + throwValue;
+        var square = SquareOf(team, to);
+        if (square < 0)
+        {
+            return Landing.None;
+        }
+
+        var leadsTo = LeadsTo(square);
+        return leadsTo < 0
+            ? new Landing(to, to, square, square, false)
+            : new Landing(to, NumberOn(leadsTo, team), square, leadsTo, IsSnakeHead(square));
+    }
+
     private static int IndexOfName(IReadOnlyList<string> names, string name)
     {
         for (var i = 0; i < names.Count; i++)

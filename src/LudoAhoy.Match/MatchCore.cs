@@ -271,13 +271,12 @@ public sealed class MatchCore
             return throwValue == 6;
         }
 
-        var target = n + throwValue;
-        if (n == BoardModel.Home || target > BoardModel.Home)
+        var dest = Board.LandingOf(s.TokenTeams[token], n, throwValue).Square;
+        if (dest < 0)
         {
             return false;
         }
 
-        var dest = Board.SquareOf(s.TokenTeams[token], target);
         if (Board.IsSafe(dest))
         {
             return true;
@@ -347,7 +346,7 @@ public sealed class MatchCore
         }
 
         // The capture comes before the first step: the victim goes back to its start area, then the walk goes on.
-        var to = from + s.DiceNo;
+        var to = Board.LandingOf(team, from, s.DiceNo).To;
         var captured = false;
         for (var victim = VictimAt(team, to); victim >= 0; victim = VictimAt(team, to))
         {
