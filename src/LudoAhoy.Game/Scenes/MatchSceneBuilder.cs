@@ -379,6 +379,7 @@ public static class MatchSceneBuilder
         var hintText = hint.AddComponent(new UiText { Text = MatchGuide.ThrowHint, FontSize = 26, Color = Palette.White, Outline = Palette.Ink });
         hint.SetActive(false);
         BuildMoveLog(soundCanvas);
+        MatchNotices.Build();
         return new MatchUi(back, sfx, music, yes, no, fast, turnText, hintText, turnMark);
     }
 
@@ -446,6 +447,7 @@ public static class MatchSceneBuilder
         manager.AddComponent<PlayerKillController>();
         manager.AddComponent<MatchDirector>();
         manager.AddComponent<MatchKeyboard>();
+        manager.AddComponent<LandingMarks>();
         manager.AddComponent<MatchPace>().fastForward = ui.Fast.GetComponent<RectTransform>();
         var guide = manager.AddComponent<MatchGuide>();
         guide.banner = ui.Banner;

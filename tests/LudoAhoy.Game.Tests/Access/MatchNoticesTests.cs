@@ -1,0 +1,103 @@
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Access;
+using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Game.Tests.Match.Staging;
+using static LudoAhoy.Game.Tests.Match.Staging.MatchBoard;
+
+namespace LudoAhoy.Game.Tests.Access;
+
+/// <summary>The short lines that say what just happened, staged on the quick scene with every seat a person.</summary>
+public sealed class MatchNoticesTests : IDisposable
+{
+    private readonly GameEngine _engine = StartHumans();
+
+    // A frame with the match on the board, as before any throw a person makes: the board's listeners are in place.
+    public MatchNoticesTests() => _engine.Step(0.05);
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        TestGame.ResetOptions();
+    }
+
+    private static MatchNotices Notices => SceneObject.FindComponent<MatchNotices>() ?? throw new InvalidOperationException("no notices");
+
+    /// <summary>Every line shown while the clock runs for up to <paramref name="seconds"/>, in order.</summary>
+    private List<string> Watch(double seconds)
+    {
+        var seen = new List<string>();
+        for (var t = 0.0; t < seconds; t += 0.05)
+        {
+            _engine.Step(0.05);
+            if (Notices.Showing is { } line && (seen.Count == 0 || seen[^1] != line))
+            {
+                seen.Add(line);
+            }
+        }
+
+        return seen;
+    }
+
+    [Fact]
+    public void A_throw_with_no_move_says_the_turn_passes_and_the_line_goes_again()
+    {
+        Show(3);   // every token in its start area
+
+        Assert.Equal([MatchNotices.NoMove], Watch(1.0));
+        _engine.Step(MatchNotices.Seconds);
+        Assert.Null(Notices.Showing);
+    }
+
+    [Fact]
+    public void A_six_says_throw_again()
+    {
+        Place(Token("Blue", 1), 10);
+        Show(6);
+        _engine.Input.PushKey(Key.Alpha1);
+
+        Assert.Equal([MatchNotices.Six], Watch(Hops(6) + 1.5));
+        Assert.Equal("Blue", GameController.GetCurrentTeam());
+    }
+
+    [Fact]
+    public void A_capture_says_throw_again_and_names_the_capturer_to_the_victim()
+    {
+        Place(Token("Red", 1), 2);     // Red's 2 is Blue's 15
+        Place(Token("Blue", 1), 12);
+        Show(3);
+
+        // Both seats are people here: the victim hears who captured them, then the capturer may throw again.
+        Assert.Equal(["Blue captured your token", MatchNotices.Captured], Watch(Hops(3) + 4));
+    }
+
+    [Fact]
+    public void A_token_home_says_throw_again()
+    {
+        Place(Token("Blue", 1), 54);
+        Show(3);
+
+        Assert.Equal([MatchNotices.Home], Watch(Hops(3) + 3));
+    }
+
+    [Fact]
+    public void The_computers_seats_hear_nothing()
+    {
+        MakeComputer("Blue");
+        MakeComputer("Red");
+        Place(Token("Red", 1), 2);
+        Place(Token("Blue", 1), 12);
+        Show(3);
+
+        Assert.Empty(Watch(Hops(3) + 4));
+    }
+
+    [Fact]
+    public void A_plain_move_that_passes_the_turn_says_nothing()
+    {
+        Place(Token("Blue", 1), 10);
+        Show(2);
+
+        Assert.Empty(Watch(Hops(2) + 2));
+        Assert.Equal("Red", GameController.GetCurrentTeam());
+    }
+}
