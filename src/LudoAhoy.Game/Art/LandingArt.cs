@@ -21,18 +21,19 @@ public static class LandingArt
         assets.AddSprite(new Sprite(Landing, size, (c, s) =>
         {
             var m = s / 2f;
-            c.FillCircle(m, 0.44f, Palette.Gold.WithAlpha(0.35f));
-            c.StrokeCircle(m, 0.4f, 0.1f, Palette.GoldDark);
-            c.StrokeCircle(m, 0.4f, 0.05f, Palette.Gold);
+            c.FillCircle(m, 0.46f, Palette.Gold.WithAlpha(0.5f));
+            c.StrokeCircle(m, 0.42f, 0.12f, Palette.GoldDark);
+            c.StrokeCircle(m, 0.42f, 0.06f, Palette.Gold);
+            c.StrokeCircle(m, 0.3f, 0.03f, Palette.White);
         })
         { Baked = true });
         assets.AddSprite(new Sprite(End, size, (c, s) =>
         {
             var m = s / 2f;
-            c.FillCircle(m, 0.44f, Palette.White.WithAlpha(0.4f));
-            c.StrokeCircle(m, 0.4f, 0.09f, Palette.Ink.WithAlpha(0.75f));
-            c.StrokeCircle(m, 0.4f, 0.05f, Palette.White);
-            c.FillCircle(m, 0.1f, Palette.Gold);
+            c.FillCircle(m, 0.46f, Palette.White.WithAlpha(0.55f));
+            c.StrokeCircle(m, 0.42f, 0.11f, Palette.Ink.WithAlpha(0.8f));
+            c.StrokeCircle(m, 0.42f, 0.05f, Palette.White);
+            c.FillCircle(m, 0.13f, Palette.Gold);
         })
         { Baked = true });
         assets.AddSprite(Trail(SnakeTrail, Palette.Red));
