@@ -17,6 +17,9 @@ public sealed class MatchNotices : Component, IIdleUpdate
 {
     public const double Seconds = 1.8;
 
+    /// <summary>A line stays at least this long before the next one takes its place, so two close together both read.</summary>
+    public const double LeastSeconds = 1.0;
+
     public const string NoMove = "No move — the turn passes";
     public const string Six = "Six! Throw again";
     public const string Captured = "Capture! Throw again";
@@ -24,7 +27,9 @@ public sealed class MatchNotices : Component, IIdleUpdate
 
     private const float Margin = 40f;
 
+    private readonly Queue<string> _waiting = new();
     private MatchStaging? _watched;
+    private double _shownAt;
     private double _until;
 
     // The move being staged: whose it is, its throw, and what it has done so far.
@@ -40,7 +45,7 @@ public sealed class MatchNotices : Component, IIdleUpdate
     /// <summary>The line on show, none when the plate is hidden.</summary>
     public string? Showing => plate is { SceneObject.ActiveSelf: true } ? text?.Text : null;
 
-    public bool IsIdle => GameVariables.Match == _watched && !_againWanted && Showing is null;
+    public bool IsIdle => GameVariables.Match == _watched && !_againWanted && Showing is null && _waiting.Count == 0;
 
     /// <summary>The plate, hidden, on its own canvas above the board and below the match's popups.</summary>
     public static MatchNotices Build()
@@ -72,7 +77,12 @@ public sealed class MatchNotices : Component, IIdleUpdate
             Show(_captured ? Captured : _home ? Home : _value == 6 ? Six : null);
         }
 
-        if (plate is { SceneObject.ActiveSelf: true } shown && Engine.Clock.UnscaledTime >= _until)
+        var now = Engine.Clock.UnscaledTime;
+        if (_waiting.Count > 0 && (Showing is null || now - _shownAt >= LeastSeconds))
+        {
+            Display(_waiting.Dequeue(), now);
+        }
+        else if (plate is { SceneObject.ActiveSelf: true } shown && now >= _until)
         {
             shown.SceneObject.SetActive(false);
         }
@@ -102,6 +112,7 @@ public sealed class MatchNotices : Component, IIdleUpdate
         _watched = match;
         _againWanted = false;
         _mover = -1;
+        _waiting.Clear();
         plate?.SceneObject.SetActive(false);
         if (match is not null)
         {
@@ -152,15 +163,34 @@ public sealed class MatchNotices : Component, IIdleUpdate
     /// <summary>"Your" speaks to someone at this screen: a seat played here, in a match that takes their taps.</summary>
     private static bool Here(MatchView view, int team) => view.TakesTaps && view.PlayerOf(team) == SeatPlayer.ThisScreen;
 
+    /// <summary>The line shows now, or once the one on show has been read for <see cref="LeastSeconds"/>.</summary>
     private void Show(string? line)
     {
-        if (line is null || plate is null || text is null)
+        if (line is null)
+        {
+            return;
+        }
+
+        var now = Engine.Clock.UnscaledTime;
+        if (Showing is not null && now - _shownAt < LeastSeconds)
+        {
+            _waiting.Enqueue(line);
+            return;
+        }
+
+        Display(line, now);
+    }
+
+    private void Display(string line, double now)
+    {
+        if (plate is null || text is null)
         {
             return;
         }
 
         text.Text = line;
         plate.SceneObject.SetActive(true);
-        _until = Engine.Clock.UnscaledTime + Seconds;
+        _shownAt = now;
+        _until = now + Seconds;
     }
 }

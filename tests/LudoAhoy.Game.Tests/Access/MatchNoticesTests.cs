@@ -23,16 +23,28 @@ public sealed class MatchNoticesTests : IDisposable
     private static MatchNotices Notices => SceneObject.FindComponent<MatchNotices>() ?? throw new InvalidOperationException("no notices");
 
     /// <summary>Every line shown while the clock runs for up to <paramref name="seconds"/>, in order.</summary>
-    private List<string> Watch(double seconds)
+    private List<string> Watch(double seconds) => [.. WatchTimed(seconds).Select(l => l.Line)];
+
+    /// <summary>Every line shown, in order, with how long it stayed on show.</summary>
+    private List<(string Line, double Seconds)> WatchTimed(double seconds)
     {
-        var seen = new List<string>();
-        for (var t = 0.0; t < seconds; t += 0.05)
+        const double step = 0.05;
+        var seen = new List<(string Line, double Seconds)>();
+        string? last = null;
+        for (var t = 0.0; t < seconds; t += step)
         {
-            _engine.Step(0.05);
-            if (Notices.Showing is { } line && (seen.Count == 0 || seen[^1] != line))
+            _engine.Step(step);
+            var line = Notices.Showing;
+            if (line is not null && line == last)
             {
-                seen.Add(line);
+                seen[^1] = (line, seen[^1].Seconds + step);
             }
+            else if (line is not null)
+            {
+                seen.Add((line, step));
+            }
+
+            last = line;
         }
 
         return seen;
@@ -63,11 +75,14 @@ public sealed class MatchNoticesTests : IDisposable
     public void A_capture_says_throw_again_and_names_the_capturer_to_the_victim()
     {
         Place(Token("Red", 1), 2);     // Red's 2 is Blue's 15
-        Place(Token("Blue", 1), 12);
-        Show(3);
+        Place(Token("Blue", 1), 14);
+        Show(1);   // one hop: the move ends soon after the capture
 
-        // Both seats are people here: the victim hears who captured them, then the capturer may throw again.
-        Assert.Equal(["Blue captured your token", MatchNotices.Captured], Watch(Hops(3) + 4));
+        // Both seats are people here: the victim hears who captured them, then the capturer may throw again; the
+        // first line is not cut short by the second.
+        var seen = WatchTimed(Hops(3) + 5);
+        Assert.Equal(["Blue captured your token", MatchNotices.Captured], seen.Select(l => l.Line));
+        Assert.True(seen[0].Seconds >= MatchNotices.LeastSeconds - 0.06, $"the first line showed {seen[0].Seconds:0.00} s");
     }
 
     [Fact]
