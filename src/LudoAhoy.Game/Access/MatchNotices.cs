@@ -27,10 +27,17 @@ public sealed class MatchNotices : Component, IIdleUpdate
 
     private const float Margin = 40f;
 
+    /// <summary>Where the board's die rafts stop, in world units from the middle.</summary>
+    private const float RaftReach = 10.4f;
+
+    /// <summary>The match's buttons along the top of the window, in canvas units.</summary>
+    private const float Buttons = 130f;
+
     private readonly Queue<string> _waiting = new();
     private MatchStaging? _watched;
     private double _shownAt;
     private double _until;
+    private Vector2 _laidOutFor;
 
     // The move being staged: whose it is, its throw, and what it has done so far.
     private int _mover = -1;
@@ -39,20 +46,23 @@ public sealed class MatchNotices : Component, IIdleUpdate
     private bool _home;
     private bool _againWanted;
 
+    public UiCanvas? canvas;
     public RectTransform? plate;
     public UiText? text;
 
     /// <summary>The line on show, none when the plate is hidden.</summary>
     public string? Showing => plate is { SceneObject.ActiveSelf: true } ? text?.Text : null;
 
-    public bool IsIdle => GameVariables.Match == _watched && !_againWanted && Showing is null && _waiting.Count == 0;
+    public bool IsIdle => GameVariables.Match == _watched && !_againWanted && Showing is null && _waiting.Count == 0
+        && _laidOutFor == Engine.ScreenSize;
 
     /// <summary>The plate, hidden, on its own canvas above the board and below the match's popups.</summary>
     public static MatchNotices Build()
     {
         var root = new SceneObject("MatchNoticeCanvas");
-        root.AddComponent(new UiCanvas { SortOrder = 6, BlocksTaps = false });
+        var canvas = root.AddComponent(new UiCanvas { SortOrder = 6, BlocksTaps = false });
         var notices = root.AddComponent<MatchNotices>();
+        notices.canvas = canvas;
         var plate = new SceneObject("MatchNotice", root);
         var rect = plate.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0);
@@ -75,6 +85,11 @@ public sealed class MatchNotices : Component, IIdleUpdate
             // The move is over and the same seat throws again: say why.
             _againWanted = false;
             Show(_captured ? Captured : _home ? Home : _value == 6 ? Six : null);
+        }
+
+        if (_laidOutFor != Engine.ScreenSize)
+        {
+            LayOut();
         }
 
         var now = Engine.Clock.UnscaledTime;
@@ -158,6 +173,34 @@ public sealed class MatchNotices : Component, IIdleUpdate
                 _againWanted = false;
                 break;
         }
+    }
+
+    /// <summary>
+    /// At the foot of a wide window, between the die's lower rafts; in a tall one, where the foot is far from the
+    /// board (and the move log may open there), larger and in the sea above the board, below the match's buttons.
+    /// </summary>
+    private void LayOut()
+    {
+        _laidOutFor = Engine.ScreenSize;
+        if (plate is null || text is null || canvas is null)
+        {
+            return;
+        }
+
+        var size = canvas.CanvasSize;
+        var tall = size.Y > size.X * 1.2f;
+        plate.SizeDelta = tall ? new Vector2(600, 76) : new Vector2(440, 54);
+        text.FontSize = tall ? 38 : 28;
+        var y = Margin;
+        if (tall && Engine.MainCamera is { } camera)
+        {
+            var screen = Engine.ScreenSize;
+            camera.Fit(screen);
+            var aboveRafts = canvas.ScreenToCanvas(camera.WorldToScreenPoint(new Vector3(0, RaftReach, 0), screen)).Y;
+            y = MathF.Max(Margin, (aboveRafts + size.Y - Buttons) / 2f);
+        }
+
+        plate.AnchoredPosition = new Vector2(0, y);
     }
 
     /// <summary>"Your" speaks to someone at this screen: a seat played here, in a match that takes their taps.</summary>
