@@ -1,6 +1,9 @@
+using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Access;
+using LudoAhoy.Game.Art;
 using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Game.Scenes;
 using LudoAhoy.Game.Tests.Match.Staging;
 using static LudoAhoy.Game.Tests.Match.Staging.MatchBoard;
 
@@ -114,5 +117,47 @@ public sealed class MatchNoticesTests : IDisposable
 
         Assert.Empty(Watch(Hops(2) + 2));
         Assert.Equal("Red", GameController.GetCurrentTeam());
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(900, 700)]
+    public void The_line_stands_in_the_window_clear_of_the_board_and_the_die_rafts(int width, int height)
+    {
+        using var engine = TestGame.StartMatch(SceneCatalog.QuickMatch, new Vector2(width, height), () =>
+        {
+            GameSelection.SetGameType("Quick4");
+            GameSelection.SetIsComputer(false);
+        });
+        engine.Step(0.05);
+        Show(3);
+        engine.Step(0.2);
+
+        var notices = SceneObject.FindComponent<MatchNotices>()!;
+        Assert.Equal(MatchNotices.NoMove, notices.Showing);
+        var (min, max) = notices.plate!.CanvasRect();
+        var toScreen = notices.canvas!.CanvasToScreen;
+        var a = Vector2.Transform(min, toScreen);
+        var b = Vector2.Transform(max, toScreen);
+        var plate = (Min: Vector2.Min(a, b), Max: Vector2.Max(a, b));
+        Assert.True(plate.Min.X >= 0 && plate.Min.Y >= 0 && plate.Max.X <= width && plate.Max.Y <= height, $"{plate} leaves the window");
+
+        var camera = engine.MainCamera!;
+        var screen = new Vector2(width, height);
+        (Vector2 Min, Vector2 Max) World(Vector2 centre, float reach)
+        {
+            var p = camera.WorldToScreenPoint(new Vector3(centre - new Vector2(reach), 0), screen);
+            var q = camera.WorldToScreenPoint(new Vector3(centre + new Vector2(reach), 0), screen);
+            return (Vector2.Min(p, q), Vector2.Max(p, q));
+        }
+
+        bool Overlap((Vector2 Min, Vector2 Max) r) => plate.Min.X < r.Max.X && r.Min.X < plate.Max.X && plate.Min.Y < r.Max.Y && r.Min.Y < plate.Max.Y;
+        camera.Fit(screen);
+        Assert.False(Overlap(World(Vector2.Zero, 7.7f)), $"the line {plate} covers the board {World(Vector2.Zero, 7.7f)}");
+        foreach (var team in BoardLayout.Teams)
+        {
+            Assert.False(Overlap(World(BoardLayout.DiePlace(team), 1.2f)), $"the line covers {team}'s die raft");
+        }
     }
 }
