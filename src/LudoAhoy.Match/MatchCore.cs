@@ -271,12 +271,13 @@ public sealed class MatchCore
             return throwValue == 6;
         }
 
-        var dest = Board.LandingOf(s.TokenTeams[token], n, throwValue).Square;
-        if (dest < 0)
+        var target = BoardModel.StepTo(n, throwValue);
+        if (target < 0)
         {
             return false;
         }
 
+        var dest = Board.SquareOf(s.TokenTeams[token], target);
         if (Board.IsSafe(dest))
         {
             return true;
@@ -346,7 +347,7 @@ public sealed class MatchCore
         }
 
         // The capture comes before the first step: the victim goes back to its start area, then the walk goes on.
-        var to = Board.LandingOf(team, from, s.DiceNo).To;
+        var to = BoardModel.StepTo(from, s.DiceNo);
         var captured = false;
         for (var victim = VictimAt(team, to); victim >= 0; victim = VictimAt(team, to))
         {
