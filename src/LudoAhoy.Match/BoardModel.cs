@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace LudoAhoy.Match;
 
@@ -152,6 +153,36 @@ public sealed class BoardModel
     public int LeadsTo(int square) => square < 0 ? -1 : _leadsTo[square];
 
     public bool IsSnakeHead(int square) => square >= 0 && _leadsTo[square] >= 0 && _snake[square];
+
+    /// <summary>
+    /// The number a throw takes a token to from its square n (0 the start area): a start token needs a six and hops
+    /// onto square 1, any other walks the throw's steps and must not pass home; -1 when the throw cannot move it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int StepTo(int from, int throwValue) =>
+        from is < 0 or >= Home || throwValue is < 1 or > 6 ? -1
+        : from == 0 ? (throwValue == 6 ? 1 : -1)
+        : from + throwValue > Home ? -1
+        : from + throwValue;
+
+    /// <summary>
+    /// Where a throw takes a team's token from its square n (<see cref="StepTo"/>), and where a snake's head or a
+    /// ladder's foot there carries it on. Whether other tokens block the way is the match's to say, not the board's.
+    /// </summary>
+    public Landing LandingOf(int team, int from, int throwValue)
+    {
+        var to = StepTo(from, throwValue);
+        var square = team is >= 0 and < TeamColours.Count ? SquareOf(team, to) : -1;
+        if (square < 0)
+        {
+            return Landing.None;
+        }
+
+        var leadsTo = LeadsTo(square);
+        return leadsTo < 0
+            ? new Landing(to, to, square, square, false)
+            : new Landing(to, NumberOn(leadsTo, team), square, leadsTo, IsSnakeHead(square));
+    }
 
     private static int IndexOfName(IReadOnlyList<string> names, string name)
     {

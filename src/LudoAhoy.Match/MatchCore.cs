@@ -271,8 +271,8 @@ public sealed class MatchCore
             return throwValue == 6;
         }
 
-        var target = n + throwValue;
-        if (n == BoardModel.Home || target > BoardModel.Home)
+        var target = BoardModel.StepTo(n, throwValue);
+        if (target < 0)
         {
             return false;
         }
@@ -347,7 +347,7 @@ public sealed class MatchCore
         }
 
         // The capture comes before the first step: the victim goes back to its start area, then the walk goes on.
-        var to = from + s.DiceNo;
+        var to = BoardModel.StepTo(from, s.DiceNo);
         var captured = false;
         for (var victim = VictimAt(team, to); victim >= 0; victim = VictimAt(team, to))
         {

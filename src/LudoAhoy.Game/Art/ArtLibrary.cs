@@ -21,6 +21,7 @@ public static class ArtLibrary
         IndicatorTemplates.Register(assets);
         CaptureArt.Register(assets);
         ChoiceNumberArt.Register(assets);
+        LandingArt.Register(assets);
         StackCountArt.Register(assets);
         SeaLifePainter.Register(assets);
         Scenery.SeaTravellers.Register(assets);

@@ -395,6 +395,7 @@ public static class MatchSceneBuilder
         })];
         hint.SetActive(false);
         BuildMoveLog(soundCanvas);
+        MatchNotices.Build();
         return new MatchUi(back, sfx, music, yes, no, fast, turnText, hint, turnMark);
     }
 
@@ -462,6 +463,7 @@ public static class MatchSceneBuilder
         manager.AddComponent<PlayerKillController>();
         manager.AddComponent<MatchDirector>();
         manager.AddComponent<MatchKeyboard>();
+        manager.AddComponent<LandingMarks>();
         var pace = manager.AddComponent<MatchPace>();
         pace.fastForward = ui.Fast.GetComponent<RectTransform>();
         ui.Fast.AddListener(pace.ToggleFast);

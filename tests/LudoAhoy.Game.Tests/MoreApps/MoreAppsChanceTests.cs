@@ -73,8 +73,9 @@ public sealed class MoreAppsChanceTests
                 }
                 else
                 {
-                    // Only answered while one of the human's tokens waits to be picked.
-                    engine.Input.PushKey(Key.Alpha1);
+                    // Only answered while one of the human's tokens waits to be picked: 1 to 4 in turn, as a token
+                    // answers to its own number and the first one may not be offered.
+                    engine.Input.PushKey((frame % 4) switch { 0 => Key.Alpha1, 1 => Key.Alpha2, 2 => Key.Alpha3, _ => Key.Alpha4 });
                 }
 
                 engine.Frame(1 / 30f, draw: false);

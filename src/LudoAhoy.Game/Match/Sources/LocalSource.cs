@@ -201,7 +201,8 @@ public sealed class LocalSource : IMatchSource
             s.Finished,
             s.CurrentTeam,
             s.Throws,
-            waits);
+            waits,
+            Board: Core.Board);
     }
 
     private static string TeamName(int team) => team >= 0 && team < TeamColours.Count ? TeamColours.Names[team] : "nobody";

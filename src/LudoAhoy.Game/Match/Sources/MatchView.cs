@@ -32,7 +32,11 @@ public sealed class MatchView
         Waits = start.Waits;
         ComputerHere = start.ComputerHere;
         TakesTaps = start.TakesTaps;
+        Board = start.Board ?? BoardModel.Standard;
     }
+
+    /// <summary>The board the match is played on: where a throw takes a token is worked out on it.</summary>
+    public BoardModel Board { get; }
 
     /// <summary>Taps and keys at this screen make moves; in a replay they do not.</summary>
     public bool TakesTaps { get; }
@@ -87,6 +91,32 @@ public sealed class MatchView
 
     /// <summary>A token's square in its own colour's numbering: 0 in the start area, 57 home.</summary>
     public int SquareOf(int token) => token >= 0 && token < _squares.Length ? _squares[token] : 0;
+
+    /// <summary>
+    /// Where the last throw takes an offered token, and where a snake or ladder there carries it; none for a token not
+    /// offered. Any source gives it, as it comes from the throw and the squares the view already follows.
+    /// </summary>
+    public Landing LandingOf(int token) =>
+        token >= 0 && token < 31 && token < _squares.Length && (Offered & (1 << token)) != 0
+            ? Board.LandingOf(TokenTeams[token], _squares[token], LastThrow)
+            : Landing.None;
+
+    /// <summary>A token's own number within its team, 1 to 4 in board order, the same all match; 0 for no token.</summary>
+    public int OwnNumber(int token)
+    {
+        if (token < 0 || token >= TokenTeams.Count)
+        {
+            return 0;
+        }
+
+        var number = 1;
+        for (var t = 0; t < token; t++)
+        {
+            number += TokenTeams[t] == TokenTeams[token] ? 1 : 0;
+        }
+
+        return number;
+    }
 
     /// <summary>Whether the source waits for this team's throw now.</summary>
     public bool WaitsForThrow(int team) => Waits == MatchPhase.AwaitingThrow && CurrentTeam == team;

@@ -5,7 +5,8 @@ namespace LudoAhoy.Game.Match.Sources;
 /// <summary>
 /// Where a view begins: the match as it stands before its first event is taken. <paramref name="ComputerHere"/>: the
 /// computer's seats are played on this machine, at the board's pace. <paramref name="TakesTaps"/>: the people at this
-/// screen play (not so in a replay, whose seats only look as they did).
+/// screen play (not so in a replay, whose seats only look as they did). <paramref name="Board"/>: the board the match is
+/// played on, the standard one unless given.
 /// </summary>
 public sealed record MatchViewStart(
     string Mode,
@@ -22,4 +23,5 @@ public sealed record MatchViewStart(
     int Throws,
     MatchPhase? Waits,
     bool ComputerHere = true,
-    bool TakesTaps = true);
+    bool TakesTaps = true,
+    BoardModel? Board = null);

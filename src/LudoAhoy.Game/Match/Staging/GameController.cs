@@ -27,7 +27,7 @@ public static class GameController
     public static List<SceneObject> eligiblePlayersBlocksList = [];
     public static List<string> quickWinners = [];
 
-    /// <summary>The token each eligibility indicator stands for, in the order the indicators were placed (keys 1 to 4).</summary>
+    /// <summary>The token each eligibility indicator stands for, in the order the indicators were placed; each shows its own number.</summary>
     public static List<Player> choiceTokens = [];
 
     public static void InitAllVariables()
@@ -183,7 +183,7 @@ public static class GameController
             choiceTokens.Add(player);
             if (indicator is not null)
             {
-                AttachNumber(indicator, choiceTokens.Count);
+                AttachNumber(indicator, GameVariables.Match is { } match ? match.View.OwnNumber(match.IndexOf(player)) : choiceTokens.Count);
             }
         }
     }
@@ -443,7 +443,7 @@ public static class GameController
         }
     }
 
-    /// <summary>The badge rides on the bouncing arrow, so it names the key that picks this token.</summary>
+    /// <summary>The badge rides on the bouncing arrow: the token's own number within its team, the key that picks it.</summary>
     private static void AttachNumber(SceneObject indicator, int number)
     {
         if (number > ChoiceNumberArt.Count)

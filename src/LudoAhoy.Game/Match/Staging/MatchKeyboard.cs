@@ -3,8 +3,8 @@ using LudoAhoy.Engine;
 namespace LudoAhoy.Game.Match.Staging;
 
 /// <summary>
-/// Keyboard play: Space or Enter throws when the die may be tapped (Enter only while no focus ring shows); 1 to 4 pick the offered token whose indicator
-/// shows that number. Both go through the same handlers a tap reaches.
+/// Keyboard play: Space or Enter throws when the die may be tapped (Enter only while no focus ring shows); 1 to 4 pick the offered token whose own
+/// number (1 to 4 within its team, shown on its arrow) it is. Both go through the same handlers a tap reaches.
 /// </summary>
 public sealed class MatchKeyboard : Component, IIdleUpdate
 {
@@ -33,16 +33,17 @@ public sealed class MatchKeyboard : Component, IIdleUpdate
         }
     }
 
+    /// <summary>The key names a token by its own number in its team (the number on its arrow): the offered one with it moves.</summary>
     private static void Pick(int index)
     {
-        var choices = GameController.choiceTokens;
-        if (index >= choices.Count)
+        if (GameVariables.Match is not { } match)
         {
             return;
         }
 
-        var token = choices[index].GetPlayerGameObject();
-        if (token.GetComponent<TapTarget>() is { IsActiveAndEnabled: true } && token.GetComponent<PlayerScript>() is { } mover)
+        var chosen = GameController.eligiblePlayersList.FirstOrDefault(p => match.View.OwnNumber(match.IndexOf(p)) == index + 1);
+        if (chosen?.GetPlayerGameObject() is { } token
+            && token.GetComponent<TapTarget>() is { IsActiveAndEnabled: true } && token.GetComponent<PlayerScript>() is { } mover)
         {
             mover.OnPointerClick(new PointerEvent(default, default));
         }

@@ -46,7 +46,7 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
-    public void Key_2_picks_the_token_under_the_second_indicator()
+    public void Key_2_picks_the_teams_second_token()
     {
         _engine = StartHumans();
         Place(Token("Blue", 3), 20);

@@ -8,6 +8,8 @@ namespace LudoAhoy.Game.Tests.Match.Staging;
 /// <summary>A whole match against the computer, at the normal pace and fast: the same match, in less time.</summary>
 public sealed class MatchPaceTimeTests
 {
+    private static readonly Key[] NumberKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4];
+
     [Fact]
     public void With_fast_a_match_against_three_computers_plays_the_same_moves_in_at_most_sixty_percent_of_the_time()
     {
@@ -48,9 +50,11 @@ public sealed class MatchPaceTimeTests
                     DiceController.Tap();
                 }
 
-                if (GameController.choiceTokens.Count > 0)
+                if (GameController.choiceTokens.Count > 0 && GameVariables.Match is { } match)
                 {
-                    engine.Input.PushKey(Key.Alpha1);
+                    // The key is the first offered token's own number, the one on its arrow.
+                    var number = match.View.OwnNumber(match.IndexOf(GameController.choiceTokens[0]));
+                    engine.Input.PushKey(NumberKeys[number - 1]);
                 }
 
                 engine.Frame(1 / 60f, draw: false);

@@ -68,7 +68,7 @@ public sealed class PlayerScaleControllerTests : IDisposable
         Assert.Equal(90, lifted.GetComponent<SortingGroup>()!.SortingOrder);
         Assert.Equal(GameVariables.GetOriginalPlayerScale().X * 0.8f, Holder(Token("Blue", 2)).Transform.LocalScale.X, 4);
 
-        _engine.Input.PushKey(Key.Alpha2);   // the token on 40 moves; the pair on 12 is laid out again
+        _engine.Input.PushKey(Key.Alpha3);   // the third token, on 40, moves; the pair on 12 is laid out again
         _engine.Frame(1 / 60f, draw: false);
         Assert.Equal(GameVariables.GetOriginalPlayerScale().X * 0.8f, lifted.Transform.LocalScale.X, 4);
         Assert.Equal(Token("Blue", 1).GetDefaultSortingOrder(), lifted.GetComponent<SortingGroup>()!.SortingOrder);
