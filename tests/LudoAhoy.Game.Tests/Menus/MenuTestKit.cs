@@ -58,16 +58,17 @@ internal static class MenuTestKit
         // The home screen starts the ad manager; a loaded interstitial left behind would cover the next match.
         AdMobAdHandler.ResetForNewRun();
         AppOpenAdAdmob.ResetForNewRun();
-        ResetOptions();
         HomeScreen.isLoaded = false;
-        GameVariables.counterCheckGamePlay = 0;
-        GameController.winningTeam = null;
-        GameController.quickWinners = [];
         BuildSettings.Reload();
     }
 
     public static void ResetOptions()
     {
+        if (!GameEngine.IsRunning)
+        {
+            return;
+        }
+
         GameSelection.InitAllVariables();
         GameSelection.color = null;
         GameSelection.currentOptionSelected = "Blue";
