@@ -15,7 +15,7 @@ public sealed class AddDelay : Component
 
     public static AddDelay? instance { get => PerEngine.instance; set => PerEngine.instance = value; }
 
-    private static readonly Dictionary<string, (float Delay, Func<AddDelay, IEnumerator> Routine)> Steps = new(StringComparer.Ordinal)
+    private static readonly IReadOnlyDictionary<string, (float Delay, Func<AddDelay, IEnumerator> Routine)> Steps = new Dictionary<string, (float Delay, Func<AddDelay, IEnumerator> Routine)>(StringComparer.Ordinal)
     {
         ["switchPlayer"] = (0.5f, d => d.PerformSwitchCoroutine()),
         ["aiTurn"] = (0.5f, d => d.PerformAiCoroutine()),

@@ -28,7 +28,7 @@ public sealed class DiceController : Component, IPointerClickHandler
     private static double spinSince { get => PerEngine.spinSince; set => PerEngine.spinSince = value; }
 
     /// <summary>The die and its places, looked up on every turn.</summary>
-    private static readonly NamedObjects Objects = new();
+    private static NamedObjects Objects => PerEngine.Objects;
 
     public static void InitAllVariables()
     {

@@ -8,6 +8,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// <summary>What <see cref="DiceController"/> keeps for the match of one engine (see <see cref="GameEngine.State{T}"/>).</summary>
 public sealed class DiceState
 {
+    public NamedObjects Objects { get; } = new();
     public Animator? diceAnimator;
     public int diceNo;
     public ParticleEffect? diceRoll;

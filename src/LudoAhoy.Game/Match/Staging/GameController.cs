@@ -19,7 +19,7 @@ public static class GameController
 
     private const string VictoryScene = "Scene7_Victory";
 
-    private static readonly string[] IndicatorTriggers = ["Active", "Computer", "Idle"];
+    private static readonly IReadOnlyList<string> IndicatorTriggers = ["Active", "Computer", "Idle"];
 
     public static int TOTAL_MOVES { get => PerEngine.TOTAL_MOVES; set => PerEngine.TOTAL_MOVES = value; }
     public static string? currentTeam { get => PerEngine.currentTeam; set => PerEngine.currentTeam = value; }

@@ -27,6 +27,8 @@ public sealed class StaticStateTests
     [InlineData(typeof(KeepsACount), "KeepsACount.Count")]
     [InlineData(typeof(KeepsAProperty), "KeepsAProperty.<Name>k__BackingField")]
     [InlineData(typeof(RaisesAnEvent), "RaisesAnEvent.Raised")]
+    [InlineData(typeof(KeepsACache), "KeepsACache.Found")]
+    [InlineData(typeof(KeepsALookup), "KeepsALookup.Objects")]
     public void The_scan_finds_a_mutable_static_field(Type type, string found) =>
         Assert.Contains(MutableStatics.Of(type), f => f.EndsWith(found, StringComparison.Ordinal));
 
@@ -56,10 +58,21 @@ public sealed class StaticStateTests
         public static void Raise() => Raised?.Invoke();
     }
 
+    private static class KeepsACache
+    {
+        public static readonly Dictionary<string, int> Found = [];
+    }
+
+    private static class KeepsALookup
+    {
+        public static readonly NamedObjects Objects = new();
+    }
+
     private static class KeepsNothing
     {
         public const int Seats = 4;
-        public static readonly string[] Teams = ["Blue", "Red"];
+        public static readonly IReadOnlyList<string> Teams = ["Blue", "Red"];
+        public static readonly Func<int, int> Twice = n => n * 2;
 
         public static int Count { get => GameEngine.Current.State<Holder>().Count; set => GameEngine.Current.State<Holder>().Count = value; }
     }
