@@ -10,10 +10,10 @@ using LudoAhoy.Match;
 namespace LudoAhoy.Desktop;
 
 /// <summary>
-/// Runs `simulate`: plays the matches and prints a line for each, in match order, and a summary. On the match core
-/// matches run side by side on threads; the staged scene's controllers keep process-wide state, so staged matches
-/// run in worker processes (this program again, with --jobs 1). Either way each worker takes a consecutive run of
-/// seeds and their lines and files are joined in order, so the output does not depend on how many workers there were.
+/// Runs `simulate`: plays the matches and prints a line for each, in match order, and a summary. Matches run side by
+/// side on threads, on the match core or staged (each staged match on an engine of its own); each thread takes a
+/// consecutive run of seeds and their lines and files are joined in order, so the output does not depend on how many
+/// threads there were.
 /// </summary>
 public static class SimulateCommand
 {
@@ -59,7 +59,7 @@ public static class SimulateCommand
         var wall = Stopwatch.StartNew();
         var jobs = Math.Clamp(options.Jobs ?? Math.Max(1, Environment.ProcessorCount - 1), 1, options.Matches);
         var results = !options.OnScene ? PlayOnCore(options, jobs, output, trace)
-            : jobs == 1 && !Worker.WantsTunedRuntime(options.Matches) ? PlayHere(options, output, trace, audio) : PlayInWorkers(options, jobs, output, errors, trace, audio);
+            : jobs > 1 ? PlayInThreads(options, jobs, output, trace, audio) : PlayHere(options, output, trace, audio);
         wall.Stop();
         if (results is null)
         {
@@ -233,95 +233,64 @@ public static class SimulateCommand
         return results;
     }
 
-    /// <summary>Each worker plays a consecutive run of seeds; its lines are passed on once every earlier worker's are.</summary>
-    private static List<SimulatedMatch>? PlayInWorkers(SimulateOptions options, int jobs, TextWriter output, TextWriter errors, StreamWriter? trace, StreamWriter? audio)
+    /// <summary>
+    /// Each thread stages a consecutive run of seeds on engines of its own, into lines, trace and sound log text of its
+    /// own; the runs are printed in seed order as each one ends, so the output is the same for any number of threads.
+    /// </summary>
+    private static List<SimulatedMatch> PlayInThreads(SimulateOptions options, int jobs, TextWriter output, StreamWriter? trace, StreamWriter? audio)
     {
         var firstSeed = options.Seed ?? 1;
         var scratch = Path.Combine(Path.GetTempPath(), "ludo-ahoy-simulate", "run-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        Directory.CreateDirectory(scratch);
-        var workers = new List<Worker>();
+        var runs = new (int First, int Count, List<SimulatedMatch> Results, StringWriter? Trace, StringWriter? Audio)[jobs];
+        var start = 0;
+        for (var w = 0; w < jobs; w++)
+        {
+            var count = (options.Matches / jobs) + (w < options.Matches % jobs ? 1 : 0);
+            runs[w] = (start, count, new List<SimulatedMatch>(count), trace is null ? null : new StringWriter { NewLine = "\n" },
+                audio is null ? null : new StringWriter { NewLine = "\n" });
+            start += count;
+        }
+
         try
         {
-            var start = 0;
+            // A thread of its own for each run: a run is minutes of steady work, not a short task for the pool.
+            var done = runs.Select((run, w) => Task.Factory.StartNew(
+                () =>
+                {
+                    var dataDir = Path.Combine(scratch, "w" + w.ToString(CultureInfo.InvariantCulture));
+                    for (var i = 0; i < run.Count; i++)
+                    {
+                        run.Results.Add(MatchSimulator.Play(options.Mode, unchecked(firstSeed + run.First + i), options.MaxThrows, run.Trace, run.Audio, dataDir, options.Stepped, options.Check));
+                    }
+                },
+                CancellationToken.None,
+                TaskCreationOptions.LongRunning,
+                TaskScheduler.Default)).ToArray();
+            var results = new List<SimulatedMatch>(options.Matches);
             for (var w = 0; w < jobs; w++)
             {
-                var count = (options.Matches / jobs) + (w < options.Matches % jobs ? 1 : 0);
-                workers.Add(Worker.Start(options, unchecked(firstSeed + start), count, Path.Combine(scratch, "w" + w.ToString(CultureInfo.InvariantCulture))));
-                start += count;
-            }
-
-            var results = new List<SimulatedMatch>();
-            foreach (var worker in workers)
-            {
-                var lines = worker.Finish();
-                if (lines is null)
+                done[w].GetAwaiter().GetResult();
+                var lines = new StringWriter { NewLine = output.NewLine };
+                foreach (var result in runs[w].Results)
                 {
-                    errors.WriteLine($"ludo-ahoy: a simulation worker failed: {worker.Error}");
-                    return null;
+                    Print(lines, result);
+                    results.Add(result);
                 }
 
-                foreach (var line in lines)
-                {
-                    output.WriteLine(line);
-                    if (line.StartsWith(ViolationPrefix, StringComparison.Ordinal) && results.Count > 0)
-                    {
-                        results[^1] = results[^1] with { Violations = [.. results[^1].Violations, line] };
-                    }
-                    else
-                    {
-                        results.Add(Parse(options.Mode, line));
-                    }
-                }
-
+                output.Write(lines.ToString());
                 output.Flush();
+                trace?.Write(runs[w].Trace?.ToString());
+                audio?.Write(runs[w].Audio?.ToString());
+                runs[w].Trace?.Dispose();
+                runs[w].Audio?.Dispose();
             }
 
-            Join(trace, workers.Select(w => w.TracePath));
-            Join(audio, workers.Select(w => w.AudioPath));
             return results;
         }
         finally
         {
-            foreach (var worker in workers)
-            {
-                worker.Dispose();
-            }
-
             TryDelete(scratch);
         }
-    }
-
-    /// <summary>The fields the summary needs, read back from a worker's line.</summary>
-    private static SimulatedMatch Parse(string mode, string line)
-    {
-        var fields = line.Split(' ').Select(p => p.Split('=', 2)).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1], StringComparer.Ordinal);
-        var clock = fields.GetValueOrDefault("clock", "0s");
-        double? seconds = clock == SimulatedMatch.Unstaged ? null : double.Parse(clock.TrimEnd('s'), NumberStyles.Float, CultureInfo.InvariantCulture);
-        var throws = int.Parse(fields.GetValueOrDefault("throws", "0"), NumberStyles.None, CultureInfo.InvariantCulture);
-        var seed = int.Parse(fields.GetValueOrDefault("seed", "0"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        var ended = fields.GetValueOrDefault("ended_by") is { } e and not "-" ? e : null;
-        var order = fields.GetValueOrDefault("order") is { } o and not "-" ? o.Split(',') : [];
-        return new SimulatedMatch(mode, seed, ended, order, throws, seconds, line.EndsWith(" STUCK", StringComparison.Ordinal));
-    }
-
-    private static void Join(StreamWriter? target, IEnumerable<string> parts)
-    {
-        if (target is null)
-        {
-            return;
-        }
-
-        target.Flush();
-        foreach (var part in parts)
-        {
-            if (File.Exists(part))
-            {
-                using var source = File.OpenRead(part);
-                source.CopyTo(target.BaseStream);
-            }
-        }
-
-        target.BaseStream.Flush();
     }
 
     private static StreamWriter Open(string path)
@@ -349,124 +318,6 @@ public static class SimulateCommand
         }
         catch (UnauthorizedAccessException)
         {
-        }
-    }
-
-    /// <summary>One worker process: this program with a run of seeds, its own trace and audio files, and --jobs 1.</summary>
-    private sealed class Worker : IDisposable
-    {
-        private const string CallCountingDelay = "DOTNET_TC_CallCountingDelayMs";
-        private const string ProfileGuided = "DOTNET_TieredPGO";
-        private const string WorkerMark = "LUDO_SIMULATE_WORKER";
-
-        /// <summary>Profile-guided compiles cost the window memory and start-up, so the program ships without them; a run
-        /// of this many matches or more earns them back many times over.</summary>
-        private const int LongRun = 100;
-
-        /// <summary>
-        /// A long run on one core is played in one worker started with profile-guided compiles, unless this process is a
-        /// worker already or the user chose the setting.
-        /// </summary>
-        public static bool WantsTunedRuntime(int matches) =>
-            matches >= LongRun && Environment.GetEnvironmentVariable(WorkerMark) is null && Environment.GetEnvironmentVariable(ProfileGuided) is null;
-
-        private readonly Process _process;
-        private readonly Task<string> _stdout;
-        private readonly Task<string> _stderr;
-
-        private Worker(Process process, string tracePath, string audioPath)
-        {
-            _process = process;
-            TracePath = tracePath;
-            AudioPath = audioPath;
-            _stdout = process.StandardOutput.ReadToEndAsync();
-            _stderr = process.StandardError.ReadToEndAsync();
-        }
-
-        public string TracePath { get; }
-        public string AudioPath { get; }
-        public string Error { get; private set; } = "";
-
-        public static Worker Start(SimulateOptions options, int firstSeed, int count, string stem)
-        {
-            var info = new ProcessStartInfo
-            {
-                FileName = Environment.ProcessPath ?? "dotnet",
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-
-            // A worker plays a few matches and is gone, so the runtime's wait before it counts calls for its faster
-            // compiles (there for a window's start-up) is only lost time: without it the match code is compiled
-            // hot within the first match. A value the user set is left alone.
-            if (Environment.GetEnvironmentVariable(CallCountingDelay) is null)
-            {
-                info.Environment[CallCountingDelay] = "0";
-            }
-
-            if (count >= LongRun && Environment.GetEnvironmentVariable(ProfileGuided) is null)
-            {
-                info.Environment[ProfileGuided] = "1";
-            }
-
-            info.Environment[WorkerMark] = "1";
-
-            // Run through the host as this process was (an app host runs alone; "dotnet" needs the program's path, which a
-            // program run through it, never a single file, has beside its base folder).
-            if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet")
-            {
-                info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(SimulateCommand).Assembly.GetName().Name + ".dll"));
-            }
-
-            var trace = stem + ".trace";
-            var audio = stem + ".audio";
-            string[] args =
-            [
-                "simulate", "--mode", options.Mode, "--matches", count.ToString(CultureInfo.InvariantCulture),
-                "--seed", firstSeed.ToString(CultureInfo.InvariantCulture), "--max-throws", options.MaxThrows.ToString(CultureInfo.InvariantCulture),
-                "--jobs", "1", "--staged",
-                .. options.Stepped ? ["--stepped"] : Array.Empty<string>(),
-                .. options.Check ? ["--check"] : Array.Empty<string>(),
-            ];
-            foreach (var a in args)
-            {
-                info.ArgumentList.Add(a);
-            }
-
-            if (options.TracePath is not null)
-            {
-                info.ArgumentList.Add("--trace");
-                info.ArgumentList.Add(trace);
-            }
-
-            if (options.AudioLogPath is not null)
-            {
-                info.ArgumentList.Add("--audio-log");
-                info.ArgumentList.Add(audio);
-            }
-
-            var process = Process.Start(info) ?? throw new InvalidOperationException("could not start a simulation worker");
-            return new Worker(process, trace, audio);
-        }
-
-        /// <summary>The worker's match lines; none when it failed to run.</summary>
-        public List<string>? Finish()
-        {
-            _process.WaitForExit();
-            var lines = _stdout.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("mode=", StringComparison.Ordinal)).ToList();
-            Error = _stderr.Result.Trim();
-            return _process.ExitCode is 0 or 1 ? lines : null;
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited)
-            {
-                _process.Kill();
-            }
-
-            _process.Dispose();
         }
     }
 }

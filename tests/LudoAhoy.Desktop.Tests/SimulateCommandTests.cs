@@ -2,7 +2,7 @@ using LudoAhoy.Desktop.Cli;
 
 namespace LudoAhoy.Desktop.Tests;
 
-/// <summary>`simulate` on the match core: the same lines and trace however many threads share the matches.</summary>
+/// <summary>`simulate` on the match core and staged: the same lines and files however many threads share the matches.</summary>
 public sealed class SimulateCommandTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("ludo-ahoy-simulate-test").FullName;
@@ -49,6 +49,22 @@ public sealed class SimulateCommandTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Staged_matches_on_threads_give_the_lines_trace_and_sounds_of_one_thread()
+    {
+        var alone = RunStaged(jobs: 1);
+        var shared = RunStaged(jobs: 3);
+
+        var lines = alone.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(6, lines.Length);                         // 5 matches and the summary
+        Assert.All(lines[..^1], l => Assert.DoesNotContain("unstaged", l, StringComparison.Ordinal));
+        Assert.Equal(lines[..^1], shared.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[..^1]);
+        Assert.Equal(5, alone.Trace.Split('\n').Count(l => l.Contains("\"ev\":\"victory\"", StringComparison.Ordinal)));
+        Assert.Equal(alone.Trace, shared.Trace);
+        Assert.Equal(5, alone.Audio.Split('\n').Count(l => l.StartsWith("# mode=QuickAI seed=", StringComparison.Ordinal)));
+        Assert.Equal(alone.Audio, shared.Audio);
+    }
+
     public static TheoryData<string, string, string> UnwritablePaths() => new()
     {
         { "--trace", "{folder}", "is a folder, not a file" },
@@ -86,6 +102,16 @@ public sealed class SimulateCommandTests : IDisposable
 
         Assert.Equal(2, rc);
         Assert.Contains("No space left on device", errors.ToString(), StringComparison.Ordinal);
+    }
+
+    private (string Output, string Trace, string Audio) RunStaged(int jobs)
+    {
+        var trace = Path.Combine(_folder, $"staged-{jobs}.trace");
+        var audio = Path.Combine(_folder, $"staged-{jobs}.audio");
+        var output = new StringWriter { NewLine = "\n" };
+        var rc = SimulateCommand.Run(new SimulateOptions("QuickAI", 5, 21, trace) { Jobs = jobs, Staged = true, Check = true, AudioLogPath = audio }, output);
+        Assert.Equal(0, rc);
+        return (output.ToString(), File.ReadAllText(trace), File.ReadAllText(audio));
     }
 
     private (string Output, string Trace) Run(string mode, int jobs)

@@ -1,2 +1,3 @@
-// The engine and the match keep process-wide state, so test classes run one after another.
+// Engines keep to their own thread, but the log's recent lines are process-wide and tests read them back, so test
+// classes run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

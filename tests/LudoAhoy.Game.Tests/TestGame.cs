@@ -27,8 +27,14 @@ internal static class TestGame
         return engine;
     }
 
+    /// <summary>The menus' choices as a fresh install has them; they belong to the running engine and end with it.</summary>
     public static void ResetOptions()
     {
+        if (!GameEngine.IsRunning)
+        {
+            return;
+        }
+
         GameSelection.game = "Quick4";
         GameSelection.isComputer = true;
         GameSelection.aiColor = ["Green", "Yellow", "Red"];

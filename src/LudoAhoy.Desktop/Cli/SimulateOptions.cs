@@ -13,7 +13,7 @@ public sealed record SimulateOptions(string Mode, int Matches, int? Seed, string
     /// <summary>The move log of every match played is written here (with the seed, what replays it).</summary>
     public string? RecordPath { get; init; }
 
-    /// <summary>Matches played at once (threads on the core, worker processes on the staged scene); none means one per core.</summary>
+    /// <summary>Matches played at once, each group on a thread of its own; none means one per core.</summary>
     public int? Jobs { get; init; }
 
     /// <summary>Plays through the match scene and its controllers, as the window does, instead of on the match core alone.</summary>

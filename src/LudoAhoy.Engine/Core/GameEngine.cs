@@ -11,7 +11,13 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs of static renderers kept as pictures; each costs a window-sized texture, so only the first few are.</summary>
     private const int MaxStaticLayers = 2;
 
-    private static GameEngine? _current;
+    // The engine of each thread (one engine runs on one thread at a time), and the one started last for code that
+    // runs on no engine's thread (a finished download's callback in the window, which has a single engine).
+    [ThreadStatic]
+    private static GameEngine? _threadCurrent;
+    private static volatile GameEngine? _current;
+    private object?[] _state = new object?[16];
+    private bool _disposed;
     private readonly ComponentRegistry _registry = new();
     private readonly List<(SceneObject Obj, long At)> _destroys = [];
     private readonly HashSet<object> _brokenPainters = [];
@@ -30,6 +36,7 @@ public sealed class GameEngine : IDisposable
     {
         Options = options;
         _current = this;
+        _threadCurrent = this;
         Clock = new Clock();
         Scenes = new SceneManager();
         Routines = new RoutineRunner();
@@ -69,10 +76,26 @@ public sealed class GameEngine : IDisposable
         Assets = new AssetRegistry();
     }
 
-    /// <summary>The engine of this process. Game code reaches scenes, clock and services through it.</summary>
-    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    /// <summary>The engine of this thread. Game code reaches scenes, clock and services through it.</summary>
+    public static GameEngine Current => _threadCurrent ?? _current ?? throw new InvalidOperationException("No engine is running.");
 
-    public static bool IsRunning => _current is not null;
+    public static bool IsRunning => (_threadCurrent ?? _current) is not null;
+
+    /// <summary>
+    /// This engine's own <typeparamref name="T"/>, made on first use: state the game keeps for as long as the engine
+    /// runs (a match's tables, the clips its controllers play), so that two engines never share it.
+    /// </summary>
+    public T State<T>()
+        where T : class, new()
+    {
+        var slot = StateSlot<T>.Index;
+        if (slot >= _state.Length)
+        {
+            Array.Resize(ref _state, Math.Max(slot + 1, _state.Length * 2));
+        }
+
+        return (T)(_state[slot] ??= new T());
+    }
 
     public EngineOptions Options { get; }
     public Clock Clock { get; }
@@ -157,7 +180,7 @@ public sealed class GameEngine : IDisposable
 
     public static GameEngine Start(EngineOptions options)
     {
-        _current?.Dispose();
+        _threadCurrent?.Dispose();
         var engine = new GameEngine(options);
         engine.ScreenSize = options.ScreenSize;
         return engine;
@@ -537,10 +560,12 @@ public sealed class GameEngine : IDisposable
 
     public void Dispose()
     {
-        if (_current != this)
+        if (_disposed)
         {
             return;
         }
+
+        _disposed = true;
 
         Scenes.CloseAll();
 
@@ -549,7 +574,15 @@ public sealed class GameEngine : IDisposable
         Audio.Dispose();
         Log.Close();
         _ownFolderLock?.Dispose();
-        _current = null;
+        if (_threadCurrent == this)
+        {
+            _threadCurrent = null;
+        }
+
+        if (_current == this)
+        {
+            _current = null;
+        }
         if (Options.RemoveDataDirAtEnd && Options.DataDir is { } folder)
         {
             try

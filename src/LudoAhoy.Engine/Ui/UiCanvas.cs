@@ -33,8 +33,6 @@ public sealed class UiCanvas : Component
     private Vector2 Available => Engine.ScreenSize - new Vector2(0, InsetPixels);
 
     /// <summary>Draw order of canvases: sort order, then creation.</summary>
-    private static readonly List<UiCanvas> TapCanvases = [];
-    private static readonly List<SceneObject> TapElements = [];
 
     internal static readonly Comparison<UiCanvas> DrawOrder = static (a, b) =>
     {
@@ -110,10 +108,11 @@ public sealed class UiCanvas : Component
     /// </summary>
     internal static bool FindTap(GameEngine engine, Vector2 screen, out SceneObject? target, out Vector2 point)
     {
-        // Buffers kept between taps; a tap runs on the main thread and never inside another.
-        var canvases = ComponentRegistry.ActiveInto(engine.Registry.UiCanvases, TapCanvases);
+        // Buffers kept between taps; a tap runs on its engine's thread and never inside another.
+        var buffers = engine.State<TapBuffers>();
+        var canvases = ComponentRegistry.ActiveInto(engine.Registry.UiCanvases, buffers.Canvases);
         canvases.Sort(DrawOrder);
-        var elements = TapElements;
+        var elements = buffers.Elements;
         target = null;
         point = default;
         for (var c = canvases.Count - 1; c >= 0; c--)

@@ -11,49 +11,51 @@ namespace LudoAhoy.Game.Ads;
 /// </summary>
 public sealed class AdMobAdHandler : Component
 {
+    private static AdsState PerEngine => GameEngine.Current.State<AdsState>();
+
     public const string ObjectName = "AdMobAdHandler";
     public const string AdvertisementStatusKey = "AdvetisementStatus";
     public const string Personalized = "personalized";
     public const string NonPersonalized = "nonpersonalized";
     public const string IS_CONSENT_SHOWN_KEY = "IS_CONSENT_SHOWN_KEY";
 
-    public static float lastAdShownTime;
-    public static long DELAY = 60;
-    public static bool dontloadAppopen;
-    public static Action? OnAdClosed;
-    public static BannerView? bannerView;
-    public static string? adUnitId_android_banner;
-    public static bool bannerAdLoaded;
-    public static InterstitialAd? interstitial;
-    public static string? adUnitId_android_interstitial;
-    public static bool interstitialAdLoaded;
-    public static InterstitialAd? exitinterstitial;
-    public static string? adUnitId_android_exit_interstitial;
-    public static bool exitinterstitialAdLoaded;
-    public static RewardedAd? rewardBasedVideo;
-    public static string? adUnitId_android_reward;
+    public static float lastAdShownTime { get => PerEngine.lastAdShownTime; set => PerEngine.lastAdShownTime = value; }
+    public static long DELAY { get => PerEngine.DELAY; set => PerEngine.DELAY = value; }
+    public static bool dontloadAppopen { get => PerEngine.dontloadAppopen; set => PerEngine.dontloadAppopen = value; }
+    public static Action? OnAdClosed { get => PerEngine.OnAdClosed; set => PerEngine.OnAdClosed = value; }
+    public static BannerView? bannerView { get => PerEngine.bannerView; set => PerEngine.bannerView = value; }
+    public static string? adUnitId_android_banner { get => PerEngine.adUnitId_android_banner; set => PerEngine.adUnitId_android_banner = value; }
+    public static bool bannerAdLoaded { get => PerEngine.bannerAdLoaded; set => PerEngine.bannerAdLoaded = value; }
+    public static InterstitialAd? interstitial { get => PerEngine.interstitial; set => PerEngine.interstitial = value; }
+    public static string? adUnitId_android_interstitial { get => PerEngine.adUnitId_android_interstitial; set => PerEngine.adUnitId_android_interstitial = value; }
+    public static bool interstitialAdLoaded { get => PerEngine.interstitialAdLoaded; set => PerEngine.interstitialAdLoaded = value; }
+    public static InterstitialAd? exitinterstitial { get => PerEngine.exitinterstitial; set => PerEngine.exitinterstitial = value; }
+    public static string? adUnitId_android_exit_interstitial { get => PerEngine.adUnitId_android_exit_interstitial; set => PerEngine.adUnitId_android_exit_interstitial = value; }
+    public static bool exitinterstitialAdLoaded { get => PerEngine.exitinterstitialAdLoaded; set => PerEngine.exitinterstitialAdLoaded = value; }
+    public static RewardedAd? rewardBasedVideo { get => PerEngine.rewardBasedVideo; set => PerEngine.rewardBasedVideo = value; }
+    public static string? adUnitId_android_reward { get => PerEngine.adUnitId_android_reward; set => PerEngine.adUnitId_android_reward = value; }
     // Placement hooks keyed by this value belong to other titles; no key this game can hold has one, so nothing reads it here.
-    public static string RewardVideoFrom = "";
-    public static bool isRewardAdLoaded;
-    public static bool isRewardedAdSuccessful;
-    public static bool isRewardedAdClosed;
+    public static string RewardVideoFrom { get => PerEngine.RewardVideoFrom; set => PerEngine.RewardVideoFrom = value; }
+    public static bool isRewardAdLoaded { get => PerEngine.isRewardAdLoaded; set => PerEngine.isRewardAdLoaded = value; }
+    public static bool isRewardedAdSuccessful { get => PerEngine.isRewardedAdSuccessful; set => PerEngine.isRewardedAdSuccessful = value; }
+    public static bool isRewardedAdClosed { get => PerEngine.isRewardedAdClosed; set => PerEngine.isRewardedAdClosed = value; }
 
     public bool useTestAds = BuildSettings.UseTestAds;
     public UmpPrivacyButton? umpPrivacyButton;
     public float loadRetryDelay = 10f;
 
-    public static event Action? OnInterstitialClosed;
-    public static event Action? OnRewardAdClosed;
+    public static event Action? OnInterstitialClosed { add => PerEngine.OnInterstitialClosed += value; remove => PerEngine.OnInterstitialClosed -= value; }
+    public static event Action? OnRewardAdClosed { add => PerEngine.OnRewardAdClosed += value; remove => PerEngine.OnRewardAdClosed -= value; }
 
-    public static AdMobAdHandler? Instance { get; private set; }
+    public static AdMobAdHandler? Instance { get => PerEngine.Instance; private set => PerEngine.Instance = value; }
 
     public bool IsGoogleMobileAdsInitialized { get; private set; }
 
     /// <summary>The consent SDK says this user must be offered privacy options.</summary>
-    public static bool IsUMPRequired { get; private set; }
+    public static bool IsUMPRequired { get => PerEngine.IsUMPRequired; private set => PerEngine.IsUMPRequired = value; }
 
     /// <summary>The consent flow has reached an end: completed, failed, or skipped for lack of network.</summary>
-    public static bool IsUMPInitialized { get; private set; }
+    public static bool IsUMPInitialized { get => PerEngine.IsUMPInitialized; private set => PerEngine.IsUMPInitialized = value; }
 
     /// <summary>True while an interstitial, the exit interstitial or the rewarded ad of this manager is on screen.</summary>
     public static bool FullScreenAdShowing =>
@@ -326,7 +328,7 @@ public sealed class AdMobAdHandler : Component
     private static void OnInterstitialAdClosed()
     {
         interstitialAdLoaded = false;
-        OnInterstitialClosed?.Invoke();
+        PerEngine.OnInterstitialClosed?.Invoke();
         RequestInterstitial();
         OnAdClosed?.Invoke();
     }
@@ -358,7 +360,7 @@ public sealed class AdMobAdHandler : Component
     {
         Log.Info("HandleOnExitInterstitialAdClosed event received");
         exitinterstitialAdLoaded = false;
-        OnInterstitialClosed?.Invoke();
+        PerEngine.OnInterstitialClosed?.Invoke();
         RequestExitInterstitial();
         OnAdClosed?.Invoke();
     }
@@ -406,7 +408,7 @@ public sealed class AdMobAdHandler : Component
     private static void OnRewardedAdClosed()
     {
         Log.Info("Reward Ad closed");
-        OnRewardAdClosed?.Invoke();
+        PerEngine.OnRewardAdClosed?.Invoke();
         OnAdClosed?.Invoke();
         isRewardAdLoaded = false;
         isRewardedAdClosed = true;
@@ -538,33 +540,4 @@ public sealed class AdMobAdHandler : Component
     public static void SetAdDelay(long delay) => DELAY = delay;
 
     public static void SetLastAdShownTimeStamp() => lastAdShownTime = (float)GameEngine.Current.Clock.Time;
-
-    /// <summary>Puts the process-wide ad state back to its start values, as a fresh run of the app has it.</summary>
-    internal static void ResetForNewRun()
-    {
-        lastAdShownTime = 0;
-        DELAY = 60;
-        dontloadAppopen = false;
-        OnAdClosed = null;
-        OnInterstitialClosed = null;
-        OnRewardAdClosed = null;
-        bannerView = null;
-        adUnitId_android_banner = null;
-        bannerAdLoaded = false;
-        interstitial = null;
-        adUnitId_android_interstitial = null;
-        interstitialAdLoaded = false;
-        exitinterstitial = null;
-        adUnitId_android_exit_interstitial = null;
-        exitinterstitialAdLoaded = false;
-        rewardBasedVideo = null;
-        adUnitId_android_reward = null;
-        RewardVideoFrom = "";
-        isRewardAdLoaded = false;
-        isRewardedAdSuccessful = false;
-        isRewardedAdClosed = false;
-        IsUMPRequired = false;
-        IsUMPInitialized = false;
-        Instance = null;
-    }
 }

@@ -11,11 +11,13 @@ namespace LudoAhoy.Game.Ads;
 /// </summary>
 public sealed class AppOpenAdAdmob : Component
 {
+    private static AppOpenState PerEngine => GameEngine.Current.State<AppOpenState>();
+
     public const string ObjectName = "AppOpenAdAdmob";
 
-    public static AppOpenAdAdmob? Instance { get; private set; }
+    public static AppOpenAdAdmob? Instance { get => PerEngine.Instance; private set => PerEngine.Instance = value; }
 
-    public static AppOpenAd? appOpenAd;
+    public static AppOpenAd? appOpenAd { get => PerEngine.appOpenAd; set => PerEngine.appOpenAd = value; }
 
     public static bool IsAdAvailable => appOpenAd is not null;
 
@@ -150,11 +152,5 @@ public sealed class AppOpenAdAdmob : Component
         Log.Info("Intrestitial Ad Closed in AppOpen Called");
         RequestAppOpenAds();
         ExecuteAppOpenACall(2);
-    }
-
-    internal static void ResetForNewRun()
-    {
-        Instance = null;
-        appOpenAd = null;
     }
 }

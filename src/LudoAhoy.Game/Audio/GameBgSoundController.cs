@@ -9,6 +9,8 @@ namespace LudoAhoy.Game.Audio;
 /// </summary>
 public sealed class GameBgSoundController : Component, IIdleUpdate
 {
+    private static BoardSound PerEngine => GameEngine.Current.State<BoardSound>();
+
     public const string ObjectName = "BgSoundGameObject";
     public const float FadeTime = 0.2f;
 
@@ -18,9 +20,9 @@ public sealed class GameBgSoundController : Component, IIdleUpdate
     private AudioSource? _fading;
 
     /// <summary>The board background channel.</summary>
-    public static AudioSource? audioSource { get; private set; }
+    public static AudioSource? audioSource { get => PerEngine.audioSource; private set => PerEngine.audioSource = value; }
 
-    public static AudioClip? audioClip { get; private set; }
+    public static AudioClip? audioClip { get => PerEngine.audioClip; private set => PerEngine.audioClip = value; }
 
     /// <summary>Loads the named clip and starts the background channel looping.</summary>
     public static void PlayOnLoop(string source)

@@ -9,6 +9,8 @@ namespace LudoAhoy.Game.Audio;
 /// </summary>
 public sealed class SFXController : Component
 {
+    private static EffectSounds PerEngine => GameEngine.Current.State<EffectSounds>();
+
     private static readonly Dictionary<string, Action> Keys = new(StringComparer.Ordinal)
     {
         ["dice"] = () => OneShot(effects, diceClip),
@@ -23,25 +25,25 @@ public sealed class SFXController : Component
         ["snake"] = () => PlayChannel(snake),
     };
 
-    public static AudioSource? effects { get; private set; }
-    public static AudioSource? victory { get; private set; }
-    public static AudioSource? ladder { get; private set; }
-    public static AudioSource? snake { get; private set; }
+    public static AudioSource? effects { get => PerEngine.effects; private set => PerEngine.effects = value; }
+    public static AudioSource? victory { get => PerEngine.victory; private set => PerEngine.victory = value; }
+    public static AudioSource? ladder { get => PerEngine.ladder; private set => PerEngine.ladder = value; }
+    public static AudioSource? snake { get => PerEngine.snake; private set => PerEngine.snake = value; }
 
-    public static AudioClip? jumpClip { get; private set; }
+    public static AudioClip? jumpClip { get => PerEngine.jumpClip; private set => PerEngine.jumpClip = value; }
 
     /// <summary>The takes of the step, one a hop: each a little higher than the one before, so a move climbs as it goes.</summary>
-    public static IReadOnlyList<AudioClip> jumpTakes { get; private set; } = [];
+    public static IReadOnlyList<AudioClip> jumpTakes { get => PerEngine.jumpTakes; private set => PerEngine.jumpTakes = value; }
 
     /// <summary>Which take the next hop of the match scene's tokens plays.</summary>
-    public static StepRun? steps { get; private set; }
-    public static AudioClip? killClip { get; private set; }
-    public static AudioClip? diceClip { get; private set; }
-    public static AudioClip? backClip { get; private set; }
-    public static AudioClip? victoryClip { get; private set; }
-    public static AudioClip? scaredClip { get; private set; }
-    public static AudioClip? f6Clip { get; private set; }
-    public static AudioClip? puffClip { get; private set; }
+    public static StepRun? steps { get => PerEngine.steps; private set => PerEngine.steps = value; }
+    public static AudioClip? killClip { get => PerEngine.killClip; private set => PerEngine.killClip = value; }
+    public static AudioClip? diceClip { get => PerEngine.diceClip; private set => PerEngine.diceClip = value; }
+    public static AudioClip? backClip { get => PerEngine.backClip; private set => PerEngine.backClip = value; }
+    public static AudioClip? victoryClip { get => PerEngine.victoryClip; private set => PerEngine.victoryClip = value; }
+    public static AudioClip? scaredClip { get => PerEngine.scaredClip; private set => PerEngine.scaredClip = value; }
+    public static AudioClip? f6Clip { get => PerEngine.f6Clip; private set => PerEngine.f6Clip = value; }
+    public static AudioClip? puffClip { get => PerEngine.puffClip; private set => PerEngine.puffClip = value; }
 
     /// <summary>Plays a match sound by its key (exact, case-sensitive); an unknown key only silences the effects channel.</summary>
     public static void PlaySound(string source)

@@ -10,24 +10,26 @@ namespace LudoAhoy.Game.Audio;
 /// </summary>
 public sealed class UISoundController : Component
 {
+    private static UiSounds PerEngine => GameEngine.Current.State<UiSounds>();
+
     public const float MusicFadeTime = 0.5f;
 
     /// <summary>The interface channel, assigned by the scene.</summary>
     public AudioSource? aS;
 
-    public static UISoundController? instance { get; private set; }
+    public static UISoundController? instance { get => PerEngine.instance; private set => PerEngine.instance = value; }
 
     /// <summary>The shared interface channel the static sounds play on.</summary>
-    public static AudioSource? audioSource { get; private set; }
+    public static AudioSource? audioSource { get => PerEngine.audioSource; private set => PerEngine.audioSource = value; }
 
-    public static AudioClip? playClip { get; private set; }
-    public static AudioClip? buttonClip { get; private set; }
-    public static AudioClip? settingsClip { get; private set; }
-    public static AudioClip? swapClip { get; private set; }
-    public static AudioClip? cannonShoot1Clip { get; private set; }
-    public static AudioClip? cannonShoot2Clip { get; private set; }
-    public static AudioClip? Segal1Clip { get; private set; }
-    public static AudioClip? Segal2Clip { get; private set; }
+    public static AudioClip? playClip { get => PerEngine.playClip; private set => PerEngine.playClip = value; }
+    public static AudioClip? buttonClip { get => PerEngine.buttonClip; private set => PerEngine.buttonClip = value; }
+    public static AudioClip? settingsClip { get => PerEngine.settingsClip; private set => PerEngine.settingsClip = value; }
+    public static AudioClip? swapClip { get => PerEngine.swapClip; private set => PerEngine.swapClip = value; }
+    public static AudioClip? cannonShoot1Clip { get => PerEngine.cannonShoot1Clip; private set => PerEngine.cannonShoot1Clip = value; }
+    public static AudioClip? cannonShoot2Clip { get => PerEngine.cannonShoot2Clip; private set => PerEngine.cannonShoot2Clip = value; }
+    public static AudioClip? Segal1Clip { get => PerEngine.Segal1Clip; private set => PerEngine.Segal1Clip = value; }
+    public static AudioClip? Segal2Clip { get => PerEngine.Segal2Clip; private set => PerEngine.Segal2Clip = value; }
 
     /// <summary>The music channel.</summary>
     public AudioSource? bgAs { get; private set; }

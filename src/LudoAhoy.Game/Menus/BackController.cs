@@ -12,10 +12,12 @@ namespace LudoAhoy.Game.Menus;
 /// </summary>
 public sealed class BackController : Component, IIdleUpdate
 {
+    private static BackState PerEngine => GameEngine.Current.State<BackState>();
+
     public const float MatchTimeScale = 1.2f;
     private const string PopupTween = "MatchExitPopUp";
 
-    private static bool backPressed;
+    private static bool backPressed { get => PerEngine.backPressed; set => PerEngine.backPressed = value; }
 
     public static bool GetBackPressed() => backPressed;
 

@@ -10,9 +10,11 @@ namespace LudoAhoy.Game.Menus;
 /// </summary>
 public abstract class CharacterCarousel : Component
 {
+    private static CarouselState PerEngine => GameEngine.Current.State<CarouselState>();
+
     public const float StepTime = 0.2f;
 
-    public static string currentOptionSelected = "Green";
+    public static string currentOptionSelected { get => PerEngine.currentOptionSelected; set => PerEngine.currentOptionSelected = value; }
 
     public string[] currentOptionArray = ["Red", "Blue", "Yellow", "Green"];
     public int playerArrayIndex = 1;

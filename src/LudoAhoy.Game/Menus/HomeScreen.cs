@@ -16,21 +16,23 @@ namespace LudoAhoy.Game.Menus;
 /// </summary>
 public sealed class HomeScreen : Component
 {
+    private static HomeState PerEngine => GameEngine.Current.State<HomeState>();
+
     public const string FirstOpenKey = "FirstOpen";
     public const string RateStatusKey = "RateStatus";
     public const string RateCounterKey = "CurrentRateCounter";
 
     /// <summary>True while the mode selection lies over the home screen.</summary>
-    public static bool isLoaded;
+    public static bool isLoaded { get => PerEngine.isLoaded; set => PerEngine.isLoaded = value; }
 
     /// <summary>Set by a screen one step beyond the selection: the home screen opens with the selection over it.</summary>
-    public static bool reopenSelection;
+    public static bool reopenSelection { get => PerEngine.reopenSelection; set => PerEngine.reopenSelection = value; }
 
-    public static SceneObject? rate;
-    public static SceneObject? sett;
-    public static SceneObject? sound;
-    public static SceneObject? sfx;
-    public static SceneObject? moreApp;
+    public static SceneObject? rate { get => PerEngine.rate; set => PerEngine.rate = value; }
+    public static SceneObject? sett { get => PerEngine.sett; set => PerEngine.sett = value; }
+    public static SceneObject? sound { get => PerEngine.sound; set => PerEngine.sound = value; }
+    public static SceneObject? sfx { get => PerEngine.sfx; set => PerEngine.sfx = value; }
+    public static SceneObject? moreApp { get => PerEngine.moreApp; set => PerEngine.moreApp = value; }
 
     private const string PopupTween = "HomeExitPopUp";
 

@@ -9,10 +9,12 @@ namespace LudoAhoy.Game.Menus;
 /// </summary>
 public sealed class TransitionManager : Component
 {
+    private static TransitionState PerEngine => GameEngine.Current.State<TransitionState>();
+
     public const float CloseLength = 0.5f;
     public const float OpenLength = 0.5f;
 
-    public static TransitionManager? instance;
+    public static TransitionManager? instance { get => PerEngine.instance; set => PerEngine.instance = value; }
 
     public Animator? animator;
     public bool isTrans;

@@ -14,11 +14,13 @@ namespace LudoAhoy.Game.Menus;
 /// </summary>
 public sealed class VictoryController : Component
 {
-    public static SceneObject? TreasureBox;
-    public static List<SceneObject> crowns = [];
-    public static int playerCount;
+    private static VictoryState PerEngine => GameEngine.Current.State<VictoryState>();
 
-    public static VictoryController? Instance;
+    public static SceneObject? TreasureBox { get => PerEngine.TreasureBox; set => PerEngine.TreasureBox = value; }
+    public static List<SceneObject> crowns { get => PerEngine.crowns; set => PerEngine.crowns = value; }
+    public static int playerCount { get => PerEngine.playerCount; set => PerEngine.playerCount = value; }
+
+    public static VictoryController? Instance { get => PerEngine.Instance; set => PerEngine.Instance = value; }
 
     public const string ResultLineName = "ResultLine";
     public const string LastPlaceName = "LastPlace";

@@ -6,8 +6,10 @@ namespace LudoAhoy.Game.Menus;
 /// <summary>The victory fanfare: the music stops for a burst of confetti sound, then fades back in.</summary>
 public sealed class VictorySoundController : Component
 {
-    public static AudioClip? victoryClip;
-    public static AudioSource? audioSource;
+    private static VictorySounds PerEngine => GameEngine.Current.State<VictorySounds>();
+
+    public static AudioClip? victoryClip { get => PerEngine.victoryClip; set => PerEngine.victoryClip = value; }
+    public static AudioSource? audioSource { get => PerEngine.audioSource; set => PerEngine.audioSource = value; }
 
     public static void StopAudio() => audioSource?.Stop();
 

@@ -14,6 +14,8 @@ namespace LudoAhoy.Game.Scenery;
 /// </remarks>
 public sealed class CameraShake : Component, IIdleUpdate
 {
+    private static ShakeState PerEngine => GameEngine.Current.State<ShakeState>();
+
     /// <summary>
     /// The camera's height either side of its rest, in world units: about half a percent of the 22 units in view,
     /// a few pixels at any window size, felt without the board smearing.
@@ -23,7 +25,7 @@ public sealed class CameraShake : Component, IIdleUpdate
     /// <summary>Frames the camera holds each height.</summary>
     public const int FramesPerSide = 3;
 
-    public static CameraShake? Instance;
+    public static CameraShake? Instance { get => PerEngine.Instance; set => PerEngine.Instance = value; }
 
     // Overlapping shakes step in the order they began, so the last begun sets the height.
     private readonly List<Run> _runs = [];

@@ -35,7 +35,7 @@ public sealed class Ships : Component
     public SceneObject? killedP;
 
     // The four ships share the one cannon ball; it is looked up once, not once a ship.
-    private static readonly NamedObjects Shared = new();
+    private static NamedObjects Shared => GameEngine.Current.State<CannonBall>().Lookup;
 
     /// <summary>
     /// The team a ship belongs to: of the colours whose name, preceded by "_", occurs in the ship's name, the last.

@@ -15,7 +15,12 @@ internal sealed class PerEngine<T> where T : class, new()
     {
         get
         {
-            var current = GameEngine.IsRunning ? GameEngine.Current : null;
+            if (GameEngine.IsRunning)
+            {
+                return GameEngine.Current.State<T>();
+            }
+
+            GameEngine? current = null;
             if (!ReferenceEquals(current, _engine))
             {
                 _engine = current;

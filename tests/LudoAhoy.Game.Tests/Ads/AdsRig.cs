@@ -23,8 +23,6 @@ internal sealed class AdsRig : IDisposable
         BuildSettings.ConsentFormFails = false;
         BuildSettings.AdLoadSeconds = 0.5f;
         BuildSettings.MakerSite = "";
-        AdMobAdHandler.ResetForNewRun();
-        AppOpenAdAdmob.ResetForNewRun();
         Engine = GameEngine.Start(new EngineOptions
         {
             Seed = 1,
@@ -119,8 +117,6 @@ internal sealed class AdsRig : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        AdMobAdHandler.ResetForNewRun();
-        AppOpenAdAdmob.ResetForNewRun();
         BuildSettings.Reload();
     }
 }

@@ -27,8 +27,6 @@ internal static class MenuTestKit
                 FlushLogEachLine = false,
                 UrlOpener = urlOpener,
             });
-        AdMobAdHandler.ResetForNewRun();
-        AppOpenAdAdmob.ResetForNewRun();
         BuildSettings.Reload();
         BuildSettings.ConsentRequired = false;
         BuildSettings.AdLoadSeconds = 0f;
@@ -55,20 +53,18 @@ internal static class MenuTestKit
     public static void Stop(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        // The ad manager, the home screen's flags and the menus' choices end with the engine; the next one starts afresh.
         engine.Dispose();
-        // The home screen starts the ad manager; a loaded interstitial left behind would cover the next match.
-        AdMobAdHandler.ResetForNewRun();
-        AppOpenAdAdmob.ResetForNewRun();
-        ResetOptions();
-        HomeScreen.isLoaded = false;
-        GameVariables.counterCheckGamePlay = 0;
-        GameController.winningTeam = null;
-        GameController.quickWinners = [];
         BuildSettings.Reload();
     }
 
     public static void ResetOptions()
     {
+        if (!GameEngine.IsRunning)
+        {
+            return;
+        }
+
         GameSelection.InitAllVariables();
         GameSelection.color = null;
         GameSelection.currentOptionSelected = "Blue";

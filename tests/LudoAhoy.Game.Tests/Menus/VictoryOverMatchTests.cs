@@ -16,8 +16,6 @@ public sealed class VictoryOverMatchTests : IDisposable
     {
         _engine.Dispose();
         TestGame.ResetOptions();
-        GameController.winningTeam = null;
-        GameController.quickWinners = [];
     }
 
     [Theory]

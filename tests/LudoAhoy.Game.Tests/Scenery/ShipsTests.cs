@@ -29,8 +29,7 @@ public sealed class ShipsTests : IDisposable
     public void Ships_start_idle_with_their_parts_and_the_cannon_s_rest_rotation()
     {
         // Seated or not, every ship keeps its colour, so a later match with other seats still finds its ship.
-        GameVariables.SetCurrentTeams(["Blue", "Green"]);
-        _engine = TestGame.StartMatch();
+        _engine = TestGame.StartMatch(beforeLoad: () => GameVariables.SetCurrentTeams(["Blue", "Green"]));
         Assert.Equal(BoardLayout.Teams, GameVariables.shipsScript.Select(s => s.TeamTag));
         foreach (var ship in GameVariables.shipsScript)
         {

@@ -10,11 +10,13 @@ namespace LudoAhoy.Game.Match.Sources;
 /// </summary>
 public static class NextMatch
 {
+    private static NextMatchState PerEngine => GameEngine.Current.State<NextMatchState>();
+
     /// <summary>Opens the match for the scene's tokens, squares and safe squares; none plays a match here.</summary>
-    public static Func<List<Player>, IReadOnlyList<SceneObject>, IReadOnlyList<string>, (IMatchSource Source, MatchOptions Options)>? Source { get; set; }
+    public static Func<List<Player>, IReadOnlyList<SceneObject>, IReadOnlyList<string>, (IMatchSource Source, MatchOptions Options)>? Source { get => PerEngine.Source; set => PerEngine.Source = value; }
 
     /// <summary>Where the matches played here write their move log (the window's --record), none to keep no log.</summary>
-    public static string? RecordTo { get; set; }
+    public static string? RecordTo { get => PerEngine.RecordTo; set => PerEngine.RecordTo = value; }
 
     /// <summary>The match the scene plays: the one handed over, or a match of its own (perhaps the kept one).</summary>
     public static (IMatchSource Source, MatchOptions Options) Open(List<Player> tokens, IReadOnlyList<SceneObject> squares, IReadOnlyList<string> safeSquares)

@@ -11,9 +11,11 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class AddDelay : Component
 {
-    public static AddDelay? instance;
+    private static StepSchedule PerEngine => GameEngine.Current.State<StepSchedule>();
 
-    private static readonly Dictionary<string, (float Delay, Func<AddDelay, IEnumerator> Routine)> Steps = new(StringComparer.Ordinal)
+    public static AddDelay? instance { get => PerEngine.instance; set => PerEngine.instance = value; }
+
+    private static readonly IReadOnlyDictionary<string, (float Delay, Func<AddDelay, IEnumerator> Routine)> Steps = new Dictionary<string, (float Delay, Func<AddDelay, IEnumerator> Routine)>(StringComparer.Ordinal)
     {
         ["switchPlayer"] = (0.5f, d => d.PerformSwitchCoroutine()),
         ["aiTurn"] = (0.5f, d => d.PerformAiCoroutine()),
@@ -27,7 +29,7 @@ public sealed class AddDelay : Component
     };
 
     /// <summary>Raised with a step's name when its delay has passed, just before its action; the match trace listens.</summary>
-    public static event Action<string>? StepDue;
+    public static event Action<string>? StepDue { add => PerEngine.StepDue += value; remove => PerEngine.StepDue -= value; }
 
     /// <summary>The step names the scheduler knows.</summary>
     public static IEnumerable<string> StepNames => Steps.Keys;
@@ -56,7 +58,7 @@ public sealed class AddDelay : Component
     private static IEnumerator After(string name, Action action)
     {
         yield return Wait.Seconds(Steps[name].Delay);
-        StepDue?.Invoke(name);
+        PerEngine.StepDue?.Invoke(name);
         action();
     }
 

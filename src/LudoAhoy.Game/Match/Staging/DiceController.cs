@@ -12,21 +12,23 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class DiceController : Component, IPointerClickHandler
 {
-    public static Animator? diceAnimator;
-    public static int diceNo;
-    public static ParticleEffect? diceRoll;
+    private static DiceState PerEngine => GameEngine.Current.State<DiceState>();
+
+    public static Animator? diceAnimator { get => PerEngine.diceAnimator; set => PerEngine.diceAnimator = value; }
+    public static int diceNo { get => PerEngine.diceNo; set => PerEngine.diceNo = value; }
+    public static ParticleEffect? diceRoll { get => PerEngine.diceRoll; set => PerEngine.diceRoll = value; }
 
     /// <summary>1 while a tap must be ignored (a throw is running or the die is disabled).</summary>
-    public static int Dice_click_counter;
+    public static int Dice_click_counter { get => PerEngine.Dice_click_counter; set => PerEngine.Dice_click_counter = value; }
 
     /// <summary>Whether the classic die stands at its idle place (an odd seat's turn).</summary>
-    public static bool atIdlePlace;
+    public static bool atIdlePlace { get => PerEngine.atIdlePlace; set => PerEngine.atIdlePlace = value; }
 
-    private static bool spinning;
-    private static double spinSince;
+    private static bool spinning { get => PerEngine.spinning; set => PerEngine.spinning = value; }
+    private static double spinSince { get => PerEngine.spinSince; set => PerEngine.spinSince = value; }
 
     /// <summary>The die and its places, looked up on every turn.</summary>
-    private static readonly NamedObjects Objects = new();
+    private static NamedObjects Objects => PerEngine.Objects;
 
     public static void InitAllVariables()
     {

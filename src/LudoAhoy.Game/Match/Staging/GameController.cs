@@ -15,20 +15,22 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public static class GameController
 {
+    private static TurnState PerEngine => GameEngine.Current.State<TurnState>();
+
     private const string VictoryScene = "Scene7_Victory";
 
-    private static readonly string[] IndicatorTriggers = ["Active", "Computer", "Idle"];
+    private static readonly IReadOnlyList<string> IndicatorTriggers = ["Active", "Computer", "Idle"];
 
-    public static int TOTAL_MOVES = BoardModel.Home;
-    public static string? currentTeam;
-    public static string? winningTeam;
-    public static List<Player> currentTeamList = [];
-    public static List<Player> eligiblePlayersList = [];
-    public static List<SceneObject> eligiblePlayersBlocksList = [];
-    public static List<string> quickWinners = [];
+    public static int TOTAL_MOVES { get => PerEngine.TOTAL_MOVES; set => PerEngine.TOTAL_MOVES = value; }
+    public static string? currentTeam { get => PerEngine.currentTeam; set => PerEngine.currentTeam = value; }
+    public static string? winningTeam { get => PerEngine.winningTeam; set => PerEngine.winningTeam = value; }
+    public static List<Player> currentTeamList { get => PerEngine.currentTeamList; set => PerEngine.currentTeamList = value; }
+    public static List<Player> eligiblePlayersList { get => PerEngine.eligiblePlayersList; set => PerEngine.eligiblePlayersList = value; }
+    public static List<SceneObject> eligiblePlayersBlocksList { get => PerEngine.eligiblePlayersBlocksList; set => PerEngine.eligiblePlayersBlocksList = value; }
+    public static List<string> quickWinners { get => PerEngine.quickWinners; set => PerEngine.quickWinners = value; }
 
     /// <summary>The token each eligibility indicator stands for, in the order the indicators were placed; each shows its own number.</summary>
-    public static List<Player> choiceTokens = [];
+    public static List<Player> choiceTokens { get => PerEngine.choiceTokens; set => PerEngine.choiceTokens = value; }
 
     public static void InitAllVariables()
     {

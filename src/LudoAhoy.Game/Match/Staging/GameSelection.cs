@@ -1,3 +1,4 @@
+using LudoAhoy.Engine;
 using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Game.Match.Staging;
@@ -5,14 +6,16 @@ namespace LudoAhoy.Game.Match.Staging;
 /// <summary>The match options the menus fill in and the match reads. Not persisted; they live for the run of the app.</summary>
 public static class GameSelection
 {
-    public static string? game;
-    public static string? quickPlayers;
-    public static string colorString = "Blue";
-    public static bool isComputer;
-    public static bool rotateBoard;
-    public static string[] aiColor = ["Green", "Yellow", "Red"];
-    public static string? color;
-    public static string currentOptionSelected = "Blue";
+    private static MatchChoices PerEngine => GameEngine.Current.State<MatchChoices>();
+
+    public static string? game { get => PerEngine.game; set => PerEngine.game = value; }
+    public static string? quickPlayers { get => PerEngine.quickPlayers; set => PerEngine.quickPlayers = value; }
+    public static string colorString { get => PerEngine.colorString; set => PerEngine.colorString = value; }
+    public static bool isComputer { get => PerEngine.isComputer; set => PerEngine.isComputer = value; }
+    public static bool rotateBoard { get => PerEngine.rotateBoard; set => PerEngine.rotateBoard = value; }
+    public static string[] aiColor { get => PerEngine.aiColor; set => PerEngine.aiColor = value; }
+    public static string? color { get => PerEngine.color; set => PerEngine.color = value; }
+    public static string currentOptionSelected { get => PerEngine.currentOptionSelected; set => PerEngine.currentOptionSelected = value; }
 
     /// <summary>Puts the options back to a fresh start; the match exit uses it.</summary>
     public static void InitAllVariables()

@@ -15,6 +15,8 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class GameVariables : Component
 {
+    private static MatchTables PerEngine => GameEngine.Current.State<MatchTables>();
+
     /// <summary>The match's time scale: every delay and tween of a match runs 1.2 times faster than real time.</summary>
     public const float MatchTimeScale = 1.2f;
 
@@ -24,27 +26,27 @@ public sealed class GameVariables : Component
     /// <summary>Square 1 and square 9 of Green, Yellow, Blue and Red.</summary>
     public static IReadOnlyList<string> SafeBlockNames => BoardModel.SafeSquareNames;
 
-    public static int counterCheckGamePlay;
-    public static GameVariables? Instance;
-    public static List<SceneObject> allPlayers = [];
-    public static List<Player>? allPlayerObjects = [];
-    public static List<Player> bluePlayers = [];
-    public static List<Player> yellowPlayers = [];
-    public static List<Player> greenPlayers = [];
-    public static List<Player> redPlayers = [];
-    public static List<SceneObject> allBlocks = [];
-    public static List<SceneObject> indicatorsList = [];
-    public static Vector2 originalPlayerScale;
-    public static string[] teams = [.. DefaultTeams];
-    public static string[] safeBlocks = [.. SafeBlockNames];
-    public static int quickWinCount = 4;
-    public static List<Block> snlBlock = [];
-    public static List<SceneObject> ships = [];
-    public static List<Ships> shipsScript = [];
-    public static SceneObject? victry;
-    public static SceneObject? exitPopUp;
-    public static SceneObject? exitPopUpchild;
-    public static SceneObject? BackButton;
+    public static int counterCheckGamePlay { get => PerEngine.counterCheckGamePlay; set => PerEngine.counterCheckGamePlay = value; }
+    public static GameVariables? Instance { get => PerEngine.Instance; set => PerEngine.Instance = value; }
+    public static List<SceneObject> allPlayers { get => PerEngine.allPlayers; set => PerEngine.allPlayers = value; }
+    public static List<Player>? allPlayerObjects { get => PerEngine.allPlayerObjects; set => PerEngine.allPlayerObjects = value; }
+    public static List<Player> bluePlayers { get => PerEngine.bluePlayers; set => PerEngine.bluePlayers = value; }
+    public static List<Player> yellowPlayers { get => PerEngine.yellowPlayers; set => PerEngine.yellowPlayers = value; }
+    public static List<Player> greenPlayers { get => PerEngine.greenPlayers; set => PerEngine.greenPlayers = value; }
+    public static List<Player> redPlayers { get => PerEngine.redPlayers; set => PerEngine.redPlayers = value; }
+    public static List<SceneObject> allBlocks { get => PerEngine.allBlocks; set => PerEngine.allBlocks = value; }
+    public static List<SceneObject> indicatorsList { get => PerEngine.indicatorsList; set => PerEngine.indicatorsList = value; }
+    public static Vector2 originalPlayerScale { get => PerEngine.originalPlayerScale; set => PerEngine.originalPlayerScale = value; }
+    public static string[] teams { get => PerEngine.teams; set => PerEngine.teams = value; }
+    public static string[] safeBlocks { get => PerEngine.safeBlocks; set => PerEngine.safeBlocks = value; }
+    public static int quickWinCount { get => PerEngine.quickWinCount; set => PerEngine.quickWinCount = value; }
+    public static List<Block> snlBlock { get => PerEngine.snlBlock; set => PerEngine.snlBlock = value; }
+    public static List<SceneObject> ships { get => PerEngine.ships; set => PerEngine.ships = value; }
+    public static List<Ships> shipsScript { get => PerEngine.shipsScript; set => PerEngine.shipsScript = value; }
+    public static SceneObject? victry { get => PerEngine.victry; set => PerEngine.victry = value; }
+    public static SceneObject? exitPopUp { get => PerEngine.exitPopUp; set => PerEngine.exitPopUp = value; }
+    public static SceneObject? exitPopUpchild { get => PerEngine.exitPopUpchild; set => PerEngine.exitPopUpchild = value; }
+    public static SceneObject? BackButton { get => PerEngine.BackButton; set => PerEngine.BackButton = value; }
 
     public SceneObject? gameBG;
     public UiImage? SfxSprite;

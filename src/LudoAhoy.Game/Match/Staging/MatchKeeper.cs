@@ -10,13 +10,15 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public static class MatchKeeper
 {
+    private static KeeperState PerEngine => GameEngine.Current.State<KeeperState>();
+
     public const string FileName = "match.json";
 
     /// <summary>Off for simulated matches, which have no one to come back to them.</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled { get => PerEngine.Enabled; set => PerEngine.Enabled = value; }
 
     /// <summary>The match the next match scene continues instead of starting afresh; taken by that scene.</summary>
-    public static SavedMatch? ToContinue { get; set; }
+    public static SavedMatch? ToContinue { get => PerEngine.ToContinue; set => PerEngine.ToContinue = value; }
 
     public static string FilePath => Path.Combine(GameEngine.Current.Platform.DataPath, FileName);
 

@@ -8,7 +8,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class MatchKeyboard : Component, IIdleUpdate
 {
-    private static readonly Key[] NumberKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4];
+    private static readonly IReadOnlyList<Key> NumberKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4];
 
     /// <summary>It only answers keys, and no frame that has input is ever left out.</summary>
     public bool IsIdle => true;
@@ -24,7 +24,7 @@ public sealed class MatchKeyboard : Component, IIdleUpdate
             return;
         }
 
-        for (var i = 0; i < NumberKeys.Length; i++)
+        for (var i = 0; i < NumberKeys.Count; i++)
         {
             if (input.GetKeyDown(NumberKeys[i]))
             {

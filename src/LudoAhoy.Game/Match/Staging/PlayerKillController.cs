@@ -16,6 +16,8 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class PlayerKillController : Component
 {
+    private static CaptureInFlight PerEngine => GameEngine.Current.State<CaptureInFlight>();
+
     public const int CurvePointCount = 30;
 
     /// <summary>One stretch of the ball's flight in match seconds.</summary>
@@ -23,25 +25,25 @@ public sealed class PlayerKillController : Component
 
     public const float CannonReturnTime = 0.5f;
 
-    public static Player? currentPlayerObj;
-    public static PlayerKillController? instance;
-    public static int finalPosition;
-    public static Player? killedPlayer;
-    public static Animator? animator;
-    public static Animator? killPlayerAnimator;
-    public static SceneObject? finalBlock;
-    public static SceneObject? bullet;
-    public static Vector3 InialValue;
-    public static int counter2;
-    public static int currentPosition1;
-    public static Vector3 aimPlayerPoint;
-    public static SceneObject? shootingObject;
-    public static List<Vector2> curve_points = [];
-    public static int curve_counter;
-    public static Vector3 middlePoint;
+    public static Player? currentPlayerObj { get => PerEngine.currentPlayerObj; set => PerEngine.currentPlayerObj = value; }
+    public static PlayerKillController? instance { get => PerEngine.instance; set => PerEngine.instance = value; }
+    public static int finalPosition { get => PerEngine.finalPosition; set => PerEngine.finalPosition = value; }
+    public static Player? killedPlayer { get => PerEngine.killedPlayer; set => PerEngine.killedPlayer = value; }
+    public static Animator? animator { get => PerEngine.animator; set => PerEngine.animator = value; }
+    public static Animator? killPlayerAnimator { get => PerEngine.killPlayerAnimator; set => PerEngine.killPlayerAnimator = value; }
+    public static SceneObject? finalBlock { get => PerEngine.finalBlock; set => PerEngine.finalBlock = value; }
+    public static SceneObject? bullet { get => PerEngine.bullet; set => PerEngine.bullet = value; }
+    public static Vector3 InialValue { get => PerEngine.InialValue; set => PerEngine.InialValue = value; }
+    public static int counter2 { get => PerEngine.counter2; set => PerEngine.counter2 = value; }
+    public static int currentPosition1 { get => PerEngine.currentPosition1; set => PerEngine.currentPosition1 = value; }
+    public static Vector3 aimPlayerPoint { get => PerEngine.aimPlayerPoint; set => PerEngine.aimPlayerPoint = value; }
+    public static SceneObject? shootingObject { get => PerEngine.shootingObject; set => PerEngine.shootingObject = value; }
+    public static List<Vector2> curve_points { get => PerEngine.curve_points; set => PerEngine.curve_points = value; }
+    public static int curve_counter { get => PerEngine.curve_counter; set => PerEngine.curve_counter = value; }
+    public static Vector3 middlePoint { get => PerEngine.middlePoint; set => PerEngine.middlePoint = value; }
 
-    private static Ships? _ship;
-    private static string _square = "";
+    private static Ships? _ship { get => PerEngine._ship; set => PerEngine._ship = value; }
+    private static string _square { get => PerEngine._square; set => PerEngine._square = value; }
 
     public static void InitAllVariables()
     {

@@ -11,9 +11,11 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class PlayerScaleController : Component
 {
-    public static List<Player> playersOnBlock = [];
-    public static float boxWidth;
-    public static SceneObject? block;
+    private static SharedSquareState PerEngine => GameEngine.Current.State<SharedSquareState>();
+
+    public static List<Player> playersOnBlock { get => PerEngine.playersOnBlock; set => PerEngine.playersOnBlock = value; }
+    public static float boxWidth { get => PerEngine.boxWidth; set => PerEngine.boxWidth = value; }
+    public static SceneObject? block { get => PerEngine.block; set => PerEngine.block = value; }
 
     public static void InitAllVariables()
     {

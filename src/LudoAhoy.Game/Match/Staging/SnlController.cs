@@ -13,12 +13,14 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class SnlController : Component
 {
+    private static SnakeOrLadderInFlight PerEngine => GameEngine.Current.State<SnakeOrLadderInFlight>();
+
     /// <summary>The climb in match seconds.</summary>
     public const float ClimbTime = 1.0f;
 
-    public static Block? currentBlock;
-    public static Player? currentPlayerObj;
-    public static bool isLadder;
+    public static Block? currentBlock { get => PerEngine.currentBlock; set => PerEngine.currentBlock = value; }
+    public static Player? currentPlayerObj { get => PerEngine.currentPlayerObj; set => PerEngine.currentPlayerObj = value; }
+    public static bool isLadder { get => PerEngine.isLadder; set => PerEngine.isLadder = value; }
 
     /// <summary>Forgets a bite or climb of an earlier match, which may have been left half done.</summary>
     public static void InitAllVariables()

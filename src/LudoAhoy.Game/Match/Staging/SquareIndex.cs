@@ -9,13 +9,15 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class SquareIndex
 {
+    private static SquareCache PerEngine => GameEngine.Current.State<SquareCache>();
+
     private readonly Dictionary<(string Code, int Number), SceneObject?> _found = [];
     private List<SceneObject>? _blocks;
     private SceneObject[] _squares = [];
     private string[] _names = [];
 
     /// <summary>The index of the running match's squares (<see cref="GameVariables.GetAllBlocks"/>).</summary>
-    public static SquareIndex Board { get; } = new();
+    public static SquareIndex Board => PerEngine.Board;
 
     /// <summary>The squares' names in list order.</summary>
     public IReadOnlyList<string> Names(List<SceneObject> blocks)

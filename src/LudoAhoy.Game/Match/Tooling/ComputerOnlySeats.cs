@@ -1,3 +1,4 @@
+using LudoAhoy.Engine;
 using LudoAhoy.Game.Match.Staging;
 
 namespace LudoAhoy.Game.Match.Tooling;
@@ -9,7 +10,9 @@ namespace LudoAhoy.Game.Match.Tooling;
 /// </summary>
 public static class ComputerOnlySeats
 {
-    private static bool _installed;
+    private static ComputerSeatsState PerEngine => GameEngine.Current.State<ComputerSeatsState>();
+
+    private static bool _installed { get => PerEngine._installed; set => PerEngine._installed = value; }
 
     /// <summary>Whether matches started now seat the computer everywhere.</summary>
     public static bool IsInstalled => _installed;

@@ -14,13 +14,15 @@ namespace LudoAhoy.Game.Match.Tooling;
 /// </summary>
 public static class MatchTrace
 {
-    private static TextWriter? _writer;
-    private static double _matchStart;
+    private static TraceState PerEngine => GameEngine.Current.State<TraceState>();
+
+    private static TextWriter? _writer { get => PerEngine._writer; set => PerEngine._writer = value; }
+    private static double _matchStart { get => PerEngine._matchStart; set => PerEngine._matchStart = value; }
 
     /// <summary>Raised for every event with its name and fields.</summary>
-    public static event Action<string, IReadOnlyDictionary<string, object?>>? Event;
+    public static event Action<string, IReadOnlyDictionary<string, object?>>? Event { add => PerEngine.Event += value; remove => PerEngine.Event -= value; }
 
-    public static bool IsListening => _writer is not null || Event is not null;
+    public static bool IsListening => _writer is not null || PerEngine.Event is not null;
 
     /// <summary>Sends the lines to a writer (none stops writing).</summary>
     public static void Attach(TextWriter? writer) => _writer = writer;
@@ -112,7 +114,7 @@ public static class MatchTrace
         }
 
         var t = Math.Round(Now - _matchStart, 4);
-        if (Event is { } listeners)
+        if (PerEngine.Event is { } listeners)
         {
             var dict = new Dictionary<string, object?>(fields.Length + 2) { ["t"] = t, ["ev"] = ev };
             foreach (var (k, v) in fields)

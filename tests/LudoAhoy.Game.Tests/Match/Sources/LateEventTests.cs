@@ -22,14 +22,16 @@ public sealed class LateEventTests : IDisposable
     public LateEventTests()
     {
         HeldSource? source = null;
-        NextMatch.Source = (tokens, squares, safe) =>
+        _engine = StartHumans("Quick2", () =>
         {
-            var (local, options) = LocalStart.Open(tokens, squares, safe);
-            source = new HeldSource(local, local.Core.State.CurrentTeam);
-            return (source, options);
-        };
-        MatchTrace.Event += OnStaged;
-        _engine = StartHumans("Quick2");
+            NextMatch.Source = (tokens, squares, safe) =>
+            {
+                var (local, options) = LocalStart.Open(tokens, squares, safe);
+                source = new HeldSource(local, local.Core.State.CurrentTeam);
+                return (source, options);
+            };
+            MatchTrace.Event += OnStaged;
+        });
         _source = source ?? throw new InvalidOperationException("the match scene did not open the match");
     }
 
@@ -37,8 +39,6 @@ public sealed class LateEventTests : IDisposable
 
     public void Dispose()
     {
-        MatchTrace.Event -= OnStaged;
-        NextMatch.Source = null;
         _engine.Dispose();
         TestGame.ResetOptions();
     }

@@ -15,7 +15,6 @@ public sealed partial class ReplayTests : IDisposable
 
     public void Dispose()
     {
-        MatchTrace.Attach(null);
         _engine?.Dispose();
         TestGame.ResetOptions();
     }
@@ -98,9 +97,9 @@ public sealed partial class ReplayTests : IDisposable
     private (RecordedMatch Recorded, string Trace) PlayAndRecord(int throws)
     {
         var writer = new StringWriter();
-        MatchTrace.Attach(writer);
         _engine = TestGame.StartMatch(SceneCatalog.ClassicMatch, beforeLoad: () =>
         {
+            MatchTrace.Attach(writer);
             GameSelection.SetGameType("2Player");
             GameSelection.SetIsComputer(true);
             GameSelection.SetAiColor(["Blue", "Red", "Yellow"]);
@@ -146,8 +145,8 @@ public sealed partial class ReplayTests : IDisposable
 
     private ReplaySource Open(RecordedMatch recorded, StringWriter trace)
     {
-        MatchTrace.Attach(trace);
         _engine = GameEngine.StartHeadless(seed: 1);
+        MatchTrace.Attach(trace);
         GameApp.Register(_engine);
         _engine.Frame(1 / 60f, draw: false);
         ReplayStart.Open(_engine, recorded);

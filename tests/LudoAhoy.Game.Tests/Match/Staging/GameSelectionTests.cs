@@ -1,11 +1,15 @@
 
+using LudoAhoy.Engine;
 using LudoAhoy.Game.Match.Staging;
 
 namespace LudoAhoy.Game.Tests.Match.Staging;
 
 public sealed class GameSelectionTests : IDisposable
 {
-    public void Dispose() => TestGame.ResetOptions();
+    // The menus' choices belong to a running engine.
+    private readonly GameEngine _engine = GameEngine.StartHeadless(seed: 1);
+
+    public void Dispose() => _engine.Dispose();
 
     [Theory]
     [InlineData("2Player", new[] { "Green", "Yellow", "Red" }, "Yellow", "Blue")]

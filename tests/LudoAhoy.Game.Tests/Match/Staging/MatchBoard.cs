@@ -15,10 +15,11 @@ namespace LudoAhoy.Game.Tests.Match.Staging;
 internal static class MatchBoard
 {
     /// <summary>A quick match with every seat played by a person.</summary>
-    public static GameEngine StartHumans(string mode = "Quick4") => TestGame.StartMatch(SceneCatalog.QuickMatch, beforeLoad: () =>
+    public static GameEngine StartHumans(string mode = "Quick4", Action? beforeLoad = null) => TestGame.StartMatch(SceneCatalog.QuickMatch, beforeLoad: () =>
     {
         GameSelection.SetGameType(mode);
         GameSelection.SetIsComputer(false);
+        beforeLoad?.Invoke();
     });
 
     public static Player Token(string team, int number) =>

@@ -55,9 +55,9 @@ public sealed class MatchPlayTests : IDisposable
     public void A_match_with_computer_seats_is_played_to_its_end(string mode, string scene, int finishers)
     {
         var trace = new TraceFollower();
-        MatchTrace.Event += trace.OnEvent;
         _engine = TestGame.StartMatch(scene, beforeLoad: () =>
         {
+            MatchTrace.Event += trace.OnEvent;
             GameSelection.SetGameType(mode);
             GameSelection.SetIsComputer(true);
             GameSelection.SetAiColor(["Green", "Yellow", "Red"]);

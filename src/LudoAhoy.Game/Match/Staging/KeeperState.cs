@@ -1,0 +1,11 @@
+using LudoAhoy.Engine;
+using LudoAhoy.Match;
+
+namespace LudoAhoy.Game.Match.Staging;
+
+/// <summary>What <see cref="MatchKeeper"/> keeps for the match of one engine (see <see cref="GameEngine.State{T}"/>).</summary>
+public sealed class KeeperState
+{
+    public bool Enabled = true;
+    public SavedMatch? ToContinue;
+}

@@ -1,0 +1,16 @@
+using LudoAhoy.Game.Match.Tooling;
+
+namespace LudoAhoy.Game.Match.Staging;
+
+/// <summary>What <see cref="GameSelection"/> keeps for the match of one engine (see <see cref="GameEngine.State{T}"/>).</summary>
+public sealed class MatchChoices
+{
+    public string? game;
+    public string? quickPlayers;
+    public string colorString = "Blue";
+    public bool isComputer;
+    public bool rotateBoard;
+    public string[] aiColor = ["Green", "Yellow", "Red"];
+    public string? color;
+    public string currentOptionSelected = "Blue";
+}

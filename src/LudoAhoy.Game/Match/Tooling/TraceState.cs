@@ -1,0 +1,16 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Sources;
+using LudoAhoy.Match;
+
+namespace LudoAhoy.Game.Match.Tooling;
+
+/// <summary>What <see cref="MatchTrace"/> keeps for the match of one engine (see <see cref="GameEngine.State{T}"/>).</summary>
+public sealed class TraceState
+{
+    public TextWriter? _writer;
+    public double _matchStart;
+    public Action<string, IReadOnlyDictionary<string, object?>>? Event;
+}
