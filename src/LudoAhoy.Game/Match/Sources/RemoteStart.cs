@@ -1,0 +1,30 @@
+using LudoAhoy.Engine;
+using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Game.Scenes;
+using LudoAhoy.Match;
+
+namespace LudoAhoy.Game.Match.Sources;
+
+/// <summary>Opens a table's match on its scene, played through the line to the server.</summary>
+public static class RemoteStart
+{
+    public static void Open(GameEngine engine, TableFeed feed)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(feed);
+        var mode = feed.Latest?.Mode ?? "Quick4";
+        GameSelection.SetGameType(mode);
+        NextMatch.Source = (tokens, squares, _) =>
+        {
+            var source = new RemoteSource(
+                feed,
+                [.. tokens.Select(p => p.GetPlayerGameObject().Name)],
+                [.. squares.Select(b => b.Name)],
+                () => GameEngine.Current.Clock.Time);
+            var mine = source.Team >= 0 ? TeamColours.Names[source.Team] : null;
+            var computer = (feed.Latest?.Seats ?? []).Where(s => !s.Person).Select(s => s.Team).ToArray();
+            return (source, new MatchOptions(mine, mine ?? "Blue", computer, computer.Length > 0, false));
+        };
+        engine.Scenes.LoadScene(mode == "2Player" ? SceneCatalog.ClassicMatch : SceneCatalog.QuickMatch);
+    }
+}
