@@ -182,6 +182,7 @@ public static class DesktopHost
             Offline = options.Offline,
             LogEcho = options.DebugLog ? Console.Error : null,
             UrlOpener = DesktopUrlOpener.Open,
+            ClipboardWriter = Raylib_cs.Raylib.SetClipboardText,
             AppVersion = VersionRequest.Number,
         };
         if (options.Seed is { } seed)
@@ -196,6 +197,11 @@ public static class DesktopHost
         // The home screen is opened only when nothing else is: building it, only for the scene asked for to close
         // it again at the end of the same frame, was a good part of the first frame.
         GameApp.Register(engine);
+        if (options.Server is { } server)
+        {
+            Game.Lobby.OnlineServer.Choose(engine, server);
+        }
+
         stamps.Mark("booted");
         // Watching the computer play opens its match straight away, as simulate does, so a seed's trace lines up.
         // A profile run without a scene measures the busiest screen: a quick match that the computer plays.

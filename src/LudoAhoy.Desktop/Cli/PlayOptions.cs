@@ -16,6 +16,9 @@ public sealed record PlayOptions : CliResult
     public bool Fullscreen { get; init; }
     public bool Offline { get; init; }
 
+    /// <summary>Where the tables for online play are; kept as the setting for later runs.</summary>
+    public string? Server { get; init; }
+
     /// <summary>A PNG of the window is written here once <see cref="ScreenshotAfter"/> seconds of game time have passed; then the game exits.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -197,11 +197,23 @@ public sealed class RemoteSource : IMatchSource
     /// <summary>The match was decided, or left through the exit popup: a seat left on purpose goes to the computer.</summary>
     public void Ended()
     {
-        _ended = true;
-        if (View.Winner < 0 && Seat >= 0)
+        if (_ended)
         {
-            var client = _feed.Client;
-            _ = Task.Run(() => client.LeaveAsync());
+            return;
+        }
+
+        _ended = true;
+        var client = _feed.Client;
+        var left = View.Winner < 0 && Seat >= 0;
+        _ = Task.Run(async () =>
+        {
+            // Leaving hands the seat to the computer and forgets it here; after the end there is nothing to take back.
+            await client.LeaveAsync().ConfigureAwait(false);
+            await client.DisposeAsync().ConfigureAwait(false);
+        });
+        if (left)
+        {
+            Log.Info("Online: this player left the table; the computer plays their seat");
         }
     }
 
