@@ -218,6 +218,19 @@ public static class DesktopHost
         }
 
         NextMatch.RecordTo = options.RecordPath;
+        if (options.TracePath is { } tracePath)
+        {
+            try
+            {
+                // Flushed line by line, so what was staged is there even when the window is killed.
+                Game.Match.Tooling.MatchTrace.Attach(new StreamWriter(tracePath, append: false) { AutoFlush = true });
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The trace cannot be written to {tracePath}: {ex.Message}");
+            }
+        }
+
         if (options.ReplayPath is { } replayPath)
         {
             // A log that cannot be played leaves the game on its home screen with a line saying why, never a crash.

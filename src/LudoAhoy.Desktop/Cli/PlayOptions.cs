@@ -44,6 +44,9 @@ public sealed record PlayOptions : CliResult
     /// <summary>Which match of the move log (from 1).</summary>
     public int ReplayMatch { get; init; } = 1;
 
+    /// <summary>Every event the board stages is written here as a line of the trace, with its time.</summary>
+    public string? TracePath { get; init; }
+
     /// <summary>The matches played write their move log here.</summary>
     public string? RecordPath { get; init; }
 

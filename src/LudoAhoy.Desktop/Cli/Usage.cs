@@ -40,6 +40,7 @@ public static class Usage
                                 for this run only (100 is the usual size)
           --continue            open the kept unfinished match straight away (exit 2
                                 when there is none)
+          --trace FILE          write every event the board stages to FILE, one JSON line each
           --record FILE         write the move log of the matches played (seed, options
                                 and every move) to FILE, whenever a turn passes
           --replay FILE         play the recorded match of a move log again: Space

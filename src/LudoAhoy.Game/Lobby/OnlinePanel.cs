@@ -33,7 +33,7 @@ public sealed class OnlinePanel : Component
     private SceneObject? _board;
     private Page _page = Page.Closed;
     private string _status = "";
-    private string _name = "Captain";
+    private string _name = "";
     private string _code = "";
     private bool _typingName;
     private int _mode = 1;
@@ -94,7 +94,7 @@ public sealed class OnlinePanel : Component
 
     public void HostTable()
     {
-        var table = new CreateTable(Modes[_mode], Modes[_mode] switch { "Quick2" => 2, "Quick3" => 3, _ => 4 }, _level.ToString(), _name.Trim());
+        var table = new CreateTable(Modes[_mode], Modes[_mode] switch { "Quick2" => 2, "Quick3" => 3, _ => 4 }, _level.ToString(), NameOrDefault());
         Connect(client => client.CreateAsync(table));
     }
 
@@ -107,7 +107,7 @@ public sealed class OnlinePanel : Component
         }
 
         var code = _code;
-        var name = _name.Trim();
+        var name = NameOrDefault();
         Connect(client => client.JoinAsync(code, name));
     }
 
@@ -314,7 +314,7 @@ public sealed class OnlinePanel : Component
         var root = new SceneObject("OnlineBoard", SceneObject);
         _board = root;
         MenuWidgets.Blocker("OnlineShade", root, Layer);
-        MenuWidgets.Picture("OnlinePlank", root, MenuArt.Board("OnlinePlank", new Vector2(6.6f, 9.4f)), new Vector2(0, -0.3f), Layer + 1);
+        MenuWidgets.Picture("OnlinePlank", root, MenuArt.Board("OnlinePlank", new Vector2(6.6f, 8.6f)), new Vector2(0, 0.2f), Layer + 1);
         switch (page)
         {
             case Page.Choose:
@@ -326,7 +326,7 @@ public sealed class OnlinePanel : Component
                     _typingName = false;
                     Show(Page.Join);
                 });
-                Pill("CloseBtn", "CLOSE", MenuStyle.Wood, new Vector2(0, -3.4f), Close);
+                Pill("CloseBtn", "CLOSE", MenuStyle.Wood, new Vector2(0, -2.9f), Close);
                 break;
             case Page.Host:
                 Heading("HOST A TABLE");
@@ -341,8 +341,8 @@ public sealed class OnlinePanel : Component
                     Show(Page.Host);
                 });
                 Field("NameField", "YOUR NAME", _name, new Vector2(0, -0.4f), true);
-                Pill("CreateBtn", "HOST", MenuStyle.Play, new Vector2(-1.45f, -3.4f), HostTable, 2.6f);
-                Pill("BackBtn", "BACK", MenuStyle.Wood, new Vector2(1.45f, -3.4f), () => Show(Page.Choose), 2.6f);
+                Pill("CreateBtn", "HOST", MenuStyle.Play, new Vector2(-1.45f, -2.9f), HostTable, 2.6f);
+                Pill("BackBtn", "BACK", MenuStyle.Wood, new Vector2(1.45f, -2.9f), () => Show(Page.Choose), 2.6f);
                 break;
             case Page.Join:
                 Heading("JOIN A TABLE");
@@ -357,8 +357,8 @@ public sealed class OnlinePanel : Component
                     _typingName = true;
                     Show(Page.Join);
                 });
-                Pill("JoinTableBtn", "JOIN", MenuStyle.Play, new Vector2(-1.45f, -3.4f), JoinTable, 2.6f);
-                Pill("BackBtn", "BACK", MenuStyle.Wood, new Vector2(1.45f, -3.4f), () => Show(Page.Choose), 2.6f);
+                Pill("JoinTableBtn", "JOIN", MenuStyle.Play, new Vector2(-1.45f, -2.9f), JoinTable, 2.6f);
+                Pill("BackBtn", "BACK", MenuStyle.Wood, new Vector2(1.45f, -2.9f), () => Show(Page.Choose), 2.6f);
                 break;
             case Page.Lobby:
                 Lobby();
@@ -367,7 +367,7 @@ public sealed class OnlinePanel : Component
 
         if (_status.Length > 0)
         {
-            Text("Status", _status, new Vector2(0, -4.45f), new Vector2(6.0f, 0.42f), MenuStyle.Danger.Shade(-0.3f));
+            Text("Status", _status, new Vector2(0, -2.05f), new Vector2(5.4f, 0.4f), MenuStyle.Danger.Shade(-0.3f));
         }
     }
 
@@ -393,15 +393,17 @@ public sealed class OnlinePanel : Component
 
         if (_client?.Seat == 0)
         {
-            Pill("StartBtn", "START", MenuStyle.Play, new Vector2(-1.45f, -3.4f), StartMatch, 2.6f);
+            Pill("StartBtn", "START", MenuStyle.Play, new Vector2(-1.45f, -2.9f), StartMatch, 2.6f);
         }
         else
         {
-            Text("Wait", "The host starts the match", new Vector2(-1.45f, -3.4f), new Vector2(2.9f, 0.4f), MenuStyle.Ink);
+            Text("Wait", "The host starts the match", new Vector2(0, -2.05f), new Vector2(5.4f, 0.4f), MenuStyle.Ink);
         }
 
-        Pill("LeaveBtn", "LEAVE", MenuStyle.Wood, new Vector2(1.45f, -3.4f), Close, 2.6f);
+        Pill("LeaveBtn", "LEAVE", MenuStyle.Wood, new Vector2(1.45f, -2.9f), Close, 2.6f);
     }
+
+    private string NameOrDefault() => _name.Trim() is { Length: > 0 } name ? name : "Captain";
 
     private static string ModeName(string mode) => mode switch
     {
@@ -425,7 +427,7 @@ public sealed class OnlinePanel : Component
     private void Field(string name, string caption, string value, Vector2 at, bool active, Action? onClick = null)
     {
         Text(name + "Caption", caption, at + new Vector2(0, 0.55f), new Vector2(3f, 0.36f), MenuStyle.Ink);
-        var face = active ? MenuStyle.Parchment : MenuStyle.Parchment.Shade(-0.15f);
+        var face = active ? MenuStyle.Calm : MenuStyle.WoodDark;
         MenuWidgets.Button(name, _board, MenuArt.PillButton(name, value + (active ? "|" : ""), face, new Vector2(4.6f, 0.8f)), at, Layer + 2, onClick ?? (() => { }));
     }
 

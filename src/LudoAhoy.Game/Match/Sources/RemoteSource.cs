@@ -88,6 +88,9 @@ public sealed class RemoteSource : IMatchSource
         Continued = table.LastNumber > 0 && _came.Count > 0 && _came[0].Number == 1 && FastForward();
     }
 
+    /// <summary>What a seat's label ends with while the computer holds it for its person.</summary>
+    public const string HeldMark = " (computer)";
+
     /// <summary>The seat this screen plays at the table, -1 when it only watches.</summary>
     public int Seat { get; }
 
@@ -124,6 +127,19 @@ public sealed class RemoteSource : IMatchSource
             Look();
             return _line is not null && _clock() < _lineUntil ? _line : null;
         }
+    }
+
+    /// <summary>What a seat's base says: "You", the person's name, "Computer", and the badge while the computer holds it.</summary>
+    public string SeatLabel(string team)
+    {
+        var seat = Seats.FirstOrDefault(s => s.Team == team);
+        if (seat is null || !seat.Person)
+        {
+            return "Computer";
+        }
+
+        var who = TeamColours.IndexOf(team) == Team ? "You" : seat.Name.Length > 0 ? seat.Name : team;
+        return seat.ComputerHolds ? who + HeldMark : who;
     }
 
     public bool TryTake(out NumberedEvent next)
@@ -357,7 +373,9 @@ public sealed class RemoteSource : IMatchSource
 
             if (s.ComputerHolds && !_held[t])
             {
-                Say(t == Team ? "The computer plays for you until you move" : $"{s.Team} left — the computer plays for them");
+                Say(t == Team ? "The computer plays for you until you move"
+                    : s.Connected ? $"{s.Team} is away — the computer plays for them"
+                    : $"{s.Team} left — the computer plays for them");
             }
             else if (!s.ComputerHolds && _held[t] && t != Team)
             {
