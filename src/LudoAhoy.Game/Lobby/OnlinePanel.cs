@@ -319,7 +319,7 @@ public sealed class OnlinePanel : Component
         {
             case Page.Choose:
                 Heading("ONLINE");
-                Text("Lead", "Play with friends at their own screens", new Vector2(0, 2.5f), new Vector2(5.8f, 0.45f), MenuStyle.Ink);
+                Text("Lead", "Play with friends at their own screens", new Vector2(0, 2.5f), new Vector2(5.2f, 0.42f), MenuStyle.Ink);
                 Pill("HostBtn", "HOST A TABLE", MenuStyle.Play, new Vector2(0, 1.2f), () => Show(Page.Host));
                 Pill("JoinBtn", "JOIN WITH A CODE", MenuStyle.Calm, new Vector2(0, -0.3f), () =>
                 {
