@@ -43,6 +43,7 @@ public sealed class OnlinePanel : Component
     private TableView? _shown;
     private bool _busy;
     private bool _opened;
+    private bool _underWay;
 
     private enum Page
     {
@@ -89,11 +90,13 @@ public sealed class OnlinePanel : Component
     {
         ArgumentNullException.ThrowIfNull(kept);
         Show(Page.Choose);
+        _underWay = true;
         Connect(client => client.RejoinAsync(kept.Code, kept.Seat, kept.Secret), forget: kept);
     }
 
     public void HostTable()
     {
+        _underWay = false;
         var table = new CreateTable(Modes[_mode], Modes[_mode] switch { "Quick2" => 2, "Quick3" => 3, _ => 4 }, _level.ToString(), NameOrDefault());
         Connect(client => client.CreateAsync(table));
     }
@@ -106,6 +109,7 @@ public sealed class OnlinePanel : Component
             return;
         }
 
+        _underWay = false;
         var code = _code;
         var name = NameOrDefault();
         Connect(client => client.JoinAsync(code, name));
@@ -204,7 +208,7 @@ public sealed class OnlinePanel : Component
                 _page = Page.Closed;
                 _client = null;
                 _feed = null;
-                RemoteStart.Open(Engine, feed);
+                RemoteStart.Open(Engine, feed, _underWay);
                 return;
             }
 

@@ -67,6 +67,49 @@ public sealed partial class RemoteBoardTests
         }
     }
 
+    [Fact]
+    public async Task A_board_opened_on_a_table_under_way_goes_on_from_its_last_wait_for_a_throw()
+    {
+        await using var server = await TestServer.StartAsync();
+        var first = new TableClient(server.Url);
+        Assert.True(await first.ConnectAsync());
+        var created = await first.CreateAsync(new CreateTable("Quick2", 1, "Normal", "Ann", 21));
+        Assert.True(created.Ok, created.Refusal);
+        _ = new HeadlessPlayer(first);
+        Assert.True((await first.StartAsync()).Ok);
+        Assert.True(await Eventually.TrueAsync(() => first.LastNumber >= 40));
+        var (code, seat, secret) = (first.Code!, first.Seat, first.Secret!);
+        await first.DisposeAsync();
+
+        // The game starts again and takes the seat back with its secret: every event so far comes with it.
+        await using var client = new TableClient(server.Url);
+        Assert.True(await client.ConnectAsync());
+        var feed = new TableFeed(client);
+        Assert.True((await client.RejoinAsync(code, seat, secret)).Ok);
+        var trace = new StringWriter();
+        MatchTrace.Attach(trace);
+        using var engine = GameEngine.StartHeadless(seed: 1);
+        try
+        {
+            GameApp.Register(engine);
+            engine.Frame(1 / 60f, draw: false);
+            RemoteStart.Open(engine, feed, underWay: true);
+            var source = await PlayToTheEnd(engine);
+            Assert.True(source.Continued);
+            Assert.True(source.View.Winner >= 0, "the match did not end");
+            var decided = feed.Since(0).Select(e => e.Line).ToList();
+            var staged = Untimed(trace.ToString());
+            Assert.InRange(staged.Count, 1, decided.Count - 40);
+            Assert.StartsWith("{\"ev\":\"throw\"", staged[0], StringComparison.Ordinal);
+            Assert.Equal(decided[^staged.Count..], staged);
+        }
+        finally
+        {
+            MatchTrace.Attach(null);
+            NextMatch.Source = null;
+        }
+    }
+
     /// <summary>Frames run as the board would draw them; this screen's seat throws and picks when the board lets it.</summary>
     private static async Task<RemoteSource> PlayToTheEnd(GameEngine engine)
     {

@@ -36,7 +36,8 @@ public sealed class RemoteSource : IMatchSource
 
     /// <param name="sceneTokens">The scene's tokens by name, in the order the board holds them.</param>
     /// <param name="sceneSquares">The scene's board squares by name, in the order the board holds them.</param>
-    public RemoteSource(TableFeed feed, IReadOnlyList<string> sceneTokens, IReadOnlyList<string> sceneSquares, Func<double> clock)
+    /// <param name="underWay">The board comes back to a match under way (Continue): it starts from the table's last wait for a throw, not from the first event.</param>
+    public RemoteSource(TableFeed feed, IReadOnlyList<string> sceneTokens, IReadOnlyList<string> sceneSquares, Func<double> clock, bool underWay = false)
     {
         ArgumentNullException.ThrowIfNull(feed);
         ArgumentNullException.ThrowIfNull(sceneTokens);
@@ -85,7 +86,7 @@ public sealed class RemoteSource : IMatchSource
         }
 
         Fetch();
-        Continued = table.LastNumber > 0 && _came.Count > 0 && _came[0].Number == 1 && FastForward();
+        Continued = underWay && FastForward();
     }
 
     /// <summary>What a seat's label ends with while the computer holds it for its person.</summary>

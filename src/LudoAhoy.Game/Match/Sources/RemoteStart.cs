@@ -8,7 +8,8 @@ namespace LudoAhoy.Game.Match.Sources;
 /// <summary>Opens a table's match on its scene, played through the line to the server.</summary>
 public static class RemoteStart
 {
-    public static void Open(GameEngine engine, TableFeed feed)
+    /// <param name="underWay">Continue takes a seat back at a match under way: the board starts where the table last waited for a throw.</param>
+    public static void Open(GameEngine engine, TableFeed feed, bool underWay = false)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(feed);
@@ -20,7 +21,8 @@ public static class RemoteStart
                 feed,
                 [.. tokens.Select(p => p.GetPlayerGameObject().Name)],
                 [.. squares.Select(b => b.Name)],
-                () => GameEngine.Current.Clock.Time);
+                () => GameEngine.Current.Clock.Time,
+                underWay);
             var mine = source.Team >= 0 ? TeamColours.Names[source.Team] : null;
             var computer = (feed.Latest?.Seats ?? []).Where(s => !s.Person).Select(s => s.Team).ToArray();
             return (source, new MatchOptions(mine, mine ?? "Blue", computer, computer.Length > 0, false));
