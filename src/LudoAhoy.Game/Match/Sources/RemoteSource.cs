@@ -33,6 +33,7 @@ public sealed class RemoteSource : IMatchSource
     private bool _waitForBoard;
     private double _heldUntil = double.NegativeInfinity;
     private bool _ended;
+    private bool _askedBack;
 
     /// <param name="sceneTokens">The scene's tokens by name, in the order the board holds them.</param>
     /// <param name="sceneSquares">The scene's board squares by name, in the order the board holds them.</param>
@@ -92,6 +93,13 @@ public sealed class RemoteSource : IMatchSource
     /// <summary>What a seat's label ends with while the computer holds it for its person.</summary>
     public const string HeldMark = " (computer)";
 
+    /// <summary>
+    /// Whether the player at this screen did something this frame (a tap, Space): while the computer holds their
+    /// seat, that takes it back. The server's computer moves at once, so the player never gets a turn of their own
+    /// to take it back with.
+    /// </summary>
+    public Func<bool>? PlayerActed { get; init; }
+
     /// <summary>The seat this screen plays at the table, -1 when it only watches.</summary>
     public int Seat { get; }
 
@@ -146,6 +154,20 @@ public sealed class RemoteSource : IMatchSource
     public bool TryTake(out NumberedEvent next)
     {
         Fetch();
+        if (Team >= 0 && _held[Team] && !_askedBack && !_ended && PlayerActed?.Invoke() == true)
+        {
+            _askedBack = true;
+            var client = _feed.Client;
+            _ = Task.Run(async () =>
+            {
+                var reply = await client.BackAsync().ConfigureAwait(false);
+                if (!reply.Ok)
+                {
+                    _answers.Enqueue("The seat could not be taken back: " + reply.Refusal);
+                }
+            });
+        }
+
         if (!_waitForBoard && _clock() >= _heldUntil && _ready.TryDequeue(out next))
         {
             View.Apply(next);
@@ -378,9 +400,10 @@ public sealed class RemoteSource : IMatchSource
                     : s.Connected ? $"{s.Team} is away — the computer plays for them"
                     : $"{s.Team} left — the computer plays for them");
             }
-            else if (!s.ComputerHolds && _held[t] && t != Team)
+            else if (!s.ComputerHolds && _held[t])
             {
-                Say($"{s.Team} is back");
+                Say(t == Team ? "Your seat is yours again" : $"{s.Team} is back");
+                _askedBack = t == Team ? false : _askedBack;
             }
 
             _held[t] = s.ComputerHolds;

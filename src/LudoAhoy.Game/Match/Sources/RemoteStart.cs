@@ -22,7 +22,10 @@ public static class RemoteStart
                 [.. tokens.Select(p => p.GetPlayerGameObject().Name)],
                 [.. squares.Select(b => b.Name)],
                 () => GameEngine.Current.Clock.Time,
-                underWay);
+                underWay)
+            {
+                PlayerActed = () => GameEngine.Current.Input is var input && (input.Taps.Count > 0 || input.GetKeyDown(Key.Space)),
+            };
             var mine = source.Team >= 0 ? TeamColours.Names[source.Team] : null;
             var computer = (feed.Latest?.Seats ?? []).Where(s => !s.Person).Select(s => s.Team).ToArray();
             return (source, new MatchOptions(mine, mine ?? "Blue", computer, computer.Length > 0, false));
