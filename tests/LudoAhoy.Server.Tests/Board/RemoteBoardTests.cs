@@ -110,6 +110,45 @@ public sealed partial class RemoteBoardTests
         }
     }
 
+    [Fact]
+    public async Task A_seat_the_computer_holds_for_a_quiet_player_is_marked_and_a_tap_takes_it_back()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var client = new TableClient(server.Url);
+        Assert.True(await client.ConnectAsync());
+        var feed = new TableFeed(client);
+        Assert.True((await client.CreateAsync(new CreateTable("Quick2", 1, "Normal", "Ann", 3))).Ok);
+        Assert.True((await client.StartAsync()).Ok);
+        Assert.True(await Eventually.TrueAsync(() => feed.Latest is { Phase: not TablePhases.Lobby }));
+        using var engine = GameEngine.StartHeadless(seed: 1);
+        try
+        {
+            GameApp.Register(engine);
+            engine.Frame(1 / 60f, draw: false);
+            RemoteStart.Open(engine, feed);
+            engine.Step(1);
+            var match = GameVariables.Match!;
+            var seats = GameVariables.GetCurrentTeams()!;
+            var mine = Array.IndexOf(seats, TeamColours.Names[((RemoteSource)match.Source).Team]);
+            Assert.Equal("You", MatchGuide.SeatLabel(match, seats, mine));
+
+            // The player does not throw: after the quiet time the computer holds the seat, and everyone sees it.
+            server.Clock.Advance(TimeSpan.FromSeconds(25));
+            Assert.True(await Eventually.TrueAsync(() => feed.Latest!.Seats[client.Seat].ComputerHolds));
+            engine.Frame(1 / 60f, draw: false);
+            Assert.Equal("You" + RemoteSource.HeldMark, MatchGuide.SeatLabel(match, seats, mine));
+
+            engine.Input.PushTap(new System.Numerics.Vector2(5, 5));
+            engine.Frame(1 / 60f, draw: false);
+            Assert.True(await Eventually.TrueAsync(() => !feed.Latest!.Seats[client.Seat].ComputerHolds));
+            Assert.Equal("You", MatchGuide.SeatLabel(match, seats, mine));
+        }
+        finally
+        {
+            NextMatch.Source = null;
+        }
+    }
+
     /// <summary>Frames run as the board would draw them; this screen's seat throws and picks when the board lets it.</summary>
     private static async Task<RemoteSource> PlayToTheEnd(GameEngine engine)
     {
