@@ -195,6 +195,7 @@ public static class DesktopHost
             Offline = options.Offline,
             LogEcho = options.DebugLog ? Console.Error : null,
             UrlOpener = DesktopUrlOpener.Open,
+            ClipboardWriter = Raylib_cs.Raylib.SetClipboardText,
             AppVersion = VersionRequest.Number,
         };
         if (options.Seed is { } seed)
@@ -209,6 +210,11 @@ public static class DesktopHost
         // The home screen is opened only when nothing else is: building it, only for the scene asked for to close
         // it again at the end of the same frame, was a good part of the first frame.
         GameApp.Register(engine);
+        if (options.Server is { } server)
+        {
+            Game.Lobby.OnlineServer.Choose(engine, server);
+        }
+
         stamps.Mark("booted");
         // Watching the computer play opens its match straight away, as simulate does, so a seed's trace lines up.
         // A profile run without a scene measures the busiest screen: a quick match that the computer plays.
@@ -225,6 +231,19 @@ public static class DesktopHost
         }
 
         NextMatch.RecordTo = options.RecordPath;
+        if (options.TracePath is { } tracePath)
+        {
+            try
+            {
+                // Flushed line by line, so what was staged is there even when the window is killed.
+                Game.Match.Tooling.MatchTrace.Attach(new StreamWriter(tracePath, append: false) { AutoFlush = true });
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The trace cannot be written to {tracePath}: {ex.Message}");
+            }
+        }
+
         if (options.ReplayPath is { } replayPath)
         {
             // A log that cannot be played leaves the game on its home screen with a line saying why, never a crash.

@@ -182,6 +182,17 @@ public sealed class RaylibWindow : IDisposable
                 continue;
             }
 
+            // Ctrl+V pastes the clipboard's text into an open text field, as if it had been typed.
+            if (key == KeyboardKey.V && input.OpenTextFields > 0 && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
+            {
+                if (Raylib.GetClipboardText_() is { Length: > 0 } pasted)
+                {
+                    input.PushText(pasted);
+                }
+
+                continue;
+            }
+
             if (key == KeyboardKey.Tab)
             {
                 input.PushKey(Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? Key.BackTab : Key.Tab);

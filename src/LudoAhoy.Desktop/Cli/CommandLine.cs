@@ -18,7 +18,7 @@ public static class CommandLine
 
     private const string ExportFlag = "--export-sounds";
 
-    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--profile-from", "--profile-slowest", "--scene", "--speed", "--text-size", "--replay", "--match", "--record"];
+    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--profile-from", "--profile-slowest", "--scene", "--speed", "--text-size", "--replay", "--match", "--record", "--server", "--trace"];
     private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only", "--continue", "--colour-help"];
     private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs", "--levels", "--record"];
     private static readonly string[] SimulateSwitches = ["--staged", "--stepped", "--check"];
@@ -113,6 +113,16 @@ public static class CommandLine
             }
 
             options = options with { DataDir = Path.GetFullPath(dataDir) };
+        }
+
+        if (flags.TryGetValue("--server", out var serverText))
+        {
+            if (!Uri.TryCreate(serverText, UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https"))
+            {
+                return new UsageError($"--server must be an http:// or https:// address, not '{serverText}'");
+            }
+
+            options = options with { Server = serverText };
         }
 
         if (flags.TryGetValue("--seed", out var seedText))
@@ -248,6 +258,16 @@ public static class CommandLine
             }
 
             options = options with { ReplayMatch = match };
+        }
+
+        if (flags.TryGetValue("--trace", out var trace))
+        {
+            if (string.IsNullOrWhiteSpace(trace))
+            {
+                return new UsageError("--trace needs a file name");
+            }
+
+            options = options with { TracePath = Path.GetFullPath(trace) };
         }
 
         if (flags.TryGetValue("--record", out var record))

@@ -19,6 +19,9 @@ public sealed record PlayOptions : CliResult
     public bool SizeGiven { get; init; }
     public bool Offline { get; init; }
 
+    /// <summary>Where the tables for online play are; kept as the setting for later runs.</summary>
+    public string? Server { get; init; }
+
     /// <summary>A PNG of the window is written here once <see cref="ScreenshotAfter"/> seconds of game time have passed; then the game exits.</summary>
     public string? ScreenshotPath { get; init; }
 
@@ -43,6 +46,9 @@ public sealed record PlayOptions : CliResult
 
     /// <summary>Which match of the move log (from 1).</summary>
     public int ReplayMatch { get; init; } = 1;
+
+    /// <summary>Every event the board stages is written here as a line of the trace, with its time.</summary>
+    public string? TracePath { get; init; }
 
     /// <summary>The matches played write their move log here.</summary>
     public string? RecordPath { get; init; }

@@ -25,7 +25,8 @@ public static class Usage
           --size WxH            window size in pixels, each side 200 to 8192
                                 (default 1280x720)
           --fullscreen          fill the screen
-          --offline             behave as if there were no network
+          --offline             behave as if there were no network (and hide ONLINE)
+          --server URL          where the tables for online play are (default http://127.0.0.1:5080)
           --screenshot FILE     write a PNG of the window to FILE and exit;
           --after SECONDS         taken after SECONDS (0 to 3600) of the window's time
                                   (both are needed)
@@ -39,6 +40,7 @@ public static class Usage
                                 for this run only (100 is the usual size)
           --continue            open the kept unfinished match straight away (exit 2
                                 when there is none)
+          --trace FILE          write every event the board stages to FILE, one JSON line each
           --record FILE         write the move log of the matches played (seed, options
                                 and every move) to FILE, whenever a turn passes
           --replay FILE         play the recorded match of a move log again: Space

@@ -45,6 +45,9 @@ public sealed record EngineOptions
     /// <summary>Opens an outside address; none means addresses are only logged (tests, headless runs).</summary>
     public Action<string>? UrlOpener { get; init; }
 
+    /// <summary>Puts text on the system's clipboard; none means copying is only logged.</summary>
+    public Action<string>? ClipboardWriter { get; init; }
+
     /// <summary>
     /// A seed from 0 to int.MaxValue - 1 out of a new Guid's random first four bytes: the runtime fills a Guid from the
     /// system's entropy by itself, where the cryptography classes load the system's crypto library first, some

@@ -41,6 +41,9 @@ public sealed class HomeScreen : Component
 
     public static readonly Vector2 ContinueAt = new(2.0f, -3.75f);
 
+    /// <summary>Where ONLINE stands, above Play on the island's beach (hidden with --offline).</summary>
+    public static readonly Vector2 OnlineAt = new(0f, -2.5f);
+
     private static readonly Vector2 PlayAloneAt = new(0, -3.75f);
 
     public SceneObject? exitPopup;
@@ -123,6 +126,13 @@ public sealed class HomeScreen : Component
         }
 
         UISoundController.PlayButtonSound();
+        if (MatchKeeper.Load() is null && KeptTable() is { } table && SceneObject.FindComponent<Lobby.OnlinePanel>() is { } online)
+        {
+            // No match kept here, but a seat at an unfinished table: Continue takes it back.
+            online.ContinueKept(table);
+            return;
+        }
+
         if (!ContinueKeptMatch(Engine))
         {
             ShowContinue(false);
@@ -287,7 +297,7 @@ public sealed class HomeScreen : Component
             music.Stop();
         }
 
-        ShowContinue(MatchKeeper.Load() is not null);
+        ShowContinue(MatchKeeper.Load() is not null || KeptTable() is not null);
         StartRoutine(StartPrivacyPolicy());
         if (reopenSelection)
         {
@@ -295,6 +305,8 @@ public sealed class HomeScreen : Component
             OpenSelection();
         }
     }
+
+    private LudoAhoy.Online.Client.KeptSeat? KeptTable() => Engine.Options.Offline ? null : Lobby.OnlineServer.Kept(Engine);
 
     private void ShowContinue(bool show)
     {

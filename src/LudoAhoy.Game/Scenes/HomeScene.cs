@@ -44,6 +44,12 @@ public static class HomeScene
         screen.playButton = MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.6f, 1.35f)), new Vector2(0, -3.75f), ButtonLayer, screen.PlayClicked);
         screen.continueButton = MenuWidgets.Button("ContinueBtn", null, MenuArt.PillButton("ContinueBtn", "CONTINUE", MenuStyle.Wood, new Vector2(3.6f, 1.35f), 0.5f), HomeScreen.ContinueAt, ButtonLayer, screen.ContinueClicked);
         screen.continueButton.SetActive(false);
+        if (!GameEngine.Current.Options.Offline)
+        {
+            var online = new SceneObject("Online").AddComponent<Lobby.OnlinePanel>();
+            MenuWidgets.Button("OnlineBtn", null, MenuArt.PillButton("OnlineBtn", "ONLINE", MenuStyle.Calm, new Vector2(2.8f, 0.9f)), HomeScreen.OnlineAt, ButtonLayer, online.Open);
+        }
+
         MenuWidgets.Button("RateUs", null, MenuArt.RoundButton("RateUs", "star", MenuStyle.Wood, 1.05f), RateButtonAt, ButtonLayer, screen.RateUs);
         BuildSettingsMenu(new Vector2(2.75f, 5.55f));
         MenuWidgets.Button("HowToPlayBtn", null, MenuArt.RoundButton("HowToPlayBtn", "help", MenuStyle.Wood, 1.05f), HowToPlayAt, ButtonLayer, screen.HowToPlayClicked);

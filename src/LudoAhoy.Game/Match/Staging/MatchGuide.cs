@@ -35,6 +35,7 @@ public sealed class MatchGuide : Component, IIdleUpdate
     private int _throws = -1;
     private int _personThrows;
     private bool _labelled;
+    private string _labels = "";
 
     public bool IsIdle =>
         _labelled && GameController.currentTeam == _shownTurn
@@ -45,6 +46,11 @@ public sealed class MatchGuide : Component, IIdleUpdate
     {
         ArgumentNullException.ThrowIfNull(match);
         ArgumentNullException.ThrowIfNull(seats);
+        if (match.Source is Sources.RemoteSource table)
+        {
+            return table.SeatLabel(seats[seat]);
+        }
+
         if (match.IsComputer(seats[seat]))
         {
             return "Computer";
@@ -77,7 +83,20 @@ public sealed class MatchGuide : Component, IIdleUpdate
         if (!_labelled)
         {
             _labelled = true;
-            LabelBases(match, seats);
+            _labels = LabelBases(match, seats);
+        }
+        else if (match.Source is Sources.RemoteSource && Labels(match, seats) != _labels)
+        {
+            // At a table the seats change hands: a person drops and the computer holds their seat, or comes back.
+            foreach (var team in seats)
+            {
+                if (SceneObject.Find(team + "_label") is { } old)
+                {
+                    SceneObject.Destroy(old);
+                }
+            }
+
+            _labels = LabelBases(match, seats);
         }
 
         var turn = GameController.currentTeam;
@@ -129,20 +148,25 @@ public sealed class MatchGuide : Component, IIdleUpdate
 
     private static int People(MatchStaging match, IReadOnlyList<string> seats) => seats.Count(t => !match.IsComputer(t));
 
+    private static string Labels(MatchStaging match, IReadOnlyList<string> seats) =>
+        string.Join('|', Enumerable.Range(0, seats.Count).Select(seat => SeatLabel(match, seats, seat)));
+
     /// <summary>A wooden tag on the top frame of every seated base.</summary>
-    private static void LabelBases(MatchStaging match, IReadOnlyList<string> seats)
+    private static string LabelBases(MatchStaging match, IReadOnlyList<string> seats)
     {
         for (var seat = 0; seat < seats.Count; seat++)
         {
             var text = SeatLabel(match, seats, seat);
             var tag = new SceneObject(seats[seat] + "_label");
             tag.Transform.Position = new Vector3(BoardLayout.YardCentre(seats[seat]) + new Vector2(0, 2.5f), 0);
-            var face = text == "Computer" ? MenuStyle.WoodDark : MenuStyle.Team(seats[seat]).Shade(-0.35f);
+            var face = text == "Computer" || text.EndsWith(Sources.RemoteSource.HeldMark, StringComparison.Ordinal) ? MenuStyle.WoodDark : MenuStyle.Team(seats[seat]).Shade(-0.35f);
             tag.AddComponent(new SpriteRenderer
             {
                 Sprite = MenuArt.PillButton("SeatLabel" + text + seats[seat], text.ToUpperInvariant(), face, new Vector2(2.6f, 0.62f), 0.4f),
                 SortingLayer = Scenes.MatchSceneBuilder.GlowLayer,
             });
         }
+
+        return Labels(match, seats);
     }
 }

@@ -27,6 +27,9 @@ public sealed class MatchStaging
         Source = source;
         _tokens = tokens;
         Options = options;
+
+        // A match joined late has taken its earlier events into the view already.
+        _lastNumber = source.View.LastNumber;
         Collect();
     }
 

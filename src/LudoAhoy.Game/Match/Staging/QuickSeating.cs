@@ -66,7 +66,7 @@ public static class QuickSeating
     {
         var tokens = GameVariables.GetAllPlayerObjects() ?? [];
         var (source, options) = NextMatch.Open(tokens, GameVariables.GetAllBlocks(), GameVariables.GetSafeBlocks());
-        if (source is LocalSource { Continued: true })
+        if (source is LocalSource { Continued: true } or RemoteSource { Continued: true })
         {
             GameVariables.counterCheckGamePlay = 1;
         }

@@ -1,0 +1,89 @@
+using LudoAhoy.Online.Client;
+using LudoAhoy.Online.Contracts;
+
+namespace LudoAhoy.Game.Match.Sources;
+
+/// <summary>
+/// Everything a table's line has brought since it was opened: the events in order and the view after the last of
+/// them, with the line's state. The line calls in on its own threads; the game's main thread reads a copy under a
+/// short lock, so a frame never waits for the network.
+/// </summary>
+public sealed class TableFeed
+{
+    private readonly Lock _gate = new();
+    private readonly List<Online.Contracts.NumberedEvent> _events = [];
+    private TableView? _latest;
+    private string? _status;
+
+    public TableFeed(TableClient client)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        Client = client;
+        client.Changed += Arrived;
+        client.Status += s =>
+        {
+            lock (_gate)
+            {
+                _status = s;
+            }
+        };
+    }
+
+    public TableClient Client { get; }
+
+    /// <summary>The table as it stood after the last event that came.</summary>
+    public TableView? Latest
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _latest;
+            }
+        }
+    }
+
+    /// <summary>The line's last word: "Connected", "Reconnecting…"; none before it was opened.</summary>
+    public string? Status
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _status;
+            }
+        }
+    }
+
+    /// <summary>The events after number <paramref name="after"/> that have come, in order.</summary>
+    public IReadOnlyList<Online.Contracts.NumberedEvent> Since(int after)
+    {
+        lock (_gate)
+        {
+            var first = _events.FindIndex(e => e.Number > after);
+            return first < 0 ? [] : _events.GetRange(first, _events.Count - first);
+        }
+    }
+
+    private void Arrived(TableView view, IReadOnlyList<Online.Contracts.NumberedEvent> events)
+    {
+        lock (_gate)
+        {
+            if (_latest is { } before && (before.Code != view.Code || view.Round != before.Round))
+            {
+                // Another table, or a rematch: its events count from 1 again.
+                _events.Clear();
+            }
+
+            foreach (var e in events)
+            {
+                if (_events.Count == 0 || e.Number == _events[^1].Number + 1)
+                {
+                    _events.Add(e);
+                }
+            }
+
+            _latest = view;
+        }
+    }
+}

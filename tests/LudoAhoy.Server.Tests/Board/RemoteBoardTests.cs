@@ -1,0 +1,195 @@
+using System.Text.RegularExpressions;
+using LudoAhoy.Engine;
+using LudoAhoy.Game;
+using LudoAhoy.Game.Match.Sources;
+using LudoAhoy.Game.Match.Staging;
+using LudoAhoy.Game.Match.Tooling;
+using LudoAhoy.Match;
+using LudoAhoy.Online.Client;
+using LudoAhoy.Online.Contracts;
+
+namespace LudoAhoy.Server.Tests.Board;
+
+/// <summary>
+/// The board plays a table on the real server: this screen's seat by taps on the die and the tokens, the other seats
+/// from the server, every event over the line. What the board stages is what the server decided, line for line.
+/// </summary>
+public sealed partial class RemoteBoardTests
+{
+    [Theory]
+    [InlineData("Quick2", 1, 11)]
+    [InlineData("Quick3", 1, 5)]
+    [InlineData("Quick3", 3, 8)]
+    public async Task A_table_staged_on_the_board_to_its_end_leaves_the_server_s_trace(string mode, int people, int seed)
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var client = new TableClient(server.Url);
+        Assert.True(await client.ConnectAsync());
+        var feed = new TableFeed(client);
+        var created = await client.CreateAsync(new CreateTable(mode, people, "Normal", "Ann", seed));
+        Assert.True(created.Ok, created.Refusal);
+        var others = new List<TableClient>();
+        for (var i = 1; i < people; i++)
+        {
+            var other = new TableClient(server.Url);
+            others.Add(other);
+            Assert.True(await other.ConnectAsync());
+            _ = new HeadlessPlayer(other);
+            var joined = await other.JoinAsync(created.Code ?? created.View!.Code, "Guest" + i);
+            Assert.True(joined.Ok, joined.Refusal);
+        }
+
+        Assert.True((await client.StartAsync()).Ok);
+        Assert.True(await Eventually.TrueAsync(() => feed.Latest is { Phase: not TablePhases.Lobby }));
+
+        var trace = new StringWriter();
+        MatchTrace.Attach(trace);
+        using var engine = GameEngine.StartHeadless(seed: 1);
+        try
+        {
+            GameApp.Register(engine);
+            engine.Frame(1 / 60f, draw: false);
+            RemoteStart.Open(engine, feed);
+            var source = await PlayToTheEnd(engine);
+            Assert.True(source.View.Winner >= 0, $"the match did not end: staged {Untimed(trace.ToString()).Count} of {feed.Since(0).Count}; view waits {source.View.Waits} of {source.View.CurrentTeam}, me {source.Team}, trouble {source.Trouble}; staged {string.Join(" ", Untimed(trace.ToString()))} server {string.Join(" ", feed.Since(0).Select(e => e.Line))}; table {feed.Latest?.Phase} {feed.Latest?.Turn}; spinning {DiceController.Spinning} pending {GameVariables.Match?.IntentPending} peek {GameVariables.Match?.Peek()}");
+            var decided = feed.Since(0).Select(e => e.Line).ToList();
+            Assert.Equal(decided, Untimed(trace.ToString()));
+        }
+        finally
+        {
+            foreach (var other in others)
+            {
+                await other.DisposeAsync();
+            }
+
+            MatchTrace.Attach(null);
+            NextMatch.Source = null;
+        }
+    }
+
+    [Fact]
+    public async Task A_board_opened_on_a_table_under_way_goes_on_from_its_last_wait_for_a_throw()
+    {
+        await using var server = await TestServer.StartAsync();
+        var first = new TableClient(server.Url);
+        Assert.True(await first.ConnectAsync());
+        var created = await first.CreateAsync(new CreateTable("Quick2", 1, "Normal", "Ann", 21));
+        Assert.True(created.Ok, created.Refusal);
+        _ = new HeadlessPlayer(first);
+        Assert.True((await first.StartAsync()).Ok);
+        Assert.True(await Eventually.TrueAsync(() => first.LastNumber >= 40));
+        var (code, seat, secret) = (first.Code!, first.Seat, first.Secret!);
+        await first.DisposeAsync();
+
+        // The game starts again and takes the seat back with its secret: every event so far comes with it.
+        await using var client = new TableClient(server.Url);
+        Assert.True(await client.ConnectAsync());
+        var feed = new TableFeed(client);
+        Assert.True((await client.RejoinAsync(code, seat, secret)).Ok);
+        var trace = new StringWriter();
+        MatchTrace.Attach(trace);
+        using var engine = GameEngine.StartHeadless(seed: 1);
+        try
+        {
+            GameApp.Register(engine);
+            engine.Frame(1 / 60f, draw: false);
+            RemoteStart.Open(engine, feed, underWay: true);
+            var source = await PlayToTheEnd(engine);
+            Assert.True(source.Continued);
+            Assert.True(source.View.Winner >= 0, "the match did not end");
+            var decided = feed.Since(0).Select(e => e.Line).ToList();
+            var staged = Untimed(trace.ToString());
+            Assert.InRange(staged.Count, 1, decided.Count - 40);
+            Assert.StartsWith("{\"ev\":\"throw\"", staged[0], StringComparison.Ordinal);
+            Assert.Equal(decided[^staged.Count..], staged);
+        }
+        finally
+        {
+            MatchTrace.Attach(null);
+            NextMatch.Source = null;
+        }
+    }
+
+    [Fact]
+    public async Task A_seat_the_computer_holds_for_a_quiet_player_is_marked_and_a_tap_takes_it_back()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var client = new TableClient(server.Url);
+        Assert.True(await client.ConnectAsync());
+        var feed = new TableFeed(client);
+        Assert.True((await client.CreateAsync(new CreateTable("Quick2", 1, "Normal", "Ann", 3))).Ok);
+        Assert.True((await client.StartAsync()).Ok);
+        Assert.True(await Eventually.TrueAsync(() => feed.Latest is { Phase: not TablePhases.Lobby }));
+        using var engine = GameEngine.StartHeadless(seed: 1);
+        try
+        {
+            GameApp.Register(engine);
+            engine.Frame(1 / 60f, draw: false);
+            RemoteStart.Open(engine, feed);
+            engine.Step(1);
+            var match = GameVariables.Match!;
+            var seats = GameVariables.GetCurrentTeams()!;
+            var mine = Array.IndexOf(seats, TeamColours.Names[((RemoteSource)match.Source).Team]);
+            Assert.Equal("You", MatchGuide.SeatLabel(match, seats, mine));
+
+            // The player does not throw: after the quiet time the computer holds the seat, and everyone sees it.
+            server.Clock.Advance(TimeSpan.FromSeconds(25));
+            Assert.True(await Eventually.TrueAsync(() => feed.Latest!.Seats[client.Seat].ComputerHolds));
+            engine.Frame(1 / 60f, draw: false);
+            Assert.Equal("You" + RemoteSource.HeldMark, MatchGuide.SeatLabel(match, seats, mine));
+
+            engine.Input.PushTap(new System.Numerics.Vector2(5, 5));
+            engine.Frame(1 / 60f, draw: false);
+            Assert.True(await Eventually.TrueAsync(() => !feed.Latest!.Seats[client.Seat].ComputerHolds));
+            Assert.Equal("You", MatchGuide.SeatLabel(match, seats, mine));
+        }
+        finally
+        {
+            NextMatch.Source = null;
+        }
+    }
+
+    /// <summary>Frames run as the board would draw them; this screen's seat throws and picks when the board lets it.</summary>
+    private static async Task<RemoteSource> PlayToTheEnd(GameEngine engine)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        RemoteSource? source = null;
+        while (DateTime.UtcNow < until)
+        {
+            engine.Frame(1 / 60f, draw: false);
+            if (GameVariables.Match is not { Source: RemoteSource remote } match)
+            {
+                continue;
+            }
+
+            source = remote;
+            var view = remote.View;
+            if (view.Winner >= 0 && match.Peek() is null)
+            {
+                break;
+            }
+
+            if (DiceController.CanTap && view.WaitsForThrow(remote.Team))
+            {
+                DiceController.Tap();
+            }
+            else if (view.Waits == MatchPhase.AwaitingChoice && view.CurrentTeam == remote.Team && !match.IntentPending && match.Peek() is null)
+            {
+                GameController.choiceTokens.FirstOrDefault()?.GetPlayerGameObject().GetComponent<PlayerScript>()?.OnPointerClick(new PointerEvent(default, default));
+            }
+
+            if (match.Peek() is null && !DiceController.Spinning)
+            {
+                await Task.Delay(1);
+            }
+        }
+
+        return source ?? throw new InvalidOperationException("the match scene did not open the table");
+    }
+
+    private static List<string> Untimed(string trace) =>
+        [.. trace.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => TimeField().Replace(l.TrimEnd('\r'), "{"))];
+
+    [GeneratedRegex("^\\{\"t\":[^,]*,")]
+    private static partial Regex TimeField();
+}
