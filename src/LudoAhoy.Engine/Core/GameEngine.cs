@@ -77,9 +77,24 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>The engine of this thread. Game code reaches scenes, clock and services through it.</summary>
-    public static GameEngine Current => _threadCurrent ?? _current ?? throw new InvalidOperationException("No engine is running.");
+    public static GameEngine Current => ThisThreads ?? _current ?? throw new InvalidOperationException("No engine is running.");
 
-    public static bool IsRunning => (_threadCurrent ?? _current) is not null;
+    public static bool IsRunning => (ThisThreads ?? _current) is not null;
+
+    private static GameEngine? ThisThreads
+    {
+        get
+        {
+            // An engine ended from another thread (an awaited test goes on on another thread) is still noted on the
+            // thread that started it; it is nobody's engine any more, and a later engine must not be shadowed by it.
+            if (_threadCurrent is { _disposed: true })
+            {
+                _threadCurrent = null;
+            }
+
+            return _threadCurrent;
+        }
+    }
 
     /// <summary>
     /// This engine's own <typeparamref name="T"/>, made on first use: state the game keeps for as long as the engine

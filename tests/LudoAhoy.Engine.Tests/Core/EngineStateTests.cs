@@ -52,6 +52,26 @@ public sealed class EngineStateTests
         Assert.Equal(2, here.State<Tally>().Count);
     }
 
+    [Fact]
+    public void An_engine_ended_on_another_thread_is_not_the_current_engine_of_the_thread_that_started_it()
+    {
+        // As an awaited test does: the engine starts on this thread and is disposed where the test went on.
+        var first = GameEngine.StartHeadless(seed: 1);
+        var ender = new Thread(first.Dispose);
+        ender.Start();
+        Assert.True(ender.Join(TimeSpan.FromSeconds(30)));
+
+        Assert.False(GameEngine.IsRunning);
+        GameEngine? later = null;
+        var starter = new Thread(() => later = GameEngine.StartHeadless(seed: 2));
+        starter.Start();
+        Assert.True(starter.Join(TimeSpan.FromSeconds(30)));
+        using (later)
+        {
+            Assert.Same(later, GameEngine.Current);
+        }
+    }
+
     private sealed class Tally
     {
         public int Count { get; set; }

@@ -43,8 +43,8 @@ public sealed partial class RemoteBoardTests
         Assert.True(await Eventually.TrueAsync(() => feed.Latest is { Phase: not TablePhases.Lobby }));
 
         var trace = new StringWriter();
-        MatchTrace.Attach(trace);
         using var engine = GameEngine.StartHeadless(seed: 1);
+        MatchTrace.Attach(trace);   // the trace belongs to the engine it is attached on
         try
         {
             GameApp.Register(engine);
@@ -87,8 +87,8 @@ public sealed partial class RemoteBoardTests
         var feed = new TableFeed(client);
         Assert.True((await client.RejoinAsync(code, seat, secret)).Ok);
         var trace = new StringWriter();
-        MatchTrace.Attach(trace);
         using var engine = GameEngine.StartHeadless(seed: 1);
+        MatchTrace.Attach(trace);   // the trace belongs to the engine it is attached on
         try
         {
             GameApp.Register(engine);
