@@ -1,13 +1,16 @@
 using LudoAhoy.Online.Contracts;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace LudoAhoy.Online.Client;
 
 /// <summary>
 /// One player's (or watcher's) line to a table on the server. It passes on the table's events in their order, each
 /// once: a late or repeated push is dropped, a gap is filled by asking for the events after the last one held. When
-/// the line drops it tries again with a growing pause and then takes its seat back with the seat's secret.
+/// the line drops it tries again with a growing pause and then takes its seat back with the seat's secret. Given
+/// several servers that share their tables ("URL1,URL2"), it moves to the next when its own stops answering.
 /// Refusals and an unreachable server come back as a <see cref="Reply"/> with its reason, never as an exception.
 /// </summary>
 public sealed class TableClient : IAsyncDisposable
@@ -15,23 +18,40 @@ public sealed class TableClient : IAsyncDisposable
     /// <summary>The refusal of a call made while the line is down.</summary>
     public const string NotConnected = "not connected to the server";
 
+    /// <summary>How long a seat is asked back for while the table is moving to another server.</summary>
+    private static readonly TimeSpan RejoinFor = TimeSpan.FromSeconds(60);
+
     private readonly HubConnection _hub;
     private readonly string _server;
+    private readonly ServerAddresses _addresses;
     private readonly OnlineSeats? _seats;
     private readonly Action<string> _log;
     private readonly Lock _gate = new();
     private bool _disposed;
 
+    /// <param name="server">A server's address, or several that share their tables, separated by commas.</param>
     public TableClient(string server, OnlineSeats? seats = null, Action<string>? log = null)
+        : this(ServerAddresses.Split(server), seats, log)
     {
-        ArgumentException.ThrowIfNullOrEmpty(server);
-        _server = server.TrimEnd('/');
+    }
+
+    public TableClient(IReadOnlyList<string> servers, OnlineSeats? seats = null, Action<string>? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(servers);
+        if (servers.Count == 0 || servers.Any(string.IsNullOrWhiteSpace))
+        {
+            throw new ArgumentException("a server address is needed", nameof(servers));
+        }
+
+        _server = string.Join(',', servers.Select(s => s.TrimEnd('/')));
         _seats = seats;
         _log = log ?? (_ => { });
-        _hub = new HubConnectionBuilder()
-            .WithUrl(_server + HubNames.Path)
-            .WithAutomaticReconnect(new ReconnectBackOff())
-            .Build();
+        _addresses = new ServerAddresses(servers, HubNames.Path);
+        var builder = new HubConnectionBuilder()
+            .WithUrl(servers[0].TrimEnd('/') + HubNames.Path)
+            .WithAutomaticReconnect(new ReconnectBackOff());
+        builder.Services.AddSingleton<IConnectionFactory>(_addresses);
+        _hub = builder.Build();
         _hub.On<TableView, NumberedEvent[]>(HubNames.Events, (view, events) => Accept(view, events));
         _hub.On(HubNames.RejoinPlease, () => _ = TakeSeatBackAsync());
         _hub.Reconnecting += _ =>
@@ -63,6 +83,9 @@ public sealed class TableClient : IAsyncDisposable
 
     public bool IsConnected => _hub.State == HubConnectionState.Connected;
 
+    /// <summary>The server the line is open to (or was last).</summary>
+    public string CurrentServer => _addresses.Current.GetLeftPart(UriPartial.Authority);
+
     /// <summary>Opens the line; false (and one log line) when the server cannot be reached.</summary>
     public async Task<bool> ConnectAsync(CancellationToken cancel = default)
     {
@@ -73,7 +96,7 @@ public sealed class TableClient : IAsyncDisposable
         }
         catch (Exception ex) when (ex is not OutOfMemoryException and not OperationCanceledException)
         {
-            _log($"Online: the server at {_server} cannot be reached ({ex.Message})");
+            _log($"Online: no server at {_server} can be reached ({ex.Message})");
             return false;
         }
     }
@@ -244,12 +267,29 @@ public sealed class TableClient : IAsyncDisposable
             return;
         }
 
-        var reply = seat >= 0 && secret is not null ? await RejoinAsync(code, seat, secret).ConfigureAwait(false) : await WatchAsync(code).ConfigureAwait(false);
-        if (!reply.Ok)
+        // While a table moves to another server (its own died), asking for it fails for a moment: ask again.
+        var until = DateTime.UtcNow + RejoinFor;
+        for (var attempt = 0; ; attempt++)
         {
-            _log($"Online: could not take the seat back at {code}: {reply.Refusal}");
+            var reply = seat >= 0 && secret is not null ? await RejoinAsync(code, seat, secret).ConfigureAwait(false) : await WatchAsync(code).ConfigureAwait(false);
+            if (reply.Ok)
+            {
+                return;
+            }
+
+            if (_disposed || !Passing(reply.Refusal) || DateTime.UtcNow >= until)
+            {
+                _log($"Online: could not take the seat back at {code}: {reply.Refusal}");
+                return;
+            }
+
+            await Task.Delay(TimeSpan.FromMilliseconds(Math.Min(1000, 100 * (attempt + 1)))).ConfigureAwait(false);
         }
     }
+
+    /// <summary>A refusal that says nothing of the seat: the line or the server failed on the way, and may not next time.</summary>
+    private static bool Passing(string? refusal) =>
+        refusal is null or NotConnected or Reply.TryAgain;
 
     /// <summary>After the automatic retries end (a server gone a long time), the line keeps trying on its own.</summary>
     private async Task KeepTryingAsync()

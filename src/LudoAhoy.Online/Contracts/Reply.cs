@@ -6,6 +6,9 @@ namespace LudoAhoy.Online.Contracts;
 /// </summary>
 public sealed record Reply
 {
+    /// <summary>The refusal of a call the table could not take for a moment (a write failed, its node died): it may be made again.</summary>
+    public const string TryAgain = "the table could not answer just now; try again";
+
     public string? Refusal { get; init; }
 
     public string? Code { get; init; }
