@@ -49,7 +49,7 @@ internal static class Worker
             for (var j = 0; j < 4; j++)
             {
                 var node = (t + j) % a.Servers.Count;
-                var client = new TableClient(Ring(node));
+                var client = new TableClient(Ring(node), null, Console.Error.WriteLine);
                 if (!await client.ConnectAsync().ConfigureAwait(false))
                 {
                     tally.Error("connect");
@@ -325,7 +325,7 @@ internal static class Worker
             var (code, seat, secret) = (p.Client.Code!, p.Client.Seat, p.Client.Secret!);
             await p.Client.DisposeAsync().ConfigureAwait(false);
             await Task.Delay(3000).ConfigureAwait(false);
-            var client = new TableClient(ring(p.Node));
+            var client = new TableClient(ring(p.Node), null, Console.Error.WriteLine);
             p.Replace(client);
             if (!await client.ConnectAsync().ConfigureAwait(false))
             {

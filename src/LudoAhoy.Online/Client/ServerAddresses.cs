@@ -1,5 +1,6 @@
 using System.Net;
 using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.Http.Connections.Client;
 using Microsoft.Extensions.Logging.Abstractions;
 using Microsoft.Extensions.Options;
@@ -26,7 +27,10 @@ public sealed class ServerAddresses : IConnectionFactory
         }
 
         _hubs = [.. servers.Select(s => new Uri(s.TrimEnd('/') + hubPath))];
-        _inner = new HttpConnectionFactory(Options.Create(new HttpConnectionOptions()), NullLoggerFactory.Instance);
+        // Straight to a WebSocket: a negotiation first would leave an idle HTTP connection open beside each line, twice
+        // the sockets on the server for nothing (the server always offers WebSockets).
+        var options = new HttpConnectionOptions { SkipNegotiation = true, Transports = HttpTransportType.WebSockets };
+        _inner = new HttpConnectionFactory(Options.Create(options), NullLoggerFactory.Instance);
     }
 
     /// <summary>Several addresses in one text, separated by commas ("http://a:5080,http://b:5080").</summary>
