@@ -105,7 +105,21 @@ public sealed class TableClient : IAsyncDisposable
 
     public Task<Reply> JoinAsync(string code, string name) => SeatedAsync("Join", code, name);
 
-    public Task<Reply> RejoinAsync(string code, int seat, string secret) => SeatedAsync("Rejoin", code, seat, secret, LastNumber);
+    public async Task<Reply> RejoinAsync(string code, int seat, string secret)
+    {
+        var reply = await SeatedAsync("Rejoin", code, seat, secret, LastNumber).ConfigureAwait(false);
+
+        // A seat taken back on a fresh client keeps the secret it was taken with, for the next drop.
+        if (reply.Ok && reply.Seat == seat)
+        {
+            lock (_gate)
+            {
+                Secret ??= secret;
+            }
+        }
+
+        return reply;
+    }
 
     public Task<Reply> WatchAsync(string code) => SeatedAsync("Watch", code, LastNumber);
 
