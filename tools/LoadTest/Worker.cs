@@ -332,7 +332,14 @@ internal static class Worker
                 tally.Error("connect on return");
             }
 
+            // As the client does after a drop: a table moving to another node refuses for a moment.
             var reply = await client.RejoinAsync(code, seat, secret).ConfigureAwait(false);
+            for (var attempt = 0; !reply.Ok && reply.Refusal is TableClient.NotConnected or Reply.TryAgain && attempt < 60; attempt++)
+            {
+                await Task.Delay(500).ConfigureAwait(false);
+                reply = await client.RejoinAsync(code, seat, secret).ConfigureAwait(false);
+            }
+
             if (!reply.Ok)
             {
                 tally.Error("rejoin: " + reply.Refusal);
