@@ -28,6 +28,7 @@ public sealed class TableClient : IAsyncDisposable
     private readonly Action<string> _log;
     private readonly Lock _gate = new();
     private bool _disposed;
+    private string? _left;
 
     /// <param name="server">A server's address, or several that share their tables, separated by commas.</param>
     public TableClient(string server, OnlineSeats? seats = null, Action<string>? log = null)
@@ -140,6 +141,7 @@ public sealed class TableClient : IAsyncDisposable
         var reply = await CallAsync("Leave").ConfigureAwait(false);
         if (reply.Ok && Code is { } code)
         {
+            _left = code;
             _seats?.Forget(_server, code);
         }
 
@@ -175,6 +177,7 @@ public sealed class TableClient : IAsyncDisposable
 
         lock (_gate)
         {
+            _left = null;
             if (Code != view.Code)
             {
                 LastNumber = 0;
@@ -200,7 +203,16 @@ public sealed class TableClient : IAsyncDisposable
     {
         try
         {
-            return await _hub.InvokeCoreAsync<Reply>(method, args).ConfigureAwait(false) ?? Reply.Refused("no answer");
+            var reply = await _hub.InvokeCoreAsync<Reply>(method, args).ConfigureAwait(false) ?? Reply.Refused("no answer");
+
+            // The table forgot this line (it woke again after a failed write or on another node, and the request to
+            // rejoin did not reach us): take the seat back, so the next call is heard.
+            if (reply.Refusal is Reply.NotSeated or Reply.AtNoTable && Code is { } code && code != _left && method is not ("Rejoin" or "Watch" or "Join" or "Create"))
+            {
+                _ = TakeSeatBackAsync();
+            }
+
+            return reply;
         }
         catch (HubException ex)
         {

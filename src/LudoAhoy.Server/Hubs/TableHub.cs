@@ -86,7 +86,7 @@ public sealed class TableHub : Hub
     {
         if (AtTable is not { } code)
         {
-            return Reply.Refused("join a table first");
+            return Reply.Refused(Reply.AtNoTable);
         }
 
         var reply = await Table(code).Leave(Context.ConnectionId).ConfigureAwait(false);
@@ -146,5 +146,5 @@ public sealed class TableHub : Hub
     }
 
     private Task<Reply> AtOwnTable(Func<ITableGrain, Task<Reply>> call) =>
-        AtTable is { } code ? call(Table(code)) : Task.FromResult(Reply.Refused("join a table first"));
+        AtTable is { } code ? call(Table(code)) : Task.FromResult(Reply.Refused(Reply.AtNoTable));
 }

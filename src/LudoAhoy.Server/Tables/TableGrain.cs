@@ -266,7 +266,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
     }
 
     public Task<Reply> Missed(string connection, int after) =>
-        Task.FromResult(!_bound.TryGetValue(connection, out var seat) ? Refuse(connection, "join the table first") : Answer(seat, null, after));
+        Task.FromResult(!_bound.TryGetValue(connection, out var seat) ? Refuse(connection, Reply.NotSeated) : Answer(seat, null, after));
 
     public async Task<Reply> Start(string connection)
     {
@@ -670,7 +670,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
 
         if (!_bound.TryGetValue(connection, out seat))
         {
-            return Refuse(connection, "join the table first");
+            return Refuse(connection, Reply.NotSeated);
         }
 
         return seat < 0 ? Refuse(connection, "a watcher only watches") : null;
