@@ -14,7 +14,7 @@ namespace LudoAhoy.LoadTest;
 /// </summary>
 internal static class Worker
 {
-    private static readonly TimeSpan Quiet = TimeSpan.FromSeconds(4);
+    private static readonly TimeSpan Quiet = TimeSpan.FromSeconds(6);
 
     public static async Task<int> RunAsync(WorkerArgs a)
     {
@@ -103,13 +103,13 @@ internal static class Worker
             {
                 await Task.Delay(TimeSpan.FromSeconds(2), done.Token).ConfigureAwait(false);
 
-                // A player who heard nothing for a while asks what they missed, as a client whose push was lost would.
+                // A player who heard nothing for a while looks at the table again (their client asks what it missed by itself).
                 foreach (var p in all)
                 {
                     if (!p.Away && !p.Over && Stopwatch.GetElapsedTime(p.LastEventAt) > Quiet)
                     {
                         Interlocked.Increment(ref catchUps);
-                        _ = p.Client.CatchUpAsync().ContinueWith(_ => p.Nudge(), TaskScheduler.Default);
+                        p.Nudge();
                     }
                 }
             }
@@ -125,12 +125,13 @@ internal static class Worker
             p.Stopped = true;
         }
 
-        // What was sent arrives, then every table is read back from the server.
-        await Task.Delay(TimeSpan.FromSeconds(2)).ConfigureAwait(false);
+        // What was sent arrives (a client that missed a push asks after 5 quiet seconds), then every table is read
+        // back from the server.
+        await Task.Delay(TimeSpan.FromSeconds(7)).ConfigureAwait(false);
         var lost = 0;
         var unequal = 0;
         var checkedStreams = 0;
-        using (var gate = new SemaphoreSlim(64))
+        using (var gate = new SemaphoreSlim(128))
         {
             var checks = all.GroupBy(p => p.Table).Select(async table =>
             {

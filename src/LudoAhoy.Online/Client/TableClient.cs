@@ -21,7 +21,13 @@ public sealed class TableClient : IAsyncDisposable
     /// <summary>How long a seat is asked back for while the table is moving to another server.</summary>
     private static readonly TimeSpan RejoinFor = TimeSpan.FromSeconds(60);
 
+    /// <summary>A client at a table that hears nothing for this long asks for what it missed: a push may be lost
+    /// while the servers' shared Redis restarts, and a table in play is never this quiet.</summary>
+    private static readonly TimeSpan QuietFor = TimeSpan.FromSeconds(5);
+
     private readonly HubConnection _hub;
+    private readonly Timer _quiet;
+    private long _heardAt = Environment.TickCount64;
     private readonly string _server;
     private readonly ServerAddresses _addresses;
     private readonly OnlineSeats? _seats;
@@ -62,6 +68,7 @@ public sealed class TableClient : IAsyncDisposable
         };
         _hub.Reconnected += _ => TakeSeatBackAsync();
         _hub.Closed += _ => _disposed ? Task.CompletedTask : KeepTryingAsync();
+        _quiet = new Timer(_ => OnQuiet(), null, QuietFor, QuietFor);
     }
 
     /// <summary>The table's new events, in order and each once, with the view as it stands after them.</summary>
@@ -163,6 +170,7 @@ public sealed class TableClient : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         _disposed = true;
+        await _quiet.DisposeAsync().ConfigureAwait(false);
         await _hub.DisposeAsync().ConfigureAwait(false);
     }
 
@@ -233,8 +241,21 @@ public sealed class TableClient : IAsyncDisposable
         return at >= 0 ? message[(at + Mark.Length)..] : message;
     }
 
+    private void OnQuiet()
+    {
+        if (_disposed || Code is null || Code == _left || !IsConnected || View?.Phase is null or TablePhases.Lobby or TablePhases.Over
+            || Environment.TickCount64 - Volatile.Read(ref _heardAt) < QuietFor.TotalMilliseconds)
+        {
+            return;
+        }
+
+        Volatile.Write(ref _heardAt, Environment.TickCount64);
+        _ = CatchUpAsync();
+    }
+
     private void Accept(TableView view, IReadOnlyList<NumberedEvent> events)
     {
+        Volatile.Write(ref _heardAt, Environment.TickCount64);
         var gap = false;
         lock (_gate)
         {
