@@ -1,7 +1,7 @@
 using System.Globalization;
 using LudoAhoy.Server;
 
-// ludo-ahoy-server [--port P] [--data-dir DIR] [--test-seeds]
+// ludo-ahoy-server [--port P] [--data-dir DIR] [--redis HOST:PORT] [--test-seeds]
 var options = new ServerOptions();
 for (var i = 0; i < args.Length; i++)
 {
@@ -26,16 +26,32 @@ for (var i = 0; i < args.Length; i++)
             options = options with { CallsPerSecond = rate, CallBurst = 2 * rate };
             i++;
             break;
+        case "--redis" when i + 1 < args.Length && !string.IsNullOrWhiteSpace(args[i + 1]):
+            options = options with { Redis = args[++i] };
+            break;
+        case "--cluster" when i + 1 < args.Length && args[i + 1].Length is > 0 and <= 40 && args[i + 1].All(c => char.IsAsciiLetterOrDigit(c) || c == '-'):
+            options = options with { Cluster = args[++i] };
+            break;
+        case "--advertise" when i + 1 < args.Length && System.Net.IPAddress.TryParse(args[i + 1], out var advertised):
+            options = options with { AdvertisedAddress = advertised };
+            i++;
+            break;
         case "--test-seeds":
             options = options with { TestSeeds = true };
             break;
         case "-h" or "--help":
             Console.WriteLine("""
-                Usage: ludo-ahoy-server [--port P] [--data-dir DIR] [--test-seeds] [--call-rate N]
+                Usage: ludo-ahoy-server [--port P] [--data-dir DIR] [--redis HOST:PORT] [--test-seeds] [--call-rate N]
                   --port P          listen on 127.0.0.1:P (default 5080; 0 takes a free port,
                                     named on the first line printed)
                   --data-dir DIR    keep one file per table in DIR/tables
                                     (default $XDG_DATA_HOME/ludo-ahoy-server)
+                  --redis HOST:PORT join the servers that share this Redis: the tables, their
+                                    events and the pushes to clients live there, and a table
+                                    goes on on another node when its own dies (also
+                                    ConnectionStrings__Redis in the environment)
+                  --cluster NAME    the name this service's nodes share in Redis (ludo-ahoy)
+                  --advertise IP    the address other nodes reach this one at (127.0.0.1)
                   --test-seeds      let a new table be given its seed (tests only: a known
                                     seed tells every throw)
                   --call-rate N     hub calls a second one connection may make (default 20,
@@ -52,6 +68,7 @@ for (var i = 0; i < args.Length; i++)
 
 var app = ServerSetup.Build(options);
 await app.StartAsync().ConfigureAwait(false);
-Console.WriteLine($"ludo-ahoy-server listening on {ServerSetup.Address(app)} with tables in {options.DataDir}");
+var kept = app.Services.GetRequiredService<ServerOptions>().Redis is { } redis ? $"Redis at {redis}" : options.DataDir;
+Console.WriteLine($"ludo-ahoy-server listening on {ServerSetup.Address(app)} with tables in {kept}");
 await app.WaitForShutdownAsync().ConfigureAwait(false);
 return 0;

@@ -20,6 +20,18 @@ public sealed record ServerOptions
 
     public int GatewayPort { get; init; } = 30000;
 
+    /// <summary>
+    /// The Redis ("HOST:PORT") that servers sharing their tables meet at: their cluster's members, the tables' state and
+    /// events, and the pushes to clients on other nodes. None: one server on its own, its tables in files.
+    /// </summary>
+    public string? Redis { get; init; }
+
+    /// <summary>The name the nodes of one service share in Redis; several services may share one Redis under different names.</summary>
+    public string Cluster { get; init; } = "ludo-ahoy";
+
+    /// <summary>The address the other nodes reach this one's silo at.</summary>
+    public System.Net.IPAddress AdvertisedAddress { get; init; } = System.Net.IPAddress.Loopback;
+
     public TableTimes Times { get; init; } = new();
 
     /// <summary>The tables' clock; tests move it on instead of waiting.</summary>

@@ -10,7 +10,7 @@ public sealed class ServerProcess : IDisposable
 
     private ServerProcess(Process process) => _process = process;
 
-    public static async Task<ServerProcess> StartAsync(int port, string dataDir, int siloPort, int gatewayPort)
+    public static async Task<ServerProcess> StartAsync(int port, string dataDir, int siloPort, int gatewayPort, params string[] more)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "ludo-ahoy-server.dll");
         var info = new ProcessStartInfo("dotnet")
@@ -23,6 +23,11 @@ public sealed class ServerProcess : IDisposable
         {
             "exec", dll, "--port", Text(port), "--data-dir", dataDir, "--test-seeds", "--silo-port", Text(siloPort), "--gateway-port", Text(gatewayPort), "--call-rate", "10000",
         })
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        foreach (var arg in more)
         {
             info.ArgumentList.Add(arg);
         }

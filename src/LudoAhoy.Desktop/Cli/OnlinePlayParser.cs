@@ -1,5 +1,6 @@
 using System.Globalization;
 using LudoAhoy.Match;
+using LudoAhoy.Online.Client;
 using LudoAhoy.Online.Contracts;
 
 namespace LudoAhoy.Desktop.Cli;
@@ -48,7 +49,9 @@ public static class OnlinePlayParser
         }
 
         var server = flags.GetValueOrDefault("--server", HubNames.DefaultServer);
-        if (!Uri.TryCreate(server, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        // Several servers that share their tables may be given, separated by commas; the client moves on when one dies.
+        var addresses = ServerAddresses.Split(server);
+        if (addresses.Count == 0 || addresses.Any(a => !Uri.TryCreate(a, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")))
         {
             return new UsageError($"--server must be an http or https address, not '{server}'");
         }

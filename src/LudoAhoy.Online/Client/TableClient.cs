@@ -1,13 +1,16 @@
 using LudoAhoy.Online.Contracts;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace LudoAhoy.Online.Client;
 
 /// <summary>
 /// One player's (or watcher's) line to a table on the server. It passes on the table's events in their order, each
 /// once: a late or repeated push is dropped, a gap is filled by asking for the events after the last one held. When
-/// the line drops it tries again with a growing pause and then takes its seat back with the seat's secret.
+/// the line drops it tries again with a growing pause and then takes its seat back with the seat's secret. Given
+/// several servers that share their tables ("URL1,URL2"), it moves to the next when its own stops answering.
 /// Refusals and an unreachable server come back as a <see cref="Reply"/> with its reason, never as an exception.
 /// </summary>
 public sealed class TableClient : IAsyncDisposable
@@ -15,23 +18,47 @@ public sealed class TableClient : IAsyncDisposable
     /// <summary>The refusal of a call made while the line is down.</summary>
     public const string NotConnected = "not connected to the server";
 
+    /// <summary>How long a seat is asked back for while the table is moving to another server.</summary>
+    private static readonly TimeSpan RejoinFor = TimeSpan.FromSeconds(60);
+
+    /// <summary>A client at a table that hears nothing for this long asks for what it missed: a push may be lost
+    /// while the servers' shared Redis restarts, and a table in play is never this quiet.</summary>
+    private static readonly TimeSpan QuietFor = TimeSpan.FromSeconds(5);
+
     private readonly HubConnection _hub;
+    private readonly Timer _quiet;
+    private long _heardAt = Environment.TickCount64;
     private readonly string _server;
+    private readonly ServerAddresses _addresses;
     private readonly OnlineSeats? _seats;
     private readonly Action<string> _log;
     private readonly Lock _gate = new();
     private bool _disposed;
+    private string? _left;
 
+    /// <param name="server">A server's address, or several that share their tables, separated by commas.</param>
     public TableClient(string server, OnlineSeats? seats = null, Action<string>? log = null)
+        : this(ServerAddresses.Split(server), seats, log)
     {
-        ArgumentException.ThrowIfNullOrEmpty(server);
-        _server = server.TrimEnd('/');
+    }
+
+    public TableClient(IReadOnlyList<string> servers, OnlineSeats? seats = null, Action<string>? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(servers);
+        if (servers.Count == 0 || servers.Any(string.IsNullOrWhiteSpace))
+        {
+            throw new ArgumentException("a server address is needed", nameof(servers));
+        }
+
+        _server = string.Join(',', servers.Select(s => s.TrimEnd('/')));
         _seats = seats;
         _log = log ?? (_ => { });
-        _hub = new HubConnectionBuilder()
-            .WithUrl(_server + HubNames.Path)
-            .WithAutomaticReconnect(new ReconnectBackOff())
-            .Build();
+        _addresses = new ServerAddresses(servers, HubNames.Path);
+        var builder = new HubConnectionBuilder()
+            .WithUrl(servers[0].TrimEnd('/') + HubNames.Path)
+            .WithAutomaticReconnect(new ReconnectBackOff());
+        builder.Services.AddSingleton<IConnectionFactory>(_addresses);
+        _hub = builder.Build();
         _hub.On<TableView, NumberedEvent[]>(HubNames.Events, (view, events) => Accept(view, events));
         _hub.On(HubNames.RejoinPlease, () => _ = TakeSeatBackAsync());
         _hub.Reconnecting += _ =>
@@ -41,6 +68,7 @@ public sealed class TableClient : IAsyncDisposable
         };
         _hub.Reconnected += _ => TakeSeatBackAsync();
         _hub.Closed += _ => _disposed ? Task.CompletedTask : KeepTryingAsync();
+        _quiet = new Timer(_ => OnQuiet(), null, QuietFor, QuietFor);
     }
 
     /// <summary>The table's new events, in order and each once, with the view as it stands after them.</summary>
@@ -63,6 +91,9 @@ public sealed class TableClient : IAsyncDisposable
 
     public bool IsConnected => _hub.State == HubConnectionState.Connected;
 
+    /// <summary>The server the line is open to (or was last).</summary>
+    public string CurrentServer => _addresses.Current.GetLeftPart(UriPartial.Authority);
+
     /// <summary>Opens the line; false (and one log line) when the server cannot be reached.</summary>
     public async Task<bool> ConnectAsync(CancellationToken cancel = default)
     {
@@ -73,7 +104,7 @@ public sealed class TableClient : IAsyncDisposable
         }
         catch (Exception ex) when (ex is not OutOfMemoryException and not OperationCanceledException)
         {
-            _log($"Online: the server at {_server} cannot be reached ({ex.Message})");
+            _log($"Online: no server at {_server} can be reached ({ex.Message})");
             return false;
         }
     }
@@ -82,7 +113,21 @@ public sealed class TableClient : IAsyncDisposable
 
     public Task<Reply> JoinAsync(string code, string name) => SeatedAsync("Join", code, name);
 
-    public Task<Reply> RejoinAsync(string code, int seat, string secret) => SeatedAsync("Rejoin", code, seat, secret, LastNumber);
+    public async Task<Reply> RejoinAsync(string code, int seat, string secret)
+    {
+        var reply = await SeatedAsync("Rejoin", code, seat, secret, LastNumber).ConfigureAwait(false);
+
+        // A seat taken back on a fresh client keeps the secret it was taken with, for the next drop.
+        if (reply.Ok && reply.Seat == seat)
+        {
+            lock (_gate)
+            {
+                Secret ??= secret;
+            }
+        }
+
+        return reply;
+    }
 
     public Task<Reply> WatchAsync(string code) => SeatedAsync("Watch", code, LastNumber);
 
@@ -103,6 +148,7 @@ public sealed class TableClient : IAsyncDisposable
         var reply = await CallAsync("Leave").ConfigureAwait(false);
         if (reply.Ok && Code is { } code)
         {
+            _left = code;
             _seats?.Forget(_server, code);
         }
 
@@ -124,6 +170,7 @@ public sealed class TableClient : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         _disposed = true;
+        await _quiet.DisposeAsync().ConfigureAwait(false);
         await _hub.DisposeAsync().ConfigureAwait(false);
     }
 
@@ -138,6 +185,7 @@ public sealed class TableClient : IAsyncDisposable
 
         lock (_gate)
         {
+            _left = null;
             if (Code != view.Code)
             {
                 LastNumber = 0;
@@ -163,7 +211,16 @@ public sealed class TableClient : IAsyncDisposable
     {
         try
         {
-            return await _hub.InvokeCoreAsync<Reply>(method, args).ConfigureAwait(false) ?? Reply.Refused("no answer");
+            var reply = await _hub.InvokeCoreAsync<Reply>(method, args).ConfigureAwait(false) ?? Reply.Refused("no answer");
+
+            // The table forgot this line (it woke again after a failed write or on another node, and the request to
+            // rejoin did not reach us): take the seat back, so the next call is heard.
+            if (reply.Refusal is Reply.NotSeated or Reply.AtNoTable && Code is { } code && code != _left && method is not ("Rejoin" or "Watch" or "Join" or "Create"))
+            {
+                _ = TakeSeatBackAsync();
+            }
+
+            return reply;
         }
         catch (HubException ex)
         {
@@ -184,8 +241,21 @@ public sealed class TableClient : IAsyncDisposable
         return at >= 0 ? message[(at + Mark.Length)..] : message;
     }
 
+    private void OnQuiet()
+    {
+        if (_disposed || Code is null || Code == _left || !IsConnected || View?.Phase is null or TablePhases.Lobby or TablePhases.Over
+            || Environment.TickCount64 - Volatile.Read(ref _heardAt) < QuietFor.TotalMilliseconds)
+        {
+            return;
+        }
+
+        Volatile.Write(ref _heardAt, Environment.TickCount64);
+        _ = CatchUpAsync();
+    }
+
     private void Accept(TableView view, IReadOnlyList<NumberedEvent> events)
     {
+        Volatile.Write(ref _heardAt, Environment.TickCount64);
         var gap = false;
         lock (_gate)
         {
@@ -244,12 +314,29 @@ public sealed class TableClient : IAsyncDisposable
             return;
         }
 
-        var reply = seat >= 0 && secret is not null ? await RejoinAsync(code, seat, secret).ConfigureAwait(false) : await WatchAsync(code).ConfigureAwait(false);
-        if (!reply.Ok)
+        // While a table moves to another server (its own died), asking for it fails for a moment: ask again.
+        var until = DateTime.UtcNow + RejoinFor;
+        for (var attempt = 0; ; attempt++)
         {
-            _log($"Online: could not take the seat back at {code}: {reply.Refusal}");
+            var reply = seat >= 0 && secret is not null ? await RejoinAsync(code, seat, secret).ConfigureAwait(false) : await WatchAsync(code).ConfigureAwait(false);
+            if (reply.Ok)
+            {
+                return;
+            }
+
+            if (_disposed || !Passing(reply.Refusal) || DateTime.UtcNow >= until)
+            {
+                _log($"Online: could not take the seat back at {code}: {reply.Refusal}");
+                return;
+            }
+
+            await Task.Delay(TimeSpan.FromMilliseconds(Math.Min(1000, 100 * (attempt + 1)))).ConfigureAwait(false);
         }
     }
+
+    /// <summary>A refusal that says nothing of the seat: the line or the server failed on the way, and may not next time.</summary>
+    private static bool Passing(string? refusal) =>
+        refusal is null or NotConnected or Reply.TryAgain;
 
     /// <summary>After the automatic retries end (a server gone a long time), the line keeps trying on its own.</summary>
     private async Task KeepTryingAsync()

@@ -6,6 +6,15 @@ namespace LudoAhoy.Online.Contracts;
 /// </summary>
 public sealed record Reply
 {
+    /// <summary>The refusal of a call the table could not take for a moment (a write failed, its node died): it may be made again.</summary>
+    public const string TryAgain = "the table could not answer just now; try again";
+
+    /// <summary>The table does not know this connection (it woke again elsewhere and lost who was there): rejoin.</summary>
+    public const string NotSeated = "join the table first";
+
+    /// <summary>This connection is at no table (a new line after a drop): join or rejoin one.</summary>
+    public const string AtNoTable = "join a table first";
+
     public string? Refusal { get; init; }
 
     public string? Code { get; init; }

@@ -61,7 +61,7 @@ public sealed partial class CallRateFilter : IHubFilter
         catch (Exception ex) when (ex is not OperationCanceledException)
         {
             LogFailed(invocationContext.HubMethodName, context.ConnectionId, ex.GetType().Name, ex.Message);
-            return Reply.Refused("the table could not answer just now; try again");
+            return Reply.Refused(Reply.TryAgain);
         }
     }
 

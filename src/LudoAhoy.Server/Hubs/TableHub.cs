@@ -43,7 +43,7 @@ public sealed class TableHub : Hub
         for (var attempt = 0; attempt < 8; attempt++)
         {
             var code = TableCodes.New();
-            if (!_directory.TryClaim(code))
+            if (!await _directory.TryClaimAsync(code).ConfigureAwait(false))
             {
                 continue;
             }
@@ -56,7 +56,7 @@ public sealed class TableHub : Hub
                 return reply;
             }
 
-            _directory.Remove(code);
+            await _directory.RemoveAsync(code).ConfigureAwait(false);
             await Groups.RemoveFromGroupAsync(Context.ConnectionId, GroupOf(code)).ConfigureAwait(false);
             return reply;
         }
@@ -86,7 +86,7 @@ public sealed class TableHub : Hub
     {
         if (AtTable is not { } code)
         {
-            return Reply.Refused("join a table first");
+            return Reply.Refused(Reply.AtNoTable);
         }
 
         var reply = await Table(code).Leave(Context.ConnectionId).ConfigureAwait(false);
@@ -97,7 +97,7 @@ public sealed class TableHub : Hub
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
-        if (AtTable is { } code && _directory.Contains(code))
+        if (AtTable is { } code && await _directory.ContainsAsync(code).ConfigureAwait(false))
         {
             await Table(code).Disconnected(Context.ConnectionId).ConfigureAwait(false);
         }
@@ -120,7 +120,7 @@ public sealed class TableHub : Hub
     private async Task<Reply> EnterAsync(string? typed, Func<ITableGrain, string, Task<Reply>> call)
     {
         var code = TableCodes.Normalize(typed);
-        if (code is null || !_directory.Contains(code))
+        if (code is null || !await _directory.ContainsAsync(code).ConfigureAwait(false))
         {
             await _wrongCodes.WaitAsync(Context.GetHttpContext()?.Connection.RemoteIpAddress?.ToString() ?? "unknown").ConfigureAwait(false);
             return Reply.Refused("no such table");
@@ -146,5 +146,5 @@ public sealed class TableHub : Hub
     }
 
     private Task<Reply> AtOwnTable(Func<ITableGrain, Task<Reply>> call) =>
-        AtTable is { } code ? call(Table(code)) : Task.FromResult(Reply.Refused("join a table first"));
+        AtTable is { } code ? call(Table(code)) : Task.FromResult(Reply.Refused(Reply.AtNoTable));
 }

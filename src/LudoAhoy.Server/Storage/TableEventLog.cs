@@ -10,7 +10,7 @@ namespace LudoAhoy.Server.Storage;
 /// counts are taken, so lines from a write the server did not live to finish (which no client was told of) and a
 /// line cut in half are left out.
 /// </summary>
-public sealed class TableEventLog
+public sealed class TableEventLog : ITableEventLog
 {
     public const string Extension = ".events";
 
@@ -30,6 +30,8 @@ public sealed class TableEventLog
 
         _path = Path.Combine(folder, code + Extension);
     }
+
+    public Task<List<NumberedEvent>> ReadAsync(int count) => Task.FromResult(Read(count));
 
     /// <summary>The first <paramref name="count"/> events, in order, as far as the file holds them whole.</summary>
     public List<NumberedEvent> Read(int count)
@@ -94,6 +96,12 @@ public sealed class TableEventLog
     }
 
     public void Delete() => File.Delete(_path);
+
+    public Task DeleteAsync()
+    {
+        Delete();
+        return Task.CompletedTask;
+    }
 
     /// <summary>Where the line after the first <paramref name="lines"/> lines begins; the file's end when it has no more.</summary>
     private long OffsetAfter(FileStream stream, int lines)

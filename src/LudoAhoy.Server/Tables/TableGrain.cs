@@ -11,8 +11,10 @@ namespace LudoAhoy.Server.Tables;
 /// A table: its seats and its match, decided here and nowhere else. Dice are thrown on the server, a throw or a
 /// choice is taken only from the connection bound to the seat whose turn it is, and the computer plays its seats
 /// (and a person's seat while they are away) at once. Every change is written to the table's file before the
-/// table's clients hear of it, so what a client has seen survives a crash of the server.
+/// table's clients hear of it, so what a client has seen survives a crash of the server. A table lives on the node
+/// of the client that made it, so its first player's calls stay in one process.
 /// </summary>
+[Orleans.Placement.PreferLocalPlacement]
 public sealed partial class TableGrain : Grain, ITableGrain
 {
     /// <summary>Events in one answer; a client that needs more asks again.</summary>
@@ -33,9 +35,9 @@ public sealed partial class TableGrain : Grain, ITableGrain
     // Which connections are at the table lives only here: a table woken again after a restart asks its clients back.
     private readonly Dictionary<string, int> _bound = new(StringComparer.Ordinal);
     private readonly List<NumberedEvent> _unsent = [];
-    private readonly string _folder;
+    private readonly TableStore _store;
     private List<NumberedEvent> _events = [];
-    private TableEventLog? _eventLog;
+    private ITableEventLog? _eventLog;
     private readonly TableOutbox _outbox;
 
     private DateTimeOffset?[] _goneSince = [];
@@ -53,11 +55,11 @@ public sealed partial class TableGrain : Grain, ITableGrain
         TimeProvider clock,
         TableTimes times,
         TableDirectory directory,
-        ServerOptions options,
+        TableStore store,
         ILogger<TableGrain> log)
     {
-        ArgumentNullException.ThrowIfNull(options);
-        _folder = ServerSetup.TablesFolder(options);
+        ArgumentNullException.ThrowIfNull(store);
+        _store = store;
         _stored = stored;
         _hub = hub;
         _clock = clock;
@@ -71,7 +73,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
 
     private DateTimeOffset Now => _clock.GetUtcNow();
 
-    private TableEventLog EventLog => _eventLog ??= new TableEventLog(_folder, T.Code);
+    private ITableEventLog EventLog => _eventLog ??= _store.EventLog(T.Code);
 
     public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
@@ -80,7 +82,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
             return;
         }
 
-        _events = EventLog.Read(T.EventCount);
+        _events = await EventLog.ReadAsync(T.EventCount).ConfigureAwait(true);
         if (_events.Count != T.EventCount)
         {
             LogUnreadable(T.Code, $"{T.EventCount - _events.Count} of its events are missing");
@@ -264,7 +266,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
     }
 
     public Task<Reply> Missed(string connection, int after) =>
-        Task.FromResult(!_bound.TryGetValue(connection, out var seat) ? Refuse(connection, "join the table first") : Answer(seat, null, after));
+        Task.FromResult(!_bound.TryGetValue(connection, out var seat) ? Refuse(connection, Reply.NotSeated) : Answer(seat, null, after));
 
     public async Task<Reply> Start(string connection)
     {
@@ -640,7 +642,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
 
     private async Task CloseAsync()
     {
-        _directory.Remove(T.Code);
+        await _directory.RemoveAsync(T.Code).ConfigureAwait(true);
         _timer?.Dispose();
         _timer = null;
         if (_stored.RecordExists)
@@ -648,7 +650,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
             await _stored.ClearStateAsync().ConfigureAwait(true);
         }
 
-        EventLog.Delete();
+        await EventLog.DeleteAsync().ConfigureAwait(true);
         _events = [];
 
         _match = null;
@@ -668,7 +670,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
 
         if (!_bound.TryGetValue(connection, out seat))
         {
-            return Refuse(connection, "join the table first");
+            return Refuse(connection, Reply.NotSeated);
         }
 
         return seat < 0 ? Refuse(connection, "a watcher only watches") : null;

@@ -29,7 +29,17 @@ public sealed partial class TableWaker : IHostedService
 
     private async Task WakeAllAsync()
     {
-        var codes = _directory.Codes;
+        IReadOnlyList<string> codes;
+        try
+        {
+            codes = await _directory.CodesAsync().ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            LogNotWoken("*", ex.Message);
+            return;
+        }
+
         foreach (var code in codes)
         {
             try

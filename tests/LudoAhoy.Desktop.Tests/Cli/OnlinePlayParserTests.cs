@@ -12,6 +12,9 @@ public class OnlinePlayParserTests
         Assert.Equal(("http://10.0.0.5:6000", "Quick3", 2, 40, (int?)-7), (all.Server, all.Mode, all.People, all.Tables, all.Seed));
         Assert.Equal(Path.GetFullPath("t.jsonl"), all.TracePath);
 
+        var several = Assert.IsType<OnlinePlayOptions>(CommandLine.Parse(["online-play", "--server", "http://a:1,http://b:2", "--mode", "Quick4", "--people", "1"]));
+        Assert.Equal("http://a:1,http://b:2", several.Server);
+
         var least = Assert.IsType<OnlinePlayOptions>(CommandLine.Parse(["online-play", "--mode", "2Player", "--people", "0"]));
         Assert.Equal(("http://127.0.0.1:5080", 1, (int?)null, (string?)null), (least.Server, least.Tables, least.Seed, least.TracePath));
     }
@@ -25,6 +28,7 @@ public class OnlinePlayParserTests
     [InlineData("--tables must be a whole number from 1 to 5000, not '0'", "--mode", "Quick4", "--people", "1", "--tables", "0")]
     [InlineData("--seed must be a whole number, not 'x'", "--mode", "Quick4", "--people", "1", "--seed", "x")]
     [InlineData("--server must be an http or https address, not 'file:///etc/passwd'", "--mode", "Quick4", "--people", "1", "--server", "file:///etc/passwd")]
+    [InlineData("--server must be an http or https address, not 'http://a:1,ftp://b'", "--mode", "Quick4", "--people", "1", "--server", "http://a:1,ftp://b")]
     [InlineData("unknown flag '--matches'", "--mode", "Quick4", "--people", "1", "--matches", "3")]
     [InlineData("--mode needs a value", "--people", "1", "--mode")]
     [InlineData("--mode is given more than once", "--mode", "Quick4", "--mode", "Quick3", "--people", "1")]

@@ -28,6 +28,9 @@ public sealed class DropAndReturnTests
         var back = await again.Client.RejoinAsync(kept.Code, kept.Seat, kept.Secret);
         Assert.True(back.Ok, back.Refusal);
         Assert.Equal(joined.Seat, back.Seat);
+
+        // Kept for the next drop, when this client takes the seat back by itself.
+        Assert.Equal(kept.Secret, again.Client.Secret);
         again.Plays();
 
         Assert.True(await Eventually.TrueAsync(() => again.Over && host.Over, 60));
