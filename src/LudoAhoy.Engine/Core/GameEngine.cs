@@ -18,6 +18,9 @@ public sealed class GameEngine : IDisposable
     private static volatile GameEngine? _current;
     private object?[] _state = new object?[16];
     private bool _disposed;
+
+    // Set once disposing is over: until then the closing scenes still reach this engine as their thread's current.
+    private volatile bool _ended;
     private readonly ComponentRegistry _registry = new();
     private readonly List<(SceneObject Obj, long At)> _destroys = [];
     private readonly HashSet<object> _brokenPainters = [];
@@ -87,7 +90,7 @@ public sealed class GameEngine : IDisposable
         {
             // An engine ended from another thread (an awaited test goes on on another thread) is still noted on the
             // thread that started it; it is nobody's engine any more, and a later engine must not be shadowed by it.
-            if (_threadCurrent is { _disposed: true })
+            if (_threadCurrent is { _ended: true })
             {
                 _threadCurrent = null;
             }
@@ -589,6 +592,7 @@ public sealed class GameEngine : IDisposable
         Audio.Dispose();
         Log.Close();
         _ownFolderLock?.Dispose();
+        _ended = true;
         if (_threadCurrent == this)
         {
             _threadCurrent = null;
