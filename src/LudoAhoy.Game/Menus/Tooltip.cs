@@ -19,6 +19,7 @@ public sealed class Tooltip : Component, IIdleUpdate
 
     private SceneObject? _label;
     private RectTransform? _plate;
+    private float _builtFor;
 
     public string Text { get; set; } = "";
 
@@ -62,8 +63,14 @@ public sealed class Tooltip : Component, IIdleUpdate
 
     private void Show(Vector2 screen)
     {
-        if (_label is not { IsDestroyed: false })
+        if (_label is not { IsDestroyed: false } || _builtFor != Engine.TextScale)
         {
+            // Built again when the text size has changed since, so the plank still holds its words.
+            if (_label is { IsDestroyed: false })
+            {
+                SceneObject.Destroy(_label);
+            }
+
             Build();
         }
 
@@ -93,9 +100,11 @@ public sealed class Tooltip : Component, IIdleUpdate
         canvas.SortOrder = 900;
         canvas.BlocksTaps = false;
 
-        // The plank is sized to the words: a letter is about half the font's size wide.
-        var width = (Text.Length * FontSize * 0.55f) + 30f;
-        var height = FontSize + 20f;
+        // The plank is sized to the words, at the chosen text size: a letter is about half the font's size wide.
+        _builtFor = Engine.TextScale;
+        var font = FontSize * MathF.Max(1f, Engine.TextScale);
+        var width = (Text.Length * font * 0.55f) + 30f;
+        var height = font + 20f;
         var plate = MenuWidgets.UiPicture("Plate", _label, MenuArt.Board("TooltipPlate", new Vector2(width, height) / 100f), Vector2.Zero, new Vector2(width, height));
         var image = plate.GetComponent<UiImage>()!;
         image.PreserveAspect = false;
@@ -104,7 +113,6 @@ public sealed class Tooltip : Component, IIdleUpdate
         var words = MenuWidgets.UiLabel("Words", plate, Text, Vector2.Zero, new Vector2(width - 16f, height - 8f), FontSize, MenuStyle.Ink);
         words.GetComponent<RectTransform>()!.Fill();
         words.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-16f, -8f);
-        words.GetComponent<UiText>()!.FollowsTextScale = false;
         _label.SetActive(false);
     }
 }
