@@ -90,6 +90,26 @@ public sealed class TooltipTests : IDisposable
         Assert.NotNull(settings.GetComponent<Tooltip>()!.Label);
     }
 
+    [Fact]
+    public void At_a_larger_text_size_the_label_is_built_again_wide_enough_for_its_larger_words()
+    {
+        MenuTestKit.OpenHome(_engine);
+        var help = SceneObject.Find("HowToPlayBtn")!;
+        var tip = help.GetComponent<Tooltip>()!;
+        PointAt(help);
+        _engine.Step(0.6);
+        var (min, max) = ScreenRect(tip);
+        var usual = max - min;
+
+        PointAt(new Vector2(2, 2));
+        _engine.TextScale = 1.5f;
+        PointAt(help);
+        _engine.Step(0.6);
+        (min, max) = ScreenRect(tip);
+
+        Assert.True(max.X - min.X > usual.X * 1.3f && max.Y - min.Y > usual.Y * 1.2f, $"{max - min} against {usual}");
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
