@@ -139,6 +139,7 @@ public sealed class RaylibWindow : IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         var input = engine.Input;
         input.PointerPosition = Raylib.GetMousePosition();
+        input.PointerInWindow = Raylib.IsCursorOnScreen();
         input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.SetHeld(Key.F, Raylib.IsKeyDown(KeyboardKey.F));
         var taps = TapCounter.TapsThisFrame(

@@ -45,6 +45,7 @@ public sealed class GameEngine : IDisposable
         Routines = new RoutineRunner();
         Tweens = new TweenRunner();
         Input = new InputState();
+        Pointer = new PointerHover();
         Rng = new Rng(options.Seed);
         Cosmetic = new Rng(options.Seed ^ 0x5EED);
         Canvas = options.Canvas ?? new NullCanvas(options.ScreenSize);
@@ -121,6 +122,9 @@ public sealed class GameEngine : IDisposable
     public RoutineRunner Routines { get; }
     public TweenRunner Tweens { get; }
     public InputState Input { get; }
+
+    /// <summary>What the pointer rests on and what it holds down, worked out at the start of each frame.</summary>
+    public PointerHover Pointer { get; }
     public Rng Rng { get; }
 
     /// <summary>Chance for looks only (particles, idle phases of scenery), so that eye candy never shifts a match's throws.</summary>
@@ -332,6 +336,7 @@ public sealed class GameEngine : IDisposable
         Clock.Advance(unscaledDelta);
         Input.BeginFrame();
         Input.DispatchBackClaims();
+        Pointer.Update(this);
         DispatchTaps();
         RunUpdates();
         Routines.Tick(Clock);

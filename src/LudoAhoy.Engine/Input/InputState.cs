@@ -20,7 +20,31 @@ public sealed class InputState
     /// <summary>Taps of this frame, in screen pixels.</summary>
     public IReadOnlyList<Vector2> Taps => _taps;
 
-    public Vector2 PointerPosition { get; set; }
+    /// <summary>Where the pointer is, in screen pixels; the host sets it each frame, a tap moves it to where it landed.</summary>
+    public Vector2 PointerPosition
+    {
+        get => _pointer;
+        set
+        {
+            // The first place given is where the system left the pointer, not a place the player chose; a window
+            // that does not know yet where the pointer is reports the corner.
+            PointerMoved |= _pointerKnown && value != _pointer;
+            _pointerKnown |= value != Vector2.Zero;
+            _pointer = value;
+        }
+    }
+
+    private Vector2 _pointer;
+    private bool _pointerKnown;
+
+    /// <summary>
+    /// Whether the player has moved the pointer (or tapped) since the game started. Until then nothing shows a hover:
+    /// a pointer the system happened to leave over a button is not the player pointing at it.
+    /// </summary>
+    public bool PointerMoved { get; private set; }
+
+    /// <summary>Whether the pointer is inside the window; the host says so each frame. Nothing is hovered while it is out.</summary>
+    public bool PointerInWindow { get; set; } = true;
 
     /// <summary>Whether the pointer's button (or a finger) is down now; the host sets it each frame. A tap is its press.</summary>
     public bool PointerHeld { get; set; }
@@ -50,6 +74,7 @@ public sealed class InputState
     {
         _queuedTaps.Add(screenPosition);
         PointerPosition = screenPosition;
+        PointerMoved = true;
     }
 
     public void PushKey(Key key) => _queuedKeys.Add(key);

@@ -76,12 +76,13 @@ public sealed class UiCanvas : Component
         var m = CanvasToScreen;
         var root = RectTransform.CanvasLayout(this);
         var alpha = Alpha * UiGroup.AlphaOf(SceneObject);
+        var pointer = Engine.Pointer;
 
         // Drawing changes no hierarchy, so the children are walked in place.
         var children = SceneObject.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            RenderTree(canvas, children[i].SceneObject, root, m, alpha);
+            RenderTree(canvas, children[i].SceneObject, root, m, alpha, pointer);
         }
     }
 
@@ -183,7 +184,12 @@ public sealed class UiCanvas : Component
         return g is { RaycastTarget: true, IsActiveAndEnabled: true } && o.GetComponent<RectTransform>() is { } rt && rt.Contains(point);
     }
 
-    private static void RenderTree(ICanvas canvas, SceneObject obj, UiLayout parent, Matrix3x2 canvasToScreen, float alpha)
+    /// <summary>How much larger a button under the pointer draws, and how much smaller while it is held down.</summary>
+    public const float HoverLift = 1.05f;
+
+    public const float HeldDown = 0.94f;
+
+    private static void RenderTree(ICanvas canvas, SceneObject obj, UiLayout parent, Matrix3x2 canvasToScreen, float alpha, PointerHover pointer)
     {
         if (!obj.ActiveInHierarchy || obj.GetComponent<UiCanvas>() is not null)
         {
@@ -198,10 +204,21 @@ public sealed class UiCanvas : Component
             layout = rt.LayoutIn(parent);
             var (min, max) = (layout.Min, layout.Max);
             var button = obj.GetComponent<UiButton>();
+            var k = 1f;
             if (button is { SincePressed: < 0.15f })
             {
                 // A pressed button dips a little, then springs back.
-                var k = 1f - (0.06f * MathF.Sin(button.SincePressed / 0.15f * MathF.PI));
+                k = 1f - (0.06f * MathF.Sin(button.SincePressed / 0.15f * MathF.PI));
+            }
+
+            if (button is not null && pointer.IsOver(obj) && button.IsInteractable)
+            {
+                // Under the pointer it stands a little proud; held down, it sinks.
+                k *= pointer.IsPressed(obj) ? HeldDown : HoverLift;
+            }
+
+            if (k != 1f)
+            {
                 var c = (min + max) / 2f;
                 min = c + ((min - c) * k);
                 max = c + ((max - c) * k);
@@ -224,7 +241,7 @@ public sealed class UiCanvas : Component
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            RenderTree(canvas, children[i].SceneObject, layout, canvasToScreen, alpha);
+            RenderTree(canvas, children[i].SceneObject, layout, canvasToScreen, alpha, pointer);
         }
     }
 }

@@ -137,7 +137,9 @@ public sealed class DocumentPanel : Component
 
         panel._counter = MenuWidgets.UiLabel("PageCount", board, "", new Vector2(0, -300), new Vector2(200, 40), 28, MenuStyle.WoodDark).GetComponent<UiText>();
         panel._prev = MenuWidgets.UiButton("PreviousPage", board, MenuArt.RoundButton("DocPreviousPage", "left", MenuStyle.Wood, 1f), new Vector2(-150, -300), new Vector2(76, 76), panel.Previous);
+        Tooltip.On(panel._prev, "Previous page");
         panel._next = MenuWidgets.UiButton("NextPage", board, MenuArt.RoundButton("DocNextPage", "right", MenuStyle.Wood, 1f), new Vector2(150, -300), new Vector2(76, 76), panel.Next);
+        Tooltip.On(panel._next, "Next page");
         var pill = new Vector2(240, 76);
         MenuWidgets.UiButton("CloseDocument", board, MenuArt.PillButton("CloseDocument", "CLOSE", MenuStyle.Calm, pill / 100f), new Vector2(0, -385), pill, panel.Close);
         return panel;

@@ -187,7 +187,9 @@ public sealed class HowToPlayPanel : Component
 
         panel._counter = MenuWidgets.UiLabel("PageCount", board, "", new Vector2(0, -290), new Vector2(200, 40), 28, MenuStyle.WoodDark).GetComponent<UiText>();
         panel._prev = MenuWidgets.UiButton("PreviousPage", board, MenuArt.RoundButton("PreviousPage", "left", MenuStyle.Wood, 1f), new Vector2(-150, -290), new Vector2(80, 80), panel.Previous);
+        Tooltip.On(panel._prev, "Previous page");
         panel._next = MenuWidgets.UiButton("NextPage", board, MenuArt.RoundButton("NextPage", "right", MenuStyle.Wood, 1f), new Vector2(150, -290), new Vector2(80, 80), panel.Next);
+        Tooltip.On(panel._next, "Next page");
         var pill = new Vector2(240, 76);
         panel._aboutButton = MenuWidgets.UiButton("AboutButton", board, MenuArt.PillButton("AboutButton", "ABOUT", MenuStyle.Wood, pill / 100f), new Vector2(-135, -385), pill, panel.ShowAbout);
         panel._rulesButton = MenuWidgets.UiButton("RulesButton", board, MenuArt.PillButton("RulesButton", "RULES", MenuStyle.Wood, pill / 100f), new Vector2(-135, -385), pill, panel.ShowRules);

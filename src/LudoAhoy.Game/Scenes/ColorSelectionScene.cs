@@ -62,6 +62,7 @@ public static class ColorSelectionScene
 
                 carousel.ChangeSprites();
             });
+            Tooltip.On(arrow, name == "left" ? "Previous colour" : "Next colour");
         }
 
         for (var i = 0; i < 2; i++)
@@ -77,7 +78,7 @@ public static class ColorSelectionScene
         choice.faces = levelFaces;
         level.GetComponent<ClickRelay>()!.OnClick = choice.Cycle;
         MenuWidgets.Button("PlayBtn", null, MenuArt.PillButton("PlayBtn", "PLAY", MenuStyle.Play, new Vector2(3.4f, 1.25f)), new Vector2(0, -3.45f), Layer, screen.Play);
-        MenuWidgets.Button("BackButton", null, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), new Vector2(-2.75f, 5.55f), Layer, screen.Back);
+        Tooltip.On(MenuWidgets.Button("BackButton", null, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), new Vector2(-2.75f, 5.55f), Layer, screen.Back), "Back");
         BuildSlidingSettings(new Vector2(2.75f, 5.55f));
         strip.AddComponent<ExtraButtonsAtStart>().carousel = carousel;
     }
@@ -91,6 +92,8 @@ public static class ColorSelectionScene
 
         var music = MenuWidgets.Button("Music", null, MenuArt.RoundButton("Music", "music", MenuStyle.Wood, 0.95f), at, Layer + 2, controller.MusicPressed);
         var sfx = MenuWidgets.Button("SFX", null, MenuArt.RoundButton("SFX", "sfx", MenuStyle.Wood, 0.95f), at, Layer + 2, controller.SfxPressed);
+        Tooltip.On(music, "Music");
+        Tooltip.On(sfx, "Sound effects");
         foreach (var toggle in new[] { music, sfx })
         {
             var cross = MenuWidgets.Picture("Cross", toggle, new Sprite("Cross", new Vector2(0.95f), (c, s) => MenuIcons.Paint(c, "off", s)), Vector2.Zero, Layer + 3);
@@ -102,6 +105,7 @@ public static class ColorSelectionScene
         }
 
         var settings = MenuWidgets.Button("Settings", null, MenuArt.RoundButton("Settings", "gear", MenuStyle.Wood, 1.05f), at, Layer + 4, controller.SettingsClicked);
+        Tooltip.On(settings, "Settings");
         settings.AddComponent<Animator>().Controller = new AnimatorController()
             .Add(new AnimationState("Idle", 1f) { Pose = (o, _) => o.Transform.LocalRotation = 0f })
             .Add(new AnimationState("Open", 0.6f, Loop: false) { Pose = (o, t) => o.Transform.LocalRotation = -180f * Easing.Evaluate(Ease.OutCubic, t / 0.6f) })

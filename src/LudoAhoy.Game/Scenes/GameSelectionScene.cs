@@ -68,6 +68,7 @@ public static class GameSelectionScene
 
         // The home screen's rate button stays under the shade; the back button covers it, drawn over the panel's corner.
         var backButton = MenuWidgets.UiButton("BackButton", root, MenuArt.RoundButton("BackButton", "back", MenuStyle.Wood, 1f), HomeScene.RateButtonAt * 100f, new Vector2(108, 108), screen.BackFromGameSelection);
+        Tooltip.On(backButton, "Back");
         var cover = backButton.AddComponent<CoverWorldButton>();
         cover.At = HomeScene.RateButtonAt;
         cover.Side = 1.08f;
@@ -80,6 +81,7 @@ public static class GameSelectionScene
             UISoundController.ButtonSound();
             HowToPlayPanel.Open();
         });
+        Tooltip.On(help, "How to play");
         var helpCover = help.AddComponent<CoverWorldButton>();
         helpCover.At = gearAt;
         helpCover.Side = 1.08f;

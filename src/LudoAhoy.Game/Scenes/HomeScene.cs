@@ -50,9 +50,9 @@ public static class HomeScene
             MenuWidgets.Button("OnlineBtn", null, MenuArt.PillButton("OnlineBtn", "ONLINE", MenuStyle.Calm, new Vector2(2.8f, 0.9f)), HomeScreen.OnlineAt, ButtonLayer, online.Open);
         }
 
-        MenuWidgets.Button("RateUs", null, MenuArt.RoundButton("RateUs", "star", MenuStyle.Wood, 1.05f), RateButtonAt, ButtonLayer, screen.RateUs);
+        Tooltip.On(MenuWidgets.Button("RateUs", null, MenuArt.RoundButton("RateUs", "star", MenuStyle.Wood, 1.05f), RateButtonAt, ButtonLayer, screen.RateUs), "Rate us");
         BuildSettingsMenu(new Vector2(2.75f, 5.55f));
-        MenuWidgets.Button("HowToPlayBtn", null, MenuArt.RoundButton("HowToPlayBtn", "help", MenuStyle.Wood, 1.05f), HowToPlayAt, ButtonLayer, screen.HowToPlayClicked);
+        Tooltip.On(MenuWidgets.Button("HowToPlayBtn", null, MenuArt.RoundButton("HowToPlayBtn", "help", MenuStyle.Wood, 1.05f), HowToPlayAt, ButtonLayer, screen.HowToPlayClicked), "How to play");
 
         var ui = MenuWidgets.Canvas("HomeCanvas", 5);
         screen.CornerButtons = ui.AddComponent<UiGroup>();
@@ -117,7 +117,10 @@ public static class HomeScene
         var menu = root.AddComponent<SettingsButtonManager>();
         var gear = MenuWidgets.Picture("Gear", root, MenuArt.RoundButton("Gear", "gear", MenuStyle.Wood, 1.05f), Vector2.Zero, MenuLayer + 1);
         root.AddComponent<TapTarget>().Size = new Vector2(1.05f);
-        root.AddComponent<ClickRelay>().OnClick = menu.SettingsClicked;
+        var gearRelay = root.AddComponent<ClickRelay>();
+        gearRelay.OnClick = menu.SettingsClicked;
+        gearRelay.Face = gear;
+        Tooltip.On(root, "Settings");
 
         var panel = new SceneObject("SettingsPanel", root);
 
@@ -149,6 +152,7 @@ public static class HomeScene
         var moveLog = MenuWidgets.Button("MoveLog", panel, menu.MoveLogOff, new Vector2(0, -6.25f), MenuLayer + 1, menu.MoveLogClicked);
         var info = MenuWidgets.Button("Info", panel, MenuArt.RoundButton("Info", "info", MenuStyle.Wood, 0.95f), new Vector2(0, -7.3f), MenuLayer + 1, () =>
             SceneObject.FindComponent<ChangeAdsStaus>()?.showAdspopup());
+        NameIcons(panel, [(sfx, "Sound effects"), (music, "Music"), (speed, "Computer speed"), (colourHelp, "Colour help"), (textSize, "Text size"), (moveLog, "Move log"), (info, "Ads choice")]);
         menu.SfxSprite = sfx.GetComponent<SpriteRenderer>();
         menu.MusicSprite = music.GetComponent<SpriteRenderer>();
         menu.SpeedSprite = speed.GetComponent<SpriteRenderer>();
@@ -161,6 +165,23 @@ public static class HomeScene
         var animator = root.AddComponent<Animator>();
         animator.Controller = SettingsMenuController(gear, panel);
         menu.SettingsIcon = animator;
+    }
+
+    /// <summary>
+    /// A second plank beside the settings icons with each one's name on it, level with its icon; each icon also
+    /// tells its name under a resting pointer.
+    /// </summary>
+    private static void NameIcons(SceneObject panel, (SceneObject Icon, string Name)[] icons)
+    {
+        var names = new Vector2(3.05f, 7.9f);
+        MenuWidgets.Picture("NamesPlank", panel, MenuArt.Board("NamesPlank", names), new Vector2(-(1.25f + names.X) / 2f + 0.12f, -4.15f), MenuLayer - 1);
+        foreach (var (icon, name) in icons)
+        {
+            Tooltip.On(icon, name);
+            var size = new Vector2(names.X - 0.45f, 0.36f);
+            var at = new Vector2(-(1.25f + names.X) / 2f + 0.05f, icon.Transform.LocalPosition.Y);
+            MenuWidgets.Picture("Name" + icon.Name, panel, MenuArt.Label("Name" + icon.Name, name, size, MenuStyle.Ink), at, MenuLayer + 1);
+        }
     }
 
     /// <summary>The gear turns and the plank drops out of it on "Open", and folds back on "Close"; "idle" snaps it shut.</summary>

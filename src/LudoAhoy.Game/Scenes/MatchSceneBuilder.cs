@@ -320,6 +320,10 @@ public static class MatchSceneBuilder
         var sfx = UiButton("SfxSprite", "ui_sfx_on", soundCanvas, new Vector2(1, 1), new Vector2(-70, -70));
         var music = UiButton("MusicSprite", "ui_music_on", soundCanvas, new Vector2(1, 1), new Vector2(-165, -70));
         var fast = UiButton("FastForward", "ui_fast", soundCanvas, new Vector2(1, 1), new Vector2(-70, -165));
+        Tooltip.On(back.SceneObject, "Back");
+        Tooltip.On(sfx.SceneObject, "Sound effects");
+        Tooltip.On(music.SceneObject, "Music");
+        Tooltip.On(fast.SceneObject, "Fast forward");
         fast.SceneObject.SetActive(false);
         var corner = soundCanvas.AddComponent<CornerButtonsClear>();
         (corner.first, corner.second, corner.third) = (sfx.GetComponent<RectTransform>(), music.GetComponent<RectTransform>(), fast.GetComponent<RectTransform>());
@@ -353,7 +357,7 @@ public static class MatchSceneBuilder
         lost.AddComponent(new UiText { Text = "This match will be lost.", FontSize = 28, Color = Palette.Ink });
         var yes = PopupButton("Yes", "ui_button_yes", child, new Vector2(-115, -80));
         var no = PopupButton("No", "ui_button_no", child, new Vector2(115, -80));
-        MenuWidgets.UiButton("HowToPlayButton", child, MenuArt.RoundButton("HowToPlayButton", "help", Palette.Wood, 1f), new Vector2(232, 142), new Vector2(72, 72), () => HowToPlayPanel.Open());
+        Tooltip.On(MenuWidgets.UiButton("HowToPlayButton", child, MenuArt.RoundButton("HowToPlayButton", "help", Palette.Wood, 1f), new Vector2(232, 142), new Vector2(72, 72), () => HowToPlayPanel.Open()), "How to play");
         popup.SetActive(false);
         var guide = new SceneObject("GuideCanvas");
         guide.AddComponent(new UiCanvas { SortOrder = 4, BlocksTaps = false });
@@ -418,6 +422,7 @@ public static class MatchSceneBuilder
         log.title = title.AddComponent(new UiText { Text = "Moves", Color = Palette.WoodDark, Alignment = new Vector2(0, 0.5f), FollowsTextScale = false });
         plank.SetActive(false);
         var button = UiButton("MoveLogButton", "ui_log", buttons, new Vector2(1, 1), new Vector2(-260, -70));
+        Tooltip.On(button.SceneObject, "Move log");
         button.AddListener(log.Toggle);
         button.SceneObject.SetActive(false);
         log.button = button;
