@@ -85,9 +85,12 @@ public sealed class PngFixtureTests : IDisposable
             handedOver.Add(frame);
         }
 
+        // Frames are numbered from 1 as they run, so a hand-over inside the start (frame 0) fails the check below, and one
+        // in the very first frame after it, when the decode was quick, passes.
         new SceneObject("Host").AddComponent<Host>().StartRoutine(Routine());
-        for (; frame < 2000 && handedOver.Count < 2; frame++)
+        while (frame < 2000 && handedOver.Count < 2)
         {
+            frame++;
             _engine.Frame(1 / 60f, draw: false);
             Thread.Sleep(1);
         }
