@@ -197,6 +197,7 @@ public static class DesktopHost
             UrlOpener = DesktopUrlOpener.Open,
             ClipboardWriter = Raylib_cs.Raylib.SetClipboardText,
             AppVersion = VersionRequest.Number,
+            HostCredits = ["Window, drawing and sound: raylib and Raylib-cs (zlib licence)."],
         };
         if (options.Seed is { } seed)
         {

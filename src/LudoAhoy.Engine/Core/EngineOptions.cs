@@ -33,6 +33,9 @@ public sealed record EngineOptions
     public string AppId { get; init; } = "com.ludoahoy.game";
     public string AppVersion { get; init; } = "1.0.0";
 
+    /// <summary>What the host draws, sounds and reads input through, with its licence, for the game's About page.</summary>
+    public IReadOnlyList<string> HostCredits { get; init; } = [];
+
     /// <summary>Two-letter language code; none reads the system's.</summary>
     public string? Language { get; init; }
 

@@ -49,6 +49,9 @@ public sealed class PlatformServices
     public string AppId => _options.AppId;
     public string AppVersion => _options.AppVersion;
 
+    /// <summary>The host's own libraries and their licences, a line each (none for a headless engine).</summary>
+    public IReadOnlyList<string> HostCredits => _options.HostCredits;
+
     /// <summary>Addresses handed to <see cref="OpenUrl"/>, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => _opened;
 

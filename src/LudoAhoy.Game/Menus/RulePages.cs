@@ -24,10 +24,11 @@ public static class RulePages
     public static RulePage About(PlatformServices platform)
     {
         ArgumentNullException.ThrowIfNull(platform);
+        // The host names what it draws and sounds through; the game names what it ships itself.
         return new("Ludo Ahoy " + platform.AppVersion,
         [
-            "Built with .NET (MIT licence), raylib and Raylib-cs",
-            "(zlib licence) and StbImageSharp (public domain).",
+            "Built with .NET (MIT licence) and StbImageSharp (public domain).",
+            .. platform.HostCredits,
             "Font: Comfortaa, SIL Open Font License 1.1 (assets/fonts).",
             "Preferences, the log and downloads are kept in:",
             platform.DataPath,
