@@ -56,25 +56,9 @@ public sealed class DocumentPanel : Component
 
     protected override void Update()
     {
-        var input = Engine.Input;
-        if (input.ConsumeKeyDown(Key.Right) | input.ConsumeKeyDown(Key.Down) | input.ConsumeKeyDown(Key.PageDown))
+        if (PageKeys.Target(Engine.Input, Page, PageCount) is { } to)
         {
-            Next();
-        }
-
-        if (input.ConsumeKeyDown(Key.Left) | input.ConsumeKeyDown(Key.Up) | input.ConsumeKeyDown(Key.PageUp))
-        {
-            Previous();
-        }
-
-        if (input.ConsumeKeyDown(Key.Home))
-        {
-            Turn(-Page);
-        }
-
-        if (input.ConsumeKeyDown(Key.End))
-        {
-            Turn(PageCount - 1 - Page);
+            Turn(to - Page);
         }
     }
 
