@@ -128,66 +128,6 @@ public static class MatchTrace
         _writer?.WriteLine(Line(t, ev, fields));
     }
 
-    /// <summary>One event as a JSON line; "t" is left out when the event has no time (a match played without its scene).</summary>
-    public static string Line(double? t, string ev, params (string Key, object? Value)[] fields)
-    {
-        ArgumentNullException.ThrowIfNull(fields);
-        var sb = new StringBuilder("{");
-        if (t is { } time)
-        {
-            sb.Append("\"t\":").Append(time.ToString("0.####", CultureInfo.InvariantCulture)).Append(',');
-        }
-
-        sb.Append("\"ev\":\"").Append(ev).Append('"');
-        foreach (var (k, v) in fields)
-        {
-            sb.Append(",\"").Append(k).Append("\":");
-            AppendJson(sb, v);
-        }
-
-        return sb.Append('}').ToString();
-    }
-
-    /// <summary>
-    /// Numbers, names and lists of names are written directly, as the serializer would write them; anything else,
-    /// and any text the serializer would escape, goes through the serializer.
-    /// </summary>
-    private static void AppendJson(StringBuilder sb, object? value)
-    {
-        switch (value)
-        {
-            case int number:
-                sb.Append(number.ToString(CultureInfo.InvariantCulture));
-                return;
-            case string text when IsPlain(text):
-                sb.Append('"').Append(text).Append('"');
-                return;
-            case string[] texts when Array.TrueForAll(texts, IsPlain):
-                sb.Append('[');
-                for (var i = 0; i < texts.Length; i++)
-                {
-                    sb.Append(i == 0 ? "\"" : ",\"").Append(texts[i]).Append('"');
-                }
-
-                sb.Append(']');
-                return;
-            default:
-                sb.Append(JsonSerializer.Serialize(value));
-                return;
-        }
-    }
-
-    /// <summary>Letters, digits, spaces and underscores only: text the serializer leaves as it is.</summary>
-    private static bool IsPlain(string text)
-    {
-        foreach (var c in text)
-        {
-            if (!char.IsAsciiLetterOrDigit(c) && c != '_' && c != ' ')
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    /// <summary>One line of the trace (see <see cref="TraceLines.Line"/>).</summary>
+    public static string Line(double? t, string ev, params (string Key, object? Value)[] fields) => TraceLines.Line(t, ev, fields);
 }
