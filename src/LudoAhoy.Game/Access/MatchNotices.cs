@@ -13,7 +13,7 @@ namespace LudoAhoy.Game.Access;
 /// team captures one of their tokens. It reads the events the board takes, as the move log does; the computer's
 /// seats and seats played elsewhere get none. Each line stays <see cref="Seconds"/> and the plate takes no taps.
 /// </summary>
-public sealed class MatchNotices : Component, IIdleUpdate
+public sealed class MatchNotices : MatchFollower, IIdleUpdate
 {
     public const double Seconds = 1.8;
 
@@ -34,7 +34,6 @@ public sealed class MatchNotices : Component, IIdleUpdate
     private const float Buttons = 130f;
 
     private readonly Queue<string> _waiting = new();
-    private MatchStaging? _watched;
     private double _shownAt;
     private double _until;
     private Vector2 _laidOutFor;
@@ -53,7 +52,7 @@ public sealed class MatchNotices : Component, IIdleUpdate
     /// <summary>The line on show, none when the plate is hidden.</summary>
     public string? Showing => plate is { SceneObject.ActiveSelf: true } ? text?.Text : null;
 
-    public bool IsIdle => GameVariables.Match == _watched && !_againWanted && Showing is null && _waiting.Count == 0
+    public bool IsIdle => FollowsBoard && !_againWanted && Showing is null && _waiting.Count == 0
         && _laidOutFor == Engine.ScreenSize;
 
     /// <summary>The plate, hidden, on its own canvas above the board and below the match's popups.</summary>
@@ -79,8 +78,8 @@ public sealed class MatchNotices : Component, IIdleUpdate
 
     protected override void Update()
     {
-        Watch();
-        if (_againWanted && _watched is { } match && match.Peek() is null && match.View.WaitsForThrow(_mover))
+        Follow();
+        if (_againWanted && Followed is { } match && match.Peek() is null && match.View.WaitsForThrow(_mover))
         {
             // The move is over and the same seat throws again: say why.
             _againWanted = false;
@@ -103,41 +102,17 @@ public sealed class MatchNotices : Component, IIdleUpdate
         }
     }
 
-    protected override void OnDestroy()
+    protected override void MatchChanged(MatchStaging? match)
     {
-        if (_watched is not null)
-        {
-            _watched.Staged -= OnStaged;
-        }
-    }
-
-    private void Watch()
-    {
-        var match = GameVariables.Match;
-        if (match == _watched)
-        {
-            return;
-        }
-
-        if (_watched is not null)
-        {
-            _watched.Staged -= OnStaged;
-        }
-
-        _watched = match;
         _againWanted = false;
         _mover = -1;
         _waiting.Clear();
         plate?.SceneObject.SetActive(false);
-        if (match is not null)
-        {
-            match.Staged += OnStaged;
-        }
     }
 
-    private void OnStaged(MatchEvent e)
+    protected override void OnStaged(MatchEvent e)
     {
-        if (_watched is not { } match)
+        if (Followed is not { } match)
         {
             return;
         }

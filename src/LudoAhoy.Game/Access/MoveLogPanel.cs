@@ -13,7 +13,7 @@ namespace LudoAhoy.Game.Access;
 /// "Move log" setting is on. It stands in the sea beside the board (landscape) or below it (portrait), clear of
 /// the die's rafts, the tokens and the match's buttons, and its words follow the "Text size".
 /// </summary>
-public sealed class MoveLogPanel : Component, IIdleUpdate
+public sealed class MoveLogPanel : MatchFollower, IIdleUpdate
 {
     public const int VisibleLines = 10;
 
@@ -30,7 +30,6 @@ public sealed class MoveLogPanel : Component, IIdleUpdate
 
     private readonly List<string> _lines = [];
     private readonly List<UiText> _rows = [];
-    private MatchStaging? _watched;
     private MoveLogLines? _words;
     private int _back;
     private bool _dirty = true;
@@ -53,7 +52,7 @@ public sealed class MoveLogPanel : Component, IIdleUpdate
     private bool ButtonWanted => IsShown || ReadingAids.MoveLog;
 
     public bool IsIdle =>
-        GameVariables.Match == _watched && (button is null || button.SceneObject.ActiveSelf == ButtonWanted)
+        FollowsBoard && (button is null || button.SceneObject.ActiveSelf == ButtonWanted)
         && (!IsShown || (!_dirty && _laidOutFor == Engine.ScreenSize));
 
     /// <summary>Shows or hides the log, as L and the button do.</summary>
@@ -81,7 +80,7 @@ public sealed class MoveLogPanel : Component, IIdleUpdate
 
     protected override void Update()
     {
-        Watch();
+        Follow();
         var input = Engine.Input;
         if (input.GetKeyDown(Key.L))
         {
@@ -117,29 +116,9 @@ public sealed class MoveLogPanel : Component, IIdleUpdate
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_watched is not null)
-        {
-            _watched.Staged -= OnStaged;
-        }
-    }
-
     /// <summary>Follows the match on the board; a new match starts a fresh log.</summary>
-    private void Watch()
+    protected override void MatchChanged(MatchStaging? match)
     {
-        var match = GameVariables.Match;
-        if (match == _watched)
-        {
-            return;
-        }
-
-        if (_watched is not null)
-        {
-            _watched.Staged -= OnStaged;
-        }
-
-        _watched = match;
         _lines.Clear();
         _back = 0;
         _dirty = true;
@@ -153,7 +132,6 @@ public sealed class MoveLogPanel : Component, IIdleUpdate
         var view = match.View;
         _words = new MoveLogLines(view.TokenNames, view.TokenTeams,
             [.. Enumerable.Range(0, TeamColours.Count).Select(t => view.PlayerOf(t) != SeatPlayer.ThisScreen)]);
-        match.Staged += OnStaged;
 
         // The board takes the match's first turn before the log looks (and a continued match starts mid-way): the log
         // opens with whose turn it is.
@@ -165,7 +143,7 @@ public sealed class MoveLogPanel : Component, IIdleUpdate
         panel?.SceneObject.SetActive(ReadingAids.MoveLog);
     }
 
-    private void OnStaged(LudoAhoy.Match.MatchEvent e)
+    protected override void OnStaged(LudoAhoy.Match.MatchEvent e)
     {
         if (_words is null)
         {

@@ -12,65 +12,37 @@ namespace LudoAhoy.Game.Match.Staging;
 /// between them is lit with a line of dots. The marks go as soon as the choice is made. Where a token lands comes
 /// from the match's view, so a throw from any source is marked alike.
 /// </summary>
-public sealed class LandingMarks : Component, IIdleUpdate
+public sealed class LandingMarks : MatchFollower, IIdleUpdate
 {
     /// <summary>Dots per square of the way a snake or ladder carries a token.</summary>
     private const float DotsPerSquare = 1.6f;
 
     private readonly List<SceneObject> _marks = [];
-    private MatchStaging? _watched;
 
     /// <summary>What is marked now: a landing ring's, end ring's and lit dot's sprite name with its board square.</summary>
     public IReadOnlyList<(string Mark, string Square)> Marks =>
         [.. _marks.Where(m => !m.IsDestroyed).Select(m => (m.GetComponent<SpriteRenderer>()?.Sprite?.Name ?? "", m.Name))];
 
     /// <summary>The marks change with the events the board takes, and go once the pick is made.</summary>
-    public bool IsIdle => GameVariables.Match == _watched && _marks.Count == 0;
+    public bool IsIdle => FollowsBoard && _marks.Count == 0;
 
     protected override void Update()
     {
-        Watch();
+        Follow();
 
         // The pick is made (here or elsewhere): the marks go before the token starts its walk.
-        if (_marks.Count > 0 && (_watched is null || _watched.View.Offered == 0 || _watched.Peek() is not null))
+        if (_marks.Count > 0 && (Followed is null || Followed.View.Offered == 0 || Followed.Peek() is not null))
         {
             Clear();
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (_watched is not null)
-        {
-            _watched.Staged -= OnStaged;
-        }
-    }
+    protected override void MatchChanged(MatchStaging? match) => Clear();
 
-    private void Watch()
-    {
-        var match = GameVariables.Match;
-        if (match == _watched)
-        {
-            return;
-        }
-
-        if (_watched is not null)
-        {
-            _watched.Staged -= OnStaged;
-        }
-
-        Clear();
-        _watched = match;
-        if (match is not null)
-        {
-            match.Staged += OnStaged;
-        }
-    }
-
-    private void OnStaged(MatchEvent e)
+    protected override void OnStaged(MatchEvent e)
     {
         Clear();
-        if (_watched is not { } match || e.Kind != MatchEventKind.Throw || e.HandOff != HandOff.WaitForTap)
+        if (Followed is not { } match || e.Kind != MatchEventKind.Throw || e.HandOff != HandOff.WaitForTap)
         {
             return;
         }
