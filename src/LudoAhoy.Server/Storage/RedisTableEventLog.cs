@@ -46,22 +46,10 @@ public sealed class RedisTableEventLog : ITableEventLog
 
         foreach (var item in await _redis.ListRangeAsync(_key, 0, count - 1).ConfigureAwait(false))
         {
-            NumberedEvent? e;
-            try
-            {
-                e = JsonSerializer.Deserialize<NumberedEvent>(item.ToString());
-            }
-            catch (JsonException)
+            if (!EventLogReading.TryAdd(events, item.ToString()))
             {
                 break;
             }
-
-            if (e is null || e.Number != events.Count + 1)
-            {
-                break;
-            }
-
-            events.Add(e);
         }
 
         return events;

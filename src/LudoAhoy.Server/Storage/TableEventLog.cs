@@ -49,22 +49,10 @@ public sealed class TableEventLog : ITableEventLog
                 break;
             }
 
-            NumberedEvent? e;
-            try
-            {
-                e = JsonSerializer.Deserialize<NumberedEvent>(line);
-            }
-            catch (JsonException)
+            if (!EventLogReading.TryAdd(events, line))
             {
                 break;
             }
-
-            if (e is null || e.Number != events.Count + 1)
-            {
-                break;
-            }
-
-            events.Add(e);
         }
 
         return events;
