@@ -13,6 +13,8 @@ namespace LudoAhoy.Server.Tests;
 /// </summary>
 public sealed class TestServer : IAsyncDisposable
 {
+    private static readonly HashSet<int> GivenPorts = [];
+
     private readonly WebApplication _app;
 
     private TestServer(WebApplication app, ServerOptions options, FakeTimeProvider clock)
@@ -57,11 +59,25 @@ public sealed class TestServer : IAsyncDisposable
         return folder;
     }
 
+    /// <summary>
+    /// A port nothing listens on now and that no other test of this run was given: the system may hand a port it has
+    /// just taken back to the very next ask, and two servers started on one number lose to each other at random.
+    /// </summary>
     public static int FreePort()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
+        while (true)
+        {
+            using var listener = new TcpListener(IPAddress.Any, 0);
+            listener.Start();
+            var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+            lock (GivenPorts)
+            {
+                if (GivenPorts.Add(port))
+                {
+                    return port;
+                }
+            }
+        }
     }
 
     public async ValueTask DisposeAsync()
