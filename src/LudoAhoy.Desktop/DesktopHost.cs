@@ -129,6 +129,9 @@ public static class DesktopHost
             return exitCode;
         }
 
+        // Started on a worker, the engine is driven from this thread from here on.
+        engine.BindToThisThread();
+
         if (canvas.UsesFallbackFont)
         {
             Log.Warning($"Font not found or unreadable: {FontPath}; using the built-in font");
@@ -194,6 +197,7 @@ public static class DesktopHost
             AudioDevice = (IAudioDevice?)recorder ?? speaker,
             Offline = options.Offline,
             LogEcho = options.DebugLog ? Console.Error : null,
+            WholeProcess = true,
             UrlOpener = DesktopUrlOpener.Open,
             ClipboardWriter = Raylib_cs.Raylib.SetClipboardText,
             AppVersion = VersionRequest.Number,
@@ -297,7 +301,8 @@ public static class DesktopHost
     {
         // The engine was started and its first scene built on a worker, which the plugins' inbox took for the game's
         // thread; from here on this thread drives the engine, and work posted from elsewhere waits for its frames.
-        NorboPlugin.MainThreadInbox.Capture();
+        engine.BindToThisThread();
+        engine.State<NorboPlugin.MainThreadInbox>().Capture();
         var profiler = options.ProfileSeconds is { } seconds ? new FrameProfiler(seconds) : null;
         // Ctrl+C or a terminating signal closes the game like the window's close button, so preferences are flushed.
         // The handler runs on another thread and only raises the flag that the next frame reads.

@@ -5,7 +5,7 @@ namespace Assets.DynamicMoreApps.NorboPlugin.MoreApps;
 /// <summary>The older icon row's own hub: keeps the first instance across scenes and hosts the row's downloads.</summary>
 public sealed class DynamicPluginManager : Component
 {
-    public static DynamicPluginManager? Instance { get; private set; }
+    public static DynamicPluginManager? Instance { get => EngineInstance<DynamicPluginManager>.Value; private set => EngineInstance<DynamicPluginManager>.Value = value; }
 
     public MoreAppsThumb? moreAppsThumb { get; private set; }
 

@@ -30,6 +30,12 @@ public sealed record EngineOptions
     /// </summary>
     public bool FlushLogEachLine { get; init; } = true;
 
+    /// <summary>
+    /// The process's one game (the window's): code that runs outside its flow of work and threads (a library's callback
+    /// thread) reaches it too. Headless engines (tests, staged matches) never are, so side by side none sees another.
+    /// </summary>
+    public bool WholeProcess { get; init; }
+
     public string AppId { get; init; } = "com.ludoahoy.game";
     public string AppVersion { get; init; } = "1.0.0";
 

@@ -11,11 +11,13 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs of static renderers kept as pictures; each costs a window-sized texture, so only the first few are.</summary>
     private const int MaxStaticLayers = 2;
 
-    // The engine of each thread (one engine runs on one thread at a time), and the one started last for code that
-    // runs on no engine's thread (a finished download's callback in the window, which has a single engine).
+    // The engine started in each flow of work (a test, a staged match's worker, and what they start from there), the
+    // engine of each thread (one engine runs on one thread at a time), and the window's for code that runs in none of
+    // those (a callback of a library on some other thread).
+    private static readonly AsyncLocal<GameEngine?> _flowCurrent = new();
     [ThreadStatic]
     private static GameEngine? _threadCurrent;
-    private static volatile GameEngine? _current;
+    private static volatile GameEngine? _wholeProcess;
     private object?[] _state = new object?[16];
     private bool _disposed;
 
@@ -34,12 +36,18 @@ public sealed class GameEngine : IDisposable
     private long _creation;
     private bool _quitting;
     private readonly DataFolderLock? _ownFolderLock;
+    private readonly int _startThread = Environment.CurrentManagedThreadId;
 
     private GameEngine(EngineOptions options)
     {
         Options = options;
-        _current = this;
+        if (options.WholeProcess)
+        {
+            _wholeProcess = this;
+        }
+
         _threadCurrent = this;
+        _flowCurrent.Value = this;
         Clock = new Clock();
         Scenes = new SceneManager();
         Routines = new RoutineRunner();
@@ -52,6 +60,7 @@ public sealed class GameEngine : IDisposable
         Audio = new AudioSystem(options.AudioDevice ?? new RecordingAudioDevice(), Clock);
         Platform = new PlatformServices(options);
         Log.Open(Path.Combine(Platform.DataPath, "log.txt"), options.LogEcho, options.FlushLogEachLine);
+        LudoAhoy.Engine.Log.Use(Log);
         if (Platform.StartupProblem is { } problem)
         {
             Log.Warning(problem);
@@ -81,9 +90,31 @@ public sealed class GameEngine : IDisposable
     }
 
     /// <summary>The engine of this thread. Game code reaches scenes, clock and services through it.</summary>
-    public static GameEngine Current => ThisThreads ?? _current ?? throw new InvalidOperationException("No engine is running.");
+    public static GameEngine Current => Own ?? Only ?? throw new InvalidOperationException("No engine is running.");
 
-    public static bool IsRunning => (ThisThreads ?? _current) is not null;
+    public static bool IsRunning => (Own ?? Only) is not null;
+
+    /// <summary>The log of this thread's engine, or of the window's, for lines written outside any engine's flow.</summary>
+    internal static LogBook? FallbackLog => (ThisThreads ?? Only)?.Log;
+
+    // The window's game stands in for code outside every engine's flow and thread; no headless engine ever does, as
+    // among several side by side (tests, staged matches) it would be some other game's.
+    private static GameEngine? Only => _wholeProcess is { _ended: false } only ? only : null;
+
+    // A flow of work that started an engine keeps to it on whatever thread it goes on (an awaited test, a pool thread
+    // that another test's engine ran on before); a thread that drives an engine started elsewhere is bound to it.
+    private static GameEngine? Own => _flowCurrent.Value is { _ended: false } flows ? flows : ThisThreads;
+
+    /// <summary>
+    /// Makes this engine the calling thread's and its flow's, for a host that started the engine on a worker and
+    /// drives its frames from here: what runs here, and what it starts, reaches this engine and writes to its log.
+    /// </summary>
+    public void BindToThisThread()
+    {
+        _threadCurrent = this;
+        _flowCurrent.Value = this;
+        LudoAhoy.Engine.Log.Use(Log);
+    }
 
     private static GameEngine? ThisThreads
     {
@@ -117,6 +148,9 @@ public sealed class GameEngine : IDisposable
     }
 
     public EngineOptions Options { get; }
+
+    /// <summary>This game's own log: its file in the data folder and its latest lines.</summary>
+    public LogBook Log { get; } = new();
     public Clock Clock { get; }
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
@@ -202,7 +236,14 @@ public sealed class GameEngine : IDisposable
 
     public static GameEngine Start(EngineOptions options)
     {
-        _threadCurrent?.Dispose();
+        // One engine to a flow of work: a test that starts a second one is done with the first. Only the one this flow
+        // started on this thread: a thread the flow went on to (a worker of the test) starts its own beside it, and an
+        // engine left on this thread by another flow (a test awaiting elsewhere) is still in use.
+        if (_flowCurrent.Value is { _ended: false } previous && previous._startThread == Environment.CurrentManagedThreadId)
+        {
+            previous.Dispose();
+        }
+
         var engine = new GameEngine(options);
         engine.ScreenSize = options.ScreenSize;
         return engine;
@@ -603,9 +644,9 @@ public sealed class GameEngine : IDisposable
             _threadCurrent = null;
         }
 
-        if (_current == this)
+        if (_wholeProcess == this)
         {
-            _current = null;
+            _wholeProcess = null;
         }
         if (Options.RemoveDataDirAtEnd && Options.DataDir is { } folder)
         {
@@ -649,7 +690,7 @@ public sealed class GameEngine : IDisposable
             }
             catch (Exception ex)
             {
-                Log.Error($"Tap handler {handler.GetType().Name} on '{target.Name}' failed: {ex}");
+                LudoAhoy.Engine.Log.Error($"Tap handler {handler.GetType().Name} on '{target.Name}' failed: {ex}");
             }
         }
     }

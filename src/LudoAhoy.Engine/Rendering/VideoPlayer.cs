@@ -11,8 +11,12 @@ public sealed class VideoPlayer : Component
     private byte[] _frame = [];
     private float _sinceFrame;
 
-    /// <summary>Makes a decoder for a preparation, or none when the host has no way to decode video.</summary>
-    public static Func<IVideoSource?>? SourceFactory { get; set; }
+    /// <summary>Makes a decoder for a preparation, or none when the host has no way to decode video; the running engine's.</summary>
+    public static Func<IVideoSource?>? SourceFactory
+    {
+        get => EngineInstance<Func<IVideoSource?>>.Value;
+        set => EngineInstance<Func<IVideoSource?>>.Value = value;
+    }
 
     public string Url { get; set; } = "";
 

@@ -17,7 +17,7 @@ public sealed class InitFlurry : Component
 
     public InitFlurry(string apiKey) => FLURRY_API_KEY = apiKey;
 
-    public static InitFlurry? Instance { get; private set; }
+    public static InitFlurry? Instance { get => EngineInstance<InitFlurry>.Value; private set => EngineInstance<InitFlurry>.Value = value; }
 
     /// <summary>Creates the starter's object unless a live one exists; the home scene calls this.</summary>
     public static InitFlurry EnsureCreated()

@@ -13,7 +13,11 @@ public static class MoreAppsSetup
     public const int VideoHeight = 108;
 
     /// <summary>Adds the older icon row's canvas component to a canvas object; set by the host, none leaves the row out.</summary>
-    public static Action<SceneObject>? IconRowBuilder { get; set; }
+    public static Action<SceneObject>? IconRowBuilder
+    {
+        get => EngineInstance<Action<SceneObject>>.Value;
+        set => EngineInstance<Action<SceneObject>>.Value = value;
+    }
 
     /// <summary>The thumbnail and the video tile on the given canvas object (which carries a <see cref="UiCanvas"/>).</summary>
     public static void Build(SceneObject moreAppsCanvas)

@@ -13,8 +13,8 @@ public sealed class MoreAppsVideo : Component, IPointerClickHandler
 {
     public const string ReferalID = "&referrer=utm_source%3DKemvo%26utm_medium%3DMoreAppsSmallVideo%26utm_campaign%3DMoreAppsSmallVideo";
 
-    /// <summary>Shared by every tile for the life of the process; it moves before it is used.</summary>
-    public static int currentVideo { get; set; }
+    /// <summary>Shared by every tile for the life of the game (its engine); it moves before it is used.</summary>
+    public static int currentVideo { get => GameEngine.Current.State<Rotation>().Index; set => GameEngine.Current.State<Rotation>().Index = value; }
 
     /// <summary>The surface the video plays into; assigned by the scene.</summary>
     public PixelImage? vidTexture { get; set; }
@@ -160,5 +160,10 @@ public sealed class MoreAppsVideo : Component, IPointerClickHandler
         {
             child.SceneObject.SetActive(active);
         }
+    }
+
+    private sealed class Rotation
+    {
+        public int Index { get; set; }
     }
 }

@@ -5,19 +5,23 @@ namespace NorboPlugin;
 
 /// <summary>
 /// Hands work from other threads (native callbacks) to the game's main thread. Work posted on the main thread runs at once;
-/// from elsewhere it waits for the next frame of the plugin manager or the native plugin.
+/// from elsewhere it waits for the next frame of the plugin manager or the native plugin. Each engine has its own, so
+/// two games in one process never run each other's callbacks.
 /// </summary>
-public static class MainThreadInbox
+public sealed class MainThreadInbox
 {
-    private static readonly ConcurrentQueue<Action> Queue = new();
-    private static int _mainThreadId = -1;
+    private readonly ConcurrentQueue<Action> _queue = new();
+    private volatile int _mainThreadId = -1;
 
-    public static bool IsMainThread => _mainThreadId == -1 || Environment.CurrentManagedThreadId == _mainThreadId;
+    /// <summary>The inbox of the engine running here.</summary>
+    public static MainThreadInbox Current => GameEngine.Current.State<MainThreadInbox>();
+
+    public bool IsMainThread => _mainThreadId == -1 || Environment.CurrentManagedThreadId == _mainThreadId;
 
     /// <summary>Remembers the calling thread as the main thread.</summary>
-    public static void Capture() => _mainThreadId = Environment.CurrentManagedThreadId;
+    public void Capture() => _mainThreadId = Environment.CurrentManagedThreadId;
 
-    public static void Post(Action work)
+    public void Post(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
         if (IsMainThread)
@@ -26,14 +30,14 @@ public static class MainThreadInbox
         }
         else
         {
-            Queue.Enqueue(work);
+            _queue.Enqueue(work);
         }
     }
 
     /// <summary>Runs what other threads posted; called once a frame on the main thread.</summary>
-    public static void Drain()
+    public void Drain()
     {
-        while (Queue.TryDequeue(out var work))
+        while (_queue.TryDequeue(out var work))
         {
             Run(work);
         }

@@ -17,12 +17,16 @@ public sealed class PluginManager : Component
 
     public static bool IsDebugBuild { get; private set; }
 
-    public static PluginManager? Instance { get; private set; }
+    public static PluginManager? Instance { get => EngineInstance<PluginManager>.Value; private set => EngineInstance<PluginManager>.Value = value; }
 
     public static bool IsReady => Instance is { IsDestroyed: false };
 
     /// <summary>Builds the cross-promotion thumbnails once the manager stands; set by the game at boot.</summary>
-    public static Func<PluginManager, IMoreAppsThumb>? MoreAppsThumbFactory { get; set; }
+    public static Func<PluginManager, IMoreAppsThumb>? MoreAppsThumbFactory
+    {
+        get => EngineInstance<Func<PluginManager, IMoreAppsThumb>>.Value;
+        set => EngineInstance<Func<PluginManager, IMoreAppsThumb>>.Value = value;
+    }
 
     public PluginResources? Resources { get; private set; }
 
@@ -74,7 +78,7 @@ public sealed class PluginManager : Component
 
         Instance = this;
         SceneObject.KeepAcrossScenes(SceneObject);
-        MainThreadInbox.Capture();
+        MainThreadInbox.Current.Capture();
         Resources = SceneObject.GetComponent<PluginResources>();
         localization = new LocalizationManager(Resources?.Localization);
         ui = new UIManager();
@@ -91,7 +95,7 @@ public sealed class PluginManager : Component
 
     protected override void Update()
     {
-        MainThreadInbox.Drain();
+        MainThreadInbox.Current.Drain();
         if (moreAppsThumb is { moreAppsClose: true } thumb)
         {
             thumb.moreAppsClose = false;

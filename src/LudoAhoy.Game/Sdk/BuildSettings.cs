@@ -1,10 +1,12 @@
 using System.Globalization;
+using LudoAhoy.Engine;
 
 namespace LudoAhoy.Game.Sdk;
 
 /// <summary>
 /// Settings compiled into the build for ads, consent and analytics. Each one can be overridden by an environment
-/// variable (read when first used, or again after <see cref="Reload"/>); tests may also set them directly.
+/// variable (read when first used, or again after <see cref="Reload"/>); tests may also set them directly, each for
+/// its own flow of work only, so tests that run side by side never see each other's.
 /// </summary>
 public static class BuildSettings
 {
@@ -13,89 +15,70 @@ public static class BuildSettings
     public const string DefaultInterstitialUnitId = "ca-app-pub-7421903651280037/8190554716";
     public const string DefaultAppOpenUnitId = "ca-app-pub-7421903651280037/5529071348";
 
-    private static bool _loaded;
-    private static bool _useTestAds;
-    private static string _bannerUnitId = "";
-    private static string _interstitialUnitId = "";
-    private static string _appOpenUnitId = "";
-    private static string _analyticsKey = "";
-    private static bool _consentRequired;
-    private static bool _adLoadsFail;
-    private static bool _consentUpdateFails;
-    private static bool _consentFormFails;
-    private static float _adLoadSeconds;
-    private static string _makerSite = "";
+    private static readonly FlowValue<bool> UseTestAdsSetting = new(() => Flag("LUDO_USE_TEST_ADS", true));
+    private static readonly FlowValue<string> BannerUnitIdSetting = new(() => Text("LUDO_AD_BANNER_ID", DefaultBannerUnitId));
+    private static readonly FlowValue<string> InterstitialUnitIdSetting = new(() => Text("LUDO_AD_INTERSTITIAL_ID", DefaultInterstitialUnitId));
+    private static readonly FlowValue<string> AppOpenUnitIdSetting = new(() => Text("LUDO_AD_APP_OPEN_ID", DefaultAppOpenUnitId));
+    private static readonly FlowValue<string> AnalyticsKeySetting = new(() => Text("LUDO_ANALYTICS_KEY", "LUDOAHOYDESKTOP2026X"));
+    private static readonly FlowValue<bool> ConsentRequiredSetting = new(() => Flag("LUDO_CONSENT_REQUIRED", true));
+    private static readonly FlowValue<bool> AdLoadsFailSetting = new(() => Flag("LUDO_ADS_FAIL", false));
+    private static readonly FlowValue<bool> ConsentUpdateFailsSetting = new(() => Flag("LUDO_CONSENT_UPDATE_FAIL", false));
+    private static readonly FlowValue<bool> ConsentFormFailsSetting = new(() => Flag("LUDO_CONSENT_FORM_FAIL", false));
+    private static readonly FlowValue<float> AdLoadSecondsSetting = new(() => LoadSeconds());
+    private static readonly FlowValue<string> MakerSiteSetting = new(() => Text("LUDO_MAKER_SITE", ""));
 
     /// <summary>True: banner, interstitial and app-open slots use the published test units. LUDO_USE_TEST_ADS (default true).</summary>
-    public static bool UseTestAds { get => Get(ref _useTestAds); set => Set(ref _useTestAds, value); }
+    public static bool UseTestAds { get => UseTestAdsSetting.Value; set => UseTestAdsSetting.Value = value; }
 
     /// <summary>LUDO_AD_BANNER_ID.</summary>
-    public static string BannerUnitId { get => Get(ref _bannerUnitId); set => Set(ref _bannerUnitId, value); }
+    public static string BannerUnitId { get => BannerUnitIdSetting.Value; set => BannerUnitIdSetting.Value = value; }
 
     /// <summary>LUDO_AD_INTERSTITIAL_ID.</summary>
-    public static string InterstitialUnitId { get => Get(ref _interstitialUnitId); set => Set(ref _interstitialUnitId, value); }
+    public static string InterstitialUnitId { get => InterstitialUnitIdSetting.Value; set => InterstitialUnitIdSetting.Value = value; }
 
     /// <summary>LUDO_AD_APP_OPEN_ID.</summary>
-    public static string AppOpenUnitId { get => Get(ref _appOpenUnitId); set => Set(ref _appOpenUnitId, value); }
+    public static string AppOpenUnitId { get => AppOpenUnitIdSetting.Value; set => AppOpenUnitIdSetting.Value = value; }
 
     /// <summary>The analytics project key, 20 upper-case letters and digits. LUDO_ANALYTICS_KEY.</summary>
-    public static string AnalyticsKey { get => Get(ref _analyticsKey); set => Set(ref _analyticsKey, value); }
+    public static string AnalyticsKey { get => AnalyticsKeySetting.Value; set => AnalyticsKeySetting.Value = value; }
 
     /// <summary>Whether this user must be asked for consent (as in a region with a consent law). LUDO_CONSENT_REQUIRED (default true).</summary>
-    public static bool ConsentRequired { get => Get(ref _consentRequired); set => Set(ref _consentRequired, value); }
+    public static bool ConsentRequired { get => ConsentRequiredSetting.Value; set => ConsentRequiredSetting.Value = value; }
 
     /// <summary>Every ad load completes with an error, as with an empty ad inventory. LUDO_ADS_FAIL.</summary>
-    public static bool AdLoadsFail { get => Get(ref _adLoadsFail); set => Set(ref _adLoadsFail, value); }
+    public static bool AdLoadsFail { get => AdLoadsFailSetting.Value; set => AdLoadsFailSetting.Value = value; }
 
     /// <summary>The consent-information update completes with an error. LUDO_CONSENT_UPDATE_FAIL.</summary>
-    public static bool ConsentUpdateFails { get => Get(ref _consentUpdateFails); set => Set(ref _consentUpdateFails, value); }
+    public static bool ConsentUpdateFails { get => ConsentUpdateFailsSetting.Value; set => ConsentUpdateFailsSetting.Value = value; }
 
     /// <summary>The consent form cannot be loaded. LUDO_CONSENT_FORM_FAIL.</summary>
-    public static bool ConsentFormFails { get => Get(ref _consentFormFails); set => Set(ref _consentFormFails, value); }
+    public static bool ConsentFormFails { get => ConsentFormFailsSetting.Value; set => ConsentFormFailsSetting.Value = value; }
 
     /// <summary>Real seconds an ad load or a consent update takes. LUDO_ADS_LOAD_SECONDS (default 0.5).</summary>
-    public static float AdLoadSeconds { get => Get(ref _adLoadSeconds); set => Set(ref _adLoadSeconds, value); }
+    public static float AdLoadSeconds { get => AdLoadSecondsSetting.Value; set => AdLoadSecondsSetting.Value = value; }
 
     /// <summary>Base address of the maker's web site (privacy policy, terms); empty leaves those links inert. LUDO_MAKER_SITE.</summary>
-    public static string MakerSite { get => Get(ref _makerSite); set => Set(ref _makerSite, value); }
+    public static string MakerSite { get => MakerSiteSetting.Value; set => MakerSiteSetting.Value = value; }
 
-    /// <summary>Forgets direct assignments and reads the environment again.</summary>
+    /// <summary>Forgets what this flow of work set directly and reads the environment again.</summary>
     public static void Reload()
     {
-        _useTestAds = Flag("LUDO_USE_TEST_ADS", true);
-        _bannerUnitId = Text("LUDO_AD_BANNER_ID", DefaultBannerUnitId);
-        _interstitialUnitId = Text("LUDO_AD_INTERSTITIAL_ID", DefaultInterstitialUnitId);
-        _appOpenUnitId = Text("LUDO_AD_APP_OPEN_ID", DefaultAppOpenUnitId);
-        _analyticsKey = Text("LUDO_ANALYTICS_KEY", "LUDOAHOYDESKTOP2026X");
-        _consentRequired = Flag("LUDO_CONSENT_REQUIRED", true);
-        _adLoadsFail = Flag("LUDO_ADS_FAIL", false);
-        _consentUpdateFails = Flag("LUDO_CONSENT_UPDATE_FAIL", false);
-        _consentFormFails = Flag("LUDO_CONSENT_FORM_FAIL", false);
-        _adLoadSeconds = float.TryParse(Environment.GetEnvironmentVariable("LUDO_ADS_LOAD_SECONDS"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
+        UseTestAdsSetting.Reload();
+        BannerUnitIdSetting.Reload();
+        InterstitialUnitIdSetting.Reload();
+        AppOpenUnitIdSetting.Reload();
+        AnalyticsKeySetting.Reload();
+        ConsentRequiredSetting.Reload();
+        AdLoadsFailSetting.Reload();
+        ConsentUpdateFailsSetting.Reload();
+        ConsentFormFailsSetting.Reload();
+        AdLoadSecondsSetting.Reload();
+        MakerSiteSetting.Reload();
+    }
+
+    private static float LoadSeconds() =>
+        float.TryParse(Environment.GetEnvironmentVariable("LUDO_ADS_LOAD_SECONDS"), NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
             && s >= 0 && s < 60 ? s : 0.5f;
-        _makerSite = Text("LUDO_MAKER_SITE", "");
-        _loaded = true;
-    }
-
-    private static T Get<T>(ref T field)
-    {
-        if (!_loaded)
-        {
-            Reload();
-        }
-
-        return field;
-    }
-
-    private static void Set<T>(ref T field, T value)
-    {
-        if (!_loaded)
-        {
-            Reload();
-        }
-
-        field = value;
-    }
 
     private static bool Flag(string name, bool fallback) => Environment.GetEnvironmentVariable(name)?.Trim().ToUpperInvariant() switch
     {

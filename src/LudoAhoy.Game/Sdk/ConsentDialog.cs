@@ -8,10 +8,10 @@ internal sealed class ConsentDialog : Component
 {
     public const string ObjectName = "ConsentForm";
 
-    private static ConsentDialog? _current;
     private Action<bool>? _answered;
 
-    public static ConsentDialog? Current => _current is { SceneObject.IsDestroyed: false, _answered: not null } ? _current : null;
+    public static ConsentDialog? Current =>
+        EngineInstance<ConsentDialog>.Value is { SceneObject.IsDestroyed: false, _answered: not null } open ? open : null;
 
     public static ConsentDialog Open(bool privacyOptions, Action<bool> answered)
     {
@@ -21,7 +21,7 @@ internal sealed class ConsentDialog : Component
 
         // The back key refuses, the answer that shares nothing.
         root.AddComponent<CloseOnBack>().OnBack = () => dialog.Answer(false);
-        _current = dialog;
+        EngineInstance<ConsentDialog>.Value = dialog;
 
         // The form hides the screen under it completely: a see-through shade let the home screen's bright sails show through.
         var shade = SdkUi.Box(root, "Shade", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, SdkUi.Ink);

@@ -9,12 +9,16 @@ namespace LudoAhoy.Game.Sdk;
 /// </summary>
 public static class DesktopDialog
 {
-    private static int _stack;
+    // Each engine stacks its own dialogs: a later one sorts above an earlier one.
+    private sealed class Stack
+    {
+        public int Count { get; set; }
+    }
 
     public static SceneObject Show(SceneObject host, string title, string message, IReadOnlyList<DesktopDialogButton> buttons)
     {
         ArgumentNullException.ThrowIfNull(buttons);
-        var overlay = PanelKit.Overlay("NativeDialog", host, PanelKit.DialogSortOrder + 10 + (_stack++ % 50));
+        var overlay = PanelKit.Overlay("NativeDialog", host, PanelKit.DialogSortOrder + 10 + (GameEngine.Current.State<Stack>().Count++ % 50));
         PanelKit.Backdrop(overlay);
 
         // The back key gives the first answer that closes the dialog (the staying or cancelling one comes first).

@@ -10,7 +10,9 @@ namespace LudoAhoy.Game.Sdk;
 /// </summary>
 public sealed class DesktopNativePlugin : Component
 {
-    private static DesktopNativePlugin? _instance;
+    // Made where the component is added, on the main thread: calls from other threads post to this game's inbox.
+    private readonly MainThreadInbox _inbox = MainThreadInbox.Current;
+
 
     /// <summary>Set by the bridge before the first call, as on the phone; the desktop window needs nothing from it.</summary>
     public static object? mainActivity { get; set; }
@@ -20,16 +22,17 @@ public sealed class DesktopNativePlugin : Component
     /// <summary>The one plugin object of the running engine, made on first use and kept across scenes.</summary>
     public static DesktopNativePlugin getInstance()
     {
-        if (_instance is { IsDestroyed: false })
+        if (EngineInstance<DesktopNativePlugin>.Value is { IsDestroyed: false } made)
         {
-            return _instance;
+            return made;
         }
 
         var host = new SceneObject("NorboNativePlugin");
         SceneObject.KeepAcrossScenes(host);
         host.AddComponent<DesktopWebView>();
-        _instance = host.AddComponent<DesktopNativePlugin>();
-        return _instance;
+        var plugin = host.AddComponent<DesktopNativePlugin>();
+        EngineInstance<DesktopNativePlugin>.Value = plugin;
+        return plugin;
     }
 
     /// <summary>Title, message, then at least one button label.</summary>
@@ -76,19 +79,19 @@ public sealed class DesktopNativePlugin : Component
 
     public void closeBrowserView(IWebViewCallback? callback) => OnMain(() => WebView.Close(0));
 
-    protected override void Awake() => MainThreadInbox.Capture();
+    protected override void Awake() => _inbox.Capture();
 
-    protected override void Update() => MainThreadInbox.Drain();
+    protected override void Update() => _inbox.Drain();
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
+        if (EngineInstance<DesktopNativePlugin>.Value == this)
         {
-            _instance = null;
+            EngineInstance<DesktopNativePlugin>.Value = null;
         }
     }
 
-    private static void OnMain(Action work) => MainThreadInbox.Post(work);
+    private void OnMain(Action work) => _inbox.Post(work);
 
     private void ShowAlert(string[] strings, IAlertViewCallback? callback)
     {

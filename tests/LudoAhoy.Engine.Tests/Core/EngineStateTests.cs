@@ -68,6 +68,9 @@ public sealed class EngineStateTests
         Assert.True(starter.Join(TimeSpan.FromSeconds(30)));
         using (later)
         {
+            // Started on another thread, it is that thread's; this one drives it only once bound to it, as the window does.
+            Assert.False(GameEngine.IsRunning);
+            later!.BindToThisThread();
             Assert.Same(later, GameEngine.Current);
         }
     }

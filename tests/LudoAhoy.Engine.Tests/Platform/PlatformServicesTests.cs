@@ -2,6 +2,7 @@ using LudoAhoy.Engine.Tests.Support;
 
 namespace LudoAhoy.Engine.Tests.Platform;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class PlatformServicesTests : IDisposable
 {
     private readonly string _data = TestData.NewFolder();

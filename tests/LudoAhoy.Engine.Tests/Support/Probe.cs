@@ -2,10 +2,10 @@ using System.Collections;
 
 namespace LudoAhoy.Engine.Tests.Support;
 
-/// <summary>Writes every hook it receives to a shared journal as "Object:hook"; updates only the first time.</summary>
+/// <summary>Writes every hook it receives to its engine's journal as "Object:hook"; updates only the first time.</summary>
 internal sealed class Probe : Component
 {
-    public static List<string> Journal { get; } = [];
+    public static List<string> Journal => GameEngine.Current.State<Entries>();
 
     public int Updates { get; private set; }
 
@@ -33,4 +33,6 @@ internal sealed class Probe : Component
 
     /// <summary>Runs the body as a routine of this probe.</summary>
     public Routine Run(IEnumerator body) => StartRoutine(body);
+
+    internal sealed class Entries : List<string>;
 }

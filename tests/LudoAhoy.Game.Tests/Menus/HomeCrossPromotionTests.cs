@@ -21,10 +21,6 @@ public sealed class HomeCrossPromotionTests : IDisposable
     public HomeCrossPromotionTests()
     {
         PluginBuildSettings.StorageHost = _server.BaseUrl;
-        PluginManager.MoreAppsThumbFactory = m => new MoreAppsThumb(m);
-        MoreAppsSetup.IconRowBuilder = c => c.AddComponent<OlderCanvas>();
-        VideoPlayer.SourceFactory = () => new ReadySource();
-        MoreAppsVideo.currentVideo = 0;
         var b = _server.BaseUrl;
         _server.Serve("/versionInfo/Kemvo_Android.txt", "1");
         _server.Serve("/versionInfo/Pellomar.txt", "1");
@@ -48,9 +44,6 @@ public sealed class HomeCrossPromotionTests : IDisposable
             MenuTestKit.Stop(_engine);
         }
 
-        PluginManager.MoreAppsThumbFactory = null;
-        MoreAppsSetup.IconRowBuilder = null;
-        VideoPlayer.SourceFactory = null;
         PluginBuildSettings.StorageHost = _storageHost;
         _server.Dispose();
     }
@@ -82,6 +75,9 @@ public sealed class HomeCrossPromotionTests : IDisposable
     private GameEngine OpenHome(Vector2 screen, bool firstOpen = true)
     {
         _engine = MenuTestKit.Start(screen, firstOpen);
+        PluginManager.MoreAppsThumbFactory = m => new MoreAppsThumb(m);
+        MoreAppsSetup.IconRowBuilder = c => c.AddComponent<OlderCanvas>();
+        VideoPlayer.SourceFactory = () => new ReadySource();
         MenuTestKit.OpenHome(_engine);
         Assert.True(_engine.Until(() => Thumb.moreAppButtonImage is { Enabled: true } && Tile.isPlaying && AdMobAdHandler.bannerView is { IsShowing: true }));
         _engine.Step(2 / 60.0);

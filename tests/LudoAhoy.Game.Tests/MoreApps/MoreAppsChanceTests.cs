@@ -33,6 +33,7 @@ public sealed class MoreAppsChanceTests
         }
 
         var engine = MenuTestKit.Start();
+        MoreAppsWorld.UseThumbnails();
         var throws = new List<int>();
         void OnEvent(string ev, IReadOnlyDictionary<string, object?> fields)
         {

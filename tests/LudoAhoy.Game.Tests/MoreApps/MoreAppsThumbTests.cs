@@ -178,6 +178,8 @@ public sealed class MoreAppsThumbTests : IDisposable
         _world.Server.Redirect("/go/out", _world.Server.BaseUrl + "/cdn.play.google.com/details?id=app1");
         _world.Launch();
         Assert.True(_world.WaitShown());
+        // The page loads behind the thumbnail over loopback, which a machine busy with other tests may answer late.
+        Assert.True(_world.Engine.Until(() => _world.Server.HitsOn("/go/out") > 0));
         _world.Engine.Step(1);
 
         // Loaded once, and nothing closed, reloaded or asked by itself.

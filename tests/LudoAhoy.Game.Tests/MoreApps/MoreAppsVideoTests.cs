@@ -23,7 +23,6 @@ public sealed class MoreAppsVideoTests : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
-        VideoPlayer.SourceFactory = null;
         PluginBuildSettings.StorageHost = _storageHost;
         _server.Dispose();
     }
@@ -191,7 +190,9 @@ public sealed class MoreAppsVideoTests : IDisposable
         }
 
         var tile = NewTile();
-        _engine.Until(() => logged is not null && Log.Contains(logged), maxFrames: 300);
+        // Offline, nothing is fetched and the frames only show that nothing starts; otherwise the line waits on a
+        // loopback request, which a machine busy with other tests may answer late.
+        _engine.Until(() => logged is not null && Log.Contains(logged), maxFrames: logged is null ? 300 : 5000);
 
         Assert.False(tile.isPlaying);
         Assert.All(tile.SceneObject.Transform.Children, c => Assert.Equal(trouble != Trouble.Offline && c.SceneObject.Name == "Screen", c.SceneObject.ActiveInHierarchy));

@@ -23,7 +23,6 @@ internal sealed class MoreAppsWorld : IDisposable
     {
         PluginBuildSettings.StorageHost = Server.BaseUrl;
         MoreAppsBuildSettings.FileStoreHostLabel = "cdn";
-        PluginManager.MoreAppsThumbFactory = m => new MoreAppsThumb(m);
     }
 
     public LoopbackServer Server { get; } = new();
@@ -57,11 +56,15 @@ internal sealed class MoreAppsWorld : IDisposable
     }
 
     /// <summary>Starts the app (again) and opens the home scene; its canvas asks for the thumbnail on its first frame.</summary>
+    /// <summary>Gives the engine running here the real thumbnail, as the game does at start.</summary>
+    public static void UseThumbnails() => PluginManager.MoreAppsThumbFactory = m => new MoreAppsThumb(m);
+
     public GameEngine Launch(bool offline = false, Action<SceneObject>? onCanvas = null, Vector2? screen = null)
     {
         _engine?.Dispose();
         var engine = GameEngine.Start(new EngineOptions { Seed = 7, DataDir = DataDir, Offline = offline, ScreenSize = screen ?? new Vector2(1280, 720) });
         _engine = engine;
+        UseThumbnails();
         engine.Scenes.Register("Home", _ =>
         {
             PluginObject.Build(localization: "");
@@ -90,7 +93,6 @@ internal sealed class MoreAppsWorld : IDisposable
     public void Dispose()
     {
         _engine?.Dispose();
-        PluginManager.MoreAppsThumbFactory = null;
         PluginBuildSettings.StorageHost = _storageHost;
         MoreAppsBuildSettings.FileStoreHostLabel = _label;
         Server.Dispose();

@@ -88,7 +88,7 @@ public sealed class PluginManagerTests : IDisposable
         PluginObject.Build();
         var main = Environment.CurrentManagedThreadId;
         int? ranOn = null;
-        var other = new Thread(() => MainThreadInbox.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        var other = new Thread(() => MainThreadInbox.Current.Post(() => ranOn = Environment.CurrentManagedThreadId));
         other.Start();
         other.Join();
         Assert.Null(ranOn);

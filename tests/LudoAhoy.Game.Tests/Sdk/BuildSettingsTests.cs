@@ -2,6 +2,7 @@ using LudoAhoy.Game.Sdk;
 
 namespace LudoAhoy.Game.Tests.Sdk;
 
+[Collection(ProcessEnvironment.Name)]
 public sealed class BuildSettingsTests : IDisposable
 {
     private static readonly string[] Variables = ["LUDO_USE_TEST_ADS", "LUDO_CONSENT_REQUIRED", "LUDO_ADS_LOAD_SECONDS", "LUDO_AD_BANNER_ID"];

@@ -6,12 +6,15 @@ namespace NorboPlugin.Ui;
 /// <summary>Receives a dialog's tapped button and passes the label on, on the main thread.</summary>
 public sealed class AlertViewCallback(Action<string>? handler) : IAlertViewCallback
 {
+    // Made on the main thread; the dialog may call back from another.
+    private readonly MainThreadInbox _inbox = MainThreadInbox.Current;
+
     public void onButtonTapped(string label)
     {
         Log.Info("Button tapped: " + label);
         if (handler is { } h)
         {
-            MainThreadInbox.Post(() => h(label));
+            _inbox.Post(() => h(label));
         }
     }
 }

@@ -8,7 +8,7 @@ namespace NorboPlugin.Ui;
 /// </summary>
 public sealed class RateUs : Component
 {
-    public static RateUs? Instance { get; private set; }
+    public static RateUs? Instance { get => EngineInstance<RateUs>.Value; private set => EngineInstance<RateUs>.Value = value; }
 
     public UiImage[] stars { get; set; } = [];
     public Sprite? hollowStar { get; set; }

@@ -9,6 +9,9 @@ namespace NorboPlugin.WebView;
 /// </summary>
 public sealed class WebViewCallback(Func<string, string?>? redirect, Action<int>? closeHandler) : IWebViewCallback
 {
+    // Made on the main thread; the web view may call back from another.
+    private readonly MainThreadInbox _inbox = MainThreadInbox.Current;
+
     public string? redirectURL(string url)
     {
         Log.Info("Redirecting to " + url);
@@ -19,7 +22,7 @@ public sealed class WebViewCallback(Func<string, string?>? redirect, Action<int>
     {
         if (closeHandler is { } h)
         {
-            MainThreadInbox.Post(() => h(result));
+            _inbox.Post(() => h(result));
         }
     }
 }
