@@ -215,6 +215,11 @@ public static class DesktopHost
         // The home screen is opened only when nothing else is: building it, only for the scene asked for to close
         // it again at the end of the same frame, was a good part of the first frame.
         GameApp.Register(engine);
+        if (options.ScreenshotAtEvents is not null)
+        {
+            // Counted from the start, so that the count is the line number of the trace.
+            StagedEvents.Follow(engine);
+        }
         if (options.Server is { } server)
         {
             Game.Lobby.OnlineServer.Choose(engine, server);
@@ -228,6 +233,16 @@ public static class DesktopHost
         if (computerOnly)
         {
             ComputerOnlySeats.Install(first == SceneCatalog.ClassicMatch ? "2Player" : "Quick4", engine.Options.Seed);
+        }
+
+        if (options.VersusComputer)
+        {
+            // As the voyage screen's "against the computer" and the crew screen's Blue leave the options.
+            GameSelection.SetGameType("2Player");
+            GameSelection.SetIsComputer(true);
+            GameSelectionScreen.ChangeColor("Blue");
+            GameSelection.SetColorString("Blue");
+            first = SceneCatalog.ClassicMatch;
         }
 
         if (options.Continue && !HomeScreen.ContinueKeptMatch(engine))
@@ -319,6 +334,10 @@ public static class DesktopHost
         // Seconds of the window's own time: a screenshot's delay counts them, however fast the game runs.
         var shown = 0.0;
 
+        // Screenshots at events: the next one to take, and whether it was asked for and not yet written.
+        var nextEventShot = 0;
+        var eventShotAsked = false;
+
         // Screenshots run as fast as they can; the window otherwise keeps a steady rate and sleeps between frames.
         var pacer = options.ScreenshotPath is null ? new FramePacer(FramesPerSecond) : null;
         var last = Stopwatch.GetTimestamp();
@@ -366,6 +385,23 @@ public static class DesktopHost
             if (!firstDrawn)
             {
                 engine.Frame(dt, draw: false);
+            }
+
+            if (options.ScreenshotAtEvents is { } atEvents && !eventShotAsked)
+            {
+                var atEvent = atEvents[nextEventShot];
+                if (engine.State<StagedEvents>().Count >= atEvent)
+                {
+                    // The frame that staged it is the one pictured.
+                    canvas.RequestScreenshot(options.EventScreenshotPath(nextEventShot));
+                    eventShotAsked = true;
+                }
+                else if (shown > CommandLine.MaxScreenshotDelay)
+                {
+                    engine.Quit();
+                    Console.Error.WriteLine($"ludo-ahoy: the board staged {engine.State<StagedEvents>().Count} events in {CommandLine.MaxScreenshotDelay} s, never event {atEvent}; no screenshot");
+                    return 1;
+                }
             }
 
             if (visible)
@@ -464,16 +500,24 @@ public static class DesktopHost
                 heap.FrameDrawn();
             }
 
-            if (canvas.ScreenshotWritten is { } written)
+            if (canvas.ScreenshotWritten is { } written && (options.ScreenshotAtEvents is null || eventShotAsked))
             {
-                engine.Quit();
+                var path = options.ScreenshotAtEvents is null ? options.ScreenshotPath : options.EventScreenshotPath(nextEventShot);
                 if (!written)
                 {
-                    Console.Error.WriteLine($"ludo-ahoy: could not write the screenshot {options.ScreenshotPath}");
+                    engine.Quit();
+                    Console.Error.WriteLine($"ludo-ahoy: could not write the screenshot {path}");
                     return 1;
                 }
 
-                Console.WriteLine($"screenshot written: {options.ScreenshotPath}");
+                Console.WriteLine($"screenshot written: {path}");
+                if (options.ScreenshotAtEvents is { } shots && ++nextEventShot < shots.Count)
+                {
+                    eventShotAsked = false;
+                    continue;
+                }
+
+                engine.Quit();
                 return 0;
             }
         }

@@ -18,8 +18,8 @@ public static class CommandLine
 
     private const string ExportFlag = "--export-sounds";
 
-    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--profile-from", "--profile-slowest", "--scene", "--speed", "--text-size", "--replay", "--match", "--record", "--server", "--trace"];
-    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only", "--continue", "--colour-help"];
+    private static readonly string[] PlayValueFlags = ["--data-dir", "--seed", "--size", "--screenshot", "--after", "--audio-log", "--profile", "--profile-from", "--profile-slowest", "--scene", "--speed", "--text-size", "--replay", "--match", "--record", "--server", "--trace", "--at-event"];
+    private static readonly string[] PlaySwitches = ["--fullscreen", "--offline", "--debug-log", "--computer-only", "--continue", "--colour-help", "--versus-computer"];
     private static readonly string[] SimulateValueFlags = ["--mode", "--matches", "--seed", "--trace", "--max-throws", "--audio-log", "--jobs", "--levels", "--record"];
     private static readonly string[] SimulateSwitches = ["--staged", "--stepped", "--check"];
 
@@ -101,6 +101,7 @@ public static class CommandLine
             Offline = flags.ContainsKey("--offline"),
             DebugLog = flags.ContainsKey("--debug-log"),
             ComputerOnly = flags.ContainsKey("--computer-only"),
+            VersusComputer = flags.ContainsKey("--versus-computer"),
             Continue = flags.ContainsKey("--continue"),
             ColourHelp = flags.ContainsKey("--colour-help"),
         };
@@ -147,9 +148,17 @@ public static class CommandLine
 
         var hasShot = flags.TryGetValue("--screenshot", out var shot);
         var hasAfter = flags.TryGetValue("--after", out var afterText);
-        if (hasShot != hasAfter)
+        var hasAtEvent = flags.TryGetValue("--at-event", out var atEventText);
+        if (hasAfter && hasAtEvent)
         {
-            return new UsageError(hasShot ? "--screenshot needs --after SECONDS" : "--after only goes with --screenshot FILE");
+            return new UsageError("--after and --at-event do not go together: a screenshot is taken at one or the other");
+        }
+
+        if (hasShot != (hasAfter || hasAtEvent))
+        {
+            return new UsageError(hasShot
+                ? "--screenshot needs --after SECONDS or --at-event N"
+                : $"{(hasAfter ? "--after" : "--at-event")} only goes with --screenshot FILE");
         }
 
         if (hasShot)
@@ -159,13 +168,31 @@ public static class CommandLine
                 return new UsageError($"--screenshot needs a file name ending in .png, not '{shot}'");
             }
 
-            if (!double.TryParse(afterText, NumberStyles.Float, CultureInfo.InvariantCulture, out var after)
-                || !double.IsFinite(after) || after < 0 || after > MaxScreenshotDelay)
+            if (hasAtEvent)
             {
-                return new UsageError($"--after must be a number of seconds from 0 to {MaxScreenshotDelay}, not '{afterText}'");
-            }
+                var events = new List<int>();
+                foreach (var part in (atEventText ?? "").Split(','))
+                {
+                    if (!TryParseInt(part, out var atEvent) || atEvent < 1 || (events.Count > 0 && atEvent <= events[^1]))
+                    {
+                        return new UsageError($"--at-event must be whole numbers of at least 1, rising, split by commas (40,80), not '{atEventText}'");
+                    }
 
-            options = options with { ScreenshotPath = Path.GetFullPath(shot), ScreenshotAfter = after };
+                    events.Add(atEvent);
+                }
+
+                options = options with { ScreenshotPath = Path.GetFullPath(shot), ScreenshotAtEvents = events };
+            }
+            else
+            {
+                if (!double.TryParse(afterText, NumberStyles.Float, CultureInfo.InvariantCulture, out var after)
+                    || !double.IsFinite(after) || after < 0 || after > MaxScreenshotDelay)
+                {
+                    return new UsageError($"--after must be a number of seconds from 0 to {MaxScreenshotDelay}, not '{afterText}'");
+                }
+
+                options = options with { ScreenshotPath = Path.GetFullPath(shot), ScreenshotAfter = after };
+            }
         }
 
         if (flags.TryGetValue("--profile", out var profileText))
@@ -283,6 +310,11 @@ public static class CommandLine
         if (options.ReplayPath is not null && (options.Continue || options.ComputerOnly || options.RecordPath is not null))
         {
             return new UsageError("--replay plays a recorded match: it goes with neither --continue, --computer-only nor --record");
+        }
+
+        if (options.VersusComputer && (options.ReplayPath is not null || options.Continue || options.ComputerOnly || flags.ContainsKey("--scene")))
+        {
+            return new UsageError("--versus-computer opens its own match: it goes with neither --replay, --continue, --computer-only nor --scene");
         }
 
         if (flags.TryGetValue("--scene", out var scene))

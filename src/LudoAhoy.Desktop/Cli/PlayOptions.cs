@@ -26,11 +26,29 @@ public sealed record PlayOptions : CliResult
     public string? ScreenshotPath { get; init; }
 
     public double? ScreenshotAfter { get; init; }
+
+    /// <summary>
+    /// Or a screenshot is taken on each frame the board stages the N-th line of its trace (from 1), so that two runs
+    /// of one match (played, and replayed) are pictured at the same turns whatever their clocks did before; with more
+    /// than one, each picture's file name gains "-at-N" before ".png". The game exits after the last.
+    /// </summary>
+    public IReadOnlyList<int>? ScreenshotAtEvents { get; init; }
+
+    /// <summary>Where the screenshot at the i-th of <see cref="ScreenshotAtEvents"/> goes.</summary>
+    public string EventScreenshotPath(int i)
+    {
+        var path = ScreenshotPath ?? throw new InvalidOperationException("no screenshot was asked for");
+        return ScreenshotAtEvents is not { Count: > 1 } events ? path : $"{path[..^4]}-at-{events[i]}{path[^4..]}";
+    }
     public string? AudioLogPath { get; init; }
     public bool DebugLog { get; init; }
 
     /// <summary>The computer plays every seat of the opening match, as in `simulate`, so a seed can be watched.</summary>
     public bool ComputerOnly { get; init; }
+
+    /// <summary>The classic match against the computer opens straight away, the person playing Blue, as the voyage
+    /// and crew screens would seat it; the match starts on the window's first frames, as a replay's does.</summary>
+    public bool VersusComputer { get; init; }
 
     /// <summary>Game frames run for each frame shown: the whole game, match clock included, this many times faster.</summary>
     public int Speed { get; init; } = 1;

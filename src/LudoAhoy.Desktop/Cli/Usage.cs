@@ -28,11 +28,14 @@ public static class Usage
           --offline             behave as if there were no network (and hide ONLINE)
           --server URL          where the tables for online play are (default http://127.0.0.1:5080)
           --screenshot FILE     write a PNG of the window to FILE and exit;
-          --after SECONDS         taken after SECONDS (0 to 3600) of the window's time
-                                  (both are needed)
+          --after SECONDS         taken after SECONDS (0 to 3600) of the window's time,
+          --at-event N            or on the frame the board stages the N-th line of its
+                                  trace (the same turn of a match played and replayed)
           --audio-log FILE      write every sound played or stopped to FILE
           --debug-log           echo the log to stderr
           --computer-only       the computer plays every seat (watch a seed of simulate)
+          --versus-computer     open the classic match against the computer straight away,
+                                you playing Blue
           --speed N             run the game N times faster (1 to 16, default 1); a
                                 screenshot's --after still counts real seconds
           --colour-help         show each crew's mark beside its colour, for this run only

@@ -94,8 +94,14 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--screenshot needs --after SECONDS", "--screenshot", "x.png")]
+    [InlineData("--screenshot needs --after SECONDS or --at-event N", "--screenshot", "x.png")]
     [InlineData("--after only goes with --screenshot FILE", "--after", "3")]
+    [InlineData("--at-event only goes with --screenshot FILE", "--at-event", "3")]
+    [InlineData("--after and --at-event do not go together: a screenshot is taken at one or the other", "--screenshot", "x.png", "--after", "3", "--at-event", "3")]
+    [InlineData("--at-event must be whole numbers of at least 1, rising, split by commas (40,80), not '0'", "--screenshot", "x.png", "--at-event", "0")]
+    [InlineData("--at-event must be whole numbers of at least 1, rising, split by commas (40,80), not '40,40'", "--screenshot", "x.png", "--at-event", "40,40")]
+    [InlineData("--at-event must be whole numbers of at least 1, rising, split by commas (40,80), not '80,40'", "--screenshot", "x.png", "--at-event", "80,40")]
+    [InlineData("--at-event must be whole numbers of at least 1, rising, split by commas (40,80), not '40,'", "--screenshot", "x.png", "--at-event", "40,")]
     [InlineData("--screenshot needs a file name ending in .png, not 'x.jpg'", "--screenshot", "x.jpg", "--after", "3")]
     [InlineData("--after must be a number of seconds from 0 to 3600, not '-1'", "--screenshot", "x.png", "--after=-1")]
     [InlineData("--after must be a number of seconds from 0 to 3600, not 'soon'", "--screenshot", "x.png", "--after", "soon")]
@@ -119,6 +125,48 @@ public class CommandLineTests
 
         Assert.Equal(seconds, play.ScreenshotAfter);
         Assert.Equal(Path.GetFullPath("SHOT.PNG"), play.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("7", new[] { 7 }, new[] { "shots/turn.png" })]
+    [InlineData("30,60,120", new[] { 30, 60, 120 }, new[] { "shots/turn-at-30.png", "shots/turn-at-60.png", "shots/turn-at-120.png" })]
+    public void Screenshots_at_events_are_taken_in_order_each_in_its_own_file(string atEvent, int[] events, string[] files)
+    {
+        var play = Assert.IsType<PlayOptions>(CommandLine.Parse(["--screenshot", "shots/turn.png", "--at-event", atEvent]));
+
+        Assert.Equal(events, play.ScreenshotAtEvents);
+        Assert.Null(play.ScreenshotAfter);
+        Assert.Equal(files.Select(Path.GetFullPath), events.Select((_, i) => play.EventScreenshotPath(i)));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("--replay")]
+    [InlineData("--continue")]
+    [InlineData("--computer-only")]
+    [InlineData("--scene")]
+    public void The_match_against_the_computer_opens_alone(string? other)
+    {
+        string[] args = other switch
+        {
+            null => ["--versus-computer", "--record", "m.moves"],
+            "--replay" => ["--versus-computer", "--replay", "m.moves"],
+            "--scene" => ["--versus-computer", "--scene", "Scene1_HomeScreen"],
+            _ => ["--versus-computer", other],
+        };
+
+        var parsed = CommandLine.Parse(args);
+
+        if (other is null)
+        {
+            Assert.True(Assert.IsType<PlayOptions>(parsed).VersusComputer);
+        }
+        else
+        {
+            Assert.Equal(
+                "--versus-computer opens its own match: it goes with neither --replay, --continue, --computer-only nor --scene",
+                Assert.IsType<UsageError>(parsed).Message);
+        }
     }
 
     [Fact]
