@@ -43,7 +43,15 @@ public sealed class LoopbackServer : IDisposable
     public void Dispose()
     {
         _listener.Stop();
-        _listener.Close();
+        try
+        {
+            _listener.Close();
+        }
+        catch (HttpListenerException)
+        {
+            // Stop already let the port go; closing looks it up again and can find it taken by now (by any loopback
+            // connection of the tests around) though nothing of this server holds it any more.
+        }
         _loop.Wait(TimeSpan.FromSeconds(5));
     }
 
