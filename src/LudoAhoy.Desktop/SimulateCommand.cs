@@ -213,7 +213,8 @@ public static class SimulateCommand
     private static List<SimulatedMatch> PlayHere(SimulateOptions options, TextWriter output, StreamWriter? trace, StreamWriter? audio)
     {
         var firstSeed = options.Seed ?? 1;
-        var dataDir = Path.Combine(Path.GetTempPath(), "ludo-ahoy-simulate", Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        // A folder of its own for each run, so that two runs in one process (tests side by side) never share a log.
+        var dataDir = Path.Combine(Path.GetTempPath(), "ludo-ahoy-simulate", Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N"));
         var results = new List<SimulatedMatch>();
         try
         {
@@ -240,7 +241,7 @@ public static class SimulateCommand
     private static List<SimulatedMatch> PlayInThreads(SimulateOptions options, int jobs, TextWriter output, StreamWriter? trace, StreamWriter? audio)
     {
         var firstSeed = options.Seed ?? 1;
-        var scratch = Path.Combine(Path.GetTempPath(), "ludo-ahoy-simulate", "run-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var scratch = Path.Combine(Path.GetTempPath(), "ludo-ahoy-simulate", "run-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N"));
         var runs = new (int First, int Count, List<SimulatedMatch> Results, StringWriter? Trace, StringWriter? Audio)[jobs];
         var start = 0;
         for (var w = 0; w < jobs; w++)

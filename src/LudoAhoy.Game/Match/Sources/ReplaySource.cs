@@ -175,7 +175,9 @@ public sealed class ReplaySource : IMatchSource
 
         var move = _moves[_next];
         var pause = move is ThrowIntent ? ThrowPause : ChoicePause;
-        var early = _onTheirTicks ? _clock() - _start < _times[_next] : _clock() < _readyAt + pause;
+        // On their ticks, compared as whole ticks: a time kept as seconds since a match that began late in the
+        // window's life (after the menus) is a hair off its tick, and must not slip a frame.
+        var early = _onTheirTicks ? Clock.ToTicks(_clock() - _start) < Clock.ToTicks(_times[_next]) : _clock() < _readyAt + pause;
         if (!_skipping && early)
         {
             return;

@@ -32,6 +32,20 @@ public sealed partial class ReplayTests : IDisposable
         Assert.Equal(original, replayed);
     }
 
+    [Theory]
+    [InlineData(1e-12)]
+    [InlineData(-1e-12)]
+    public void Times_a_hair_off_their_ticks_still_replay_on_those_ticks(double hair)
+    {
+        // As seconds kept since a match that began late in the window's life (after the menus) come out:
+        // 0.240000000000002 for a move made 144 ticks in.
+        var (recorded, original) = PlayAndRecord(throws: 20);
+
+        var (replayed, _) = Replay(recorded with { Times = [.. recorded.Times.Select(t => t + hair)] }, () => GameVariables.Match?.Source.Trouble is not null);
+
+        Assert.Equal(original, replayed);
+    }
+
     [Fact]
     public void A_log_without_its_times_still_plays_the_same_events()
     {
