@@ -75,6 +75,35 @@ public sealed class EngineStateTests
         }
     }
 
+    [Fact]
+    public void The_one_instance_of_a_kind_belongs_to_its_engine_and_ends_with_it()
+    {
+        var mine = new Tally { Count = 1 };
+        using (GameEngine.StartHeadless(seed: 1))
+        {
+            EngineInstance<Tally>.Value = mine;
+            Tally? seenThere = null;
+            Tally? keptThere = null;
+            var other = new Thread(() =>
+            {
+                using var there = GameEngine.StartHeadless(seed: 2);
+                seenThere = EngineInstance<Tally>.Value;
+                EngineInstance<Tally>.Value = new Tally { Count = 2 };
+                keptThere = EngineInstance<Tally>.Value;
+            });
+            other.Start();
+            Assert.True(other.Join(TimeSpan.FromSeconds(30)));
+
+            Assert.Null(seenThere);
+            Assert.Equal(2, keptThere?.Count);
+            Assert.Same(mine, EngineInstance<Tally>.Value);
+        }
+
+        Assert.Null(EngineInstance<Tally>.Value);
+        using var next = GameEngine.StartHeadless(seed: 1);
+        Assert.Null(EngineInstance<Tally>.Value);
+    }
+
     private sealed class Tally
     {
         public int Count { get; set; }
