@@ -51,6 +51,7 @@ public sealed class OnlinePanel : Component
         Choose,
         Host,
         Join,
+        Watch,
         Lobby,
     }
 
@@ -113,6 +114,19 @@ public sealed class OnlinePanel : Component
         var code = _code;
         var name = NameOrDefault();
         Connect(client => client.JoinAsync(code, name));
+    }
+
+    /// <summary>Watches a table by its code: its match on the board, every seat played elsewhere.</summary>
+    public void WatchTable()
+    {
+        if (_code.Length != CodeLength)
+        {
+            Say($"A table's code has {CodeLength} letters");
+            return;
+        }
+
+        var code = _code;
+        Connect(client => client.WatchAsync(code), watching: true);
     }
 
     public void StartMatch()
@@ -180,7 +194,7 @@ public sealed class OnlinePanel : Component
             work();
         }
 
-        if (_page is Page.Host or Page.Join)
+        if (_page is Page.Host or Page.Join or Page.Watch)
         {
             if (Engine.Input.TypedText is { Length: > 0 } typed)
             {
@@ -189,13 +203,17 @@ public sealed class OnlinePanel : Component
 
             if (Engine.Input.GetKeyDown(Key.Enter))
             {
-                if (_page == Page.Host)
+                switch (_page)
                 {
-                    HostTable();
-                }
-                else
-                {
-                    JoinTable();
+                    case Page.Host:
+                        HostTable();
+                        break;
+                    case Page.Join:
+                        JoinTable();
+                        break;
+                    default:
+                        WatchTable();
+                        break;
                 }
             }
         }
@@ -224,7 +242,7 @@ public sealed class OnlinePanel : Component
             return true;
         }
 
-        if (!_typingName && _page == Page.Join && _code.Length > 0)
+        if (!_typingName && (_page is Page.Join or Page.Watch) && _code.Length > 0)
         {
             _code = _code[..^1];
             return true;
@@ -241,7 +259,7 @@ public sealed class OnlinePanel : Component
     }
 
     /// <summary>Opens a line to the server and makes the call that seats this player; the answer comes back through the inbox.</summary>
-    private void Connect(Func<TableClient, Task<Reply>> call, KeptSeat? forget = null)
+    private void Connect(Func<TableClient, Task<Reply>> call, KeptSeat? forget = null, bool watching = false)
     {
         if (_busy)
         {
@@ -265,7 +283,7 @@ public sealed class OnlinePanel : Component
             }
 
             var reply = await call(client).ConfigureAwait(false);
-            if (reply.Ok && forget is not null && reply.View?.Phase == TablePhases.Over)
+            if (reply.Ok && (forget is not null || watching) && reply.View?.Phase == TablePhases.Over)
             {
                 reply = Reply.Refused("that table's match is over");
             }
@@ -284,6 +302,12 @@ public sealed class OnlinePanel : Component
 
             _inbox.Enqueue(() =>
             {
+                // One who comes to watch a match under way sees it from the table's last wait for a throw.
+                if (watching)
+                {
+                    _underWay = reply.View?.Phase != TablePhases.Lobby;
+                }
+
                 _busy = false;
                 _status = "";
                 _client = client;
@@ -303,7 +327,7 @@ public sealed class OnlinePanel : Component
             _board = null;
         }
 
-        var typing = page is Page.Host or Page.Join;
+        var typing = page is Page.Host or Page.Join or Page.Watch;
         if (typing != _opened)
         {
             _opened = typing;
@@ -324,11 +348,16 @@ public sealed class OnlinePanel : Component
             case Page.Choose:
                 Heading("ONLINE");
                 Text("Lead", "Play with friends at their own screens", new Vector2(0, 2.5f), new Vector2(5.2f, 0.42f), MenuStyle.Ink);
-                Pill("HostBtn", "HOST A TABLE", MenuStyle.Play, new Vector2(0, 1.2f), () => Show(Page.Host));
-                Pill("JoinBtn", "JOIN WITH A CODE", MenuStyle.Calm, new Vector2(0, -0.3f), () =>
+                Pill("HostBtn", "HOST A TABLE", MenuStyle.Play, new Vector2(0, 1.55f), () => Show(Page.Host));
+                Pill("JoinBtn", "JOIN WITH A CODE", MenuStyle.Calm, new Vector2(0, 0.4f), () =>
                 {
                     _typingName = false;
                     Show(Page.Join);
+                });
+                Pill("WatchBtn", "WATCH A TABLE", MenuStyle.Wood, new Vector2(0, -0.75f), () =>
+                {
+                    _typingName = false;
+                    Show(Page.Watch);
                 });
                 Pill("CloseBtn", "CLOSE", MenuStyle.Wood, new Vector2(0, -2.9f), Close);
                 break;
@@ -362,6 +391,14 @@ public sealed class OnlinePanel : Component
                     Show(Page.Join);
                 });
                 Pill("JoinTableBtn", "JOIN", MenuStyle.Play, new Vector2(-1.45f, -2.9f), JoinTable, 2.6f);
+                Pill("BackBtn", "BACK", MenuStyle.Wood, new Vector2(1.45f, -2.9f), () => Show(Page.Choose), 2.6f);
+                break;
+            case Page.Watch:
+                Heading("WATCH A TABLE");
+                Field("CodeField", "CODE", _code.PadRight(CodeLength, '·'), new Vector2(0, 2.6f), true);
+                Keypad(new Vector2(0, 0.85f));
+                Text("WatchLead", "See a match at its table; you play no seat", new Vector2(0, -0.6f), new Vector2(5.4f, 0.4f), MenuStyle.Ink);
+                Pill("WatchTableBtn", "WATCH", MenuStyle.Play, new Vector2(-1.45f, -2.9f), WatchTable, 2.6f);
                 Pill("BackBtn", "BACK", MenuStyle.Wood, new Vector2(1.45f, -2.9f), () => Show(Page.Choose), 2.6f);
                 break;
             case Page.Lobby:
@@ -401,7 +438,8 @@ public sealed class OnlinePanel : Component
         }
         else
         {
-            Text("Wait", "The host starts the match", new Vector2(0, -2.05f), new Vector2(5.4f, 0.4f), MenuStyle.Ink);
+            var wait = _client?.Seat < 0 ? "You are watching: the host starts the match" : "The host starts the match";
+            Text("Wait", wait, new Vector2(0, -2.05f), new Vector2(5.4f, 0.4f), MenuStyle.Ink);
         }
 
         Pill("LeaveBtn", "LEAVE", MenuStyle.Wood, new Vector2(1.45f, -2.9f), Close, 2.6f);

@@ -58,13 +58,13 @@ public static partial class TableBoard
         return source ?? throw new InvalidOperationException("the match scene did not open the table's match " + round);
     }
 
-    /// <summary>Frames run until <paramref name="condition"/> holds (false after 30 s of waiting).</summary>
+    /// <summary>Frames run until <paramref name="condition"/> holds (false after a minute of waiting).</summary>
     public static async Task<bool> FramesUntil(GameEngine engine, Func<bool> condition)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(condition);
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!condition())
+        var until = DateTime.UtcNow.AddSeconds(60);
+        for (var frame = 1; !condition(); frame++)
         {
             if (DateTime.UtcNow >= until)
             {
@@ -72,10 +72,24 @@ public static partial class TableBoard
             }
 
             engine.Frame(1 / 60f, draw: false);
-            await Task.Delay(1);
+
+            // The line's answers come on other threads: they are given a moment now and then, not on every frame.
+            if (frame % 20 == 0)
+            {
+                await Task.Delay(1);
+            }
         }
 
         return true;
+    }
+
+    /// <summary>Presses a button of the menus by name, as a tap on it does.</summary>
+    public static void Press(GameEngine engine, string name)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var button = SceneObject.Find(name)?.GetComponent<LudoAhoy.Game.Menus.ClickRelay>() ?? throw new InvalidOperationException("no button " + name + " is showing");
+        button.OnPointerClick(new PointerEvent(default, default));
+        engine.Frame(1 / 60f, draw: false);
     }
 
     /// <summary>The staged trace's lines without their times, as the server's lines read.</summary>

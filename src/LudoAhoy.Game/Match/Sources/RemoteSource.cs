@@ -88,7 +88,8 @@ public sealed class RemoteSource : IMatchSource
             teams.Length > 0 ? TeamColours.IndexOf(teams[0]) : -1,
             0,
             null,
-            ComputerHere: false));
+            ComputerHere: false,
+            TakesTaps: Team >= 0));
         foreach (var s in seats)
         {
             var t = TeamColours.IndexOf(s.Team);
@@ -98,6 +99,9 @@ public sealed class RemoteSource : IMatchSource
         Fetch();
         Continued = underWay && FastForward();
     }
+
+    /// <summary>What a screen that only watches the table says while nothing else is to be said.</summary>
+    public const string WatchingLine = "You are watching this table — Escape leaves";
 
     /// <summary>What a seat's label ends with while the computer holds it for its person.</summary>
     public const string HeldMark = " (computer)";
@@ -152,7 +156,7 @@ public sealed class RemoteSource : IMatchSource
             }
 
             Look();
-            return _line is not null && _clock() < _lineUntil ? _line : null;
+            return _line is not null && _clock() < _lineUntil ? _line : Watching ? WatchingLine : null;
         }
     }
 
