@@ -35,6 +35,7 @@ public sealed class OnlinePanel : Component
     private string _status = "";
     private string _name = "";
     private string _code = "";
+    private string _address = "";
     private bool _typingName;
     private int _mode = 1;
     private ComputerLevel _level = ComputerLevel.Normal;
@@ -52,6 +53,7 @@ public sealed class OnlinePanel : Component
         Host,
         Join,
         Watch,
+        Server,
         Lobby,
     }
 
@@ -129,6 +131,19 @@ public sealed class OnlinePanel : Component
         Connect(client => client.WatchAsync(code), watching: true);
     }
 
+    /// <summary>The address typed on the server page becomes where the tables are, when it is one.</summary>
+    public void SaveServer()
+    {
+        if (!OnlineServer.TryChoose(Engine, _address))
+        {
+            Say(OnlineServer.NotAnAddress);
+            return;
+        }
+
+        _status = "";
+        Show(Page.Choose);
+    }
+
     public void StartMatch()
     {
         if (_client is not { } client)
@@ -156,6 +171,14 @@ public sealed class OnlinePanel : Component
             if (ch == '\b')
             {
                 changed |= Backspace();
+            }
+            else if (_page == Page.Server)
+            {
+                if (!char.IsControl(ch) && _address.Length < OnlineServer.LongestAddress)
+                {
+                    _address += ch;
+                    changed = true;
+                }
             }
             else if (_typingName || _page == Page.Host)
             {
@@ -194,7 +217,7 @@ public sealed class OnlinePanel : Component
             work();
         }
 
-        if (_page is Page.Host or Page.Join or Page.Watch)
+        if (_page is Page.Host or Page.Join or Page.Watch or Page.Server)
         {
             if (Engine.Input.TypedText is { Length: > 0 } typed)
             {
@@ -210,6 +233,9 @@ public sealed class OnlinePanel : Component
                         break;
                     case Page.Join:
                         JoinTable();
+                        break;
+                    case Page.Server:
+                        SaveServer();
                         break;
                     default:
                         WatchTable();
@@ -236,6 +262,17 @@ public sealed class OnlinePanel : Component
 
     private bool Backspace()
     {
+        if (_page == Page.Server)
+        {
+            if (_address.Length == 0)
+            {
+                return false;
+            }
+
+            _address = _address[..^1];
+            return true;
+        }
+
         if ((_typingName || _page == Page.Host) && _name.Length > 0)
         {
             _name = _name[..^1];
@@ -327,7 +364,7 @@ public sealed class OnlinePanel : Component
             _board = null;
         }
 
-        var typing = page is Page.Host or Page.Join or Page.Watch;
+        var typing = page is Page.Host or Page.Join or Page.Watch or Page.Server;
         if (typing != _opened)
         {
             _opened = typing;
@@ -359,7 +396,26 @@ public sealed class OnlinePanel : Component
                     _typingName = false;
                     Show(Page.Watch);
                 });
-                Pill("CloseBtn", "CLOSE", MenuStyle.Wood, new Vector2(0, -2.9f), Close);
+                Text("ServerLine", "Tables at " + OnlineServer.Address(Engine), new Vector2(0, -1.5f), new Vector2(5.4f, 0.36f), MenuStyle.Ink);
+                Pill("ServerBtn", "SERVER", MenuStyle.Wood, new Vector2(-1.45f, -2.9f), () =>
+                {
+                    _address = OnlineServer.Address(Engine);
+                    _status = "";
+                    Show(Page.Server);
+                }, 2.6f);
+                Pill("CloseBtn", "CLOSE", MenuStyle.Wood, new Vector2(1.45f, -2.9f), Close, 2.6f);
+                break;
+            case Page.Server:
+                Heading("SERVER");
+                Text("ServerLead", "Where the tables are: an http:// or https:// address", new Vector2(0, 2.5f), new Vector2(5.4f, 0.38f), MenuStyle.Ink);
+                Field("ServerField", "ADDRESS", Shown(_address), new Vector2(0, 1.1f), true);
+                Text("ServerHint", "Type it, or paste it with Ctrl+V", new Vector2(0, 0.05f), new Vector2(5.2f, 0.34f), MenuStyle.Ink);
+                Pill("SaveServerBtn", "SAVE", MenuStyle.Play, new Vector2(-1.45f, -2.9f), SaveServer, 2.6f);
+                Pill("BackBtn", "BACK", MenuStyle.Wood, new Vector2(1.45f, -2.9f), () =>
+                {
+                    _status = "";
+                    Show(Page.Choose);
+                }, 2.6f);
                 break;
             case Page.Host:
                 Heading("HOST A TABLE");
@@ -444,6 +500,9 @@ public sealed class OnlinePanel : Component
 
         Pill("LeaveBtn", "LEAVE", MenuStyle.Wood, new Vector2(1.45f, -2.9f), Close, 2.6f);
     }
+
+    /// <summary>A long address shows its end, where the typing is.</summary>
+    private static string Shown(string address) => address.Length <= 30 ? address : "…" + address[^29..];
 
     private string NameOrDefault() => _name.Trim() is { Length: > 0 } name ? name : "Captain";
 
