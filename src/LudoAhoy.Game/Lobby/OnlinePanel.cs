@@ -407,7 +407,7 @@ public sealed class OnlinePanel : Component
                 break;
             case Page.Server:
                 Heading("SERVER");
-                Text("ServerLead", "Where the tables are: an http:// or https:// address", new Vector2(0, 2.5f), new Vector2(5.4f, 0.38f), MenuStyle.Ink);
+                Text("ServerLead", "An http:// or https:// address", new Vector2(0, 2.5f), new Vector2(5.4f, 0.38f), MenuStyle.Ink);
                 Field("ServerField", "ADDRESS", Shown(_address), new Vector2(0, 1.1f), true);
                 Text("ServerHint", "Type it, or paste it with Ctrl+V", new Vector2(0, 0.05f), new Vector2(5.2f, 0.34f), MenuStyle.Ink);
                 Pill("SaveServerBtn", "SAVE", MenuStyle.Play, new Vector2(-1.45f, -2.9f), SaveServer, 2.6f);
@@ -494,7 +494,7 @@ public sealed class OnlinePanel : Component
         }
         else
         {
-            var wait = _client?.Seat < 0 ? "You are watching: the host starts the match" : "The host starts the match";
+            var wait = _client?.Seat < 0 ? "Watching: the host starts the match" : "The host starts the match";
             Text("Wait", wait, new Vector2(0, -2.05f), new Vector2(5.4f, 0.4f), MenuStyle.Ink);
         }
 

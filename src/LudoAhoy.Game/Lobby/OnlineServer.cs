@@ -12,7 +12,7 @@ public static class OnlineServer
     /// <summary>The longest address the ONLINE board takes.</summary>
     public const int LongestAddress = 200;
 
-    public const string NotAnAddress = "That is not a server address: give one like http://192.168.1.20:5080";
+    public const string NotAnAddress = "Not a server address: try http://HOST:5080";
 
     public static string Address(GameEngine engine)
     {
