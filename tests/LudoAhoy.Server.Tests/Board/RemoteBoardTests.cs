@@ -137,6 +137,7 @@ public sealed class RemoteBoardTests
             Assert.True(await Eventually.TrueAsync(() => feed.Latest!.Seats[client.Seat].ComputerHolds));
             engine.Frame(1 / 60f, draw: false);
             Assert.Equal("You" + RemoteSource.HeldMark, MatchGuide.SeatLabel(match, seats, mine));
+            Assert.Equal("Your turn", MatchGuide.TurnText(match, seats, seats[mine]));   // the badge is on the base, not in the banner
 
             engine.Input.PushTap(new System.Numerics.Vector2(5, 5));
             engine.Frame(1 / 60f, draw: false);

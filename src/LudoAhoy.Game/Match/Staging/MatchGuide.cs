@@ -65,6 +65,13 @@ public sealed class MatchGuide : Component, IIdleUpdate
         ArgumentNullException.ThrowIfNull(match);
         ArgumentNullException.ThrowIfNull(seats);
         var label = SeatLabel(match, seats, Math.Max(0, seats.ToList().IndexOf(team)));
+
+        // The computer's badge is on the base already; the banner names whose seat it is.
+        if (label.EndsWith(Sources.RemoteSource.HeldMark, StringComparison.Ordinal))
+        {
+            label = label[..^Sources.RemoteSource.HeldMark.Length];
+        }
+
         return label switch
         {
             "You" => "Your turn",
