@@ -72,4 +72,44 @@ public sealed class RematchBoardTests
             NextMatch.Source = null;
         }
     }
+
+    [Fact]
+    public async Task Home_from_a_table_s_victory_screen_leaves_the_table_and_its_rematch_seats_the_computer()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var host = new TableClient(server.Url);
+        await using var mine = new TableClient(server.Url);
+        Assert.True(await host.ConnectAsync());
+        Assert.True(await mine.ConnectAsync());
+        var feed = new TableFeed(mine);
+        var created = await host.CreateAsync(new CreateTable("Quick2", 2, "Normal", "Ann", 9));
+        Assert.True(created.Ok, created.Refusal);
+        Assert.True((await mine.JoinAsync(created.View!.Code, "Bo")).Ok);
+        _ = new HeadlessPlayer(host, TimeSpan.Zero);
+        Assert.True((await host.StartAsync()).Ok);
+        Assert.True(await Eventually.TrueAsync(() => feed.Latest is { Phase: not TablePhases.Lobby }));
+
+        using var engine = GameEngine.StartHeadless(seed: 1);
+        try
+        {
+            GameApp.Register(engine);
+            engine.Frame(1 / 60f, draw: false);
+            RemoteStart.Open(engine, feed);
+            await TableBoard.PlayToTheEnd(engine);
+            Assert.True(await TableBoard.FramesUntil(engine, () => VictoryController.Instance is { AtTable: true }));
+
+            VictoryController.Instance!.ReturnHome();
+            Assert.True(await TableBoard.FramesUntil(engine, () => SceneObject.FindComponent<HomeScreen>() is not null));
+            Assert.True(await Eventually.TrueAsync(() => !mine.IsConnected), "the line to the table stayed open");
+
+            // The host's rematch goes on without this player: the computer holds their seat from its first throw.
+            Assert.True((await host.RematchAsync()).Ok);
+            Assert.True(await Eventually.TrueAsync(() => host.View is { Round: 2 }));
+            Assert.True(host.View!.Seats[1].ComputerHolds, "the seat of one who went home waits for them");
+        }
+        finally
+        {
+            NextMatch.Source = null;
+        }
+    }
 }
