@@ -78,7 +78,7 @@ public sealed class RematchBoardTests
     {
         await using var server = await TestServer.StartAsync();
         await using var host = new TableClient(server.Url);
-        await using var mine = new TableClient(server.Url);
+        var mine = new TableClient(server.Url);   // the victory screen's Home closes it
         Assert.True(await host.ConnectAsync());
         Assert.True(await mine.ConnectAsync());
         var feed = new TableFeed(mine);

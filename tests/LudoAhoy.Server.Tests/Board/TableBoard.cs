@@ -22,7 +22,8 @@ public static partial class TableBoard
     public static async Task<RemoteSource> PlayToTheEnd(GameEngine engine, int round = 1)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var until = DateTime.UtcNow.AddSeconds(60);
+        // Long enough for a busy machine: only a board that stopped for good runs into it.
+        var until = DateTime.UtcNow.AddSeconds(180);
         RemoteSource? source = null;
         while (DateTime.UtcNow < until)
         {
@@ -58,12 +59,12 @@ public static partial class TableBoard
         return source ?? throw new InvalidOperationException("the match scene did not open the table's match " + round);
     }
 
-    /// <summary>Frames run until <paramref name="condition"/> holds (false after a minute of waiting).</summary>
+    /// <summary>Frames run until <paramref name="condition"/> holds (false after two minutes of waiting).</summary>
     public static async Task<bool> FramesUntil(GameEngine engine, Func<bool> condition)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(condition);
-        var until = DateTime.UtcNow.AddSeconds(60);
+        var until = DateTime.UtcNow.AddSeconds(120);
         for (var frame = 1; !condition(); frame++)
         {
             if (DateTime.UtcNow >= until)

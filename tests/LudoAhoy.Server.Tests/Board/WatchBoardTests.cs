@@ -105,7 +105,7 @@ public sealed class WatchBoardTests
         _ = new HeadlessPlayer(host, TimeSpan.FromMilliseconds(100));
         Assert.True((await host.StartAsync()).Ok);
         Assert.True(await Eventually.TrueAsync(() => host.LastNumber >= 10));
-        await using var watcher = new TableClient(server.Url);
+        var watcher = new TableClient(server.Url);   // Escape closes it
         Assert.True(await watcher.ConnectAsync());
         var feed = new TableFeed(watcher);
         Assert.True((await watcher.WatchAsync(created.View!.Code)).Ok);
