@@ -39,6 +39,7 @@ public sealed class WatchBoardTests
         var trace = new StringWriter();
         using var engine = GameEngine.StartHeadless(seed: 1);
         MatchTrace.Attach(trace);   // the trace belongs to the engine it is attached on
+        RemoteSource? watched = null;
         try
         {
             GameApp.Register(engine);
@@ -57,7 +58,7 @@ public sealed class WatchBoardTests
 
             Assert.True(await TableBoard.FramesUntil(engine, () => GameVariables.Match?.Source is RemoteSource), "the watched match did not open: " + panel.Status);
             server.Clock.Advance(TimeSpan.FromSeconds(25));
-            var source = (RemoteSource)GameVariables.Match!.Source;
+            var source = watched = (RemoteSource)GameVariables.Match!.Source;
             Assert.True(source.Watching);
             Assert.Equal(underWay, source.Continued);
 
@@ -89,6 +90,12 @@ public sealed class WatchBoardTests
         }
         finally
         {
+            // After the victory the line stays open for a rematch; the screen's Home would close it.
+            if (watched is not null)
+            {
+                await watched.Feed.Client.DisposeAsync();
+            }
+
             MatchTrace.Attach(null);
             NextMatch.Source = null;
         }
