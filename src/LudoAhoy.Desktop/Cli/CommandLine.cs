@@ -118,7 +118,8 @@ public static class CommandLine
 
         if (flags.TryGetValue("--server", out var serverText))
         {
-            if (!Uri.TryCreate(serverText, UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https"))
+            // The same rule as the address typed on the ONLINE board, so what is given here is the setting.
+            if (!Game.Lobby.OnlineServer.IsAddress(serverText))
             {
                 return new UsageError($"--server must be an http:// or https:// address, not '{serverText}'");
             }

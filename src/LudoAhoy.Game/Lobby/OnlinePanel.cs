@@ -35,6 +35,7 @@ public sealed class OnlinePanel : Component
     private string _status = "";
     private string _name = "";
     private string _code = "";
+    private string _address = "";
     private bool _typingName;
     private int _mode = 1;
     private ComputerLevel _level = ComputerLevel.Normal;
@@ -51,6 +52,8 @@ public sealed class OnlinePanel : Component
         Choose,
         Host,
         Join,
+        Watch,
+        Server,
         Lobby,
     }
 
@@ -115,6 +118,32 @@ public sealed class OnlinePanel : Component
         Connect(client => client.JoinAsync(code, name));
     }
 
+    /// <summary>Watches a table by its code: its match on the board, every seat played elsewhere.</summary>
+    public void WatchTable()
+    {
+        if (_code.Length != CodeLength)
+        {
+            Say($"A table's code has {CodeLength} letters");
+            return;
+        }
+
+        var code = _code;
+        Connect(client => client.WatchAsync(code), watching: true);
+    }
+
+    /// <summary>The address typed on the server page becomes where the tables are, when it is one.</summary>
+    public void SaveServer()
+    {
+        if (!OnlineServer.TryChoose(Engine, _address))
+        {
+            Say(OnlineServer.NotAnAddress);
+            return;
+        }
+
+        _status = "";
+        Show(Page.Choose);
+    }
+
     public void StartMatch()
     {
         if (_client is not { } client)
@@ -142,6 +171,14 @@ public sealed class OnlinePanel : Component
             if (ch == '\b')
             {
                 changed |= Backspace();
+            }
+            else if (_page == Page.Server)
+            {
+                if (!char.IsControl(ch) && _address.Length < OnlineServer.LongestAddress)
+                {
+                    _address += ch;
+                    changed = true;
+                }
             }
             else if (_typingName || _page == Page.Host)
             {
@@ -180,7 +217,7 @@ public sealed class OnlinePanel : Component
             work();
         }
 
-        if (_page is Page.Host or Page.Join)
+        if (_page is Page.Host or Page.Join or Page.Watch or Page.Server)
         {
             if (Engine.Input.TypedText is { Length: > 0 } typed)
             {
@@ -189,13 +226,20 @@ public sealed class OnlinePanel : Component
 
             if (Engine.Input.GetKeyDown(Key.Enter))
             {
-                if (_page == Page.Host)
+                switch (_page)
                 {
-                    HostTable();
-                }
-                else
-                {
-                    JoinTable();
+                    case Page.Host:
+                        HostTable();
+                        break;
+                    case Page.Join:
+                        JoinTable();
+                        break;
+                    case Page.Server:
+                        SaveServer();
+                        break;
+                    default:
+                        WatchTable();
+                        break;
                 }
             }
         }
@@ -218,13 +262,24 @@ public sealed class OnlinePanel : Component
 
     private bool Backspace()
     {
+        if (_page == Page.Server)
+        {
+            if (_address.Length == 0)
+            {
+                return false;
+            }
+
+            _address = _address[..^1];
+            return true;
+        }
+
         if ((_typingName || _page == Page.Host) && _name.Length > 0)
         {
             _name = _name[..^1];
             return true;
         }
 
-        if (!_typingName && _page == Page.Join && _code.Length > 0)
+        if (!_typingName && (_page is Page.Join or Page.Watch) && _code.Length > 0)
         {
             _code = _code[..^1];
             return true;
@@ -241,7 +296,7 @@ public sealed class OnlinePanel : Component
     }
 
     /// <summary>Opens a line to the server and makes the call that seats this player; the answer comes back through the inbox.</summary>
-    private void Connect(Func<TableClient, Task<Reply>> call, KeptSeat? forget = null)
+    private void Connect(Func<TableClient, Task<Reply>> call, KeptSeat? forget = null, bool watching = false)
     {
         if (_busy)
         {
@@ -265,7 +320,7 @@ public sealed class OnlinePanel : Component
             }
 
             var reply = await call(client).ConfigureAwait(false);
-            if (reply.Ok && forget is not null && reply.View?.Phase == TablePhases.Over)
+            if (reply.Ok && (forget is not null || watching) && reply.View?.Phase == TablePhases.Over)
             {
                 reply = Reply.Refused("that table's match is over");
             }
@@ -284,6 +339,12 @@ public sealed class OnlinePanel : Component
 
             _inbox.Enqueue(() =>
             {
+                // One who comes to watch a match under way sees it from the table's last wait for a throw.
+                if (watching)
+                {
+                    _underWay = reply.View?.Phase != TablePhases.Lobby;
+                }
+
                 _busy = false;
                 _status = "";
                 _client = client;
@@ -303,7 +364,7 @@ public sealed class OnlinePanel : Component
             _board = null;
         }
 
-        var typing = page is Page.Host or Page.Join;
+        var typing = page is Page.Host or Page.Join or Page.Watch or Page.Server;
         if (typing != _opened)
         {
             _opened = typing;
@@ -324,13 +385,37 @@ public sealed class OnlinePanel : Component
             case Page.Choose:
                 Heading("ONLINE");
                 Text("Lead", "Play with friends at their own screens", new Vector2(0, 2.5f), new Vector2(5.2f, 0.42f), MenuStyle.Ink);
-                Pill("HostBtn", "HOST A TABLE", MenuStyle.Play, new Vector2(0, 1.2f), () => Show(Page.Host));
-                Pill("JoinBtn", "JOIN WITH A CODE", MenuStyle.Calm, new Vector2(0, -0.3f), () =>
+                Pill("HostBtn", "HOST A TABLE", MenuStyle.Play, new Vector2(0, 1.55f), () => Show(Page.Host));
+                Pill("JoinBtn", "JOIN WITH A CODE", MenuStyle.Calm, new Vector2(0, 0.4f), () =>
                 {
                     _typingName = false;
                     Show(Page.Join);
                 });
-                Pill("CloseBtn", "CLOSE", MenuStyle.Wood, new Vector2(0, -2.9f), Close);
+                Pill("WatchBtn", "WATCH A TABLE", MenuStyle.Wood, new Vector2(0, -0.75f), () =>
+                {
+                    _typingName = false;
+                    Show(Page.Watch);
+                });
+                Text("ServerLine", "Tables at " + OnlineServer.Address(Engine), new Vector2(0, -1.5f), new Vector2(5.4f, 0.36f), MenuStyle.Ink);
+                Pill("ServerBtn", "SERVER", MenuStyle.Wood, new Vector2(-1.45f, -2.9f), () =>
+                {
+                    _address = OnlineServer.Address(Engine);
+                    _status = "";
+                    Show(Page.Server);
+                }, 2.6f);
+                Pill("CloseBtn", "CLOSE", MenuStyle.Wood, new Vector2(1.45f, -2.9f), Close, 2.6f);
+                break;
+            case Page.Server:
+                Heading("SERVER");
+                Text("ServerLead", "An http:// or https:// address", new Vector2(0, 2.5f), new Vector2(5.4f, 0.38f), MenuStyle.Ink);
+                Field("ServerField", "ADDRESS", Shown(_address), new Vector2(0, 1.1f), true);
+                Text("ServerHint", "Type it, or paste it with Ctrl+V", new Vector2(0, 0.05f), new Vector2(5.2f, 0.34f), MenuStyle.Ink);
+                Pill("SaveServerBtn", "SAVE", MenuStyle.Play, new Vector2(-1.45f, -2.9f), SaveServer, 2.6f);
+                Pill("BackBtn", "BACK", MenuStyle.Wood, new Vector2(1.45f, -2.9f), () =>
+                {
+                    _status = "";
+                    Show(Page.Choose);
+                }, 2.6f);
                 break;
             case Page.Host:
                 Heading("HOST A TABLE");
@@ -362,6 +447,14 @@ public sealed class OnlinePanel : Component
                     Show(Page.Join);
                 });
                 Pill("JoinTableBtn", "JOIN", MenuStyle.Play, new Vector2(-1.45f, -2.9f), JoinTable, 2.6f);
+                Pill("BackBtn", "BACK", MenuStyle.Wood, new Vector2(1.45f, -2.9f), () => Show(Page.Choose), 2.6f);
+                break;
+            case Page.Watch:
+                Heading("WATCH A TABLE");
+                Field("CodeField", "CODE", _code.PadRight(CodeLength, '·'), new Vector2(0, 2.6f), true);
+                Keypad(new Vector2(0, 0.85f));
+                Text("WatchLead", "See a match at its table; you play no seat", new Vector2(0, -0.6f), new Vector2(5.4f, 0.4f), MenuStyle.Ink);
+                Pill("WatchTableBtn", "WATCH", MenuStyle.Play, new Vector2(-1.45f, -2.9f), WatchTable, 2.6f);
                 Pill("BackBtn", "BACK", MenuStyle.Wood, new Vector2(1.45f, -2.9f), () => Show(Page.Choose), 2.6f);
                 break;
             case Page.Lobby:
@@ -401,11 +494,15 @@ public sealed class OnlinePanel : Component
         }
         else
         {
-            Text("Wait", "The host starts the match", new Vector2(0, -2.05f), new Vector2(5.4f, 0.4f), MenuStyle.Ink);
+            var wait = _client?.Seat < 0 ? "Watching: the host starts the match" : "The host starts the match";
+            Text("Wait", wait, new Vector2(0, -2.05f), new Vector2(5.4f, 0.4f), MenuStyle.Ink);
         }
 
         Pill("LeaveBtn", "LEAVE", MenuStyle.Wood, new Vector2(1.45f, -2.9f), Close, 2.6f);
     }
+
+    /// <summary>A long address shows its end, where the typing is.</summary>
+    private static string Shown(string address) => address.Length <= 30 ? address : "…" + address[^29..];
 
     private string NameOrDefault() => _name.Trim() is { Length: > 0 } name ? name : "Captain";
 

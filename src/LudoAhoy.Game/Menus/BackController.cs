@@ -87,7 +87,9 @@ public sealed class BackController : Component, IIdleUpdate
 
     private bool LeaveIfNotStarted()
     {
-        if (GameVariables.counterCheckGamePlay == 1)
+        // One who only watches a table has nothing to lose by leaving: no popup asks.
+        var watching = GameVariables.Match?.Source is Match.Sources.RemoteSource { Watching: true };
+        if (GameVariables.counterCheckGamePlay == 1 && !watching)
         {
             return false;
         }

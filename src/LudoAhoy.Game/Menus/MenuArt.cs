@@ -123,6 +123,35 @@ public static class MenuArt
         });
     }
 
+    /// <summary>
+    /// A base's wooden tag: who plays the seat, fitted to the tag (see <see cref="SeatTagFit"/>) so a long name never
+    /// runs off its wood; while the computer holds the seat its badge stands whole on a second line.
+    /// </summary>
+    public static Sprite SeatTag(string name, string who, string? badge, Color face, Vector2 size, float textSize)
+    {
+        var scale = TextScale;
+        var tall = badge is null ? size : size with { Y = size.Y * BadgeTagHeight };
+        return new(name, tall, (c, s) =>
+        {
+            MenuPaint.Pill(c, s, face);
+            var designed = scale > 1f ? MathF.Max(textSize, MathF.Min(textSize * scale, size.Y * 0.62f)) : textSize;
+            var (text, fitted) = SeatTagFit.Fit(who, s.X, designed, c.MeasureText);
+            var outline = face.Shade(-0.55f);
+            if (badge is null)
+            {
+                MenuPaint.OutlinedText(c, text, new Vector2(s.X / 2f, s.Y * 0.55f), fitted, Color.White, outline);
+                return;
+            }
+
+            MenuPaint.OutlinedText(c, text, new Vector2(s.X / 2f, s.Y * 0.66f), fitted, Color.White, outline);
+            var (mark, small) = SeatTagFit.Fit(badge, s.X, designed * 0.7f, c.MeasureText);
+            MenuPaint.OutlinedText(c, mark, new Vector2(s.X / 2f, s.Y * 0.28f), small, Color.FromHex(0xFFD866), outline);
+        });
+    }
+
+    /// <summary>A tag with the computer's badge under the name is this much taller.</summary>
+    public const float BadgeTagHeight = 1.45f;
+
     /// <summary>How much larger than designed the menus' words are drawn, from the "Text size" setting.</summary>
     private static float TextScale => GameEngine.IsRunning ? GameEngine.Current.TextScale : 1f;
 

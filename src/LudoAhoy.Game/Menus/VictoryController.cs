@@ -2,6 +2,7 @@ using System.Numerics;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Ads;
 using LudoAhoy.Game.Audio;
+using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Game.Match.Tooling;
 using LudoAhoy.Game.Scenes;
@@ -12,8 +13,11 @@ namespace LudoAhoy.Game.Menus;
 /// The victory overlay: the placed teams on a podium of crowns, the treasure box, the rate prompt decision and the
 /// replay and home buttons.
 /// </summary>
-public sealed class VictoryController : Component
+public sealed class VictoryController : Component, IIdleUpdate
 {
+    /// <summary>The line while the table is asked for a rematch.</summary>
+    public const string AskingLine = "Asking the table for a rematch…";
+
     private static VictoryState PerEngine => GameEngine.Current.State<VictoryState>();
 
     public static SceneObject? TreasureBox { get => PerEngine.TreasureBox; set => PerEngine.TreasureBox = value; }
@@ -40,6 +44,14 @@ public sealed class VictoryController : Component
 
     /// <summary>The team that stands on the low step: last in a quick match, once every other team has finished.</summary>
     private string? _leftOver;
+
+    /// <summary>The table the match was played at, whose line stays open for a rematch; none offline.</summary>
+    private Lobby.TableRematch? _table;
+
+    /// <summary>The match beneath was played at a table on a server.</summary>
+    public bool AtTable => _table is not null;
+
+    public bool IsIdle => _table is null;
 
     public static void playPanelAnimation() => Instance?.showPlayer();
 
@@ -99,12 +111,24 @@ public sealed class VictoryController : Component
 
     public void ReplayGame()
     {
+        if (_table is { } table)
+        {
+            // At a table the rematch is the table's: this screen goes into it when the table begins it.
+            Analytics.LogEvent("Victory", new Dictionary<string, string> { ["Clicked"] = "Replay" });
+            UISoundController.ButtonSound();
+            Notice.Show(AskingLine);
+            table.Ask();
+            return;
+        }
+
         Leave("Replay");
         Engine.Scenes.LoadScene(GameSelection.game == "2Player" ? SceneCatalog.ClassicMatch : SceneCatalog.QuickMatch);
     }
 
     public void ReturnHome()
     {
+        _table?.Leave();
+        _table = null;
         Leave("Home");
         HomeScreen.isLoaded = false;
         Engine.Scenes.LoadScene(SceneCatalog.Home);
@@ -113,6 +137,7 @@ public sealed class VictoryController : Component
     protected override void Awake()
     {
         Instance = this;
+        _table = Lobby.TableRematch.Of(GameVariables.Match);
         playerCount = VictoryRules.TeamCount(GameSelection.game);
         var digit = playerCount.ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var panel in Tagged("Colors_panel"))
@@ -172,6 +197,26 @@ public sealed class VictoryController : Component
         if (GameSelection.isComputer)
         {
             Analytics.LogEvent("Game Completed", new Dictionary<string, string> { ["Mode"] = "VsComputer", ["Color"] = GameSelection.color ?? "Blue" });
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_table is not { } table)
+        {
+            return;
+        }
+
+        if (table.Refusal() is { } refusal)
+        {
+            Notice.Show(refusal);
+        }
+
+        if (table.Begun)
+        {
+            _table = null;
+            VictorySoundController.StopAudio();
+            RemoteStart.Open(Engine, table.Feed);
         }
     }
 

@@ -71,6 +71,45 @@ public sealed class OnlinePanelTests : IDisposable
         Assert.True(MenuTestKit.Showing("CreateBtn"), "the host page stays, to try again");
     }
 
+    [Theory]
+    [InlineData("http://192.168.1.20:5080", "http://192.168.1.20:5080")]
+    [InlineData("  https://tables.example.org/  ", "https://tables.example.org")]
+    [InlineData("http://10.0.0.2:5080,http://10.0.0.3:5080", "http://10.0.0.2:5080,http://10.0.0.3:5080")]   // servers that share their tables
+    [InlineData("ftp://10.0.0.2", null)]
+    [InlineData("192.168.1.20:5080", null)]   // no scheme
+    [InlineData("http://", null)]
+    [InlineData("javascript:alert(1)", null)]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("http://captain:secret@10.0.0.2:5080", null)]   // a password does not go into the settings
+    [InlineData("http://10.0.0.2:5080/?x=1", null)]
+    [InlineData("http://10.0.0.2:5080,nonsense", null)]
+    [InlineData("", null)]
+    public void The_server_s_address_typed_on_the_board_is_kept_only_when_it_is_one(string typed, string? kept)
+    {
+        const string before = "http://127.0.0.1:5999";
+        OnlineServer.Choose(_engine, before);
+        MenuTestKit.OpenHome(_engine);
+        MenuTestKit.Tap(_engine, "OnlineBtn");
+        var panel = SceneObject.FindComponent<OnlinePanel>()!;
+        MenuTestKit.Tap(_engine, "ServerBtn");
+
+        // The field starts from the address in use; it is cleared as a player would, then typed or pasted.
+        panel.Type(new string('\b', before.Length) + typed);
+        MenuTestKit.Tap(_engine, "SaveServerBtn");
+
+        Assert.Equal(kept ?? before, OnlineServer.Address(_engine));
+        if (kept is null)
+        {
+            Assert.Equal(OnlineServer.NotAnAddress, panel.Status);
+            Assert.True(MenuTestKit.Showing("SaveServerBtn"), "the server page stays, to put the address right");
+        }
+        else
+        {
+            Assert.Equal("", panel.Status);
+            Assert.True(MenuTestKit.Showing("HostBtn"), "a kept address goes back to the ONLINE board");
+        }
+    }
+
     private OnlinePanel OpenJoin()
     {
         MenuTestKit.OpenHome(_engine);

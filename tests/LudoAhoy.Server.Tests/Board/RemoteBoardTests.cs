@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using LudoAhoy.Engine;
 using LudoAhoy.Game;
 using LudoAhoy.Game.Match.Sources;
@@ -14,7 +13,8 @@ namespace LudoAhoy.Server.Tests.Board;
 /// The board plays a table on the real server: this screen's seat by taps on the die and the tokens, the other seats
 /// from the server, every event over the line. What the board stages is what the server decided, line for line.
 /// </summary>
-public sealed partial class RemoteBoardTests
+[Collection(TableBoard.OneAtATime)]
+public sealed class RemoteBoardTests
 {
     [Theory]
     [InlineData("Quick2", 1, 11)]
@@ -50,10 +50,10 @@ public sealed partial class RemoteBoardTests
             GameApp.Register(engine);
             engine.Frame(1 / 60f, draw: false);
             RemoteStart.Open(engine, feed);
-            var source = await PlayToTheEnd(engine);
-            Assert.True(source.View.Winner >= 0, $"the match did not end: staged {Untimed(trace.ToString()).Count} of {feed.Since(0).Count}; view waits {source.View.Waits} of {source.View.CurrentTeam}, me {source.Team}, trouble {source.Trouble}; staged {string.Join(" ", Untimed(trace.ToString()))} server {string.Join(" ", feed.Since(0).Select(e => e.Line))}; table {feed.Latest?.Phase} {feed.Latest?.Turn}; spinning {DiceController.Spinning} pending {GameVariables.Match?.IntentPending} peek {GameVariables.Match?.Peek()}");
+            var source = await TableBoard.PlayToTheEnd(engine);
+            Assert.True(source.View.Winner >= 0, $"the match did not end: staged {TableBoard.Untimed(trace.ToString()).Count} of {feed.Since(0).Count}; view waits {source.View.Waits} of {source.View.CurrentTeam}, me {source.Team}, trouble {source.Trouble}; staged {string.Join(" ", TableBoard.Untimed(trace.ToString()))} server {string.Join(" ", feed.Since(0).Select(e => e.Line))}; table {feed.Latest?.Phase} {feed.Latest?.Turn}; spinning {DiceController.Spinning} pending {GameVariables.Match?.IntentPending} peek {GameVariables.Match?.Peek()}");
             var decided = feed.Since(0).Select(e => e.Line).ToList();
-            Assert.Equal(decided, Untimed(trace.ToString()));
+            Assert.Equal(decided, TableBoard.Untimed(trace.ToString()));
         }
         finally
         {
@@ -94,11 +94,11 @@ public sealed partial class RemoteBoardTests
             GameApp.Register(engine);
             engine.Frame(1 / 60f, draw: false);
             RemoteStart.Open(engine, feed, underWay: true);
-            var source = await PlayToTheEnd(engine);
+            var source = await TableBoard.PlayToTheEnd(engine);
             Assert.True(source.Continued);
             Assert.True(source.View.Winner >= 0, "the match did not end");
             var decided = feed.Since(0).Select(e => e.Line).ToList();
-            var staged = Untimed(trace.ToString());
+            var staged = TableBoard.Untimed(trace.ToString());
             Assert.InRange(staged.Count, 1, decided.Count - 40);
             Assert.StartsWith("{\"ev\":\"throw\"", staged[0], StringComparison.Ordinal);
             Assert.Equal(decided[^staged.Count..], staged);
@@ -137,6 +137,7 @@ public sealed partial class RemoteBoardTests
             Assert.True(await Eventually.TrueAsync(() => feed.Latest!.Seats[client.Seat].ComputerHolds));
             engine.Frame(1 / 60f, draw: false);
             Assert.Equal("You" + RemoteSource.HeldMark, MatchGuide.SeatLabel(match, seats, mine));
+            Assert.Equal("Your turn", MatchGuide.TurnText(match, seats, seats[mine]));   // the badge is on the base, not in the banner
 
             engine.Input.PushTap(new System.Numerics.Vector2(5, 5));
             engine.Frame(1 / 60f, draw: false);
@@ -148,48 +149,4 @@ public sealed partial class RemoteBoardTests
             NextMatch.Source = null;
         }
     }
-
-    /// <summary>Frames run as the board would draw them; this screen's seat throws and picks when the board lets it.</summary>
-    private static async Task<RemoteSource> PlayToTheEnd(GameEngine engine)
-    {
-        var until = DateTime.UtcNow.AddSeconds(60);
-        RemoteSource? source = null;
-        while (DateTime.UtcNow < until)
-        {
-            engine.Frame(1 / 60f, draw: false);
-            if (GameVariables.Match is not { Source: RemoteSource remote } match)
-            {
-                continue;
-            }
-
-            source = remote;
-            var view = remote.View;
-            if (view.Winner >= 0 && match.Peek() is null)
-            {
-                break;
-            }
-
-            if (DiceController.CanTap && view.WaitsForThrow(remote.Team))
-            {
-                DiceController.Tap();
-            }
-            else if (view.Waits == MatchPhase.AwaitingChoice && view.CurrentTeam == remote.Team && !match.IntentPending && match.Peek() is null)
-            {
-                GameController.choiceTokens.FirstOrDefault()?.GetPlayerGameObject().GetComponent<PlayerScript>()?.OnPointerClick(new PointerEvent(default, default));
-            }
-
-            if (match.Peek() is null && !DiceController.Spinning)
-            {
-                await Task.Delay(1);
-            }
-        }
-
-        return source ?? throw new InvalidOperationException("the match scene did not open the table");
-    }
-
-    private static List<string> Untimed(string trace) =>
-        [.. trace.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => TimeField().Replace(l.TrimEnd('\r'), "{"))];
-
-    [GeneratedRegex("^\\{\"t\":[^,]*,")]
-    private static partial Regex TimeField();
 }

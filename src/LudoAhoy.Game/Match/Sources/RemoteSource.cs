@@ -28,11 +28,15 @@ public sealed class RemoteSource : IMatchSource
     private double _lineUntil;
     private int _fetched;
 
+    // The table's events before the match this board plays (the matches before a rematch).
+    private readonly int _before;
+
     // After a move that ends waiting for a throw, the next waits until the board has shown everything (as a move
     // played at another screen would); after a throw that waits for a pick elsewhere, until the die has had its time.
     private bool _waitForBoard;
     private double _heldUntil = double.NegativeInfinity;
     private bool _ended;
+    private bool _decided;
     private bool _askedBack;
 
     /// <param name="sceneTokens">The scene's tokens by name, in the order the board holds them.</param>
@@ -64,7 +68,12 @@ public sealed class RemoteSource : IMatchSource
             [.. TeamColours.Names.Where(t => !teams.Contains(t))],
             false);
         var here = sceneTokens.ToArray();
-        var seed = SeedShown(feed.Since(0));
+
+        // After a rematch the feed holds the matches before it too: this board plays the latest, its events
+        // numbered from 1 as every match's are.
+        Round = table.Round;
+        _fetched = _before = Math.Max(0, feed.LatestMatchOpened() - 1);
+        var seed = SeedShown(feed.Since(_fetched));
         View = new MatchView(new MatchViewStart(
             table.Mode,
             seed,
@@ -79,7 +88,8 @@ public sealed class RemoteSource : IMatchSource
             teams.Length > 0 ? TeamColours.IndexOf(teams[0]) : -1,
             0,
             null,
-            ComputerHere: false));
+            ComputerHere: false,
+            TakesTaps: Team >= 0));
         foreach (var s in seats)
         {
             var t = TeamColours.IndexOf(s.Team);
@@ -89,6 +99,9 @@ public sealed class RemoteSource : IMatchSource
         Fetch();
         Continued = underWay && FastForward();
     }
+
+    /// <summary>What a screen that only watches the table says while nothing else is to be said.</summary>
+    public const string WatchingLine = "You are watching this table — Escape leaves";
 
     /// <summary>What a seat's label ends with while the computer holds it for its person.</summary>
     public const string HeldMark = " (computer)";
@@ -108,6 +121,15 @@ public sealed class RemoteSource : IMatchSource
 
     /// <summary>The board joined a match under way: it starts from the table's last wait for a throw.</summary>
     public bool Continued { get; }
+
+    /// <summary>The table's line, kept open after a decided match for a rematch.</summary>
+    public TableFeed Feed => _feed;
+
+    /// <summary>Which of the table's matches this board plays (a rematch is the next).</summary>
+    public int Round { get; }
+
+    /// <summary>Only watching: no seat at the table is this screen's.</summary>
+    public bool Watching => Seat < 0;
 
     public MatchView View { get; }
 
@@ -134,7 +156,7 @@ public sealed class RemoteSource : IMatchSource
             }
 
             Look();
-            return _line is not null && _clock() < _lineUntil ? _line : null;
+            return _line is not null && _clock() < _lineUntil ? _line : Watching ? WatchingLine : null;
         }
     }
 
@@ -233,7 +255,11 @@ public sealed class RemoteSource : IMatchSource
     {
     }
 
-    /// <summary>The match was decided, or left through the exit popup: a seat left on purpose goes to the computer.</summary>
+    /// <summary>
+    /// The match was decided, or left through the exit popup: a seat left on purpose goes to the computer. After a
+    /// decided match the line stays open: the victory screen offers a rematch at the same table, and leaves it on
+    /// the way home.
+    /// </summary>
     public void Ended()
     {
         if (_ended)
@@ -242,15 +268,25 @@ public sealed class RemoteSource : IMatchSource
         }
 
         _ended = true;
-        var client = _feed.Client;
-        var left = View.Winner < 0 && Seat >= 0;
+        if (View.Winner >= 0)
+        {
+            return;
+        }
+
+        LeaveTable(_feed.Client, Seat >= 0);
+    }
+
+    /// <summary>Leaves the table for good: the seat goes to the computer and is no longer kept here.</summary>
+    public static void LeaveTable(Online.Client.TableClient client, bool seated)
+    {
+        ArgumentNullException.ThrowIfNull(client);
         _ = Task.Run(async () =>
         {
             // Leaving hands the seat to the computer and forgets it here; after the end there is nothing to take back.
             await client.LeaveAsync().ConfigureAwait(false);
             await client.DisposeAsync().ConfigureAwait(false);
         });
-        if (left)
+        if (seated)
         {
             Log.Info("Online: this player left the table; the computer plays their seat");
         }
@@ -298,6 +334,12 @@ public sealed class RemoteSource : IMatchSource
     /// <summary>The events that came since the last look, in the board's numbering of tokens and squares.</summary>
     private void Fetch()
     {
+        // What comes after the victory is a rematch's: the board of the next match plays it.
+        if (_decided)
+        {
+            return;
+        }
+
         foreach (var e in _feed.Since(_fetched))
         {
             _came.Add(e);
@@ -339,7 +381,13 @@ public sealed class RemoteSource : IMatchSource
             }
 
             _came.RemoveAt(0);
-            _ready.Enqueue(new NumberedEvent(e.Number, Here(e.Event), then));
+            _ready.Enqueue(new NumberedEvent(e.Number - _before, Here(e.Event), then));
+            if (e.Event.Kind == MatchEventKind.Victory)
+            {
+                _decided = true;
+                _came.Clear();
+                return;
+            }
         }
     }
 

@@ -65,13 +65,23 @@ public sealed class TableFeed
         }
     }
 
+    /// <summary>The number of the event that opened the table's latest match (a rematch opens a new one), 0 before any.</summary>
+    public int LatestMatchOpened()
+    {
+        lock (_gate)
+        {
+            var at = _events.FindLastIndex(e => e.Event.Kind == LudoAhoy.Match.MatchEventKind.Match);
+            return at < 0 ? 0 : _events[at].Number;
+        }
+    }
+
     private void Arrived(TableView view, IReadOnlyList<Online.Contracts.NumberedEvent> events)
     {
         lock (_gate)
         {
-            if (_latest is { } before && (before.Code != view.Code || view.Round != before.Round))
+            if (_latest is { } before && before.Code != view.Code)
             {
-                // Another table, or a rematch: its events count from 1 again.
+                // Another table: its events count from 1 again. A rematch goes on counting, and its first event opens it.
                 _events.Clear();
             }
 

@@ -65,6 +65,13 @@ public sealed class MatchGuide : Component, IIdleUpdate
         ArgumentNullException.ThrowIfNull(match);
         ArgumentNullException.ThrowIfNull(seats);
         var label = SeatLabel(match, seats, Math.Max(0, seats.ToList().IndexOf(team)));
+
+        // The computer's badge is on the base already; the banner names whose seat it is.
+        if (label.EndsWith(Sources.RemoteSource.HeldMark, StringComparison.Ordinal))
+        {
+            label = label[..^Sources.RemoteSource.HeldMark.Length];
+        }
+
         return label switch
         {
             "You" => "Your turn",
@@ -151,6 +158,22 @@ public sealed class MatchGuide : Component, IIdleUpdate
     private static string Labels(MatchStaging match, IReadOnlyList<string> seats) =>
         string.Join('|', Enumerable.Range(0, seats.Count).Select(seat => SeatLabel(match, seats, seat)));
 
+    /// <summary>The most letters the usual tag holds at its full size ("COMPUTER" does).</summary>
+    public const int ShortName = 9;
+
+    public const float LongTagWidth = 4.4f;
+
+    /// <summary>The tag's wood with who plays the seat; the computer's badge, when it holds the seat, is kept whole.</summary>
+    private static Sprite SeatTag(string text, string team, Color face)
+    {
+        var held = text.EndsWith(Sources.RemoteSource.HeldMark, StringComparison.Ordinal);
+        var who = held ? text[..^Sources.RemoteSource.HeldMark.Length] : text;
+        var badge = held ? Sources.RemoteSource.HeldMark.Trim().ToUpperInvariant() : null;
+        // A long name gets a longer tag, as far as the base's top frame goes between its screws.
+        var width = who.Length > ShortName ? LongTagWidth : 2.6f;
+        return MenuArt.SeatTag("SeatLabel" + text + team, who.ToUpperInvariant(), badge, face, new Vector2(width, 0.62f), 0.4f);
+    }
+
     /// <summary>A wooden tag on the top frame of every seated base.</summary>
     private static string LabelBases(MatchStaging match, IReadOnlyList<string> seats)
     {
@@ -162,7 +185,7 @@ public sealed class MatchGuide : Component, IIdleUpdate
             var face = text == "Computer" || text.EndsWith(Sources.RemoteSource.HeldMark, StringComparison.Ordinal) ? MenuStyle.WoodDark : MenuStyle.Team(seats[seat]).Shade(-0.35f);
             tag.AddComponent(new SpriteRenderer
             {
-                Sprite = MenuArt.PillButton("SeatLabel" + text + seats[seat], text.ToUpperInvariant(), face, new Vector2(2.6f, 0.62f), 0.4f),
+                Sprite = SeatTag(text, seats[seat], face),
                 SortingLayer = Scenes.MatchSceneBuilder.GlowLayer,
             });
         }
