@@ -149,6 +149,76 @@ public sealed partial class RemoteBoardTests
         }
     }
 
+    [Fact]
+    public async Task A_throw_made_while_the_server_is_away_goes_to_the_table_once_it_is_back_and_the_seat_stays_its_players()
+    {
+        var dataDir = TestServer.NewFolder();
+        var (port, silo, gateway) = (TestServer.FreePort(), TestServer.FreePort(), TestServer.FreePort());
+        var url = $"http://127.0.0.1:{port}";
+        var server = await ServerProcess.StartAsync(port, dataDir, silo, gateway);
+        try
+        {
+            await using var client = new TableClient(url);
+            Assert.True(await client.ConnectAsync());
+            var feed = new TableFeed(client);
+            Assert.True((await client.CreateAsync(new CreateTable("Quick2", 1, "Normal", "Ann", 3))).Ok);
+            Assert.True((await client.StartAsync()).Ok);
+            Assert.True(await Eventually.TrueAsync(() => feed.Latest is { Phase: not TablePhases.Lobby }));
+            using var engine = GameEngine.StartHeadless(seed: 1);
+            try
+            {
+                GameApp.Register(engine);
+                engine.Frame(1 / 60f, draw: false);
+                RemoteStart.Open(engine, feed);
+                Assert.True(await FramesUntilAsync(engine, () => GameVariables.Match?.Source is RemoteSource r && DiceController.CanTap && r.View.WaitsForThrow(r.Team)));
+                var source = (RemoteSource)GameVariables.Match!.Source;
+                var before = client.LastNumber;
+
+                server.Kill();
+                server.Dispose();
+                Assert.True(await Eventually.TrueAsync(() => feed.Status == TableFeed.Reconnecting));
+                DiceController.Tap();
+                engine.Frame(1 / 60f, draw: false);
+                Assert.Equal(TableFeed.Reconnecting, source.Trouble);
+                Assert.Equal(before, client.LastNumber);
+
+                // Back well before a quiet turn (20 s) would have the computer throw for the player: the throw that
+                // comes is the one the player made, and the seat is still theirs.
+                server = await ServerProcess.StartAsync(port, dataDir, silo, gateway);
+                Assert.True(await FramesUntilAsync(engine, () => client.LastNumber > before, 40));
+                var thrown = feed.Since(before)[0];
+                Assert.Equal((MatchEventKind.Throw, source.Team), (thrown.Event.Kind, thrown.Event.Team));
+                Assert.False(feed.Latest!.Seats[client.Seat].ComputerHolds);
+            }
+            finally
+            {
+                NextMatch.Source = null;
+            }
+        }
+        finally
+        {
+            server.Dispose();
+        }
+    }
+
+    /// <summary>Frames run as the board would draw them until the condition holds, for a bounded time.</summary>
+    private static async Task<bool> FramesUntilAsync(GameEngine engine, Func<bool> condition, double seconds = 20)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until)
+            {
+                return false;
+            }
+
+            engine.Frame(1 / 60f, draw: false);
+            await Task.Delay(1);
+        }
+
+        return true;
+    }
+
     /// <summary>Frames run as the board would draw them; this screen's seat throws and picks when the board lets it.</summary>
     private static async Task<RemoteSource> PlayToTheEnd(GameEngine engine)
     {
