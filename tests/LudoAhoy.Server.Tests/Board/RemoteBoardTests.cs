@@ -149,8 +149,10 @@ public sealed partial class RemoteBoardTests
         }
     }
 
-    [Fact]
-    public async Task A_throw_made_while_the_server_is_away_goes_to_the_table_once_it_is_back_and_the_seat_stays_its_players()
+    [Theory]
+    [InlineData("throw")]
+    [InlineData("pick")]
+    public async Task A_move_made_while_the_server_is_away_goes_to_the_table_once_it_is_back_and_the_seat_stays_its_players(string move)
     {
         var dataDir = TestServer.NewFolder();
         var (port, silo, gateway) = (TestServer.FreePort(), TestServer.FreePort(), TestServer.FreePort());
@@ -172,23 +174,48 @@ public sealed partial class RemoteBoardTests
                 RemoteStart.Open(engine, feed);
                 Assert.True(await FramesUntilAsync(engine, () => GameVariables.Match?.Source is RemoteSource r && DiceController.CanTap && r.View.WaitsForThrow(r.Team)));
                 var source = (RemoteSource)GameVariables.Match!.Source;
-                var before = client.LastNumber;
+                var match = GameVariables.Match!;
+                if (move == "pick")
+                {
+                    // Thrown here until a throw offers a choice of tokens.
+                    Assert.True(await FramesUntilAsync(engine, () =>
+                    {
+                        if (DiceController.CanTap && source.View.WaitsForThrow(source.Team))
+                        {
+                            DiceController.Tap();
+                        }
 
+                        return source.View.Waits == MatchPhase.AwaitingChoice && source.View.CurrentTeam == source.Team && !match.IntentPending && match.Peek() is null && GameController.choiceTokens.Count > 0;
+                    }));
+                }
+
+                var before = client.LastNumber;
                 server.Kill();
                 server.Dispose();
                 Assert.True(await Eventually.TrueAsync(() => feed.Status == TableFeed.Reconnecting));
-                DiceController.Tap();
-                engine.Frame(1 / 60f, draw: false);
+                if (move == "pick")
+                {
+                    GameController.choiceTokens[^1].GetPlayerGameObject().GetComponent<PlayerScript>()!.OnPointerClick(new PointerEvent(default, default));
+                }
+                else
+                {
+                    DiceController.Tap();
+                }
+
+                Assert.True(match.IntentPending);
                 Assert.Equal(TableFeed.Reconnecting, source.Trouble);
                 Assert.Equal(before, client.LastNumber);
 
-                // Back well before a quiet turn (20 s) would have the computer throw for the player: the throw that
+                // Back well before a quiet turn (20 s) would have the computer move for the player: the move that
                 // comes is the one the player made, and the seat is still theirs.
                 server = await ServerProcess.StartAsync(port, dataDir, silo, gateway);
                 Assert.True(await FramesUntilAsync(engine, () => client.LastNumber > before, 40));
-                var thrown = feed.Since(before)[0];
-                Assert.Equal((MatchEventKind.Throw, source.Team), (thrown.Event.Kind, thrown.Event.Team));
+                var next = feed.Since(before)[0];
+                Assert.Equal((move == "pick" ? MatchEventKind.Move : MatchEventKind.Throw, source.Team), (next.Event.Kind, next.Event.Team));
                 Assert.False(feed.Latest!.Seats[client.Seat].ComputerHolds);
+
+                // The board stages what came and goes on.
+                Assert.True(await FramesUntilAsync(engine, () => !match.IntentPending && match.Peek() is null && source.View.LastNumber > before));
             }
             finally
             {
