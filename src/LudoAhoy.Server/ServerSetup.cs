@@ -57,6 +57,7 @@ public static class ServerSetup
             o.EnableDetailedErrors = false;
             o.AddFilter<CallRateFilter>();
         });
+        builder.Services.AddSingleton<ITablePushes, HubTablePushes>();
         builder.Services.AddHealthChecks();
         builder.Services.AddHostedService<TableWaker>();
         if (options.Redis is { } address)

@@ -1,9 +1,7 @@
 using System.Security.Cryptography;
 using LudoAhoy.Match;
 using LudoAhoy.Online.Contracts;
-using LudoAhoy.Server.Hubs;
 using LudoAhoy.Server.Storage;
-using Microsoft.AspNetCore.SignalR;
 
 namespace LudoAhoy.Server.Tables;
 
@@ -26,7 +24,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
     private static readonly MatchOptions KeptOptions = new(null, "", TeamColours.Names, true, false);
 
     private readonly IPersistentState<TableRecord> _stored;
-    private readonly IHubContext<TableHub> _hub;
+    private readonly ITablePushes _pushes;
     private readonly TimeProvider _clock;
     private readonly TableTimes _times;
     private readonly TableDirectory _directory;
@@ -51,7 +49,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
 
     public TableGrain(
         [PersistentState("table", ServerSetup.TableStorage)] IPersistentState<TableRecord> stored,
-        IHubContext<TableHub> hub,
+        ITablePushes pushes,
         TimeProvider clock,
         TableTimes times,
         TableDirectory directory,
@@ -61,12 +59,12 @@ public sealed partial class TableGrain : Grain, ITableGrain
         ArgumentNullException.ThrowIfNull(store);
         _store = store;
         _stored = stored;
-        _hub = hub;
+        _pushes = pushes;
         _clock = clock;
         _times = times;
         _directory = directory;
         _log = log;
-        _outbox = new TableOutbox(hub, log);
+        _outbox = new TableOutbox(pushes, log);
     }
 
     private TableRecord T => _stored.State;
@@ -110,7 +108,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
         _emptySince = Now;
         StartTimer();
         _outbox.Send(View(), [], _bound.Keys);
-        await _hub.Clients.Group(TableHub.GroupOf(T.Code)).SendAsync(HubNames.RejoinPlease, cancellationToken).ConfigureAwait(true);
+        await _pushes.AskToRejoinAsync(T.Code, cancellationToken).ConfigureAwait(true);
     }
 
     public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)

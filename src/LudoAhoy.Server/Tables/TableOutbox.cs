@@ -1,7 +1,5 @@
 using System.Threading.Channels;
 using LudoAhoy.Online.Contracts;
-using LudoAhoy.Server.Hubs;
-using Microsoft.AspNetCore.SignalR;
 
 namespace LudoAhoy.Server.Tables;
 
@@ -15,14 +13,14 @@ public sealed partial class TableOutbox
     /// <summary>Pushes kept for a connection that has not taken the ones before.</summary>
     public const int Backlog = 64;
 
-    private readonly IHubContext<TableHub> _hub;
+    private readonly ITablePushes _pushes;
     private readonly ILogger _log;
     private readonly HashSet<string> _behind = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Channel<(TableView View, NumberedEvent[] Events)>> _queues = new(StringComparer.Ordinal);
 
-    public TableOutbox(IHubContext<TableHub> hub, ILogger log)
+    public TableOutbox(ITablePushes pushes, ILogger log)
     {
-        _hub = hub;
+        _pushes = pushes;
         _log = log;
     }
 
@@ -77,7 +75,7 @@ public sealed partial class TableOutbox
         {
             try
             {
-                await _hub.Clients.Client(connection).SendAsync(HubNames.Events, view, events).ConfigureAwait(false);
+                await _pushes.SendEventsAsync(connection, view, events).ConfigureAwait(false);
             }
             catch (Exception ex) when (ex is IOException or OperationCanceledException or InvalidOperationException)
             {

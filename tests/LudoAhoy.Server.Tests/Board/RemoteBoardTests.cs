@@ -149,4 +149,83 @@ public sealed class RemoteBoardTests
             NextMatch.Source = null;
         }
     }
+
+    [Theory]
+    [InlineData("throw")]
+    [InlineData("pick")]
+    public async Task A_move_made_while_the_server_is_away_goes_to_the_table_once_it_is_back_and_the_seat_stays_its_players(string move)
+    {
+        var dataDir = TestServer.NewFolder();
+        var (port, silo, gateway) = (TestServer.FreePort(), TestServer.FreePort(), TestServer.FreePort());
+        var url = $"http://127.0.0.1:{port}";
+        var server = await ServerProcess.StartAsync(port, dataDir, silo, gateway);
+        try
+        {
+            await using var client = new TableClient(url);
+            Assert.True(await client.ConnectAsync());
+            var feed = new TableFeed(client);
+            Assert.True((await client.CreateAsync(new CreateTable("Quick2", 1, "Normal", "Ann", 3))).Ok);
+            Assert.True((await client.StartAsync()).Ok);
+            Assert.True(await Eventually.TrueAsync(() => feed.Latest is { Phase: not TablePhases.Lobby }));
+            using var engine = GameEngine.StartHeadless(seed: 1);
+            try
+            {
+                GameApp.Register(engine);
+                engine.Frame(1 / 60f, draw: false);
+                RemoteStart.Open(engine, feed);
+                Assert.True(await TableBoard.FramesUntil(engine, () => GameVariables.Match?.Source is RemoteSource r && DiceController.CanTap && r.View.WaitsForThrow(r.Team)));
+                var source = (RemoteSource)GameVariables.Match!.Source;
+                var match = GameVariables.Match!;
+                if (move == "pick")
+                {
+                    // Thrown here until a throw offers a choice of tokens.
+                    Assert.True(await TableBoard.FramesUntil(engine, () =>
+                    {
+                        if (DiceController.CanTap && source.View.WaitsForThrow(source.Team))
+                        {
+                            DiceController.Tap();
+                        }
+
+                        return source.View.Waits == MatchPhase.AwaitingChoice && source.View.CurrentTeam == source.Team && !match.IntentPending && match.Peek() is null && GameController.choiceTokens.Count > 0;
+                    }));
+                }
+
+                var before = client.LastNumber;
+                server.Kill();
+                server.Dispose();
+                Assert.True(await Eventually.TrueAsync(() => feed.Status == TableFeed.Reconnecting));
+                if (move == "pick")
+                {
+                    GameController.choiceTokens[^1].GetPlayerGameObject().GetComponent<PlayerScript>()!.OnPointerClick(new PointerEvent(default, default));
+                }
+                else
+                {
+                    DiceController.Tap();
+                }
+
+                Assert.True(match.IntentPending);
+                Assert.Equal(TableFeed.Reconnecting, source.Trouble);
+                Assert.Equal(before, client.LastNumber);
+
+                // Back well before a quiet turn (20 s) would have the computer move for the player: the move that
+                // comes is the one the player made, and the seat is still theirs.
+                server = await ServerProcess.StartAsync(port, dataDir, silo, gateway);
+                Assert.True(await TableBoard.FramesUntil(engine, () => client.LastNumber > before));
+                var next = feed.Since(before)[0];
+                Assert.Equal((move == "pick" ? MatchEventKind.Move : MatchEventKind.Throw, source.Team), (next.Event.Kind, next.Event.Team));
+                Assert.False(feed.Latest!.Seats[client.Seat].ComputerHolds);
+
+                // The board stages what came and goes on.
+                Assert.True(await TableBoard.FramesUntil(engine, () => !match.IntentPending && match.Peek() is null && source.View.LastNumber > before));
+            }
+            finally
+            {
+                NextMatch.Source = null;
+            }
+        }
+        finally
+        {
+            server.Dispose();
+        }
+    }
 }

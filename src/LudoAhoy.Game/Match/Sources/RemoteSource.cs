@@ -38,6 +38,7 @@ public sealed class RemoteSource : IMatchSource
     private bool _ended;
     private bool _decided;
     private bool _askedBack;
+    private LostMove? _lost;
 
     /// <param name="sceneTokens">The scene's tokens by name, in the order the board holds them.</param>
     /// <param name="sceneSquares">The scene's board squares by name, in the order the board holds them.</param>
@@ -145,9 +146,9 @@ public sealed class RemoteSource : IMatchSource
                 return null;
             }
 
-            if (_feed.Status == "Reconnecting…")
+            if (_feed.Status == TableFeed.Reconnecting)
             {
-                return "Reconnecting…";
+                return TableFeed.Reconnecting;
             }
 
             while (_answers.TryDequeue(out var answer))
@@ -176,6 +177,7 @@ public sealed class RemoteSource : IMatchSource
     public bool TryTake(out NumberedEvent next)
     {
         Fetch();
+        SendLostAgain();
         if (Team >= 0 && _held[Team] && !_askedBack && !_ended && PlayerActed?.Invoke() == true)
         {
             _askedBack = true;
@@ -229,9 +231,32 @@ public sealed class RemoteSource : IMatchSource
             return false;
         }
 
+        // While the line is down the table cannot hear a move: it waits, the die spinning under "Reconnecting…",
+        // and goes once the seat is taken back.
         var client = _feed.Client;
         var token = intent is ChooseIntent c ? ServerToken(c.Token) : -1;
-        var heldForMe = _held[Team];
+        if (_feed.Status == TableFeed.Reconnecting || !client.IsConnected)
+        {
+            lock (_answers)
+            {
+                _lost = new LostMove(token, client.LastNumber, _feed.Seatings, 0);
+            }
+
+            return true;
+        }
+
+        Send(token, _held[Team], 0);
+        return true;
+    }
+
+    /// <summary>
+    /// The move goes to the table. One the line lost on its way (it dropped, or the server restarted, during the
+    /// call) is kept, and sent again once the seat is taken back if the table has not moved on since: had the move
+    /// reached the table, its events would have come with the seat.
+    /// </summary>
+    private void Send(int token, bool heldForMe, int attempt)
+    {
+        var client = _feed.Client;
         _ = Task.Run(async () =>
         {
             if (heldForMe)
@@ -239,14 +264,52 @@ public sealed class RemoteSource : IMatchSource
                 await client.BackAsync().ConfigureAwait(false);
             }
 
+            var lost = new LostMove(token, client.LastNumber, _feed.Seatings, attempt);
             var reply = token >= 0 ? await client.ChooseAsync(token).ConfigureAwait(false) : await client.ThrowAsync().ConfigureAwait(false);
-            if (!reply.Ok)
+            if (!reply.Ok && LostOnTheWay(reply.Refusal) && attempt < 3)
+            {
+                lock (_answers)
+                {
+                    _lost = lost;
+                }
+            }
+            else if (!reply.Ok)
             {
                 _answers.Enqueue("The table said no: " + reply.Refusal);
             }
         });
-        return true;
     }
+
+    /// <summary>Once a frame: a move the line lost goes again when the seat is back and the table still waits for it.</summary>
+    private void SendLostAgain()
+    {
+        LostMove? lost;
+        lock (_answers)
+        {
+            lost = _lost;
+            if (lost is null || _feed.Seatings <= lost.Seatings || _feed.Status != TableFeed.Connected)
+            {
+                return;
+            }
+
+            _lost = null;
+        }
+
+        var client = _feed.Client;
+        if (!_ended && client.LastNumber == lost.After && Waits(client.View, TeamColours.Names[Team], lost.Token))
+        {
+            Send(lost.Token, heldForMe: false, lost.Attempt + 1);
+        }
+    }
+
+    /// <summary>A refusal that says the call never reached the table, not that the table would not take it.</summary>
+    private static bool LostOnTheWay(string? refusal) =>
+        refusal is Online.Client.TableClient.NotConnected or Reply.TryAgain or Reply.NotSeated or Reply.AtNoTable;
+
+    /// <summary>Whether the table, as the line last showed it, still waits for this team's throw (or for its pick of the token).</summary>
+    private static bool Waits(TableView? table, string team, int token) =>
+        table is { } t && t.Turn == team && !t.Seats.Any(s => s.Team == team && s.ComputerHolds)
+        && (token < 0 ? t.Phase == TablePhases.Throw : t.Phase == TablePhases.Choose && t.Offered.Contains(token));
 
     public void Settled(bool turnPassed) => _waitForBoard = false;
 
@@ -464,4 +527,7 @@ public sealed class RemoteSource : IMatchSource
         _lineUntil = _clock() + LineSeconds;
         Log.Info("Online: " + line);
     }
+
+    /// <summary>A throw (token -1) or a pick the line lost, with the table's last event and the seatings when it went.</summary>
+    private sealed record LostMove(int Token, int After, int Seatings, int Attempt);
 }

@@ -14,6 +14,7 @@ public sealed class TableFeed
     private readonly List<Online.Contracts.NumberedEvent> _events = [];
     private TableView? _latest;
     private string? _status;
+    private int _seatings;
 
     public TableFeed(TableClient client)
     {
@@ -25,11 +26,29 @@ public sealed class TableFeed
             lock (_gate)
             {
                 _status = s;
+                _seatings += s == Connected ? 1 : 0;
             }
         };
     }
 
+    /// <summary>The line's word once this client sits at its table again (after a join, or a seat taken back).</summary>
+    public const string Connected = "Connected";
+
+    public const string Reconnecting = "Reconnecting…";
+
     public TableClient Client { get; }
+
+    /// <summary>How many times the line has seated this client at its table; one more after each seat taken back.</summary>
+    public int Seatings
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _seatings;
+            }
+        }
+    }
 
     /// <summary>The table as it stood after the last event that came.</summary>
     public TableView? Latest

@@ -98,7 +98,10 @@ public sealed class MatchStaging
         return true;
     }
 
-    /// <summary>A person picked a token; false when the match did not offer it, or an earlier move is still on its way.</summary>
+    /// <summary>
+    /// A person picked a token; false when the match did not offer it, or an earlier move is still on its way. When
+    /// the move has not come yet, <see cref="AwaitedChoice"/> is the team, and <see cref="Poll"/> hands the token back.
+    /// </summary>
     public bool Choose(Player token)
     {
         var index = IndexOf(token);
@@ -108,8 +111,11 @@ public sealed class MatchStaging
         }
 
         IntentPending = true;
-        AwaitedChoice = -1;
         Collect();
+
+        // The token walks once the match has moved it: at once when the move is here, else when it comes (a line
+        // that dropped brings it only after the seat is taken back), as a pick made elsewhere does.
+        AwaitedChoice = Peek() is { Kind: MatchEventKind.Move or MatchEventKind.Capture } ? -1 : TeamColours.IndexOf(token.GetTeamName());
         return true;
     }
 

@@ -44,7 +44,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         GameController.RemoveListeners();
         PlayerScaleController.DestroyIndicators();
         currentPlayerObj = GameController.GetCurrentTeamPlayersList().FirstOrDefault(p => p.GetPlayerGameObject().Name == Name);
-        if (currentPlayerObj is not null && GameVariables.Match?.Choose(currentPlayerObj) == true)
+        if (currentPlayerObj is not null && GameVariables.Match is { } match && match.Choose(currentPlayerObj) && match.AwaitedChoice < 0)
         {
             InitMove(null);
         }
