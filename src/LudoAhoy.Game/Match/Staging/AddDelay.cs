@@ -62,7 +62,7 @@ public sealed class AddDelay : Component
         action();
     }
 
-    private IEnumerator PerformSwitchCoroutine() => After("switchPlayer", () => GameController.SwitchPlayer(true, false));
+    private IEnumerator PerformSwitchCoroutine() => After("switchPlayer", () => MatchDirector.Next());
 
     private IEnumerator PerformAiCoroutine() => After("aiTurn", DiceController.RollDice);
 

@@ -125,8 +125,7 @@ public static class GameController
         {
             case HandOff.PassTurn:
                 RemoveListeners();
-                match.Take(MatchEventKind.Pass);
-                AddDelay.Delay("switchPlayer");
+                MatchDirector.Next(() => AddDelay.Delay("switchPlayer"));
                 break;
             case HandOff.MoveOnly or HandOff.ComputerChooses when chosen is not null:
                 RemoveListeners();
@@ -190,33 +189,53 @@ public static class GameController
         }
     }
 
-    /// <summary>
-    /// A token reached home: as the core decided, the same seat throws again, or its team has finished and leaves
-    /// the seating (the quick modes) or wins.
-    /// </summary>
-    public static void CheckWin(Player currentPlayer)
+    /// <summary>The throw allows no move: the turn passes after the "switchPlayer" pause.</summary>
+    public static void StagePass(MatchEvent pass)
     {
-        ArgumentNullException.ThrowIfNull(currentPlayer);
-        if (GameVariables.Match is not { } match || !match.NextIs(MatchEventKind.Finish))
+        _ = pass;
+        GameVariables.Match?.Take(MatchEventKind.Pass);
+        AddDelay.Delay("switchPlayer");
+    }
+
+    /// <summary>
+    /// The token home was its team's last: the team has finished, and then wins, or leaves the seating (the quick
+    /// modes) while the turn passes to the seat the match names next.
+    /// </summary>
+    public static void StageFinish(MatchEvent finish)
+    {
+        if (GameVariables.Match is not { } match || match.Take(MatchEventKind.Finish) is null)
         {
-            SwitchPlayer(false, false);
             return;
         }
 
-        var finished = match.Take(MatchEventKind.Finish) is { } finish ? TeamColours.Names[finish.Team] : currentPlayer.GetTeamName();
         var view = match.View;
         quickWinners = view.IsClassic ? quickWinners : [.. view.Finished.Select(t => TeamColours.Names[t])];
-        if (match.NextIs(MatchEventKind.Victory))
+        MatchDirector.Next(() =>
         {
-            match.Take(MatchEventKind.Victory);
-            match.End();
-            winningTeam = finished;
-            AddDelay.Delay("victory");
+            Leave(TeamColours.Names[finish.Team], view);
+            MatchDirector.Next();
+        });
+    }
+
+    /// <summary>The match is decided: the winner's victory shows after the "victory" pause.</summary>
+    public static void StageVictory(MatchEvent victory)
+    {
+        if (GameVariables.Match is not { } match)
+        {
             return;
         }
 
-        // The finished team leaves: the die places show again, its indicator idles, and the turn passes to the seat
-        // the match names next.
+        match.Take(MatchEventKind.Victory);
+        match.End();
+        winningTeam = TeamColours.Names[victory.Team];
+        AddDelay.Delay("victory");
+    }
+
+    /// <summary>
+    /// The finished team leaves: the die places show again, its indicator idles, and the seating closes up.
+    /// </summary>
+    private static void Leave(string finished, MatchView view)
+    {
         var teams = GameVariables.GetCurrentTeams();
         DiceController.ShowDicePlaces(teams);
         var indicators = new List<SceneObject>();
@@ -234,18 +253,15 @@ public static class GameController
 
         GameVariables.SetIndicatorsList(indicators);
         GameVariables.SetCurrentTeams([.. view.Seats.Select(t => TeamColours.Names[t])]);
-        SwitchPlayer(true, false);
     }
 
     /// <summary>
-    /// Ends a move or a turn: the die is reset and, when the core passed the turn, the next seat's indicator lights
-    /// and the die moves there; then the team whose turn it is throws (the computer after "aiTurn"). Whether a six
-    /// keeps the turn is the core's call, so the flags only say which end of a move asked.
+    /// Ends a move: the die is reset and, when the core passed the turn, the next seat's indicator lights and the
+    /// die moves there; then the team whose turn it is throws (the computer after "aiTurn"). Whether a six keeps the
+    /// turn is the core's call: the turn passes when <paramref name="passing"/> is given.
     /// </summary>
-    public static void SwitchPlayer(bool forceSwitch, bool quickWin)
+    public static void EndMove(MatchEvent? passing)
     {
-        _ = forceSwitch;
-        _ = quickWin;
         SFXController.StopSound();
         DiceController.ResetDice();
         if (currentTeam is null)
@@ -254,7 +270,7 @@ public static class GameController
         }
 
         var passed = false;
-        if (GameVariables.Match is { } match && match.NextIs(MatchEventKind.Turn) && match.Take(MatchEventKind.Turn) is { } turn)
+        if (passing is not null && GameVariables.Match is { } match && match.Take(MatchEventKind.Turn) is { } turn)
         {
             var teams = GameVariables.GetCurrentTeams();
             TriggerIndicator(Array.IndexOf(teams, currentTeam), "Idle");

@@ -1,12 +1,16 @@
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Menus;
+using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 
 /// <summary>
-/// Looks once a frame for what the match's source has sent since: a throw the die waits for, a throw or a pick made
-/// at another screen, or something the board cannot stage, after which it puts itself right from the view. While
-/// the exit popup holds the match, what comes waits. A die that has spun for ten seconds without its throw says so.
+/// Hands the match's events to the board one at a time. Once a frame it looks for what the source has sent since: a
+/// throw the die waits for, a throw or a pick made at another screen, or something the board cannot stage, after
+/// which it puts itself right from the view. While the exit popup holds the match, what comes waits. A die that has
+/// spun for ten seconds without its throw says so. Whenever a stager has played its event, <see cref="Next"/> hands
+/// the one after it to the stager of its kind: the snake's bite, the ladder's climb, the cannon's shot, the token's
+/// arrival home, the team's finish, the victory, the passed throw; a turn, or nothing more, ends the move.
 /// </summary>
 public sealed class MatchDirector : Component, IIdleUpdate
 {
@@ -16,6 +20,72 @@ public sealed class MatchDirector : Component, IIdleUpdate
     /// <summary>A match played here has every event the moment it is asked for, so nothing is ever due between frames.</summary>
     public bool IsIdle => GameVariables.Match is not { } match
         || (!match.IntentPending && match.AwaitedThrow < 0 && match.AwaitedChoice < 0 && !match.OutOfStep && match.Source.Trouble is null);
+
+    /// <summary>
+    /// The stager of each kind of event that follows another in a move. A walk is set off by the pick of its token
+    /// and a capture on its way is fired before its first hop, so neither the move nor the first capture of a walk
+    /// is handed out here.
+    /// </summary>
+    private static readonly IReadOnlyDictionary<MatchEventKind, Action<MatchEvent>> Stagers = new Dictionary<MatchEventKind, Action<MatchEvent>>
+    {
+        [MatchEventKind.Pass] = GameController.StagePass,
+        [MatchEventKind.Snake] = SnlController.StageSnake,
+        [MatchEventKind.Ladder] = SnlController.StageLadder,
+        [MatchEventKind.Capture] = StageCapture,
+        [MatchEventKind.Home] = PlayerScript.StageHome,
+        [MatchEventKind.Finish] = GameController.StageFinish,
+        [MatchEventKind.Victory] = GameController.StageVictory,
+    };
+
+    /// <summary>
+    /// The event just played has been staged: the next one goes to the stager of its kind. When the move is over (a
+    /// turn passes, or the same team throws again), <paramref name="beforeTurn"/> runs first where it is given, and
+    /// asks for the rest itself; otherwise the move ends at once.
+    /// </summary>
+    public static void Next(Action? beforeTurn = null)
+    {
+        var next = GameVariables.Match?.Peek();
+        if (next is { Kind: not MatchEventKind.Turn } e && Stagers.TryGetValue(e.Kind, out var stage))
+        {
+            stage(e);
+        }
+        else if (beforeTurn is not null)
+        {
+            beforeTurn();
+        }
+        else
+        {
+            GameController.EndMove(next is { Kind: MatchEventKind.Turn } turn ? turn : null);
+        }
+    }
+
+    /// <summary>The capture the token makes now, before its next hop, if that is what comes next.</summary>
+    public static MatchEvent? CaptureBy(Player token) =>
+        GameVariables.Match is { } match && match.NextIs(MatchEventKind.Capture, token) ? match.Peek() : null;
+
+    /// <summary>Where the token's walk ends, looking past the captures it makes on the way.</summary>
+    public static MatchEvent? WalkOf(Player token) =>
+        GameVariables.Match is { } match && match.Find(MatchEventKind.Move) is { } move && move.Token == match.IndexOf(token) ? move : null;
+
+    /// <summary>
+    /// A capture after a walk or a slide: the capturer stands on the victim's square already. One at the top of a
+    /// ladder comes before the climb; the climb stages it.
+    /// </summary>
+    private static void StageCapture(MatchEvent capture)
+    {
+        if (GameVariables.Match is not { } match || match.TokenAt(capture.Token) is not { } token)
+        {
+            return;
+        }
+
+        if (match.WalkEnd() is { Kind: MatchEventKind.Ladder } climb && climb.Token == capture.Token)
+        {
+            SnlController.StageLadder(climb);
+            return;
+        }
+
+        PlayerKillController.CheckForEnemies(token, token.GetPlayerBlockNumber());
+    }
 
     protected override void Update()
     {

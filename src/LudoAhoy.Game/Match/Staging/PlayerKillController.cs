@@ -80,8 +80,8 @@ public sealed class PlayerKillController : Component
             aimPlayerPoint = next.Transform.Position;
         }
 
-        if (GameVariables.Match is not { } match || !match.NextIs(MatchEventKind.Capture, currentPlayerObject)
-            || match.Peek() is not { } capture || match.TokenAt(capture.Victim) is not { } victim)
+        if (GameVariables.Match is not { } match || MatchDirector.CaptureBy(currentPlayerObject) is not { } capture
+            || match.TokenAt(capture.Victim) is not { } victim)
         {
             return false;
         }
@@ -324,7 +324,7 @@ public sealed class PlayerKillController : Component
         else
         {
             Log.Warning($"Token {capturer.GetPlayerGameObject().Name} has no mover to finish its capture");
-            GameController.SwitchPlayer(false, false);
+            MatchDirector.Next();
         }
 
         if (capturer.GetPlayerGameObject().GetComponent<SpriteRenderer>() is { } sprite)
@@ -360,7 +360,7 @@ public sealed class PlayerKillController : Component
                 GameVariables.Match?.Take(MatchEventKind.Ladder);
 
                 // The capture earned another throw: the turn stays, as the core said.
-                GameController.SwitchPlayer(false, false);
+                MatchDirector.Next();
             });
     }
 

@@ -82,8 +82,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
         currentPosition = token.GetPlayerBlockNumber();
         // The walk ends where the match moved the token (past a capture staged first on the way).
-        finalPosition = GameVariables.Match?.Find(MatchEventKind.Move) is { } move && move.Token == GameVariables.Match.IndexOf(token)
-            ? move.To : currentPosition + DiceController.diceNo;
+        finalPosition = MatchDirector.WalkOf(token) is { } move ? move.To : currentPosition + DiceController.diceNo;
         MovePlayer(token, false, finalPosition, true);
     }
 
@@ -231,28 +230,27 @@ public sealed class PlayerScript : Component, IPointerClickHandler
             PlayerScaleController.ManagePlayers(square);
         }
 
-        var match = GameVariables.Match;
-        match?.Take(MatchEventKind.Move);
+        GameVariables.Match?.Take(MatchEventKind.Move);
         EndMover();
 
         // The walk is over; a later capture resumption on this mover must start afresh.
         isKill = false;
-        if (curr.GetPlayerBlock() is { } block && SnlController.CheckSnl(block, curr))
-        {
-            return;
-        }
 
-        if (match?.NextIs(MatchEventKind.Home, curr) == true)
-        {
-            ReachHome(curr, holder);
-            return;
-        }
-
-        // After a capture the same seat throws again, after a six too; the core has said which.
-        GameController.SwitchPlayer(false, false);
+        // A snake, a ladder, home, or the end of the move: after a capture the same seat throws again, after a six
+        // too; the core has said which.
+        MatchDirector.Next();
     }
 
-    private static void ReachHome(Player curr, SceneObject? holder)
+    /// <summary>The token has walked onto its home: the sparkle and the cheer, then the team may have finished.</summary>
+    public static void StageHome(MatchEvent home)
+    {
+        if (GameVariables.Match?.TokenAt(home.Token) is { } token)
+        {
+            ReachHome(TokenHolder.Of(token));
+        }
+    }
+
+    private static void ReachHome(SceneObject? holder)
     {
         if (GameVariables.Instance is { } match && holder is not null)
         {
@@ -271,7 +269,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         GameVariables.Match?.Take(MatchEventKind.Home);
         AddDelay.Delay("vp2");
         SFXController.PlaySound("victory");
-        GameController.CheckWin(curr);
+        MatchDirector.Next();
     }
 
     /// <summary>

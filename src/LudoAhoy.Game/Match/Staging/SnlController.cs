@@ -30,36 +30,22 @@ public sealed class SnlController : Component
         isLadder = false;
     }
 
-    /// <summary>
-    /// Takes the move over when the core sent the token on from its square: a snake's bite, or a ladder's climb
-    /// (perhaps behind a capture on its top).
-    /// </summary>
-    public static bool CheckSnl(SceneObject playerBlock, Player currPlayerObj)
+    /// <summary>The walk ended on a snake's head: the snake takes the token over.</summary>
+    public static void StageSnake(MatchEvent bite)
     {
-        ArgumentNullException.ThrowIfNull(playerBlock);
-        if (GameVariables.Match is not { } match)
-        {
-            return false;
-        }
-
-        var snake = match.NextIs(MatchEventKind.Snake, currPlayerObj);
-        if (!snake && !match.NextIs(MatchEventKind.Ladder, currPlayerObj) && !match.NextIs(MatchEventKind.Capture, currPlayerObj))
-        {
-            return false;
-        }
-
-        currentBlock = IsSnlBlock(playerBlock);
-        currentPlayerObj = currPlayerObj;
-        if (snake)
+        if (TakeOver(bite))
         {
             PreSnakeHandler();
         }
-        else
-        {
-            LadderHandler();
-        }
+    }
 
-        return true;
+    /// <summary>The walk ended at a ladder's foot: the token climbs, once an opponent on the top has been captured.</summary>
+    public static void StageLadder(MatchEvent climb)
+    {
+        if (TakeOver(climb))
+        {
+            LadderHandler(climb);
+        }
     }
 
     public static Block? IsSnlBlock(SceneObject? playerBlock) =>
@@ -115,20 +101,17 @@ public sealed class SnlController : Component
         }
 
         SetPlayerBlock(tail);
-        if (PlayerKillController.CheckForEnemies(token, GetFinalBlock()))
+        MatchDirector.Next(() =>
         {
-            return;
-        }
-
-        PlayerScaleController.ManagePlayers(tail);
-        AddDelay.Delay("switchPlayer");
+            PlayerScaleController.ManagePlayers(tail);
+            AddDelay.Delay("switchPlayer");
+        });
     }
 
     /// <summary>The climb, unless an opponent on the top is captured first (the capture then climbs itself).</summary>
-    public static void LadderHandler()
+    public static void LadderHandler(MatchEvent climb)
     {
         if (currentPlayerObj is not { } token || token.GetPlayerBlock() is not { } foot
-            || GameVariables.Match?.Find(MatchEventKind.Ladder) is not { } climb
             || SquareLookup.Find(token.GetTeamCode(), climb.To) is not { } top)
         {
             return;
@@ -158,6 +141,19 @@ public sealed class SnlController : Component
         Log.Info(destination.Name);
     }
 
+    /// <summary>The snake or ladder at the token's square takes its move over.</summary>
+    private static bool TakeOver(MatchEvent e)
+    {
+        if (GameVariables.Match?.TokenAt(e.Token) is not { } token || token.GetPlayerBlock() is not { } square)
+        {
+            return false;
+        }
+
+        currentBlock = IsSnlBlock(square);
+        currentPlayerObj = token;
+        return true;
+    }
+
     public static int GetFinalBlock() => currentPlayerObj?.GetPlayerBlockNumber() ?? 0;
 
     /// <summary>The climb: one straight, even move to a quarter of a square below the top's centre.</summary>
@@ -176,8 +172,7 @@ public sealed class SnlController : Component
                 isLadder = false;
                 PlayerScaleController.ManagePlayers(destination);
                 GameVariables.Match?.Take(MatchEventKind.Ladder);
-
-                GameController.SwitchPlayer(false, false);
+                MatchDirector.Next();
             });
     }
 }
