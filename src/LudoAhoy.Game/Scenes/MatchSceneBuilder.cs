@@ -54,7 +54,7 @@ public static class MatchSceneBuilder
         var parentShip = BuildShips();
         BuildTokens();
         BuildDice();
-        BuildEffects();
+        BuildEffects(parentShip);
         AudioSceneSetup.AddBoardBackground();
         AudioSceneSetup.AddMatchEffects();
         var ui = BuildUi();
@@ -237,12 +237,13 @@ public static class MatchSceneBuilder
 
     private static void BuildDice()
     {
+        var places = new List<SceneObject>();
         foreach (var team in BoardLayout.Teams)
         {
-            Sprite("Dice_" + team, "dice_place", BoardLayout.DiePlace(team), DieLayer - 1);
+            places.Add(Sprite("Dice_" + team, "dice_place", BoardLayout.DiePlace(team), DieLayer - 1));
         }
 
-        Sprite("Dice_idle", "dice_place", BoardLayout.DiePlace("Green"), DieLayer - 1, order: -1);
+        var idle = Sprite("Dice_idle", "dice_place", BoardLayout.DiePlace("Green"), DieLayer - 1, order: -1);
         var die = Sprite("DiceControl", DiceArt.FaceName(0), BoardLayout.DiePlace("Blue"), DieLayer);
         die.AddComponent(new TapTarget { Size = DiceArt.Size * 1.2f });
         die.AddComponent(new Animator { Controller = MatchAnimations.Dice() });
@@ -266,9 +267,10 @@ public static class MatchSceneBuilder
             SortingLayer = DieLayer,
             SortingOrder = 1,
         });
+        DiceController.Placed(die, idle, places, cutters.GetComponent<ParticleEffect>()!);
     }
 
-    private static void BuildEffects()
+    private static void BuildEffects(SceneObject parentShip)
     {
         var home = BoardLayout.Cell(7, 7);
         var victory = new SceneObject("VictoryPartical");
@@ -303,7 +305,14 @@ public static class MatchSceneBuilder
         });
 
         Sprite("Cross_hair", "cross_hair", home, MarkerLayer);
-        Sprite("bullet", "bullet", BoardLayout.ShipPlace("Blue"), BulletLayer);
+        // The four ships share the one cannon ball.
+        var ball = Sprite("bullet", "bullet", BoardLayout.ShipPlace("Blue"), BulletLayer);
+        PlayerKillController.bullet = ball;
+        foreach (var ship in parentShip.Transform.Children)
+        {
+            ship.SceneObject.GetComponent<Ships>()?.bullet = ball;
+        }
+
         // The banner and the pop-up below wait hidden from the start: a scene is drawn once before its parts start,
         // and shown they would be painted, under the curtain, on that first frame.
         Sprite("victry", "victry", home, BannerLayer).SetActive(false);

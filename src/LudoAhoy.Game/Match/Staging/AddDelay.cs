@@ -11,7 +11,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class AddDelay : Component
 {
-    private static StepSchedule PerEngine => GameEngine.Current.State<StepSchedule>();
+    private static StepSchedule PerEngine => MatchStage.Current.Steps;
 
     public static AddDelay? instance { get => PerEngine.instance; set => PerEngine.instance = value; }
 

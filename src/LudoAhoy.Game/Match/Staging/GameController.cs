@@ -15,7 +15,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public static class GameController
 {
-    private static TurnState PerEngine => GameEngine.Current.State<TurnState>();
+    private static TurnState PerEngine => MatchStage.Current.Turn;
 
     private const string VictoryScene = "Scene7_Victory";
 

@@ -15,7 +15,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class GameVariables : Component
 {
-    private static MatchTables PerEngine => GameEngine.Current.State<MatchTables>();
+    private static MatchTables PerEngine => MatchStage.Current.Tables;
 
     /// <summary>The match's time scale: every delay and tween of a match runs 1.2 times faster than real time.</summary>
     public const float MatchTimeScale = 1.2f;

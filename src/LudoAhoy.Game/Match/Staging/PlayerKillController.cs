@@ -16,7 +16,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class PlayerKillController : Component
 {
-    private static CaptureInFlight PerEngine => GameEngine.Current.State<CaptureInFlight>();
+    private static CaptureInFlight PerEngine => MatchStage.Current.Capture;
 
     public const int CurvePointCount = 30;
 
@@ -55,7 +55,6 @@ public sealed class PlayerKillController : Component
         counter2 = 0;
         curve_points = [];
         curve_counter = 0;
-        bullet = SceneObject.Find("bullet");
         if (bullet is not null)
         {
             InialValue = bullet.Transform.Position;

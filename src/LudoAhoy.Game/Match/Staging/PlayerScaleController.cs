@@ -11,7 +11,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class PlayerScaleController : Component
 {
-    private static SharedSquareState PerEngine => GameEngine.Current.State<SharedSquareState>();
+    private static SharedSquareState PerEngine => MatchStage.Current.SharedSquare;
 
     public static List<Player> playersOnBlock { get => PerEngine.playersOnBlock; set => PerEngine.playersOnBlock = value; }
     public static float boxWidth { get => PerEngine.boxWidth; set => PerEngine.boxWidth = value; }

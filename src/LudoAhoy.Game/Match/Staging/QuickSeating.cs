@@ -51,7 +51,7 @@ public static class QuickSeating
         }
 
         GameVariables.SetIndicatorsList(indicators);
-        if (SceneObject.FindIncludingInactive(plan.FirstDiePlace) is { } place && SceneObject.FindIncludingInactive("DiceControl") is { } die)
+        if (DiceController.DicePlaceNamed(plan.FirstDiePlace) is { } place && DiceController.TheDie is { } die)
         {
             place.SetActive(false);
             die.Transform.Position = place.Transform.Position;

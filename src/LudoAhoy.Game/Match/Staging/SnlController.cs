@@ -13,7 +13,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class SnlController : Component
 {
-    private static SnakeOrLadderInFlight PerEngine => GameEngine.Current.State<SnakeOrLadderInFlight>();
+    private static SnakeOrLadderInFlight PerEngine => MatchStage.Current.Climb;
 
     /// <summary>The climb in match seconds.</summary>
     public const float ClimbTime = 1.0f;

@@ -9,7 +9,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class SquareIndex
 {
-    private static SquareCache PerEngine => GameEngine.Current.State<SquareCache>();
+    private static SquareCache PerEngine => MatchStage.Current.Squares;
 
     private readonly Dictionary<(string Code, int Number), SceneObject?> _found = [];
     private List<SceneObject>? _blocks;
