@@ -88,19 +88,19 @@ public static class GameController
     /// <summary>The die has shown a throw: the current team's tokens are looked at.</summary>
     public static void SelectPlayers()
     {
-        if (TeamList(currentTeam) is not { } players)
+        if (TeamList(currentTeam) is not { } tokens)
         {
             return;
         }
 
-        currentTeamList = players;
-        SetListeners(players);
+        currentTeamList = tokens;
+        SetListeners(tokens);
     }
 
     /// <summary>Switches on the tokens the core made eligible and hands the throw on as the core did.</summary>
-    public static void SetListeners(List<Player> players)
+    public static void SetListeners(List<Player> tokens)
     {
-        ArgumentNullException.ThrowIfNull(players);
+        ArgumentNullException.ThrowIfNull(tokens);
         if (GameVariables.Match is not { } match)
         {
             return;
@@ -109,14 +109,14 @@ public static class GameController
         var thrown = match.Thrown;
         var tapsHere = match.View.PlayerOf(thrown.Team) == SeatPlayer.ThisScreen;
         eligiblePlayersList = [];
-        foreach (var player in players)
+        foreach (var token in tokens)
         {
-            var index = match.IndexOf(player);
+            var index = match.IndexOf(token);
             var eligible = index >= 0 && (thrown.Eligible & (1 << index)) != 0;
-            SetTapTarget(player, eligible && tapsHere);
+            SetTapTarget(token, eligible && tapsHere);
             if (eligible)
             {
-                eligiblePlayersList.Add(player);
+                eligiblePlayersList.Add(token);
             }
         }
 
@@ -155,36 +155,36 @@ public static class GameController
     }
 
     /// <summary>One indicator per square (over the square) and one per start token (a third of a square above it).</summary>
-    public static void AddEligiblePlayerIndicators(List<Player> eligiblePlayers)
+    public static void AddEligiblePlayerIndicators(List<Player> offered)
     {
-        ArgumentNullException.ThrowIfNull(eligiblePlayers);
+        ArgumentNullException.ThrowIfNull(offered);
         eligiblePlayersBlocksList = [];
         choiceTokens = [];
         var width = BlockWidth();
-        foreach (var player in eligiblePlayers)
+        foreach (var token in offered)
         {
-            var block = player.GetPlayerBlock();
-            if (block is not null && eligiblePlayersBlocksList.Contains(block))
+            var square = token.GetPlayerBlock();
+            if (square is not null && eligiblePlayersBlocksList.Contains(square))
             {
                 continue;
             }
 
             SceneObject? indicator;
-            if (block is null)
+            if (square is null)
             {
-                var start = player.GetPlayerInitialPosition();
+                var start = token.GetPlayerInitialPosition();
                 indicator = Assets.Instantiate("Character_home_indicator", new(start.X, start.Y + (width / 3f), 0));
             }
             else
             {
-                eligiblePlayersBlocksList.Add(block);
-                indicator = Assets.Instantiate("character_indicator", block.Transform.Position with { Z = 0 });
+                eligiblePlayersBlocksList.Add(square);
+                indicator = Assets.Instantiate("character_indicator", square.Transform.Position with { Z = 0 });
             }
 
-            choiceTokens.Add(player);
+            choiceTokens.Add(token);
             if (indicator is not null)
             {
-                AttachNumber(indicator, GameVariables.Match is { } match ? match.View.OwnNumber(match.IndexOf(player)) : choiceTokens.Count);
+                AttachNumber(indicator, GameVariables.Match is { } match ? match.View.OwnNumber(match.IndexOf(token)) : choiceTokens.Count);
             }
         }
     }
@@ -442,11 +442,11 @@ public static class GameController
     {
         var onePerSquare = new List<Player>();
         var seen = new HashSet<SceneObject>();
-        foreach (var player in eligible)
+        foreach (var token in eligible)
         {
-            if (player.GetPlayerBlock() is { } block && seen.Add(block))
+            if (token.GetPlayerBlock() is { } square && seen.Add(square))
             {
-                onePerSquare.Add(player);
+                onePerSquare.Add(token);
             }
         }
 
@@ -488,9 +488,9 @@ public static class GameController
         _ => null,
     };
 
-    private static void SetTapTarget(Player player, bool on)
+    private static void SetTapTarget(Player token, bool on)
     {
-        if (player.GetPlayerGameObject().GetComponent<TapTarget>() is { } target)
+        if (token.GetPlayerGameObject().GetComponent<TapTarget>() is { } target)
         {
             target.Enabled = on;
         }

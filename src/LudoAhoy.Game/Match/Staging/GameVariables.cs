@@ -281,34 +281,34 @@ public sealed class GameVariables : Component
 
     private static void CollectTokens()
     {
-        foreach (var token in SceneObject.FindAllWithTag("Player"))
+        foreach (var sprite in SceneObject.FindAllWithTag("Player"))
         {
-            var player = new Player(token);
-            var name = token.Name;
+            var token = new Player(sprite);
+            var name = sprite.Name;
             var list = name.Contains("Blue", StringComparison.Ordinal) ? bluePlayers
                 : name.Contains("Yellow", StringComparison.Ordinal) ? yellowPlayers
                 : name.Contains("Green", StringComparison.Ordinal) ? greenPlayers
                 : name.Contains("Red", StringComparison.Ordinal) ? redPlayers
                 : null;
-            list?.Add(player);
-            allPlayerObjects?.Add(player);
-            allPlayers.Add(token);
+            list?.Add(token);
+            allPlayerObjects?.Add(token);
+            allPlayers.Add(sprite);
         }
     }
 
     /// <summary>Each token idles from its own phase so that they do not bob in step.</summary>
     private static void StartIdleAnimations()
     {
-        foreach (var player in allPlayerObjects ?? [])
+        foreach (var token in allPlayerObjects ?? [])
         {
-            if (player.GetPlayerGameObject().GetComponent<Animator>() is not { } animator)
+            if (token.GetPlayerGameObject().GetComponent<Animator>() is not { } animator)
             {
                 continue;
             }
 
             var length = animator.CurrentStateLength(0);
             var phase = length > 0 ? GameEngine.Current.Cosmetic.Range(0f, length) / length : 0f;
-            animator.Play(player.GetTeamName() + "_character_idle", 0, phase);
+            animator.Play(token.GetTeamName() + "_character_idle", 0, phase);
         }
     }
 

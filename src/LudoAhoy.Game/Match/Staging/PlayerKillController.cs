@@ -67,19 +67,19 @@ public sealed class PlayerKillController : Component
     /// event is this token's capture: the capture has started and the caller must stop, the capture resumes the move
     /// itself.
     /// </summary>
-    public static bool CheckForEnemies(Player currentPlayerObject, int finalPos)
+    public static bool CheckForEnemies(Player capturer, int to)
     {
-        ArgumentNullException.ThrowIfNull(currentPlayerObject);
-        currentPlayerObj = currentPlayerObject;
-        finalPosition = finalPos;
-        var code = currentPlayerObject.GetTeamCode();
-        currentPosition1 = currentPlayerObject.GetPlayerBlockNumber();
+        ArgumentNullException.ThrowIfNull(capturer);
+        currentPlayerObj = capturer;
+        finalPosition = to;
+        var code = capturer.GetTeamCode();
+        currentPosition1 = capturer.GetPlayerBlockNumber();
         if (SquareLookup.Find(code, currentPosition1 + 1) is { } next)
         {
             aimPlayerPoint = next.Transform.Position;
         }
 
-        if (GameVariables.Match is not { } match || MatchDirector.CaptureBy(currentPlayerObject) is not { } capture
+        if (GameVariables.Match is not { } match || MatchDirector.CaptureBy(capturer) is not { } capture
             || match.TokenAt(capture.Victim) is not { } victim)
         {
             return false;
@@ -335,27 +335,27 @@ public sealed class PlayerKillController : Component
     }
 
     /// <summary>The climb after a capture at a ladder's top; then the same team throws again.</summary>
-    public static void TweenMove(SceneObject gameObj, Vector2 start, Vector2 end, float time, SceneObject finalBlock)
+    public static void TweenMove(SceneObject holder, Vector2 start, Vector2 end, float time, SceneObject top)
     {
-        ArgumentNullException.ThrowIfNull(gameObj);
-        ArgumentNullException.ThrowIfNull(finalBlock);
+        ArgumentNullException.ThrowIfNull(holder);
+        ArgumentNullException.ThrowIfNull(top);
         end = TokenHolder.StandingPoint(end);
         var capturer = currentPlayerObj;
         var victim = killedPlayer;
-        TokenHolder.Glide(gameObj, start, end, time, Ease.Linear, "MoveCircle")
+        TokenHolder.Glide(holder, start, end, time, Ease.Linear, "MoveCircle")
             .OnComplete(() =>
             {
-                gameObj.Transform.Position = new Vector3(end, 0);
+                holder.Transform.Position = new Vector3(end, 0);
                 if (capturer is null)
                 {
                     return;
                 }
 
-                capturer.SetPlayerBlock(finalBlock);
+                capturer.SetPlayerBlock(top);
                 Log.Info("SetFinal " + capturer.GetPlayerBlockNumber());
                 victim?.SetPlayerBlock(null);
                 RestartIdle(capturer);
-                PlayerScaleController.ManagePlayers(finalBlock);
+                PlayerScaleController.ManagePlayers(top);
                 GameVariables.Match?.Take(MatchEventKind.Ladder);
 
                 // The capture earned another throw: the turn stays, as the core said.

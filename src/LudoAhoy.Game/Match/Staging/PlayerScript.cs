@@ -27,11 +27,11 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     private bool _fresh;
 
     /// <summary>Starts an automatic move on a mover object of its own, destroyed when the walk is over.</summary>
-    public static void MoveFresh(Player player)
+    public static void MoveFresh(Player token)
     {
         var mover = new SceneObject("Mover").AddComponent<PlayerScript>();
         mover._fresh = true;
-        mover.InitMove(player);
+        mover.InitMove(token);
     }
 
     public void OnPointerClick(PointerEvent eventData)
@@ -51,11 +51,11 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     }
 
     /// <summary>Starts a move of the given token (or of <see cref="currentPlayerObj"/>) by the last throw.</summary>
-    public void InitMove(Player? player)
+    public void InitMove(Player? chosen)
     {
-        if (player is not null)
+        if (chosen is not null)
         {
-            currentPlayerObj = player;
+            currentPlayerObj = chosen;
         }
 
         if (currentPlayerObj is not { } token)
@@ -87,31 +87,31 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     }
 
     /// <summary>One step of the walk, or the arrival once the token stands on the target.</summary>
-    public void MovePlayer(Player curr, bool isKill, int FinalPos, bool jump)
+    public void MovePlayer(Player token, bool isKill, int to, bool jump)
     {
-        ArgumentNullException.ThrowIfNull(curr);
-        finalPosition = FinalPos;
+        ArgumentNullException.ThrowIfNull(token);
+        finalPosition = to;
         this.isKill = isKill;
-        currentPlayerObj = curr;
-        animator = curr.GetPlayerGameObject().GetComponent<Animator>();
-        if (curr.GetPlayerBlock() is not null)
+        currentPlayerObj = token;
+        animator = token.GetPlayerGameObject().GetComponent<Animator>();
+        if (token.GetPlayerBlock() is not null)
         {
-            currentPosition = curr.GetPlayerBlockNumber();
+            currentPosition = token.GetPlayerBlockNumber();
         }
 
-        var holder = TokenHolder.Of(curr);
+        var holder = TokenHolder.Of(token);
         if (holder is not null)
         {
             FullSize(holder);
         }
 
-        if (currentPosition < FinalPos)
+        if (currentPosition < to)
         {
-            Step(curr, holder, FinalPos, jump);
+            Step(token, holder, to, jump);
         }
         else
         {
-            Arrive(curr, holder);
+            Arrive(token, holder);
         }
     }
 
@@ -168,12 +168,12 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         holder.Transform.LocalScale = new Vector3(scale.X, scale.Y, holder.Transform.LocalScale.Z);
     }
 
-    private void Step(Player curr, SceneObject? holder, int finalPos, bool jump)
+    private void Step(Player token, SceneObject? holder, int to, bool jump)
     {
         // A capture takes over before the first hop; that hop, when the walk resumes, is still the one that leaves the square.
-        if (curr.GetPlayerBlock() is not null && PlayerKillController.CheckForEnemies(curr, finalPos))
+        if (token.GetPlayerBlock() is not null && PlayerKillController.CheckForEnemies(token, to))
         {
-            HandOverToCapture(curr);
+            HandOverToCapture(token);
             return;
         }
 
@@ -196,7 +196,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
             PlayerScaleController.ManagePlayers(previousBlock);
         }
 
-        var target = SquareLookup.Find(curr.GetTeamCode(), currentPosition);
+        var target = SquareLookup.Find(token.GetTeamCode(), currentPosition);
         var end = target is null ? Vector2.Zero : new Vector2(target.Transform.Position.X, target.Transform.Position.Y);
         if (jump && animator is not null)
         {
@@ -213,19 +213,19 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         // Re-spreading the square it leaves shrinks and lowers the walker too; it stays on top and full size.
         FullSize(holder);
         SetSortingOrder(holder, 100);
-        TweenMove(holder, curr, start, end, HopTime, jump);
+        TweenMove(holder, token, start, end, HopTime, jump);
     }
 
-    private void Arrive(Player curr, SceneObject? holder)
+    private void Arrive(Player token, SceneObject? holder)
     {
-        TokenHolder.RestartIdle(curr, animator);
+        TokenHolder.RestartIdle(token, animator);
         if (holder is not null)
         {
-            SetSortingOrder(holder, curr.GetDefaultSortingOrder());
+            SetSortingOrder(holder, token.GetDefaultSortingOrder());
         }
 
         SetBlock();
-        if (curr.GetPlayerBlock() is { } square)
+        if (token.GetPlayerBlock() is { } square)
         {
             PlayerScaleController.ManagePlayers(square);
         }
@@ -276,9 +276,9 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     /// The capture resumes the walk on the token's own mover, so that one learns where the walk began and this one,
     /// if it was made for an automatic move, goes away.
     /// </summary>
-    private void HandOverToCapture(Player curr)
+    private void HandOverToCapture(Player token)
     {
-        if (curr.GetPlayerGameObject().GetComponent<PlayerScript>() is { } own)
+        if (token.GetPlayerGameObject().GetComponent<PlayerScript>() is { } own)
         {
             own.previousBlock = previousBlock;
             own.checkScale = checkScale;

@@ -48,8 +48,8 @@ public sealed class SnlController : Component
         }
     }
 
-    public static Block? IsSnlBlock(SceneObject? playerBlock) =>
-        playerBlock is null ? null : GameVariables.GetSnlBlocks().FirstOrDefault(b => b.GetBlockGameObject() == playerBlock);
+    public static Block? IsSnlBlock(SceneObject? square) =>
+        square is null ? null : GameVariables.GetSnlBlocks().FirstOrDefault(b => b.GetBlockGameObject() == square);
 
     /// <summary>The snake looks at the token; it bites after the "snake" step.</summary>
     public static void PreSnakeHandler()
