@@ -59,13 +59,23 @@ public sealed class MatchDirector : Component, IIdleUpdate
         }
     }
 
-    /// <summary>The capture the token makes now, before its next hop, if that is what comes next.</summary>
-    public static MatchEvent? CaptureBy(Player token) =>
-        GameVariables.Match is { } match && match.NextIs(MatchEventKind.Capture, token) ? match.Peek() : null;
+    /// <summary>
+    /// The picked token sets off: the mover is handed the token's move, found past the captures it makes on the way
+    /// (the cannon fires those before the first hop).
+    /// </summary>
+    public static void SetOff(PlayerScript mover, Player token)
+    {
+        ArgumentNullException.ThrowIfNull(mover);
+        var move = GameVariables.Match is { } match && match.Find(MatchEventKind.Move) is { } next && next.Token == match.IndexOf(token) ? next : (MatchEvent?)null;
+        mover.Walk(token, move);
+    }
 
-    /// <summary>Where the token's walk ends, looking past the captures it makes on the way.</summary>
-    public static MatchEvent? WalkOf(Player token) =>
-        GameVariables.Match is { } match && match.Find(MatchEventKind.Move) is { } move && move.Token == match.IndexOf(token) ? move : null;
+    /// <summary>
+    /// The token is about to hop on towards its square <paramref name="to"/>: a capture it makes first, if that is
+    /// what comes next, is handed to the cannon. True when it was; the capture resumes the walk.
+    /// </summary>
+    public static bool BeforeHop(Player token, int to) =>
+        PlayerKillController.CheckForEnemies(token, to, GameVariables.Match is { } match && match.NextIs(MatchEventKind.Capture, token) ? match.Peek() : null);
 
     /// <summary>
     /// A capture after a walk or a slide: the capturer stands on the victim's square already. One at the top of a
@@ -80,11 +90,11 @@ public sealed class MatchDirector : Component, IIdleUpdate
 
         if (match.WalkEnd() is { Kind: MatchEventKind.Ladder } climb && climb.Token == capture.Token)
         {
-            SnlController.StageLadder(climb);
+            SnlController.StageLadder(climb, capture);
             return;
         }
 
-        PlayerKillController.CheckForEnemies(token, token.GetPlayerBlockNumber());
+        PlayerKillController.CheckForEnemies(token, token.GetPlayerBlockNumber(), capture);
     }
 
     protected override void Update()

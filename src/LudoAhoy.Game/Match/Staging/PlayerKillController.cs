@@ -63,11 +63,11 @@ public sealed class PlayerKillController : Component
     }
 
     /// <summary>
-    /// The capture test for a token about to end on its square <paramref name="finalPos"/>. True when the core's next
-    /// event is this token's capture: the capture has started and the caller must stop, the capture resumes the move
-    /// itself.
+    /// The capture test for a token about to end on its square <paramref name="to"/>, given the capture the director
+    /// handed over, if any. True when there is one: the capture has started and the caller must stop, the capture
+    /// resumes the move itself.
     /// </summary>
-    public static bool CheckForEnemies(Player capturer, int to)
+    public static bool CheckForEnemies(Player capturer, int to, MatchEvent? capture)
     {
         ArgumentNullException.ThrowIfNull(capturer);
         currentPlayerObj = capturer;
@@ -79,14 +79,13 @@ public sealed class PlayerKillController : Component
             aimPlayerPoint = next.Transform.Position;
         }
 
-        if (GameVariables.Match is not { } match || MatchDirector.CaptureBy(capturer) is not { } capture
-            || match.TokenAt(capture.Victim) is not { } victim)
+        if (GameVariables.Match is not { } match || capture is not { } shot || match.TokenAt(shot.Victim) is not { } victim)
         {
             return false;
         }
 
         killedPlayer = victim;
-        _square = match.SquareName(capture.Square);
+        _square = match.SquareName(shot.Square);
         if (SnlController.isLadder)
         {
             if (Marker() is { } marker)

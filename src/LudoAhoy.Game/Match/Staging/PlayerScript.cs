@@ -58,11 +58,17 @@ public sealed class PlayerScript : Component, IPointerClickHandler
             currentPlayerObj = chosen;
         }
 
-        if (currentPlayerObj is not { } token)
+        if (currentPlayerObj is { } token)
         {
-            return;
+            MatchDirector.SetOff(this, token);
         }
+    }
 
+    /// <summary>The token walks its move as the director handed it over: to square 1 from its start area, else to the move's end.</summary>
+    public void Walk(Player token, MatchEvent? move)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        currentPlayerObj = token;
         checkScale = 0;
         previousBlock = token.GetPlayerBlock();
         if (TokenHolder.Of(token) is { } holder)
@@ -82,7 +88,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
         currentPosition = token.GetPlayerBlockNumber();
         // The walk ends where the match moved the token (past a capture staged first on the way).
-        finalPosition = MatchDirector.WalkOf(token) is { } move ? move.To : currentPosition + DiceController.diceNo;
+        finalPosition = move is { } walk ? walk.To : currentPosition + DiceController.diceNo;
         MovePlayer(token, false, finalPosition, true);
     }
 
@@ -171,7 +177,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     private void Step(Player token, SceneObject? holder, int to, bool jump)
     {
         // A capture takes over before the first hop; that hop, when the walk resumes, is still the one that leaves the square.
-        if (token.GetPlayerBlock() is not null && PlayerKillController.CheckForEnemies(token, to))
+        if (token.GetPlayerBlock() is not null && MatchDirector.BeforeHop(token, to))
         {
             HandOverToCapture(token);
             return;

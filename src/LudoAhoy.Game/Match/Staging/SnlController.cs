@@ -40,11 +40,14 @@ public sealed class SnlController : Component
     }
 
     /// <summary>The walk ended at a ladder's foot: the token climbs, once an opponent on the top has been captured.</summary>
-    public static void StageLadder(MatchEvent climb)
+    public static void StageLadder(MatchEvent climb) => StageLadder(climb, null);
+
+    /// <summary>The climb, with the capture of an opponent on the top that comes first, if any.</summary>
+    public static void StageLadder(MatchEvent climb, MatchEvent? captureOnTop)
     {
         if (TakeOver(climb))
         {
-            LadderHandler(climb);
+            LadderHandler(climb, captureOnTop);
         }
     }
 
@@ -109,7 +112,7 @@ public sealed class SnlController : Component
     }
 
     /// <summary>The climb, unless an opponent on the top is captured first (the capture then climbs itself).</summary>
-    public static void LadderHandler(MatchEvent climb)
+    public static void LadderHandler(MatchEvent climb, MatchEvent? captureOnTop)
     {
         if (currentPlayerObj is not { } token || token.GetPlayerBlock() is not { } foot
             || SquareLookup.Find(token.GetTeamCode(), climb.To) is not { } top)
@@ -118,7 +121,7 @@ public sealed class SnlController : Component
         }
 
         isLadder = true;
-        if (PlayerKillController.CheckForEnemies(token, climb.To))
+        if (PlayerKillController.CheckForEnemies(token, climb.To, captureOnTop))
         {
             return;
         }

@@ -220,7 +220,7 @@ public sealed class PlayerKillControllerTests : IDisposable
         Local.RollNext(3);
         Assert.True(Staged.Throw(TeamColours.IndexOf("Blue")));
         Staged.Take(MatchEventKind.Throw);
-        Assert.True(PlayerKillController.CheckForEnemies(capturer, 6));
+        Assert.True(MatchDirector.BeforeHop(capturer, 6));
         var falls = 0;
         AddDelay.StepDue += CountFalls;
         try
