@@ -36,7 +36,7 @@ public static class MatchSceneBuilder
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        BuildCamera();
+        var shake = BuildCamera();
         Still(Sprite("Sea", "sea", Vector2.Zero, SeaLayer));
         Still(Sprite("Island", "island", Vector2.Zero, SeaLayer + 1));
         Still(Sprite("Board", "board", Vector2.Zero, BoardLayer));
@@ -58,17 +58,18 @@ public static class MatchSceneBuilder
         AudioSceneSetup.AddBoardBackground();
         AudioSceneSetup.AddMatchEffects();
         var ui = BuildUi();
-        BuildManager(parentShip, ui);
+        BuildManager(parentShip, ui, shake);
     }
 
-    private static void BuildCamera()
+    private static CameraShake BuildCamera()
     {
         var camera = new SceneObject("Main Camera");
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent(new Camera { DesignSize = BoardLayout.ViewSize, Background = Palette.Sea });
-        camera.AddComponent<CameraShake>();
+        var shake = camera.AddComponent<CameraShake>();
         camera.AddComponent<ShakeCamera>();
         camera.AddComponent<BannerClearance>();
+        return shake;
     }
 
     private static SceneObject Sprite(string name, string sprite, Vector2 position, int layer, int order = 0, SceneObject? parent = null)
@@ -462,7 +463,7 @@ public static class MatchSceneBuilder
         return obj.AddComponent<UiButton>();
     }
 
-    private static void BuildManager(SceneObject parentShip, MatchUi ui)
+    private static void BuildManager(SceneObject parentShip, MatchUi ui, CameraShake shake)
     {
         var manager = new SceneObject("GameManager");
         var variables = manager.AddComponent<GameVariables>();
@@ -473,7 +474,7 @@ public static class MatchSceneBuilder
         variables.SfxOff = Assets.Sprite("ui_sfx_off");
         variables.MusicOn = Assets.Sprite("ui_music_on");
         variables.MusicOff = Assets.Sprite("ui_music_off");
-        manager.AddComponent<AddDelay>();
+        manager.AddComponent<AddDelay>().cameraShake = shake;
         manager.AddComponent<PlayerKillController>();
         manager.AddComponent<MatchDirector>();
         manager.AddComponent<MatchKeyboard>();

@@ -28,6 +28,9 @@ public sealed class AddDelay : Component
         ["shake"] = (0.01f, d => d.ShakeCamera()),
     };
 
+    /// <summary>The camera the "shake" step jolts, handed over by the match scene.</summary>
+    public CameraShake? cameraShake;
+
     /// <summary>Raised with a step's name when its delay has passed, just before its action; the match trace listens.</summary>
     public static event Action<string>? StepDue { add => PerEngine.StepDue += value; remove => PerEngine.StepDue -= value; }
 
@@ -81,7 +84,7 @@ public sealed class AddDelay : Component
     /// <summary>The shake runs as a routine of its own on the scheduler, outliving the step.</summary>
     private IEnumerator ShakeCamera() => After("shake", () =>
     {
-        if (CameraShake.Instance is { } shake)
+        if (cameraShake is { } shake)
         {
             StartRoutine(shake.Shake(0.5f, 10f));
         }
