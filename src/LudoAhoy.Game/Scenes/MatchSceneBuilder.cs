@@ -42,7 +42,7 @@ public static class MatchSceneBuilder
         Still(Sprite("Board", "board", Vector2.Zero, BoardLayer));
         BuildSquares();
         BuildLadders();
-        BuildSnakes();
+        var snakes = BuildSnakes();
         BuildIndicators();
         if (ReadingAids.ColourHelp)
         {
@@ -52,13 +52,13 @@ public static class MatchSceneBuilder
         SceneryBuilder.Build();
 
         var parentShip = BuildShips();
-        BuildTokens();
-        BuildDice();
-        BuildEffects(parentShip);
+        var movers = BuildTokens();
+        var die = BuildDice();
+        var ball = BuildEffects(parentShip);
         AudioSceneSetup.AddBoardBackground();
         AudioSceneSetup.AddMatchEffects();
         var ui = BuildUi();
-        BuildManager(parentShip, ui, shake);
+        BuildManager(parentShip, ui, new Parts(shake, snakes, movers, die, ball));
     }
 
     private static CameraShake BuildCamera()
@@ -105,15 +105,18 @@ public static class MatchSceneBuilder
         }
     }
 
-    private static void BuildSnakes()
+    private static List<SnlController> BuildSnakes()
     {
+        var stagers = new List<SnlController>();
         var parent = new SceneObject("Snakes");
         for (var i = 0; i < BoardLayout.Snakes.Count; i++)
         {
             var snake = Sprite("Snake" + (i + 1), SnakeArt.SpriteName(i + 1), BoardLayout.TrackPosition(BoardLayout.Snakes[i].From), SnakeLayer, parent: parent);
             snake.AddComponent(new Animator { Controller = MatchAnimations.Snake() });
-            snake.AddComponent<SnlController>();
+            stagers.Add(snake.AddComponent<SnlController>());
         }
+
+        return stagers;
     }
 
     private static void BuildIndicators()
@@ -208,8 +211,9 @@ public static class MatchSceneBuilder
         return parent;
     }
 
-    private static void BuildTokens()
+    private static List<PlayerScript> BuildTokens()
     {
+        var movers = new List<PlayerScript>();
         var parent = new SceneObject("Players");
         var order = 0;
         foreach (var team in BoardLayout.Teams)
@@ -226,7 +230,7 @@ public static class MatchSceneBuilder
                 token.Transform.LocalPosition = MatchAnimations.TokenRest;
                 token.AddComponent(new TapTarget { Radius = 0.45f, Offset = new Vector2(0, 0.3f) });
                 token.AddComponent(new Animator { Controller = MatchAnimations.Token(team) });
-                token.AddComponent<PlayerScript>();
+                movers.Add(token.AddComponent<PlayerScript>());
                 if (ReadingAids.ColourHelp)
                 {
                     // A badge pinned low on the right of the body, clear of the eyes.
@@ -234,9 +238,11 @@ public static class MatchSceneBuilder
                 }
             }
         }
+
+        return movers;
     }
 
-    private static void BuildDice()
+    private static DiceController BuildDice()
     {
         var places = new List<SceneObject>();
         foreach (var team in BoardLayout.Teams)
@@ -248,7 +254,7 @@ public static class MatchSceneBuilder
         var die = Sprite("DiceControl", DiceArt.FaceName(0), BoardLayout.DiePlace("Blue"), DieLayer);
         die.AddComponent(new TapTarget { Size = DiceArt.Size * 1.2f });
         die.AddComponent(new Animator { Controller = MatchAnimations.Dice() });
-        die.AddComponent<DiceController>();
+        var controller = die.AddComponent<DiceController>();
 
         // The die floats on a raft of its own, so it still sits on wood where it hides a seat's raft.
         Sprite("Raft", "dice_place", BoardLayout.DiePlace("Blue"), DieLayer, order: -1, parent: die);
@@ -269,9 +275,10 @@ public static class MatchSceneBuilder
             SortingOrder = 1,
         });
         DiceController.Placed(die, idle, places, cutters.GetComponent<ParticleEffect>()!);
+        return controller;
     }
 
-    private static void BuildEffects(SceneObject parentShip)
+    private static SceneObject BuildEffects(SceneObject parentShip)
     {
         var home = BoardLayout.Cell(7, 7);
         var victory = new SceneObject("VictoryPartical");
@@ -308,7 +315,6 @@ public static class MatchSceneBuilder
         Sprite("Cross_hair", "cross_hair", home, MarkerLayer);
         // The four ships share the one cannon ball.
         var ball = Sprite("bullet", "bullet", BoardLayout.ShipPlace("Blue"), BulletLayer);
-        PlayerKillController.bullet = ball;
         foreach (var ship in parentShip.Transform.Children)
         {
             ship.SceneObject.GetComponent<Ships>()?.bullet = ball;
@@ -317,6 +323,7 @@ public static class MatchSceneBuilder
         // The banner and the pop-up below wait hidden from the start: a scene is drawn once before its parts start,
         // and shown they would be painted, under the curtain, on that first frame.
         Sprite("victry", "victry", home, BannerLayer).SetActive(false);
+        return ball;
     }
 
     private static MatchUi BuildUi()
@@ -463,7 +470,7 @@ public static class MatchSceneBuilder
         return obj.AddComponent<UiButton>();
     }
 
-    private static void BuildManager(SceneObject parentShip, MatchUi ui, CameraShake shake)
+    private static void BuildManager(SceneObject parentShip, MatchUi ui, Parts parts)
     {
         var manager = new SceneObject("GameManager");
         var variables = manager.AddComponent<GameVariables>();
@@ -474,9 +481,9 @@ public static class MatchSceneBuilder
         variables.SfxOff = Assets.Sprite("ui_sfx_off");
         variables.MusicOn = Assets.Sprite("ui_music_on");
         variables.MusicOff = Assets.Sprite("ui_music_off");
-        manager.AddComponent<AddDelay>().cameraShake = shake;
-        manager.AddComponent<PlayerKillController>();
-        manager.AddComponent<MatchDirector>();
+        var steps = manager.AddComponent<AddDelay>();
+        var capture = manager.AddComponent<PlayerKillController>();
+        var director = manager.AddComponent<MatchDirector>();
         manager.AddComponent<MatchKeyboard>();
         manager.AddComponent<LandingMarks>();
         var pace = manager.AddComponent<MatchPace>();
@@ -495,7 +502,35 @@ public static class MatchSceneBuilder
         ui.Yes.AddListener(back.ExitYes);
         ui.No.AddListener(back.ExitNo);
         (ui.Yes.SceneObject.Parent?.Parent ?? ui.Yes.SceneObject).AddComponent<CloseOnBack>().OnBack = back.ExitNo;
+
+        // The staging's parts are handed to each other: the director hands the events on, the capture and the
+        // snakes' stager share what is in flight, and the named steps, the die and the tokens go on through them.
+        var snakesAndLadders = manager.AddComponent<SnlController>();
+        var stage = MatchStage.Current;
+        capture.Hand(stage.Capture, stage.Climb, director);
+        capture.bullet = parts.Ball;
+        foreach (var stager in parts.Snakes.Append(snakesAndLadders))
+        {
+            stager.Hand(stage.Climb, capture, director);
+        }
+
+        director.Hand(capture, snakesAndLadders);
+        steps.cameraShake = parts.Shake;
+        steps.director = director;
+        steps.capture = capture;
+        steps.snakesAndLadders = snakesAndLadders;
+        variables.capture = capture;
+        variables.snakesAndLadders = snakesAndLadders;
+        parts.Die.director = director;
+        foreach (var mover in parts.Movers)
+        {
+            mover.director = director;
+            mover.capture = capture;
+        }
     }
+
+    /// <summary>What the match scene's builders made that its staging is handed.</summary>
+    private sealed record Parts(CameraShake Shake, List<SnlController> Snakes, List<PlayerScript> Movers, DiceController Die, SceneObject Ball);
 
     private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No, UiButton Fast, UiText Banner, SceneObject Hint, UiImage? BannerMark);
 }

@@ -31,6 +31,13 @@ public sealed class AddDelay : Component
     /// <summary>The camera the "shake" step jolts, handed over by the match scene.</summary>
     public CameraShake? cameraShake;
 
+    /// <summary>The director, the capture and the snakes' stager the steps go on with, handed over by the match scene.</summary>
+    public MatchDirector? director;
+
+    public PlayerKillController? capture;
+
+    public SnlController? snakesAndLadders;
+
     /// <summary>Raised with a step's name when its delay has passed, just before its action; the match trace listens.</summary>
     public static event Action<string>? StepDue { add => PerEngine.StepDue += value; remove => PerEngine.StepDue -= value; }
 
@@ -65,7 +72,7 @@ public sealed class AddDelay : Component
         action();
     }
 
-    private IEnumerator PerformSwitchCoroutine() => After("switchPlayer", () => MatchDirector.Next());
+    private IEnumerator PerformSwitchCoroutine() => After("switchPlayer", () => director?.Next());
 
     private IEnumerator PerformAiCoroutine() => After("aiTurn", DiceController.RollDice);
 
@@ -75,11 +82,11 @@ public sealed class AddDelay : Component
 
     private IEnumerator PerformVictoryParticalCoroutine() => After("vp2", () => GameVariables.Instance?.vp2?.Play());
 
-    private IEnumerator PerformSnakeCoroutine() => After("snake", SnlController.SnakeHandler);
+    private IEnumerator PerformSnakeCoroutine() => After("snake", () => snakesAndLadders?.SnakeHandler());
 
-    private IEnumerator PerformPlaceMarkerCoroutine() => After("PlaceMarker", PlayerKillController.UpdateTweenCounter);
+    private IEnumerator PerformPlaceMarkerCoroutine() => After("PlaceMarker", () => capture?.UpdateTweenCounter());
 
-    private IEnumerator nextStepAfterStartDieAnim() => After("StartEnemyDieAnimation", PlayerKillController.nextStepAfterStartEnemyDieAnimation);
+    private IEnumerator nextStepAfterStartDieAnim() => After("StartEnemyDieAnimation", () => capture?.nextStepAfterStartEnemyDieAnimation());
 
     /// <summary>The shake runs as a routine of its own on the scheduler, outliving the step.</summary>
     private IEnumerator ShakeCamera() => After("shake", () =>

@@ -12,7 +12,6 @@ namespace LudoAhoy.Game.Match.Staging;
 public sealed class CaptureInFlight
 {
     public Player? currentPlayerObj;
-    public PlayerKillController? instance;
     public int finalPosition;
     public Player? killedPlayer;
     public Animator? animator;

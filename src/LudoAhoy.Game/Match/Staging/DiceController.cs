@@ -64,6 +64,9 @@ public sealed class DiceController : Component, IPointerClickHandler
         }
     }
 
+    /// <summary>The director the shown throw is handed on with, given by the match scene.</summary>
+    public MatchDirector? director;
+
     public void OnPointerClick(PointerEvent eventData) => Tap();
 
     /// <summary>A human throws: by a tap on the die or by the keyboard.</summary>
@@ -153,7 +156,10 @@ public sealed class DiceController : Component, IPointerClickHandler
 
         diceAnimator?.SetInteger("DiceValue", diceNo);
         GameVariables.Match?.Take(MatchEventKind.Throw);
-        GameController.SelectPlayers();
+        if (director is not null)
+        {
+            GameController.SelectPlayers(director);
+        }
     }
 
     /// <summary>A roll that can no longer end in its throw stops where it is.</summary>

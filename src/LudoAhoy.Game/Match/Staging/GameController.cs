@@ -86,7 +86,7 @@ public static class GameController
     }
 
     /// <summary>The die has shown a throw: the current team's tokens are looked at.</summary>
-    public static void SelectPlayers()
+    public static void SelectPlayers(MatchDirector director)
     {
         if (TeamList(currentTeam) is not { } tokens)
         {
@@ -94,13 +94,14 @@ public static class GameController
         }
 
         currentTeamList = tokens;
-        SetListeners(tokens);
+        SetListeners(tokens, director);
     }
 
     /// <summary>Switches on the tokens the core made eligible and hands the throw on as the core did.</summary>
-    public static void SetListeners(List<Player> tokens)
+    public static void SetListeners(List<Player> tokens, MatchDirector director)
     {
         ArgumentNullException.ThrowIfNull(tokens);
+        ArgumentNullException.ThrowIfNull(director);
         if (GameVariables.Match is not { } match)
         {
             return;
@@ -125,11 +126,11 @@ public static class GameController
         {
             case HandOff.PassTurn:
                 RemoveListeners();
-                MatchDirector.Next(() => AddDelay.Delay("switchPlayer"));
+                director.Next(() => AddDelay.Delay("switchPlayer"));
                 break;
             case HandOff.MoveOnly or HandOff.ComputerChooses when chosen is not null:
                 RemoveListeners();
-                PlayerScript.MoveFresh(chosen);
+                PlayerScript.MoveFresh(chosen, director);
                 break;
             default:
                 if (thrown.HandOff == HandOff.WaitForTap)
@@ -137,7 +138,7 @@ public static class GameController
                     match.AwaitChoice(thrown.Team);
                 }
 
-                OfferChoice(eligiblePlayersList, thrown.HandOff == HandOff.MoveRandomStartToken ? chosen : null);
+                OfferChoice(eligiblePlayersList, thrown.HandOff == HandOff.MoveRandomStartToken ? chosen : null, director);
                 break;
         }
     }
@@ -201,8 +202,9 @@ public static class GameController
     /// The token home was its team's last: the team has finished, and then wins, or leaves the seating (the quick
     /// modes) while the turn passes to the seat the match names next.
     /// </summary>
-    public static void StageFinish(MatchEvent finish)
+    public static void StageFinish(MatchDirector director, MatchEvent finish)
     {
+        ArgumentNullException.ThrowIfNull(director);
         if (GameVariables.Match is not { } match || match.Take(MatchEventKind.Finish) is null)
         {
             return;
@@ -210,10 +212,10 @@ public static class GameController
 
         var view = match.View;
         quickWinners = view.IsClassic ? quickWinners : [.. view.Finished.Select(t => TeamColours.Names[t])];
-        MatchDirector.Next(() =>
+        director.Next(() =>
         {
             Leave(TeamColours.Names[finish.Team], view);
-            MatchDirector.Next();
+            director.Next();
         });
     }
 
@@ -438,7 +440,7 @@ public static class GameController
     }
 
     /// <summary>The offered tokens are lifted and marked; when the core picked a start token itself, it leaves at once.</summary>
-    private static void OfferChoice(List<Player> eligible, Player? leavesAtOnce)
+    private static void OfferChoice(List<Player> eligible, Player? leavesAtOnce, MatchDirector director)
     {
         var onePerSquare = new List<Player>();
         var seen = new HashSet<SceneObject>();
@@ -457,7 +459,7 @@ public static class GameController
         {
             RemoveListeners();
             PlayerScaleController.DestroyIndicators();
-            PlayerScript.MoveFresh(leavesAtOnce);
+            PlayerScript.MoveFresh(leavesAtOnce, director);
         }
     }
 

@@ -60,6 +60,11 @@ public sealed class GameVariables : Component
     public ParticleEffect? victoryPartical;
     public ParticleEffect? vp2;
 
+    /// <summary>The capture and the snakes' stager, handed over by the match scene; every match start resets them.</summary>
+    public PlayerKillController? capture;
+
+    public SnlController? snakesAndLadders;
+
     /// <summary>The match this scene stages: the core and the events it has yet to show.</summary>
     public MatchStaging? Staging { get; internal set; }
 
@@ -132,9 +137,9 @@ public sealed class GameVariables : Component
         Instance?.ShowStoredSoundFaces();
         GameController.InitAllVariables();
         DiceController.InitAllVariables();
-        PlayerKillController.InitAllVariables();
+        Instance?.capture?.InitAllVariables();
         PlayerScaleController.InitAllVariables();
-        SnlController.InitAllVariables();
+        Instance?.snakesAndLadders?.InitAllVariables();
     }
 
     /// <summary>The in-match effects toggle: flips the face, stores the choice and switches the board's background sound with it.</summary>

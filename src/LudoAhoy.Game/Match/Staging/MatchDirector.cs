@@ -26,28 +26,38 @@ public sealed class MatchDirector : Component, IIdleUpdate
     /// and a capture on its way is fired before its first hop, so neither the move nor the first capture of a walk
     /// is handed out here.
     /// </summary>
-    private static readonly IReadOnlyDictionary<MatchEventKind, Action<MatchEvent>> Stagers = new Dictionary<MatchEventKind, Action<MatchEvent>>
+    private static readonly IReadOnlyDictionary<MatchEventKind, Action<MatchDirector, MatchEvent>> Stagers = new Dictionary<MatchEventKind, Action<MatchDirector, MatchEvent>>
     {
-        [MatchEventKind.Pass] = GameController.StagePass,
-        [MatchEventKind.Snake] = SnlController.StageSnake,
-        [MatchEventKind.Ladder] = SnlController.StageLadder,
-        [MatchEventKind.Capture] = StageCapture,
-        [MatchEventKind.Home] = PlayerScript.StageHome,
-        [MatchEventKind.Finish] = GameController.StageFinish,
-        [MatchEventKind.Victory] = GameController.StageVictory,
+        [MatchEventKind.Pass] = (_, pass) => GameController.StagePass(pass),
+        [MatchEventKind.Snake] = (director, bite) => director._snakesAndLadders?.StageSnake(bite),
+        [MatchEventKind.Ladder] = (director, climb) => director._snakesAndLadders?.StageLadder(climb),
+        [MatchEventKind.Capture] = (director, capture) => director.StageCapture(capture),
+        [MatchEventKind.Home] = (director, home) => PlayerScript.StageHome(director, home),
+        [MatchEventKind.Finish] = (director, finish) => GameController.StageFinish(director, finish),
+        [MatchEventKind.Victory] = (_, victory) => GameController.StageVictory(victory),
     };
+
+    private PlayerKillController? _capture;
+    private SnlController? _snakesAndLadders;
+
+    /// <summary>The match scene hands over the stagers of the capture and of snakes and ladders.</summary>
+    public void Hand(PlayerKillController capture, SnlController snakesAndLadders)
+    {
+        _capture = capture;
+        _snakesAndLadders = snakesAndLadders;
+    }
 
     /// <summary>
     /// The event just played has been staged: the next one goes to the stager of its kind. When the move is over (a
     /// turn passes, or the same team throws again), <paramref name="beforeTurn"/> runs first where it is given, and
     /// asks for the rest itself; otherwise the move ends at once.
     /// </summary>
-    public static void Next(Action? beforeTurn = null)
+    public void Next(Action? beforeTurn = null)
     {
         var next = GameVariables.Match?.Peek();
         if (next is { Kind: not MatchEventKind.Turn } e && Stagers.TryGetValue(e.Kind, out var stage))
         {
-            stage(e);
+            stage(this, e);
         }
         else if (beforeTurn is not null)
         {
@@ -63,7 +73,7 @@ public sealed class MatchDirector : Component, IIdleUpdate
     /// The picked token sets off: the mover is handed the token's move, found past the captures it makes on the way
     /// (the cannon fires those before the first hop).
     /// </summary>
-    public static void SetOff(PlayerScript mover, Player token)
+    public void SetOff(PlayerScript mover, Player token)
     {
         ArgumentNullException.ThrowIfNull(mover);
         var move = GameVariables.Match is { } match && match.Find(MatchEventKind.Move) is { } next && next.Token == match.IndexOf(token) ? next : (MatchEvent?)null;
@@ -74,14 +84,14 @@ public sealed class MatchDirector : Component, IIdleUpdate
     /// The token is about to hop on towards its square <paramref name="to"/>: a capture it makes first, if that is
     /// what comes next, is handed to the cannon. True when it was; the capture resumes the walk.
     /// </summary>
-    public static bool BeforeHop(Player token, int to) =>
-        PlayerKillController.CheckForEnemies(token, to, GameVariables.Match is { } match && match.NextIs(MatchEventKind.Capture, token) ? match.Peek() : null);
+    public bool BeforeHop(Player token, int to) =>
+        _capture?.CheckForEnemies(token, to, GameVariables.Match is { } match && match.NextIs(MatchEventKind.Capture, token) ? match.Peek() : null) == true;
 
     /// <summary>
     /// A capture after a walk or a slide: the capturer stands on the victim's square already. One at the top of a
     /// ladder comes before the climb; the climb stages it.
     /// </summary>
-    private static void StageCapture(MatchEvent capture)
+    private void StageCapture(MatchEvent capture)
     {
         if (GameVariables.Match is not { } match || match.TokenAt(capture.Token) is not { } token)
         {
@@ -90,11 +100,11 @@ public sealed class MatchDirector : Component, IIdleUpdate
 
         if (match.WalkEnd() is { Kind: MatchEventKind.Ladder } climb && climb.Token == capture.Token)
         {
-            SnlController.StageLadder(climb, capture);
+            _snakesAndLadders?.StageLadder(climb, capture);
             return;
         }
 
-        PlayerKillController.CheckForEnemies(token, token.GetPlayerBlockNumber(), capture);
+        _capture?.CheckForEnemies(token, token.GetPlayerBlockNumber(), capture);
     }
 
     protected override void Update()

@@ -8,8 +8,8 @@ namespace LudoAhoy.Game.Match.Staging;
 /// Everything the board keeps about the matches one engine stages, as typed parts: the scene's tables, whose turn
 /// the board shows, the die, the capture and the snake or ladder in flight, the named steps, the spread of shared
 /// squares, the square index, the menus' choices, the kept match, the trace and the next match's source. The match
-/// scene hands it to its components when it is built; the controllers without an object of their own reach it
-/// through <see cref="Of"/>, the one way in.
+/// scene hands the capture and the snake or ladder in flight to the components that stage them when it is built;
+/// the controllers without an object of their own reach the rest through <see cref="Of"/>, the one way in.
 /// </summary>
 public sealed class MatchStage
 {

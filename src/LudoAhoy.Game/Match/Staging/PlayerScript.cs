@@ -24,13 +24,20 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     public SceneObject? previousBlock;
     public bool isKill;
 
+    /// <summary>The director the walk is handed its move by and reports its arrival to, given by the match scene.</summary>
+    public MatchDirector? director;
+
+    /// <summary>The capture the token's cheer hands its two moments to, given by the match scene.</summary>
+    public PlayerKillController? capture;
+
     private bool _fresh;
 
     /// <summary>Starts an automatic move on a mover object of its own, destroyed when the walk is over.</summary>
-    public static void MoveFresh(Player token)
+    public static void MoveFresh(Player token, MatchDirector director)
     {
         var mover = new SceneObject("Mover").AddComponent<PlayerScript>();
         mover._fresh = true;
+        mover.director = director;
         mover.InitMove(token);
     }
 
@@ -60,7 +67,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
         if (currentPlayerObj is { } token)
         {
-            MatchDirector.SetOff(this, token);
+            director?.SetOff(this, token);
         }
     }
 
@@ -156,9 +163,9 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
     public void checkInit(Player token) => MovePlayer(token, isKill, finalPosition, true);
 
-    public void StartEnemyDieAnimation() => PlayerKillController.StartEnemyDieAnimation();
+    public void StartEnemyDieAnimation() => capture?.StartEnemyDieAnimation();
 
-    public void AfterKill() => PlayerKillController.AfterKill();
+    public void AfterKill() => capture?.AfterKill();
 
     private static void SetSortingOrder(SceneObject holder, int order)
     {
@@ -177,7 +184,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     private void Step(Player token, SceneObject? holder, int to, bool jump)
     {
         // A capture takes over before the first hop; that hop, when the walk resumes, is still the one that leaves the square.
-        if (token.GetPlayerBlock() is not null && MatchDirector.BeforeHop(token, to))
+        if (token.GetPlayerBlock() is not null && director?.BeforeHop(token, to) == true)
         {
             HandOverToCapture(token);
             return;
@@ -244,19 +251,19 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
         // A snake, a ladder, home, or the end of the move: after a capture the same seat throws again, after a six
         // too; the core has said which.
-        MatchDirector.Next();
+        director?.Next();
     }
 
     /// <summary>The token has walked onto its home: the sparkle and the cheer, then the team may have finished.</summary>
-    public static void StageHome(MatchEvent home)
+    public static void StageHome(MatchDirector director, MatchEvent home)
     {
         if (GameVariables.Match?.TokenAt(home.Token) is { } token)
         {
-            ReachHome(TokenHolder.Of(token));
+            ReachHome(TokenHolder.Of(token), director);
         }
     }
 
-    private static void ReachHome(SceneObject? holder)
+    private static void ReachHome(SceneObject? holder, MatchDirector director)
     {
         if (GameVariables.Instance is { } match && holder is not null)
         {
@@ -275,7 +282,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         GameVariables.Match?.Take(MatchEventKind.Home);
         AddDelay.Delay("vp2");
         SFXController.PlaySound("victory");
-        MatchDirector.Next();
+        director.Next();
     }
 
     /// <summary>
