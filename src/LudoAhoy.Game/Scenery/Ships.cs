@@ -28,14 +28,11 @@ public sealed class Ships : Component
     /// <summary>The muzzle flash.</summary>
     public ParticleEffect? shoot;
 
-    /// <summary>The shared cannon ball.</summary>
+    /// <summary>The shared cannon ball, handed over by the match scene.</summary>
     public SceneObject? bullet;
 
     /// <summary>The target of the last <see cref="ShootAnim"/>.</summary>
     public SceneObject? killedP;
-
-    // The four ships share the one cannon ball; it is looked up once, not once a ship.
-    private static NamedObjects Shared => GameEngine.Current.State<CannonBall>().Lookup;
 
     /// <summary>
     /// The team a ship belongs to: of the colours whose name, preceded by "_", occurs in the ship's name, the last.
@@ -86,6 +83,5 @@ public sealed class Ships : Component
     {
         anim?.SetTrigger("Idle");
         currRotation = cannon?.Transform.LocalRotation ?? 0f;
-        bullet = Shared.Get("bullet");
     }
 }

@@ -36,13 +36,13 @@ public static class MatchSceneBuilder
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        BuildCamera();
+        var shake = BuildCamera();
         Still(Sprite("Sea", "sea", Vector2.Zero, SeaLayer));
         Still(Sprite("Island", "island", Vector2.Zero, SeaLayer + 1));
         Still(Sprite("Board", "board", Vector2.Zero, BoardLayer));
         BuildSquares();
         BuildLadders();
-        BuildSnakes();
+        var snakes = BuildSnakes();
         BuildIndicators();
         if (ReadingAids.ColourHelp)
         {
@@ -52,23 +52,24 @@ public static class MatchSceneBuilder
         SceneryBuilder.Build();
 
         var parentShip = BuildShips();
-        BuildTokens();
-        BuildDice();
-        BuildEffects();
+        var movers = BuildTokens();
+        var die = BuildDice();
+        var ball = BuildEffects(parentShip);
         AudioSceneSetup.AddBoardBackground();
         AudioSceneSetup.AddMatchEffects();
         var ui = BuildUi();
-        BuildManager(parentShip, ui);
+        BuildManager(parentShip, ui, new Parts(shake, snakes, movers, die, ball));
     }
 
-    private static void BuildCamera()
+    private static CameraShake BuildCamera()
     {
         var camera = new SceneObject("Main Camera");
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent(new Camera { DesignSize = BoardLayout.ViewSize, Background = Palette.Sea });
-        camera.AddComponent<CameraShake>();
+        var shake = camera.AddComponent<CameraShake>();
         camera.AddComponent<ShakeCamera>();
         camera.AddComponent<BannerClearance>();
+        return shake;
     }
 
     private static SceneObject Sprite(string name, string sprite, Vector2 position, int layer, int order = 0, SceneObject? parent = null)
@@ -104,15 +105,18 @@ public static class MatchSceneBuilder
         }
     }
 
-    private static void BuildSnakes()
+    private static List<SnlController> BuildSnakes()
     {
+        var stagers = new List<SnlController>();
         var parent = new SceneObject("Snakes");
         for (var i = 0; i < BoardLayout.Snakes.Count; i++)
         {
             var snake = Sprite("Snake" + (i + 1), SnakeArt.SpriteName(i + 1), BoardLayout.TrackPosition(BoardLayout.Snakes[i].From), SnakeLayer, parent: parent);
             snake.AddComponent(new Animator { Controller = MatchAnimations.Snake() });
-            snake.AddComponent<SnlController>();
+            stagers.Add(snake.AddComponent<SnlController>());
         }
+
+        return stagers;
     }
 
     private static void BuildIndicators()
@@ -207,8 +211,9 @@ public static class MatchSceneBuilder
         return parent;
     }
 
-    private static void BuildTokens()
+    private static List<PlayerScript> BuildTokens()
     {
+        var movers = new List<PlayerScript>();
         var parent = new SceneObject("Players");
         var order = 0;
         foreach (var team in BoardLayout.Teams)
@@ -225,7 +230,7 @@ public static class MatchSceneBuilder
                 token.Transform.LocalPosition = MatchAnimations.TokenRest;
                 token.AddComponent(new TapTarget { Radius = 0.45f, Offset = new Vector2(0, 0.3f) });
                 token.AddComponent(new Animator { Controller = MatchAnimations.Token(team) });
-                token.AddComponent<PlayerScript>();
+                movers.Add(token.AddComponent<PlayerScript>());
                 if (ReadingAids.ColourHelp)
                 {
                     // A badge pinned low on the right of the body, clear of the eyes.
@@ -233,20 +238,23 @@ public static class MatchSceneBuilder
                 }
             }
         }
+
+        return movers;
     }
 
-    private static void BuildDice()
+    private static DiceController BuildDice()
     {
+        var places = new List<SceneObject>();
         foreach (var team in BoardLayout.Teams)
         {
-            Sprite("Dice_" + team, "dice_place", BoardLayout.DiePlace(team), DieLayer - 1);
+            places.Add(Sprite("Dice_" + team, "dice_place", BoardLayout.DiePlace(team), DieLayer - 1));
         }
 
-        Sprite("Dice_idle", "dice_place", BoardLayout.DiePlace("Green"), DieLayer - 1, order: -1);
+        var idle = Sprite("Dice_idle", "dice_place", BoardLayout.DiePlace("Green"), DieLayer - 1, order: -1);
         var die = Sprite("DiceControl", DiceArt.FaceName(0), BoardLayout.DiePlace("Blue"), DieLayer);
         die.AddComponent(new TapTarget { Size = DiceArt.Size * 1.2f });
         die.AddComponent(new Animator { Controller = MatchAnimations.Dice() });
-        die.AddComponent<DiceController>();
+        var controller = die.AddComponent<DiceController>();
 
         // The die floats on a raft of its own, so it still sits on wood where it hides a seat's raft.
         Sprite("Raft", "dice_place", BoardLayout.DiePlace("Blue"), DieLayer, order: -1, parent: die);
@@ -266,9 +274,11 @@ public static class MatchSceneBuilder
             SortingLayer = DieLayer,
             SortingOrder = 1,
         });
+        DiceController.Placed(die, idle, places, cutters.GetComponent<ParticleEffect>()!);
+        return controller;
     }
 
-    private static void BuildEffects()
+    private static SceneObject BuildEffects(SceneObject parentShip)
     {
         var home = BoardLayout.Cell(7, 7);
         var victory = new SceneObject("VictoryPartical");
@@ -303,10 +313,17 @@ public static class MatchSceneBuilder
         });
 
         Sprite("Cross_hair", "cross_hair", home, MarkerLayer);
-        Sprite("bullet", "bullet", BoardLayout.ShipPlace("Blue"), BulletLayer);
+        // The four ships share the one cannon ball.
+        var ball = Sprite("bullet", "bullet", BoardLayout.ShipPlace("Blue"), BulletLayer);
+        foreach (var ship in parentShip.Transform.Children)
+        {
+            ship.SceneObject.GetComponent<Ships>()?.bullet = ball;
+        }
+
         // The banner and the pop-up below wait hidden from the start: a scene is drawn once before its parts start,
         // and shown they would be painted, under the curtain, on that first frame.
         Sprite("victry", "victry", home, BannerLayer).SetActive(false);
+        return ball;
     }
 
     private static MatchUi BuildUi()
@@ -453,7 +470,7 @@ public static class MatchSceneBuilder
         return obj.AddComponent<UiButton>();
     }
 
-    private static void BuildManager(SceneObject parentShip, MatchUi ui)
+    private static void BuildManager(SceneObject parentShip, MatchUi ui, Parts parts)
     {
         var manager = new SceneObject("GameManager");
         var variables = manager.AddComponent<GameVariables>();
@@ -464,9 +481,9 @@ public static class MatchSceneBuilder
         variables.SfxOff = Assets.Sprite("ui_sfx_off");
         variables.MusicOn = Assets.Sprite("ui_music_on");
         variables.MusicOff = Assets.Sprite("ui_music_off");
-        manager.AddComponent<AddDelay>();
-        manager.AddComponent<PlayerKillController>();
-        manager.AddComponent<MatchDirector>();
+        var steps = manager.AddComponent<AddDelay>();
+        var capture = manager.AddComponent<PlayerKillController>();
+        var director = manager.AddComponent<MatchDirector>();
         manager.AddComponent<MatchKeyboard>();
         manager.AddComponent<LandingMarks>();
         var pace = manager.AddComponent<MatchPace>();
@@ -485,7 +502,35 @@ public static class MatchSceneBuilder
         ui.Yes.AddListener(back.ExitYes);
         ui.No.AddListener(back.ExitNo);
         (ui.Yes.SceneObject.Parent?.Parent ?? ui.Yes.SceneObject).AddComponent<CloseOnBack>().OnBack = back.ExitNo;
+
+        // The staging's parts are handed to each other: the director hands the events on, the capture and the
+        // snakes' stager share what is in flight, and the named steps, the die and the tokens go on through them.
+        var snakesAndLadders = manager.AddComponent<SnlController>();
+        var stage = MatchStage.Current;
+        capture.Hand(stage.Capture, stage.Climb, director);
+        capture.bullet = parts.Ball;
+        foreach (var stager in parts.Snakes.Append(snakesAndLadders))
+        {
+            stager.Hand(stage.Climb, capture, director);
+        }
+
+        director.Hand(capture, snakesAndLadders);
+        steps.cameraShake = parts.Shake;
+        steps.director = director;
+        steps.capture = capture;
+        steps.snakesAndLadders = snakesAndLadders;
+        variables.capture = capture;
+        variables.snakesAndLadders = snakesAndLadders;
+        parts.Die.director = director;
+        foreach (var mover in parts.Movers)
+        {
+            mover.director = director;
+            mover.capture = capture;
+        }
     }
+
+    /// <summary>What the match scene's builders made that its staging is handed.</summary>
+    private sealed record Parts(CameraShake Shake, List<SnlController> Snakes, List<PlayerScript> Movers, DiceController Die, SceneObject Ball);
 
     private sealed record MatchUi(UiButton Back, UiButton Sfx, UiButton Music, UiButton Yes, UiButton No, UiButton Fast, UiText Banner, SceneObject Hint, UiImage? BannerMark);
 }

@@ -16,20 +16,20 @@ public static class LocalStart
     {
         ArgumentNullException.ThrowIfNull(tokens);
         ArgumentNullException.ThrowIfNull(squares);
-        var board = BoardModel.FromNames([.. squares.Select(b => b.Name)], safeSquares, BoardModel.SnakesAndLadders);
-        var names = tokens.Select(p => p.GetPlayerGameObject().Name).ToArray();
+        var board = BoardModel.FromNames([.. squares.Select(s => s.Name)], safeSquares, BoardModel.SnakesAndLadders);
+        var names = tokens.Select(t => t.GetPlayerGameObject().Name).ToArray();
+        var engine = GameEngine.Current;
         if (MatchKeeper.ToContinue is { } kept && InSceneOrder(kept.State, names) is { } state)
         {
             MatchKeeper.ToContinue = null;
             return (new LocalSource(MatchCore.Resume(state, board), kept.Options, continued: true, MoveLog.Parse(kept.Moves) ?? [])
             {
                 RecordTo = NextMatch.RecordTo,
-                Clock = () => GameEngine.Current.Clock.Time,
+                Clock = () => engine.Clock.Time,
             }, kept.Options);
         }
 
         MatchKeeper.ToContinue = null;
-        var engine = GameEngine.Current;
         var seed = engine.Options.SeedGiven ? engine.Options.Seed : (int)engine.Rng.NextUInt();
         var options = new MatchOptions(GameSelection.GetColor(), GameSelection.colorString, [.. GameSelection.GetAiColor()],
             GameSelection.GetMode(), ComputerOnlySeats.IsInstalled);
@@ -46,7 +46,7 @@ public static class LocalStart
         return (new LocalSource(MatchCore.Start(setup, board), options)
         {
             RecordTo = NextMatch.RecordTo,
-            Clock = () => GameEngine.Current.Clock.Time,
+            Clock = () => engine.Clock.Time,
         }, options);
     }
 

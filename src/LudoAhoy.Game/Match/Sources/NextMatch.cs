@@ -10,7 +10,7 @@ namespace LudoAhoy.Game.Match.Sources;
 /// </summary>
 public static class NextMatch
 {
-    private static NextMatchState PerEngine => GameEngine.Current.State<NextMatchState>();
+    private static NextMatchState PerEngine => MatchStage.Current.NextMatch;
 
     /// <summary>Opens the match for the scene's tokens, squares and safe squares; none plays a match here.</summary>
     public static Func<List<Player>, IReadOnlyList<SceneObject>, IReadOnlyList<string>, (IMatchSource Source, MatchOptions Options)>? Source { get => PerEngine.Source; set => PerEngine.Source = value; }

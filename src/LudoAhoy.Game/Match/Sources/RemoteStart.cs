@@ -19,12 +19,12 @@ public static class RemoteStart
         {
             var source = new RemoteSource(
                 feed,
-                [.. tokens.Select(p => p.GetPlayerGameObject().Name)],
-                [.. squares.Select(b => b.Name)],
-                () => GameEngine.Current.Clock.Time,
+                [.. tokens.Select(t => t.GetPlayerGameObject().Name)],
+                [.. squares.Select(s => s.Name)],
+                () => engine.Clock.Time,
                 underWay)
             {
-                PlayerActed = () => GameEngine.Current.Input is var input && (input.Taps.Count > 0 || input.GetKeyDown(Key.Space)),
+                PlayerActed = () => engine.Input is var input && (input.Taps.Count > 0 || input.GetKeyDown(Key.Space)),
             };
             var mine = source.Team >= 0 ? TeamColours.Names[source.Team] : null;
             var computer = (feed.Latest?.Seats ?? []).Where(s => !s.Person).Select(s => s.Team).ToArray();

@@ -16,9 +16,9 @@ public static class ReplayStart
         MatchKeeper.RestoreOptions(recorded.Options);
         NextMatch.Source = (tokens, squares, safeSquares) =>
         {
-            var board = BoardModel.FromNames([.. squares.Select(b => b.Name)], safeSquares, BoardModel.SnakesAndLadders);
-            var core = recorded.Start([.. tokens.Select(p => p.GetPlayerGameObject().Name)], board);
-            var source = new ReplaySource(recorded, core, () => GameEngine.Current.Clock.Time);
+            var board = BoardModel.FromNames([.. squares.Select(s => s.Name)], safeSquares, BoardModel.SnakesAndLadders);
+            var core = recorded.Start([.. tokens.Select(t => t.GetPlayerGameObject().Name)], board);
+            var source = new ReplaySource(recorded, core, () => engine.Clock.Time);
             new SceneObject("ReplayKeys").AddComponent<ReplayKeys>().Source = source;
             return (source, recorded.Options);
         };

@@ -11,7 +11,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class AddDelay : Component
 {
-    private static StepSchedule PerEngine => GameEngine.Current.State<StepSchedule>();
+    private static StepSchedule PerEngine => MatchStage.Current.Steps;
 
     public static AddDelay? instance { get => PerEngine.instance; set => PerEngine.instance = value; }
 
@@ -27,6 +27,16 @@ public sealed class AddDelay : Component
         ["StartEnemyDieAnimation"] = (0.55f, d => d.nextStepAfterStartDieAnim()),
         ["shake"] = (0.01f, d => d.ShakeCamera()),
     };
+
+    /// <summary>The camera the "shake" step jolts, handed over by the match scene.</summary>
+    public CameraShake? cameraShake;
+
+    /// <summary>The director, the capture and the snakes' stager the steps go on with, handed over by the match scene.</summary>
+    public MatchDirector? director;
+
+    public PlayerKillController? capture;
+
+    public SnlController? snakesAndLadders;
 
     /// <summary>Raised with a step's name when its delay has passed, just before its action; the match trace listens.</summary>
     public static event Action<string>? StepDue { add => PerEngine.StepDue += value; remove => PerEngine.StepDue -= value; }
@@ -62,7 +72,7 @@ public sealed class AddDelay : Component
         action();
     }
 
-    private IEnumerator PerformSwitchCoroutine() => After("switchPlayer", () => GameController.SwitchPlayer(true, false));
+    private IEnumerator PerformSwitchCoroutine() => After("switchPlayer", () => director?.Next());
 
     private IEnumerator PerformAiCoroutine() => After("aiTurn", DiceController.RollDice);
 
@@ -72,16 +82,16 @@ public sealed class AddDelay : Component
 
     private IEnumerator PerformVictoryParticalCoroutine() => After("vp2", () => GameVariables.Instance?.vp2?.Play());
 
-    private IEnumerator PerformSnakeCoroutine() => After("snake", SnlController.SnakeHandler);
+    private IEnumerator PerformSnakeCoroutine() => After("snake", () => snakesAndLadders?.SnakeHandler());
 
-    private IEnumerator PerformPlaceMarkerCoroutine() => After("PlaceMarker", PlayerKillController.UpdateTweenCounter);
+    private IEnumerator PerformPlaceMarkerCoroutine() => After("PlaceMarker", () => capture?.UpdateTweenCounter());
 
-    private IEnumerator nextStepAfterStartDieAnim() => After("StartEnemyDieAnimation", PlayerKillController.nextStepAfterStartEnemyDieAnimation);
+    private IEnumerator nextStepAfterStartDieAnim() => After("StartEnemyDieAnimation", () => capture?.nextStepAfterStartEnemyDieAnimation());
 
     /// <summary>The shake runs as a routine of its own on the scheduler, outliving the step.</summary>
     private IEnumerator ShakeCamera() => After("shake", () =>
     {
-        if (CameraShake.Instance is { } shake)
+        if (cameraShake is { } shake)
         {
             StartRoutine(shake.Shake(0.5f, 10f));
         }

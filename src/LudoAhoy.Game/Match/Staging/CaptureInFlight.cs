@@ -8,11 +8,10 @@ using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 
-/// <summary>What <see cref="PlayerKillController"/> keeps for the match of one engine (see <see cref="GameEngine.State{T}"/>).</summary>
+/// <summary>What <see cref="PlayerKillController"/> keeps for the match of one engine, as a part of its <see cref="MatchStage"/>.</summary>
 public sealed class CaptureInFlight
 {
     public Player? currentPlayerObj;
-    public PlayerKillController? instance;
     public int finalPosition;
     public Player? killedPlayer;
     public Animator? animator;

@@ -12,7 +12,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class DiceController : Component, IPointerClickHandler
 {
-    private static DiceState PerEngine => GameEngine.Current.State<DiceState>();
+    private static DiceState PerEngine => MatchStage.Current.Dice;
 
     public static Animator? diceAnimator { get => PerEngine.diceAnimator; set => PerEngine.diceAnimator = value; }
     public static int diceNo { get => PerEngine.diceNo; set => PerEngine.diceNo = value; }
@@ -27,17 +27,28 @@ public sealed class DiceController : Component, IPointerClickHandler
     private static bool spinning { get => PerEngine.spinning; set => PerEngine.spinning = value; }
     private static double spinSince { get => PerEngine.spinSince; set => PerEngine.spinSince = value; }
 
-    /// <summary>The die and its places, looked up on every turn.</summary>
-    private static NamedObjects Objects => PerEngine.Objects;
-
     public static void InitAllVariables()
     {
-        Objects.Clear();
         diceNo = 0;
         atIdlePlace = false;
         spinning = false;
-        diceRoll = SceneObject.Find("Cutters")?.GetComponent<ParticleEffect>();
         Dice_click_counter = 0;
+    }
+
+    /// <summary>The match scene hands over the die, its places and the roll's cutters as it builds them.</summary>
+    public static void Placed(SceneObject die, SceneObject idlePlace, IEnumerable<SceneObject> places, ParticleEffect roll)
+    {
+        ArgumentNullException.ThrowIfNull(places);
+        var state = PerEngine;
+        state.Die = die;
+        state.IdlePlace = idlePlace;
+        state.Places.Clear();
+        foreach (var place in places)
+        {
+            state.Places[place.Name] = place;
+        }
+
+        state.diceRoll = roll;
     }
 
     /// <summary>Whether a tap on the die would throw now.</summary>
@@ -52,6 +63,9 @@ public sealed class DiceController : Component, IPointerClickHandler
             target.Enabled = state;
         }
     }
+
+    /// <summary>The director the shown throw is handed on with, given by the match scene.</summary>
+    public MatchDirector? director;
 
     public void OnPointerClick(PointerEvent eventData) => Tap();
 
@@ -142,7 +156,10 @@ public sealed class DiceController : Component, IPointerClickHandler
 
         diceAnimator?.SetInteger("DiceValue", diceNo);
         GameVariables.Match?.Take(MatchEventKind.Throw);
-        GameController.SelectPlayers();
+        if (director is not null)
+        {
+            GameController.SelectPlayers(director);
+        }
     }
 
     /// <summary>A roll that can no longer end in its throw stops where it is.</summary>
@@ -208,7 +225,7 @@ public sealed class DiceController : Component, IPointerClickHandler
         if (GameSelection.GetGameType() == "2Player")
         {
             var odd = Array.IndexOf(GameVariables.GetCurrentTeams(), team) % 2 == 1;
-            if (odd != atIdlePlace && Objects.Get("Dice_idle") is { } idle)
+            if (odd != atIdlePlace && PerEngine.IdlePlace is { } idle)
             {
                 (die.Transform.Position, idle.Transform.Position) = (idle.Transform.Position, die.Transform.Position);
                 atIdlePlace = odd;
@@ -245,14 +262,13 @@ public sealed class DiceController : Component, IPointerClickHandler
         }
     }
 
-    private static SceneObject? DicePlace(string team) => Objects.Get(team switch
-    {
-        "Blue" => "Dice_Blue",
-        "Red" => "Dice_Red",
-        "Green" => "Dice_Green",
-        "Yellow" => "Dice_Yellow",
-        _ => "Dice_" + team,
-    });
+    /// <summary>The match's die, none before the match scene is built.</summary>
+    public static SceneObject? TheDie => Die();
 
-    private static SceneObject? Die() => Objects.Get("DiceControl");
+    /// <summary>A team's die place by its name, "Dice_" and the team.</summary>
+    public static SceneObject? DicePlaceNamed(string name) => PerEngine.Places.GetValueOrDefault(name);
+
+    private static SceneObject? DicePlace(string team) => DicePlaceNamed("Dice_" + team);
+
+    private static SceneObject? Die() => PerEngine.Die is { IsDestroyed: false } die ? die : null;
 }

@@ -15,7 +15,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public static class GameController
 {
-    private static TurnState PerEngine => GameEngine.Current.State<TurnState>();
+    private static TurnState PerEngine => MatchStage.Current.Turn;
 
     private const string VictoryScene = "Scene7_Victory";
 
@@ -86,21 +86,22 @@ public static class GameController
     }
 
     /// <summary>The die has shown a throw: the current team's tokens are looked at.</summary>
-    public static void SelectPlayers()
+    public static void SelectPlayers(MatchDirector director)
     {
-        if (TeamList(currentTeam) is not { } players)
+        if (TeamList(currentTeam) is not { } tokens)
         {
             return;
         }
 
-        currentTeamList = players;
-        SetListeners(players);
+        currentTeamList = tokens;
+        SetListeners(tokens, director);
     }
 
     /// <summary>Switches on the tokens the core made eligible and hands the throw on as the core did.</summary>
-    public static void SetListeners(List<Player> players)
+    public static void SetListeners(List<Player> tokens, MatchDirector director)
     {
-        ArgumentNullException.ThrowIfNull(players);
+        ArgumentNullException.ThrowIfNull(tokens);
+        ArgumentNullException.ThrowIfNull(director);
         if (GameVariables.Match is not { } match)
         {
             return;
@@ -109,14 +110,14 @@ public static class GameController
         var thrown = match.Thrown;
         var tapsHere = match.View.PlayerOf(thrown.Team) == SeatPlayer.ThisScreen;
         eligiblePlayersList = [];
-        foreach (var player in players)
+        foreach (var token in tokens)
         {
-            var index = match.IndexOf(player);
+            var index = match.IndexOf(token);
             var eligible = index >= 0 && (thrown.Eligible & (1 << index)) != 0;
-            SetTapTarget(player, eligible && tapsHere);
+            SetTapTarget(token, eligible && tapsHere);
             if (eligible)
             {
-                eligiblePlayersList.Add(player);
+                eligiblePlayersList.Add(token);
             }
         }
 
@@ -125,12 +126,11 @@ public static class GameController
         {
             case HandOff.PassTurn:
                 RemoveListeners();
-                match.Take(MatchEventKind.Pass);
-                AddDelay.Delay("switchPlayer");
+                director.Next(() => AddDelay.Delay("switchPlayer"));
                 break;
             case HandOff.MoveOnly or HandOff.ComputerChooses when chosen is not null:
                 RemoveListeners();
-                PlayerScript.MoveFresh(chosen);
+                PlayerScript.MoveFresh(chosen, director);
                 break;
             default:
                 if (thrown.HandOff == HandOff.WaitForTap)
@@ -138,7 +138,7 @@ public static class GameController
                     match.AwaitChoice(thrown.Team);
                 }
 
-                OfferChoice(eligiblePlayersList, thrown.HandOff == HandOff.MoveRandomStartToken ? chosen : null);
+                OfferChoice(eligiblePlayersList, thrown.HandOff == HandOff.MoveRandomStartToken ? chosen : null, director);
                 break;
         }
     }
@@ -156,67 +156,88 @@ public static class GameController
     }
 
     /// <summary>One indicator per square (over the square) and one per start token (a third of a square above it).</summary>
-    public static void AddEligiblePlayerIndicators(List<Player> eligiblePlayers)
+    public static void AddEligiblePlayerIndicators(List<Player> offered)
     {
-        ArgumentNullException.ThrowIfNull(eligiblePlayers);
+        ArgumentNullException.ThrowIfNull(offered);
         eligiblePlayersBlocksList = [];
         choiceTokens = [];
         var width = BlockWidth();
-        foreach (var player in eligiblePlayers)
+        foreach (var token in offered)
         {
-            var block = player.GetPlayerBlock();
-            if (block is not null && eligiblePlayersBlocksList.Contains(block))
+            var square = token.GetPlayerBlock();
+            if (square is not null && eligiblePlayersBlocksList.Contains(square))
             {
                 continue;
             }
 
             SceneObject? indicator;
-            if (block is null)
+            if (square is null)
             {
-                var start = player.GetPlayerInitialPosition();
+                var start = token.GetPlayerInitialPosition();
                 indicator = Assets.Instantiate("Character_home_indicator", new(start.X, start.Y + (width / 3f), 0));
             }
             else
             {
-                eligiblePlayersBlocksList.Add(block);
-                indicator = Assets.Instantiate("character_indicator", block.Transform.Position with { Z = 0 });
+                eligiblePlayersBlocksList.Add(square);
+                indicator = Assets.Instantiate("character_indicator", square.Transform.Position with { Z = 0 });
             }
 
-            choiceTokens.Add(player);
+            choiceTokens.Add(token);
             if (indicator is not null)
             {
-                AttachNumber(indicator, GameVariables.Match is { } match ? match.View.OwnNumber(match.IndexOf(player)) : choiceTokens.Count);
+                AttachNumber(indicator, GameVariables.Match is { } match ? match.View.OwnNumber(match.IndexOf(token)) : choiceTokens.Count);
             }
         }
     }
 
-    /// <summary>
-    /// A token reached home: as the core decided, the same seat throws again, or its team has finished and leaves
-    /// the seating (the quick modes) or wins.
-    /// </summary>
-    public static void CheckWin(Player currentPlayer)
+    /// <summary>The throw allows no move: the turn passes after the "switchPlayer" pause.</summary>
+    public static void StagePass(MatchEvent pass)
     {
-        ArgumentNullException.ThrowIfNull(currentPlayer);
-        if (GameVariables.Match is not { } match || !match.NextIs(MatchEventKind.Finish))
+        _ = pass;
+        GameVariables.Match?.Take(MatchEventKind.Pass);
+        AddDelay.Delay("switchPlayer");
+    }
+
+    /// <summary>
+    /// The token home was its team's last: the team has finished, and then wins, or leaves the seating (the quick
+    /// modes) while the turn passes to the seat the match names next.
+    /// </summary>
+    public static void StageFinish(MatchDirector director, MatchEvent finish)
+    {
+        ArgumentNullException.ThrowIfNull(director);
+        if (GameVariables.Match is not { } match || match.Take(MatchEventKind.Finish) is null)
         {
-            SwitchPlayer(false, false);
             return;
         }
 
-        var finished = match.Take(MatchEventKind.Finish) is { } finish ? TeamColours.Names[finish.Team] : currentPlayer.GetTeamName();
         var view = match.View;
         quickWinners = view.IsClassic ? quickWinners : [.. view.Finished.Select(t => TeamColours.Names[t])];
-        if (match.NextIs(MatchEventKind.Victory))
+        director.Next(() =>
         {
-            match.Take(MatchEventKind.Victory);
-            match.End();
-            winningTeam = finished;
-            AddDelay.Delay("victory");
+            Leave(TeamColours.Names[finish.Team], view);
+            director.Next();
+        });
+    }
+
+    /// <summary>The match is decided: the winner's victory shows after the "victory" pause.</summary>
+    public static void StageVictory(MatchEvent victory)
+    {
+        if (GameVariables.Match is not { } match)
+        {
             return;
         }
 
-        // The finished team leaves: the die places show again, its indicator idles, and the turn passes to the seat
-        // the match names next.
+        match.Take(MatchEventKind.Victory);
+        match.End();
+        winningTeam = TeamColours.Names[victory.Team];
+        AddDelay.Delay("victory");
+    }
+
+    /// <summary>
+    /// The finished team leaves: the die places show again, its indicator idles, and the seating closes up.
+    /// </summary>
+    private static void Leave(string finished, MatchView view)
+    {
         var teams = GameVariables.GetCurrentTeams();
         DiceController.ShowDicePlaces(teams);
         var indicators = new List<SceneObject>();
@@ -234,18 +255,15 @@ public static class GameController
 
         GameVariables.SetIndicatorsList(indicators);
         GameVariables.SetCurrentTeams([.. view.Seats.Select(t => TeamColours.Names[t])]);
-        SwitchPlayer(true, false);
     }
 
     /// <summary>
-    /// Ends a move or a turn: the die is reset and, when the core passed the turn, the next seat's indicator lights
-    /// and the die moves there; then the team whose turn it is throws (the computer after "aiTurn"). Whether a six
-    /// keeps the turn is the core's call, so the flags only say which end of a move asked.
+    /// Ends a move: the die is reset and, when the core passed the turn, the next seat's indicator lights and the
+    /// die moves there; then the team whose turn it is throws (the computer after "aiTurn"). Whether a six keeps the
+    /// turn is the core's call: the turn passes when <paramref name="passing"/> is given.
     /// </summary>
-    public static void SwitchPlayer(bool forceSwitch, bool quickWin)
+    public static void EndMove(MatchEvent? passing)
     {
-        _ = forceSwitch;
-        _ = quickWin;
         SFXController.StopSound();
         DiceController.ResetDice();
         if (currentTeam is null)
@@ -254,7 +272,7 @@ public static class GameController
         }
 
         var passed = false;
-        if (GameVariables.Match is { } match && match.NextIs(MatchEventKind.Turn) && match.Take(MatchEventKind.Turn) is { } turn)
+        if (passing is not null && GameVariables.Match is { } match && match.Take(MatchEventKind.Turn) is { } turn)
         {
             var teams = GameVariables.GetCurrentTeams();
             TriggerIndicator(Array.IndexOf(teams, currentTeam), "Idle");
@@ -422,15 +440,15 @@ public static class GameController
     }
 
     /// <summary>The offered tokens are lifted and marked; when the core picked a start token itself, it leaves at once.</summary>
-    private static void OfferChoice(List<Player> eligible, Player? leavesAtOnce)
+    private static void OfferChoice(List<Player> eligible, Player? leavesAtOnce, MatchDirector director)
     {
         var onePerSquare = new List<Player>();
         var seen = new HashSet<SceneObject>();
-        foreach (var player in eligible)
+        foreach (var token in eligible)
         {
-            if (player.GetPlayerBlock() is { } block && seen.Add(block))
+            if (token.GetPlayerBlock() is { } square && seen.Add(square))
             {
-                onePerSquare.Add(player);
+                onePerSquare.Add(token);
             }
         }
 
@@ -441,7 +459,7 @@ public static class GameController
         {
             RemoveListeners();
             PlayerScaleController.DestroyIndicators();
-            PlayerScript.MoveFresh(leavesAtOnce);
+            PlayerScript.MoveFresh(leavesAtOnce, director);
         }
     }
 
@@ -472,9 +490,9 @@ public static class GameController
         _ => null,
     };
 
-    private static void SetTapTarget(Player player, bool on)
+    private static void SetTapTarget(Player token, bool on)
     {
-        if (player.GetPlayerGameObject().GetComponent<TapTarget>() is { } target)
+        if (token.GetPlayerGameObject().GetComponent<TapTarget>() is { } target)
         {
             target.Enabled = on;
         }

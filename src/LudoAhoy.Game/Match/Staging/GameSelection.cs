@@ -6,7 +6,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// <summary>The match options the menus fill in and the match reads. Not persisted; they live for the run of the app.</summary>
 public static class GameSelection
 {
-    private static MatchChoices PerEngine => GameEngine.Current.State<MatchChoices>();
+    private static MatchChoices PerEngine => MatchStage.Current.Choices;
 
     public static string? game { get => PerEngine.game; set => PerEngine.game = value; }
     public static string? quickPlayers { get => PerEngine.quickPlayers; set => PerEngine.quickPlayers = value; }

@@ -15,7 +15,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class GameVariables : Component
 {
-    private static MatchTables PerEngine => GameEngine.Current.State<MatchTables>();
+    private static MatchTables PerEngine => MatchStage.Current.Tables;
 
     /// <summary>The match's time scale: every delay and tween of a match runs 1.2 times faster than real time.</summary>
     public const float MatchTimeScale = 1.2f;
@@ -59,6 +59,11 @@ public sealed class GameVariables : Component
     public SceneObject? croosHair;
     public ParticleEffect? victoryPartical;
     public ParticleEffect? vp2;
+
+    /// <summary>The capture and the snakes' stager, handed over by the match scene; every match start resets them.</summary>
+    public PlayerKillController? capture;
+
+    public SnlController? snakesAndLadders;
 
     /// <summary>The match this scene stages: the core and the events it has yet to show.</summary>
     public MatchStaging? Staging { get; internal set; }
@@ -132,9 +137,9 @@ public sealed class GameVariables : Component
         Instance?.ShowStoredSoundFaces();
         GameController.InitAllVariables();
         DiceController.InitAllVariables();
-        PlayerKillController.InitAllVariables();
+        Instance?.capture?.InitAllVariables();
         PlayerScaleController.InitAllVariables();
-        SnlController.InitAllVariables();
+        Instance?.snakesAndLadders?.InitAllVariables();
     }
 
     /// <summary>The in-match effects toggle: flips the face, stores the choice and switches the board's background sound with it.</summary>
@@ -281,34 +286,34 @@ public sealed class GameVariables : Component
 
     private static void CollectTokens()
     {
-        foreach (var token in SceneObject.FindAllWithTag("Player"))
+        foreach (var sprite in SceneObject.FindAllWithTag("Player"))
         {
-            var player = new Player(token);
-            var name = token.Name;
+            var token = new Player(sprite);
+            var name = sprite.Name;
             var list = name.Contains("Blue", StringComparison.Ordinal) ? bluePlayers
                 : name.Contains("Yellow", StringComparison.Ordinal) ? yellowPlayers
                 : name.Contains("Green", StringComparison.Ordinal) ? greenPlayers
                 : name.Contains("Red", StringComparison.Ordinal) ? redPlayers
                 : null;
-            list?.Add(player);
-            allPlayerObjects?.Add(player);
-            allPlayers.Add(token);
+            list?.Add(token);
+            allPlayerObjects?.Add(token);
+            allPlayers.Add(sprite);
         }
     }
 
     /// <summary>Each token idles from its own phase so that they do not bob in step.</summary>
     private static void StartIdleAnimations()
     {
-        foreach (var player in allPlayerObjects ?? [])
+        foreach (var token in allPlayerObjects ?? [])
         {
-            if (player.GetPlayerGameObject().GetComponent<Animator>() is not { } animator)
+            if (token.GetPlayerGameObject().GetComponent<Animator>() is not { } animator)
             {
                 continue;
             }
 
             var length = animator.CurrentStateLength(0);
             var phase = length > 0 ? GameEngine.Current.Cosmetic.Range(0f, length) / length : 0f;
-            animator.Play(player.GetTeamName() + "_character_idle", 0, phase);
+            animator.Play(token.GetTeamName() + "_character_idle", 0, phase);
         }
     }
 

@@ -10,7 +10,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public static class MatchKeeper
 {
-    private static KeeperState PerEngine => GameEngine.Current.State<KeeperState>();
+    private static KeeperState PerEngine => MatchStage.Current.Keeper;
 
     public const string FileName = "match.json";
 

@@ -202,6 +202,20 @@ public sealed class MatchStaging
         return null;
     }
 
+    /// <summary>Where the walk, slide or climb under way ends: the first move or climb in line, past the captures on its way.</summary>
+    public MatchEvent? WalkEnd()
+    {
+        foreach (var e in _pending)
+        {
+            if (e.Kind is MatchEventKind.Move or MatchEventKind.Ladder)
+            {
+                return e;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>
     /// Takes the next event once the board has played it and writes it to the trace. An event of another kind means
     /// the board went its own way: that is logged once and nothing is taken.

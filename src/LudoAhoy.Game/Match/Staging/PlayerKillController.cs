@@ -16,7 +16,9 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class PlayerKillController : Component
 {
-    private static CaptureInFlight PerEngine => GameEngine.Current.State<CaptureInFlight>();
+    private CaptureInFlight _inFlight = new();
+    private SnakeOrLadderInFlight _climb = new();
+    private MatchDirector? _director;
 
     public const int CurvePointCount = 30;
 
@@ -25,27 +27,34 @@ public sealed class PlayerKillController : Component
 
     public const float CannonReturnTime = 0.5f;
 
-    public static Player? currentPlayerObj { get => PerEngine.currentPlayerObj; set => PerEngine.currentPlayerObj = value; }
-    public static PlayerKillController? instance { get => PerEngine.instance; set => PerEngine.instance = value; }
-    public static int finalPosition { get => PerEngine.finalPosition; set => PerEngine.finalPosition = value; }
-    public static Player? killedPlayer { get => PerEngine.killedPlayer; set => PerEngine.killedPlayer = value; }
-    public static Animator? animator { get => PerEngine.animator; set => PerEngine.animator = value; }
-    public static Animator? killPlayerAnimator { get => PerEngine.killPlayerAnimator; set => PerEngine.killPlayerAnimator = value; }
-    public static SceneObject? finalBlock { get => PerEngine.finalBlock; set => PerEngine.finalBlock = value; }
-    public static SceneObject? bullet { get => PerEngine.bullet; set => PerEngine.bullet = value; }
-    public static Vector3 InialValue { get => PerEngine.InialValue; set => PerEngine.InialValue = value; }
-    public static int counter2 { get => PerEngine.counter2; set => PerEngine.counter2 = value; }
-    public static int currentPosition1 { get => PerEngine.currentPosition1; set => PerEngine.currentPosition1 = value; }
-    public static Vector3 aimPlayerPoint { get => PerEngine.aimPlayerPoint; set => PerEngine.aimPlayerPoint = value; }
-    public static SceneObject? shootingObject { get => PerEngine.shootingObject; set => PerEngine.shootingObject = value; }
-    public static List<Vector2> curve_points { get => PerEngine.curve_points; set => PerEngine.curve_points = value; }
-    public static int curve_counter { get => PerEngine.curve_counter; set => PerEngine.curve_counter = value; }
-    public static Vector3 middlePoint { get => PerEngine.middlePoint; set => PerEngine.middlePoint = value; }
+    public Player? currentPlayerObj { get => _inFlight.currentPlayerObj; set => _inFlight.currentPlayerObj = value; }
+    public int finalPosition { get => _inFlight.finalPosition; set => _inFlight.finalPosition = value; }
+    public Player? killedPlayer { get => _inFlight.killedPlayer; set => _inFlight.killedPlayer = value; }
+    public Animator? animator { get => _inFlight.animator; set => _inFlight.animator = value; }
+    public Animator? killPlayerAnimator { get => _inFlight.killPlayerAnimator; set => _inFlight.killPlayerAnimator = value; }
+    public SceneObject? finalBlock { get => _inFlight.finalBlock; set => _inFlight.finalBlock = value; }
+    public SceneObject? bullet { get => _inFlight.bullet; set => _inFlight.bullet = value; }
+    public Vector3 InialValue { get => _inFlight.InialValue; set => _inFlight.InialValue = value; }
+    public int counter2 { get => _inFlight.counter2; set => _inFlight.counter2 = value; }
+    public int currentPosition1 { get => _inFlight.currentPosition1; set => _inFlight.currentPosition1 = value; }
+    public Vector3 aimPlayerPoint { get => _inFlight.aimPlayerPoint; set => _inFlight.aimPlayerPoint = value; }
+    public SceneObject? shootingObject { get => _inFlight.shootingObject; set => _inFlight.shootingObject = value; }
+    public List<Vector2> curve_points { get => _inFlight.curve_points; set => _inFlight.curve_points = value; }
+    public int curve_counter { get => _inFlight.curve_counter; set => _inFlight.curve_counter = value; }
+    public Vector3 middlePoint { get => _inFlight.middlePoint; set => _inFlight.middlePoint = value; }
 
-    private static Ships? _ship { get => PerEngine._ship; set => PerEngine._ship = value; }
-    private static string _square { get => PerEngine._square; set => PerEngine._square = value; }
+    private Ships? _ship { get => _inFlight._ship; set => _inFlight._ship = value; }
+    private string _square { get => _inFlight._square; set => _inFlight._square = value; }
 
-    public static void InitAllVariables()
+    /// <summary>The match scene hands over the capture's state, the snake or ladder in flight and the director.</summary>
+    public void Hand(CaptureInFlight inFlight, SnakeOrLadderInFlight climb, MatchDirector director)
+    {
+        _inFlight = inFlight;
+        _climb = climb;
+        _director = director;
+    }
+
+    public void InitAllVariables()
     {
         currentPlayerObj = null;
         killedPlayer = null;
@@ -55,7 +64,6 @@ public sealed class PlayerKillController : Component
         counter2 = 0;
         curve_points = [];
         curve_counter = 0;
-        bullet = SceneObject.Find("bullet");
         if (bullet is not null)
         {
             InialValue = bullet.Transform.Position;
@@ -64,31 +72,30 @@ public sealed class PlayerKillController : Component
     }
 
     /// <summary>
-    /// The capture test for a token about to end on its square <paramref name="finalPos"/>. True when the core's next
-    /// event is this token's capture: the capture has started and the caller must stop, the capture resumes the move
-    /// itself.
+    /// The capture test for a token about to end on its square <paramref name="to"/>, given the capture the director
+    /// handed over, if any. True when there is one: the capture has started and the caller must stop, the capture
+    /// resumes the move itself.
     /// </summary>
-    public static bool CheckForEnemies(Player currentPlayerObject, int finalPos)
+    public bool CheckForEnemies(Player capturer, int to, MatchEvent? capture)
     {
-        ArgumentNullException.ThrowIfNull(currentPlayerObject);
-        currentPlayerObj = currentPlayerObject;
-        finalPosition = finalPos;
-        var code = currentPlayerObject.GetTeamCode();
-        currentPosition1 = currentPlayerObject.GetPlayerBlockNumber();
+        ArgumentNullException.ThrowIfNull(capturer);
+        currentPlayerObj = capturer;
+        finalPosition = to;
+        var code = capturer.GetTeamCode();
+        currentPosition1 = capturer.GetPlayerBlockNumber();
         if (SquareLookup.Find(code, currentPosition1 + 1) is { } next)
         {
             aimPlayerPoint = next.Transform.Position;
         }
 
-        if (GameVariables.Match is not { } match || !match.NextIs(MatchEventKind.Capture, currentPlayerObject)
-            || match.Peek() is not { } capture || match.TokenAt(capture.Victim) is not { } victim)
+        if (GameVariables.Match is not { } match || capture is not { } shot || match.TokenAt(shot.Victim) is not { } victim)
         {
             return false;
         }
 
         killedPlayer = victim;
-        _square = match.SquareName(capture.Square);
-        if (SnlController.isLadder)
+        _square = match.SquareName(shot.Square);
+        if (_climb.isLadder)
         {
             if (Marker() is { } marker)
             {
@@ -107,7 +114,7 @@ public sealed class PlayerKillController : Component
     }
 
     /// <summary>One step of the marker walk, run by the "PlaceMarker" step; at the victim the aim begins.</summary>
-    public static void UpdateTweenCounter()
+    public void UpdateTweenCounter()
     {
         var marker = Marker();
         marker?.SetActive(true);
@@ -137,7 +144,7 @@ public sealed class PlayerKillController : Component
     }
 
     /// <summary>The capturing team's cannon turns towards the victim.</summary>
-    public static void BeforeKill()
+    public void BeforeKill()
     {
         _ship = currentPlayerObj is { } capturer
             ? GameVariables.shipsScript.FirstOrDefault(s => s.TeamTag.Contains(capturer.GetTeamName(), StringComparison.Ordinal))
@@ -145,7 +152,7 @@ public sealed class PlayerKillController : Component
         shootingObject = _ship?.cannon;
         if (shootingObject?.GetComponent<PlayerRotate>() is { } rotate)
         {
-            rotate.Rotate();
+            rotate.Rotate(this);
         }
         else
         {
@@ -156,7 +163,7 @@ public sealed class PlayerKillController : Component
     }
 
     /// <summary>The shot: the victim is frightened, the ship fires and the ball follows its curve.</summary>
-    public static void Killstart()
+    public void Killstart()
     {
         if (killedPlayer is not { } victim)
         {
@@ -195,7 +202,7 @@ public sealed class PlayerKillController : Component
     /// Flies the ball through the curve's points, 0.025 s each, and hits at the last one. One tween carries the
     /// whole flight so that the stretches add up to exactly 30 × 0.025 s whatever the frame rate.
     /// </summary>
-    public static void nextPointMove()
+    public void nextPointMove()
     {
         if (curve_counter >= CurvePointCount || bullet is not { } ball)
         {
@@ -222,7 +229,7 @@ public sealed class PlayerKillController : Component
     }
 
     /// <summary>The hit: the screen shakes, the ball goes back to rest, the capturer cheers and the cannon turns back.</summary>
-    public static void KillEnemy()
+    public void KillEnemy()
     {
         AddDelay.Delay("shake");
         if (Marker() is { ActiveSelf: true } marker)
@@ -246,7 +253,7 @@ public sealed class PlayerKillController : Component
         {
             // Without the cheer nothing would call the two hooks; the capture still has to end.
             StartEnemyDieAnimation();
-            instance?.StartRoutine(AfterFall());
+            StartRoutine(AfterFall());
         }
 
         if (shootingObject is not null && _ship is not null)
@@ -256,7 +263,7 @@ public sealed class PlayerKillController : Component
     }
 
     /// <summary>Fired by the capturer's cheer: the death puff once per capture, the victim's fall every time.</summary>
-    public static void StartEnemyDieAnimation()
+    public void StartEnemyDieAnimation()
     {
         if (counter2 == 0)
         {
@@ -275,7 +282,7 @@ public sealed class PlayerKillController : Component
     }
 
     /// <summary>The victim drops and reappears at its start place; the ship settles.</summary>
-    public static void nextStepAfterStartEnemyDieAnimation()
+    public void nextStepAfterStartEnemyDieAnimation()
     {
         SFXController.PlaySound("kill");
         killPlayerAnimator?.SetTrigger("Die");
@@ -289,7 +296,7 @@ public sealed class PlayerKillController : Component
     }
 
     /// <summary>Fired late in the capturer's cheer: the victim is cleared and the capturer walks on (or climbs).</summary>
-    public static void AfterKill()
+    public void AfterKill()
     {
         if (currentPlayerObj is not { } capturer)
         {
@@ -305,9 +312,9 @@ public sealed class PlayerKillController : Component
         }
 
         animator?.SetTrigger("Idle");
-        if (SnlController.isLadder)
+        if (_climb.isLadder)
         {
-            SnlController.isLadder = false;
+            _climb.isLadder = false;
             var top = SquareLookup.Find(capturer.GetTeamCode(), finalPosition);
             SFXController.PlaySound("ladder");
             if (top is not null && TokenHolder.Of(capturer) is { } holder)
@@ -324,7 +331,7 @@ public sealed class PlayerKillController : Component
         else
         {
             Log.Warning($"Token {capturer.GetPlayerGameObject().Name} has no mover to finish its capture");
-            GameController.SwitchPlayer(false, false);
+            _director?.Next();
         }
 
         if (capturer.GetPlayerGameObject().GetComponent<SpriteRenderer>() is { } sprite)
@@ -336,31 +343,31 @@ public sealed class PlayerKillController : Component
     }
 
     /// <summary>The climb after a capture at a ladder's top; then the same team throws again.</summary>
-    public static void TweenMove(SceneObject gameObj, Vector2 start, Vector2 end, float time, SceneObject finalBlock)
+    public void TweenMove(SceneObject holder, Vector2 start, Vector2 end, float time, SceneObject top)
     {
-        ArgumentNullException.ThrowIfNull(gameObj);
-        ArgumentNullException.ThrowIfNull(finalBlock);
+        ArgumentNullException.ThrowIfNull(holder);
+        ArgumentNullException.ThrowIfNull(top);
         end = TokenHolder.StandingPoint(end);
         var capturer = currentPlayerObj;
         var victim = killedPlayer;
-        TokenHolder.Glide(gameObj, start, end, time, Ease.Linear, "MoveCircle")
+        TokenHolder.Glide(holder, start, end, time, Ease.Linear, "MoveCircle")
             .OnComplete(() =>
             {
-                gameObj.Transform.Position = new Vector3(end, 0);
+                holder.Transform.Position = new Vector3(end, 0);
                 if (capturer is null)
                 {
                     return;
                 }
 
-                capturer.SetPlayerBlock(finalBlock);
+                capturer.SetPlayerBlock(top);
                 Log.Info("SetFinal " + capturer.GetPlayerBlockNumber());
                 victim?.SetPlayerBlock(null);
                 RestartIdle(capturer);
-                PlayerScaleController.ManagePlayers(finalBlock);
+                PlayerScaleController.ManagePlayers(top);
                 GameVariables.Match?.Take(MatchEventKind.Ladder);
 
                 // The capture earned another throw: the turn stays, as the core said.
-                GameController.SwitchPlayer(false, false);
+                _director?.Next();
             });
     }
 
@@ -371,27 +378,17 @@ public sealed class PlayerKillController : Component
         return (u * u * p0) + (2f * t * u * p1) + (t * t * p2);
     }
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-        {
-            instance = null;
-        }
-    }
-
-    private static System.Collections.IEnumerator AfterFall()
+    private System.Collections.IEnumerator AfterFall()
     {
         yield return Wait.Seconds(CaptureAnimations.ResumeEventTime);
         AfterKill();
     }
 
-    private static SceneObject? Marker() => GameVariables.Instance?.croosHair;
+    private SceneObject? Marker() => GameVariables.Instance?.croosHair;
 
-    private static Vector3 VictimPosition() => killedPlayer?.GetPlayerGameObject().Transform.Position ?? Vector3.Zero;
+    private Vector3 VictimPosition() => killedPlayer?.GetPlayerGameObject().Transform.Position ?? Vector3.Zero;
 
-    private static void SendToStart(Player victim)
+    private void SendToStart(Player victim)
     {
         if (TokenHolder.Of(victim) is { } holder)
         {
@@ -402,5 +399,5 @@ public sealed class PlayerKillController : Component
         RestartIdle(victim);
     }
 
-    private static void RestartIdle(Player token) => TokenHolder.RestartIdle(token, token.GetPlayerGameObject().GetComponent<Animator>());
+    private void RestartIdle(Player token) => TokenHolder.RestartIdle(token, token.GetPlayerGameObject().GetComponent<Animator>());
 }

@@ -22,15 +22,16 @@ public sealed class PlayerRotate : Component
     }
 
     /// <summary>Aims at the token being captured and fires when the turn is done.</summary>
-    public void Rotate()
+    public void Rotate(PlayerKillController capture)
     {
-        if (PlayerKillController.killedPlayer is not { } victim)
+        ArgumentNullException.ThrowIfNull(capture);
+        if (capture.killedPlayer is not { } victim)
         {
             return;
         }
 
         taret = victim.GetPlayerGameObject().Transform;
-        TurnTo(Transform, angle(Transform, taret), AimTime).OnComplete(PlayerKillController.Killstart);
+        TurnTo(Transform, angle(Transform, taret), AimTime).OnComplete(capture.Killstart);
     }
 
     /// <summary>Turns a cannon to a world angle the short way round; the ship it stands on may be rocking.</summary>

@@ -11,7 +11,7 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class PlayerScaleController : Component
 {
-    private static SharedSquareState PerEngine => GameEngine.Current.State<SharedSquareState>();
+    private static SharedSquareState PerEngine => MatchStage.Current.SharedSquare;
 
     public static List<Player> playersOnBlock { get => PerEngine.playersOnBlock; set => PerEngine.playersOnBlock = value; }
     public static float boxWidth { get => PerEngine.boxWidth; set => PerEngine.boxWidth = value; }
@@ -25,21 +25,21 @@ public sealed class PlayerScaleController : Component
     }
 
     /// <summary>Lays out again the tokens standing on a square.</summary>
-    public static void ManagePlayers(SceneObject blockTemp)
+    public static void ManagePlayers(SceneObject square)
     {
-        ArgumentNullException.ThrowIfNull(blockTemp);
-        block = blockTemp;
-        boxWidth = blockTemp.GetComponent<SpriteRenderer>()?.WorldSize.X ?? 0f;
-        var onBlock = new List<Player>();
-        foreach (var player in GameVariables.GetAllPlayerObjects() ?? [])
+        ArgumentNullException.ThrowIfNull(square);
+        block = square;
+        boxWidth = square.GetComponent<SpriteRenderer>()?.WorldSize.X ?? 0f;
+        var standing = new List<Player>();
+        foreach (var token in GameVariables.GetAllPlayerObjects() ?? [])
         {
-            if (player.GetPlayerBlock() == blockTemp)
+            if (token.GetPlayerBlock() == square)
             {
-                onBlock.Add(player);
+                standing.Add(token);
             }
         }
 
-        playersOnBlock = onBlock;
+        playersOnBlock = standing;
         ScaleCharacters();
     }
 
@@ -117,13 +117,13 @@ public sealed class PlayerScaleController : Component
     }
 
     /// <summary>The tokens offered for a choice are drawn full size and above their neighbours.</summary>
-    public static void EligibleCharactersScale(List<Player> eligiblePlayersList)
+    public static void EligibleCharactersScale(List<Player> offered)
     {
-        ArgumentNullException.ThrowIfNull(eligiblePlayersList);
+        ArgumentNullException.ThrowIfNull(offered);
         var full = GameVariables.GetOriginalPlayerScale();
-        foreach (var player in eligiblePlayersList)
+        foreach (var token in offered)
         {
-            if (player.GetPlayerGameObject().Parent is not { } holder)
+            if (token.GetPlayerGameObject().Parent is not { } holder)
             {
                 continue;
             }

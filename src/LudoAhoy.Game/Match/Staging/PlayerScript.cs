@@ -24,14 +24,21 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     public SceneObject? previousBlock;
     public bool isKill;
 
+    /// <summary>The director the walk is handed its move by and reports its arrival to, given by the match scene.</summary>
+    public MatchDirector? director;
+
+    /// <summary>The capture the token's cheer hands its two moments to, given by the match scene.</summary>
+    public PlayerKillController? capture;
+
     private bool _fresh;
 
     /// <summary>Starts an automatic move on a mover object of its own, destroyed when the walk is over.</summary>
-    public static void MoveFresh(Player player)
+    public static void MoveFresh(Player token, MatchDirector director)
     {
         var mover = new SceneObject("Mover").AddComponent<PlayerScript>();
         mover._fresh = true;
-        mover.InitMove(player);
+        mover.director = director;
+        mover.InitMove(token);
     }
 
     public void OnPointerClick(PointerEvent eventData)
@@ -51,18 +58,24 @@ public sealed class PlayerScript : Component, IPointerClickHandler
     }
 
     /// <summary>Starts a move of the given token (or of <see cref="currentPlayerObj"/>) by the last throw.</summary>
-    public void InitMove(Player? player)
+    public void InitMove(Player? chosen)
     {
-        if (player is not null)
+        if (chosen is not null)
         {
-            currentPlayerObj = player;
+            currentPlayerObj = chosen;
         }
 
-        if (currentPlayerObj is not { } token)
+        if (currentPlayerObj is { } token)
         {
-            return;
+            director?.SetOff(this, token);
         }
+    }
 
+    /// <summary>The token walks its move as the director handed it over: to square 1 from its start area, else to the move's end.</summary>
+    public void Walk(Player token, MatchEvent? move)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        currentPlayerObj = token;
         checkScale = 0;
         previousBlock = token.GetPlayerBlock();
         if (TokenHolder.Of(token) is { } holder)
@@ -82,37 +95,36 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
         currentPosition = token.GetPlayerBlockNumber();
         // The walk ends where the match moved the token (past a capture staged first on the way).
-        finalPosition = GameVariables.Match?.Find(MatchEventKind.Move) is { } move && move.Token == GameVariables.Match.IndexOf(token)
-            ? move.To : currentPosition + DiceController.diceNo;
+        finalPosition = move is { } walk ? walk.To : currentPosition + DiceController.diceNo;
         MovePlayer(token, false, finalPosition, true);
     }
 
     /// <summary>One step of the walk, or the arrival once the token stands on the target.</summary>
-    public void MovePlayer(Player curr, bool isKill, int FinalPos, bool jump)
+    public void MovePlayer(Player token, bool isKill, int to, bool jump)
     {
-        ArgumentNullException.ThrowIfNull(curr);
-        finalPosition = FinalPos;
+        ArgumentNullException.ThrowIfNull(token);
+        finalPosition = to;
         this.isKill = isKill;
-        currentPlayerObj = curr;
-        animator = curr.GetPlayerGameObject().GetComponent<Animator>();
-        if (curr.GetPlayerBlock() is not null)
+        currentPlayerObj = token;
+        animator = token.GetPlayerGameObject().GetComponent<Animator>();
+        if (token.GetPlayerBlock() is not null)
         {
-            currentPosition = curr.GetPlayerBlockNumber();
+            currentPosition = token.GetPlayerBlockNumber();
         }
 
-        var holder = TokenHolder.Of(curr);
+        var holder = TokenHolder.Of(token);
         if (holder is not null)
         {
             FullSize(holder);
         }
 
-        if (currentPosition < FinalPos)
+        if (currentPosition < to)
         {
-            Step(curr, holder, FinalPos, jump);
+            Step(token, holder, to, jump);
         }
         else
         {
-            Arrive(curr, holder);
+            Arrive(token, holder);
         }
     }
 
@@ -151,9 +163,9 @@ public sealed class PlayerScript : Component, IPointerClickHandler
 
     public void checkInit(Player token) => MovePlayer(token, isKill, finalPosition, true);
 
-    public void StartEnemyDieAnimation() => PlayerKillController.StartEnemyDieAnimation();
+    public void StartEnemyDieAnimation() => capture?.StartEnemyDieAnimation();
 
-    public void AfterKill() => PlayerKillController.AfterKill();
+    public void AfterKill() => capture?.AfterKill();
 
     private static void SetSortingOrder(SceneObject holder, int order)
     {
@@ -169,12 +181,12 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         holder.Transform.LocalScale = new Vector3(scale.X, scale.Y, holder.Transform.LocalScale.Z);
     }
 
-    private void Step(Player curr, SceneObject? holder, int finalPos, bool jump)
+    private void Step(Player token, SceneObject? holder, int to, bool jump)
     {
         // A capture takes over before the first hop; that hop, when the walk resumes, is still the one that leaves the square.
-        if (curr.GetPlayerBlock() is not null && PlayerKillController.CheckForEnemies(curr, finalPos))
+        if (token.GetPlayerBlock() is not null && director?.BeforeHop(token, to) == true)
         {
-            HandOverToCapture(curr);
+            HandOverToCapture(token);
             return;
         }
 
@@ -197,7 +209,7 @@ public sealed class PlayerScript : Component, IPointerClickHandler
             PlayerScaleController.ManagePlayers(previousBlock);
         }
 
-        var target = SquareLookup.Find(curr.GetTeamCode(), currentPosition);
+        var target = SquareLookup.Find(token.GetTeamCode(), currentPosition);
         var end = target is null ? Vector2.Zero : new Vector2(target.Transform.Position.X, target.Transform.Position.Y);
         if (jump && animator is not null)
         {
@@ -214,45 +226,44 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         // Re-spreading the square it leaves shrinks and lowers the walker too; it stays on top and full size.
         FullSize(holder);
         SetSortingOrder(holder, 100);
-        TweenMove(holder, curr, start, end, HopTime, jump);
+        TweenMove(holder, token, start, end, HopTime, jump);
     }
 
-    private void Arrive(Player curr, SceneObject? holder)
+    private void Arrive(Player token, SceneObject? holder)
     {
-        TokenHolder.RestartIdle(curr, animator);
+        TokenHolder.RestartIdle(token, animator);
         if (holder is not null)
         {
-            SetSortingOrder(holder, curr.GetDefaultSortingOrder());
+            SetSortingOrder(holder, token.GetDefaultSortingOrder());
         }
 
         SetBlock();
-        if (curr.GetPlayerBlock() is { } square)
+        if (token.GetPlayerBlock() is { } square)
         {
             PlayerScaleController.ManagePlayers(square);
         }
 
-        var match = GameVariables.Match;
-        match?.Take(MatchEventKind.Move);
+        GameVariables.Match?.Take(MatchEventKind.Move);
         EndMover();
 
         // The walk is over; a later capture resumption on this mover must start afresh.
         isKill = false;
-        if (curr.GetPlayerBlock() is { } block && SnlController.CheckSnl(block, curr))
-        {
-            return;
-        }
 
-        if (match?.NextIs(MatchEventKind.Home, curr) == true)
-        {
-            ReachHome(curr, holder);
-            return;
-        }
-
-        // After a capture the same seat throws again, after a six too; the core has said which.
-        GameController.SwitchPlayer(false, false);
+        // A snake, a ladder, home, or the end of the move: after a capture the same seat throws again, after a six
+        // too; the core has said which.
+        director?.Next();
     }
 
-    private static void ReachHome(Player curr, SceneObject? holder)
+    /// <summary>The token has walked onto its home: the sparkle and the cheer, then the team may have finished.</summary>
+    public static void StageHome(MatchDirector director, MatchEvent home)
+    {
+        if (GameVariables.Match?.TokenAt(home.Token) is { } token)
+        {
+            ReachHome(TokenHolder.Of(token), director);
+        }
+    }
+
+    private static void ReachHome(SceneObject? holder, MatchDirector director)
     {
         if (GameVariables.Instance is { } match && holder is not null)
         {
@@ -271,16 +282,16 @@ public sealed class PlayerScript : Component, IPointerClickHandler
         GameVariables.Match?.Take(MatchEventKind.Home);
         AddDelay.Delay("vp2");
         SFXController.PlaySound("victory");
-        GameController.CheckWin(curr);
+        director.Next();
     }
 
     /// <summary>
     /// The capture resumes the walk on the token's own mover, so that one learns where the walk began and this one,
     /// if it was made for an automatic move, goes away.
     /// </summary>
-    private void HandOverToCapture(Player curr)
+    private void HandOverToCapture(Player token)
     {
-        if (curr.GetPlayerGameObject().GetComponent<PlayerScript>() is { } own)
+        if (token.GetPlayerGameObject().GetComponent<PlayerScript>() is { } own)
         {
             own.previousBlock = previousBlock;
             own.checkScale = checkScale;

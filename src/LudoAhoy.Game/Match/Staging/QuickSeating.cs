@@ -20,11 +20,11 @@ public static class QuickSeating
         GameVariables.SetCurrentTeams([.. plan.Teams]);
         GameSelection.SetAiColor([.. plan.AiColor]);
 
-        foreach (var colour in plan.Hidden)
+        foreach (var team in plan.Hidden)
         {
             foreach (var token in GameVariables.GetAllPlayers())
             {
-                if (token.Parent?.Name.Contains(colour, StringComparison.Ordinal) == true)
+                if (token.Parent?.Name.Contains(team, StringComparison.Ordinal) == true)
                 {
                     token.SetActive(false);
                 }
@@ -51,7 +51,7 @@ public static class QuickSeating
         }
 
         GameVariables.SetIndicatorsList(indicators);
-        if (SceneObject.FindIncludingInactive(plan.FirstDiePlace) is { } place && SceneObject.FindIncludingInactive("DiceControl") is { } die)
+        if (DiceController.DicePlaceNamed(plan.FirstDiePlace) is { } place && DiceController.TheDie is { } die)
         {
             place.SetActive(false);
             die.Transform.Position = place.Transform.Position;

@@ -5,7 +5,7 @@ using LudoAhoy.Game.Match.Tooling;
 
 namespace LudoAhoy.Game.Match.Staging;
 
-/// <summary>What <see cref="PlayerScaleController"/> keeps for the match of one engine (see <see cref="GameEngine.State{T}"/>).</summary>
+/// <summary>What <see cref="PlayerScaleController"/> keeps for the match of one engine, as a part of its <see cref="MatchStage"/>.</summary>
 public sealed class SharedSquareState
 {
     public List<Player> playersOnBlock = [];

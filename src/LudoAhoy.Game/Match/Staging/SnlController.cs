@@ -9,64 +9,64 @@ namespace LudoAhoy.Game.Match.Staging;
 /// <summary>
 /// Stages snakes and ladders as the match core decided them. A walk that ends on a snake head is frightened,
 /// swallowed and dropped on the tail; a walk that ends on a ladder foot climbs to the top. One at a time. The
-/// component sits on each snake and receives the end of its bite.
+/// component sits on each snake, which it receives the end of the bite from, and on the board's manager, which
+/// the director hands snakes and ladders to; all of them share the one bite or climb in flight.
 /// </summary>
 public sealed class SnlController : Component
 {
-    private static SnakeOrLadderInFlight PerEngine => GameEngine.Current.State<SnakeOrLadderInFlight>();
+    private SnakeOrLadderInFlight _inFlight = new();
+    private PlayerKillController? _capture;
+    private MatchDirector? _director;
 
     /// <summary>The climb in match seconds.</summary>
     public const float ClimbTime = 1.0f;
 
-    public static Block? currentBlock { get => PerEngine.currentBlock; set => PerEngine.currentBlock = value; }
-    public static Player? currentPlayerObj { get => PerEngine.currentPlayerObj; set => PerEngine.currentPlayerObj = value; }
-    public static bool isLadder { get => PerEngine.isLadder; set => PerEngine.isLadder = value; }
+    public Block? currentBlock { get => _inFlight.currentBlock; set => _inFlight.currentBlock = value; }
+    public Player? currentPlayerObj { get => _inFlight.currentPlayerObj; set => _inFlight.currentPlayerObj = value; }
+    public bool isLadder { get => _inFlight.isLadder; set => _inFlight.isLadder = value; }
+
+    /// <summary>The match scene hands over the bite or climb in flight, the capture and the director.</summary>
+    public void Hand(SnakeOrLadderInFlight climb, PlayerKillController capture, MatchDirector director)
+    {
+        _inFlight = climb;
+        _capture = capture;
+        _director = director;
+    }
 
     /// <summary>Forgets a bite or climb of an earlier match, which may have been left half done.</summary>
-    public static void InitAllVariables()
+    public void InitAllVariables()
     {
         currentBlock = null;
         currentPlayerObj = null;
         isLadder = false;
     }
 
-    /// <summary>
-    /// Takes the move over when the core sent the token on from its square: a snake's bite, or a ladder's climb
-    /// (perhaps behind a capture on its top).
-    /// </summary>
-    public static bool CheckSnl(SceneObject playerBlock, Player currPlayerObj)
+    /// <summary>The walk ended on a snake's head: the snake takes the token over.</summary>
+    public void StageSnake(MatchEvent bite)
     {
-        ArgumentNullException.ThrowIfNull(playerBlock);
-        if (GameVariables.Match is not { } match)
-        {
-            return false;
-        }
-
-        var snake = match.NextIs(MatchEventKind.Snake, currPlayerObj);
-        if (!snake && !match.NextIs(MatchEventKind.Ladder, currPlayerObj) && !match.NextIs(MatchEventKind.Capture, currPlayerObj))
-        {
-            return false;
-        }
-
-        currentBlock = IsSnlBlock(playerBlock);
-        currentPlayerObj = currPlayerObj;
-        if (snake)
+        if (TakeOver(bite))
         {
             PreSnakeHandler();
         }
-        else
-        {
-            LadderHandler();
-        }
-
-        return true;
     }
 
-    public static Block? IsSnlBlock(SceneObject? playerBlock) =>
-        playerBlock is null ? null : GameVariables.GetSnlBlocks().FirstOrDefault(b => b.GetBlockGameObject() == playerBlock);
+    /// <summary>The walk ended at a ladder's foot: the token climbs, once an opponent on the top has been captured.</summary>
+    public void StageLadder(MatchEvent climb) => StageLadder(climb, null);
+
+    /// <summary>The climb, with the capture of an opponent on the top that comes first, if any.</summary>
+    public void StageLadder(MatchEvent climb, MatchEvent? captureOnTop)
+    {
+        if (TakeOver(climb))
+        {
+            LadderHandler(climb, captureOnTop);
+        }
+    }
+
+    public static Block? IsSnlBlock(SceneObject? square) =>
+        square is null ? null : GameVariables.GetSnlBlocks().FirstOrDefault(b => b.GetBlockGameObject() == square);
 
     /// <summary>The snake looks at the token; it bites after the "snake" step.</summary>
-    public static void PreSnakeHandler()
+    public void PreSnakeHandler()
     {
         Log.Info("scared");
         SFXController.PlaySound("scared");
@@ -74,7 +74,7 @@ public sealed class SnlController : Component
     }
 
     /// <summary>The bite: the token vanishes into the snake, whose eat animation ends in <see cref="AfterSnake"/>.</summary>
-    public static void SnakeHandler()
+    public void SnakeHandler()
     {
         if (currentBlock?.GetSnakeGameObject() is not { } snake || currentPlayerObj is not { } token || snake.IsDestroyed)
         {
@@ -99,7 +99,7 @@ public sealed class SnlController : Component
     public void AfterSnake() => AfterSnakeEat();
 
     /// <summary>The token drops out on the tail; a lone opponent there is captured, otherwise the turn passes.</summary>
-    public static void AfterSnakeEat()
+    public void AfterSnakeEat()
     {
         if (currentPlayerObj is not { } token || GameVariables.Match?.Take(MatchEventKind.Snake) is not { } bite
             || SquareLookup.Find(token.GetTeamCode(), bite.To) is not { } tail)
@@ -115,27 +115,24 @@ public sealed class SnlController : Component
         }
 
         SetPlayerBlock(tail);
-        if (PlayerKillController.CheckForEnemies(token, GetFinalBlock()))
+        _director?.Next(() =>
         {
-            return;
-        }
-
-        PlayerScaleController.ManagePlayers(tail);
-        AddDelay.Delay("switchPlayer");
+            PlayerScaleController.ManagePlayers(tail);
+            AddDelay.Delay("switchPlayer");
+        });
     }
 
     /// <summary>The climb, unless an opponent on the top is captured first (the capture then climbs itself).</summary>
-    public static void LadderHandler()
+    public void LadderHandler(MatchEvent climb, MatchEvent? captureOnTop)
     {
         if (currentPlayerObj is not { } token || token.GetPlayerBlock() is not { } foot
-            || GameVariables.Match?.Find(MatchEventKind.Ladder) is not { } climb
             || SquareLookup.Find(token.GetTeamCode(), climb.To) is not { } top)
         {
             return;
         }
 
         isLadder = true;
-        if (PlayerKillController.CheckForEnemies(token, climb.To))
+        if (_capture?.CheckForEnemies(token, climb.To, captureOnTop) == true)
         {
             return;
         }
@@ -151,17 +148,30 @@ public sealed class SnlController : Component
     }
 
     /// <summary>The token now stands where the snake or ladder led.</summary>
-    public static void SetPlayerBlock(SceneObject destination)
+    public void SetPlayerBlock(SceneObject destination)
     {
         ArgumentNullException.ThrowIfNull(destination);
         currentPlayerObj?.SetPlayerBlock(destination);
         Log.Info(destination.Name);
     }
 
-    public static int GetFinalBlock() => currentPlayerObj?.GetPlayerBlockNumber() ?? 0;
+    /// <summary>The snake or ladder at the token's square takes its move over.</summary>
+    private bool TakeOver(MatchEvent e)
+    {
+        if (GameVariables.Match?.TokenAt(e.Token) is not { } token || token.GetPlayerBlock() is not { } square)
+        {
+            return false;
+        }
+
+        currentBlock = IsSnlBlock(square);
+        currentPlayerObj = token;
+        return true;
+    }
+
+    public int GetFinalBlock() => currentPlayerObj?.GetPlayerBlockNumber() ?? 0;
 
     /// <summary>The climb: one straight, even move to a quarter of a square below the top's centre.</summary>
-    public static void TweenMove(SceneObject holder, Vector2 start, Vector2 end, float time, SceneObject destination)
+    public void TweenMove(SceneObject holder, Vector2 start, Vector2 end, float time, SceneObject destination)
     {
         ArgumentNullException.ThrowIfNull(holder);
         ArgumentNullException.ThrowIfNull(destination);
@@ -176,8 +186,7 @@ public sealed class SnlController : Component
                 isLadder = false;
                 PlayerScaleController.ManagePlayers(destination);
                 GameVariables.Match?.Take(MatchEventKind.Ladder);
-
-                GameController.SwitchPlayer(false, false);
+                _director?.Next();
             });
     }
 }

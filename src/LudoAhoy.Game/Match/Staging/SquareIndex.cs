@@ -9,10 +9,10 @@ namespace LudoAhoy.Game.Match.Staging;
 /// </summary>
 public sealed class SquareIndex
 {
-    private static SquareCache PerEngine => GameEngine.Current.State<SquareCache>();
+    private static SquareCache PerEngine => MatchStage.Current.Squares;
 
     private readonly Dictionary<(string Code, int Number), SceneObject?> _found = [];
-    private List<SceneObject>? _blocks;
+    private List<SceneObject>? _list;
     private SceneObject[] _squares = [];
     private string[] _names = [];
 
@@ -20,36 +20,36 @@ public sealed class SquareIndex
     public static SquareIndex Board => PerEngine.Board;
 
     /// <summary>The squares' names in list order.</summary>
-    public IReadOnlyList<string> Names(List<SceneObject> blocks)
+    public IReadOnlyList<string> Names(List<SceneObject> squares)
     {
-        Refresh(blocks);
+        Refresh(squares);
         return _names;
     }
 
     /// <summary>The first square of the list that the colour numbers <paramref name="number"/>, or none.</summary>
-    public SceneObject? Find(List<SceneObject> blocks, string code, int number)
+    public SceneObject? Find(List<SceneObject> squares, string code, int number)
     {
         ArgumentNullException.ThrowIfNull(code);
-        Refresh(blocks);
+        Refresh(squares);
         if (!_found.TryGetValue((code, number), out var square))
         {
-            square = SquareLookup.Find(blocks, code, number);
+            square = SquareLookup.Find(squares, code, number);
             _found[(code, number)] = square;
         }
 
         return square;
     }
 
-    private void Refresh(List<SceneObject> blocks)
+    private void Refresh(List<SceneObject> squares)
     {
-        ArgumentNullException.ThrowIfNull(blocks);
-        if (ReferenceEquals(blocks, _blocks) && Unchanged(blocks))
+        ArgumentNullException.ThrowIfNull(squares);
+        if (ReferenceEquals(squares, _list) && Unchanged(squares))
         {
             return;
         }
 
-        _blocks = blocks;
-        _squares = [.. blocks];
+        _list = squares;
+        _squares = [.. squares];
         _names = new string[_squares.Length];
         for (var i = 0; i < _squares.Length; i++)
         {
@@ -59,16 +59,16 @@ public sealed class SquareIndex
         _found.Clear();
     }
 
-    private bool Unchanged(List<SceneObject> blocks)
+    private bool Unchanged(List<SceneObject> squares)
     {
-        if (blocks.Count != _squares.Length)
+        if (squares.Count != _squares.Length)
         {
             return false;
         }
 
         for (var i = 0; i < _squares.Length; i++)
         {
-            if (!ReferenceEquals(blocks[i], _squares[i]) || !ReferenceEquals(blocks[i].Name, _names[i]))
+            if (!ReferenceEquals(squares[i], _squares[i]) || !ReferenceEquals(squares[i].Name, _names[i]))
             {
                 return false;
             }

@@ -12,11 +12,11 @@ public static class SquareLookup
     public static string Part(string code, int number) => code + number.ToString(CultureInfo.InvariantCulture) + "_";
 
     /// <summary>The first square of the list that a colour numbers n, or none.</summary>
-    public static SceneObject? Find(IEnumerable<SceneObject> blocks, string code, int number)
+    public static SceneObject? Find(IEnumerable<SceneObject> squares, string code, int number)
     {
-        ArgumentNullException.ThrowIfNull(blocks);
+        ArgumentNullException.ThrowIfNull(squares);
         var part = Part(code, number);
-        return blocks.FirstOrDefault(b => b.Name.Contains(part, StringComparison.Ordinal));
+        return squares.FirstOrDefault(s => s.Name.Contains(part, StringComparison.Ordinal));
     }
 
     /// <summary>The colour's square n among the match's squares.</summary>

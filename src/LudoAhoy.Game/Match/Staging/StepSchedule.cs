@@ -5,7 +5,7 @@ using LudoAhoy.Game.Scenery;
 
 namespace LudoAhoy.Game.Match.Staging;
 
-/// <summary>What <see cref="AddDelay"/> keeps for the match of one engine (see <see cref="GameEngine.State{T}"/>).</summary>
+/// <summary>What <see cref="AddDelay"/> keeps for the match of one engine, as a part of its <see cref="MatchStage"/>.</summary>
 public sealed class StepSchedule
 {
     public AddDelay? instance;

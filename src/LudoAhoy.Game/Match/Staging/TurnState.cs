@@ -8,7 +8,7 @@ using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Staging;
 
-/// <summary>What <see cref="GameController"/> keeps for the match of one engine (see <see cref="GameEngine.State{T}"/>).</summary>
+/// <summary>What <see cref="GameController"/> keeps for the match of one engine, as a part of its <see cref="MatchStage"/>.</summary>
 public sealed class TurnState
 {
     public int TOTAL_MOVES = BoardModel.Home;

@@ -10,7 +10,7 @@ namespace LudoAhoy.Game.Match.Tooling;
 /// </summary>
 public static class ComputerOnlySeats
 {
-    private static ComputerSeatsState PerEngine => GameEngine.Current.State<ComputerSeatsState>();
+    private static ComputerSeatsState PerEngine => MatchStage.Current.ComputerSeats;
 
     private static bool _installed { get => PerEngine._installed; set => PerEngine._installed = value; }
 

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using LudoAhoy.Engine;
 using LudoAhoy.Game.Match.Sources;
+using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Tooling;
@@ -14,7 +15,7 @@ namespace LudoAhoy.Game.Match.Tooling;
 /// </summary>
 public static class MatchTrace
 {
-    private static TraceState PerEngine => GameEngine.Current.State<TraceState>();
+    private static TraceState PerEngine => MatchStage.Current.Trace;
 
     private static TextWriter? _writer { get => PerEngine._writer; set => PerEngine._writer = value; }
     private static double _matchStart { get => PerEngine._matchStart; set => PerEngine._matchStart = value; }

@@ -7,7 +7,7 @@ using LudoAhoy.Match;
 
 namespace LudoAhoy.Game.Match.Tooling;
 
-/// <summary>What <see cref="MatchTrace"/> keeps for the match of one engine (see <see cref="GameEngine.State{T}"/>).</summary>
+/// <summary>What <see cref="MatchTrace"/> keeps for the match of one engine, as a part of its <see cref="MatchStage"/>.</summary>
 public sealed class TraceState
 {
     public TextWriter? _writer;

@@ -28,7 +28,7 @@ public sealed class StaticStateTests
     [InlineData(typeof(KeepsAProperty), "KeepsAProperty.<Name>k__BackingField")]
     [InlineData(typeof(RaisesAnEvent), "RaisesAnEvent.Raised")]
     [InlineData(typeof(KeepsACache), "KeepsACache.Found")]
-    [InlineData(typeof(KeepsALookup), "KeepsALookup.Objects")]
+    [InlineData(typeof(KeepsALookup), "KeepsALookup.Stage")]
     public void The_scan_finds_a_mutable_static_field(Type type, string found) =>
         Assert.Contains(MutableStatics.Of(type), f => f.EndsWith(found, StringComparison.Ordinal));
 
@@ -65,7 +65,7 @@ public sealed class StaticStateTests
 
     private static class KeepsALookup
     {
-        public static readonly NamedObjects Objects = new();
+        public static readonly MatchStage Stage = new();
     }
 
     private static class KeepsNothing

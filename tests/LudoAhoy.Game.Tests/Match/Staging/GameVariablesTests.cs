@@ -162,12 +162,12 @@ public sealed class GameVariablesTests : IDisposable
         GameVariables.SetCurrentTeams(["Blue", "Green"]);
 
         // A climb cut short by leaving the match must not make the next match's first capture a ladder capture.
-        SnlController.isLadder = true;
-        SnlController.currentPlayerObj = GameVariables.GetAllPlayerObjects()![0];
+        MatchStage.Current.Climb.isLadder = true;
+        MatchStage.Current.Climb.currentPlayerObj = GameVariables.GetAllPlayerObjects()![0];
         _engine.Scenes.LoadScene(SceneCatalog.QuickMatch);
         _engine.Step(3 / 60.0);
-        Assert.False(SnlController.isLadder);
-        Assert.Null(SnlController.currentPlayerObj);
+        Assert.False(MatchStage.Current.Climb.isLadder);
+        Assert.Null(MatchStage.Current.Climb.currentPlayerObj);
         Assert.Equal(16, GameVariables.GetAllPlayers().Count);
         Assert.Equal(8, GameVariables.GetSnlBlocks().Count);
         Assert.NotSame(first, GameVariables.Match);

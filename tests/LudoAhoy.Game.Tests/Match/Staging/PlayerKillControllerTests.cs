@@ -82,7 +82,7 @@ public sealed class PlayerKillControllerTests : IDisposable
         Assert.Same(shared, second.GetPlayerBlock());
         Assert.Same(shared, capturer.GetPlayerBlock());
         Assert.Equal("Red", GameController.GetCurrentTeam());   // a capture earns another throw, after a snake too
-        Assert.False(SnlController.isLadder);
+        Assert.False(MatchStage.Current.Climb.isLadder);
     }
 
     [Fact]
@@ -220,13 +220,13 @@ public sealed class PlayerKillControllerTests : IDisposable
         Local.RollNext(3);
         Assert.True(Staged.Throw(TeamColours.IndexOf("Blue")));
         Staged.Take(MatchEventKind.Throw);
-        Assert.True(PlayerKillController.CheckForEnemies(capturer, 6));
+        Assert.True(SceneObject.FindComponent<MatchDirector>()!.BeforeHop(capturer, 6));
         var falls = 0;
         AddDelay.StepDue += CountFalls;
         try
         {
-            PlayerKillController.StartEnemyDieAnimation();
-            PlayerKillController.StartEnemyDieAnimation();
+            SceneObject.FindComponent<PlayerKillController>()!.StartEnemyDieAnimation();
+            SceneObject.FindComponent<PlayerKillController>()!.StartEnemyDieAnimation();
             _engine.Step(0.1);
             Assert.Single(_engine.Components.OfType<ParticleEffect>(), p => p.SceneObject.Name == "PlayerDie" && !p.IsDestroyed);
             _engine.Step(0.6);

@@ -34,7 +34,7 @@ public sealed class SnlControllerTests : IDisposable
         Assert.Equal(RestingPoint(token.GetPlayerBlock()!), Holder(token).Transform.Position);
         Assert.True(Holder(token).ActiveSelf);
         Assert.Equal(nextTeam, GameController.GetCurrentTeam());
-        Assert.False(SnlController.isLadder);
+        Assert.False(MatchStage.Current.Climb.isLadder);
     }
 
     [Fact]
@@ -67,11 +67,11 @@ public sealed class SnlControllerTests : IDisposable
         Show(1);
         var foot = SceneObject.Find("r29_b42_y3_g16_")!.Transform.Position;
         var top = RestingPoint(SceneObject.Find("r32_b45_y6_g19_")!);
-        var began = StepUntilMatchTime(() => SnlController.isLadder, 2);
+        var began = StepUntilMatchTime(() => MatchStage.Current.Climb.isLadder, 2);
         _engine.Step(0.5 / GameVariables.MatchTimeScale);
         var halfway = Holder(token).Transform.Position;
         Assert.InRange(System.Numerics.Vector3.Distance(halfway, (foot + top) / 2), 0f, 0.08f);
-        var ended = StepUntilMatchTime(() => !SnlController.isLadder, 2) - began;
+        var ended = StepUntilMatchTime(() => !MatchStage.Current.Climb.isLadder, 2) - began;
         Assert.InRange(ended, 1.0 - 0.03, 1.0 + 0.03);
         Assert.Equal(top, Holder(token).Transform.Position);
     }
