@@ -140,26 +140,31 @@ public sealed class MatchStaging
 
     /// <summary>
     /// Once a frame: what has come joins the line. A throw the board waited for from elsewhere is handed back to be
-    /// rolled, and so is a throw the spinning die waits for; a pick made elsewhere comes back as its token.
+    /// rolled, and so is a throw the spinning die waits for; a pick made elsewhere comes back as its token, also when
+    /// its move came before the board offered the tokens (with its throw, while the die still rolled).
     /// </summary>
     public (bool ThrowCame, Player? ChosenElsewhere) Poll()
     {
         var before = _pending.Count;
         Collect();
-        if (_pending.Count == before || OutOfStep)
+        if (OutOfStep)
         {
             return (false, null);
         }
 
         var throwCame = false;
-        if (AwaitedThrow >= 0 && NextIs(MatchEventKind.Throw))
+        if (_pending.Count != before)
         {
-            AwaitedThrow = -1;
-            HasThrow = false;
-            throwCame = true;
+            if (AwaitedThrow >= 0 && NextIs(MatchEventKind.Throw))
+            {
+                AwaitedThrow = -1;
+                HasThrow = false;
+                throwCame = true;
+            }
+
+            throwCame |= !HasThrow && TakeThrowIfCome();
         }
 
-        throwCame |= !HasThrow && TakeThrowIfCome();
         Player? chosen = null;
         if (AwaitedChoice >= 0 && !IntentPending && Peek() is { Kind: MatchEventKind.Move or MatchEventKind.Capture } next && TokenAt(next.Token) is { } token)
         {

@@ -142,6 +142,54 @@ public sealed class LateEventTests : IDisposable
         Assert.Equal(throws, _staged.Count(e => e == "throw"));
     }
 
+    [Fact]
+    public void A_pick_made_elsewhere_that_comes_with_its_throw_is_walked_once_the_die_has_shown_the_throw()
+    {
+        // The other seats throw and pick at once, so the move is in line before the board offers the tokens.
+        DiceController.Tap();
+        _source.Release();
+        var pickedWithThrow = 0;
+        for (var i = 0; i < 200 && pickedWithThrow < 3; i++)
+        {
+            Assert.True(_engine.StepUntil(WaitsForTheNextMove, 10), $"the board froze after {pickedWithThrow} picks that came with their throw");
+            var view = _source.View;
+            var team = view.CurrentTeam;
+            if (view.Winner >= 0)
+            {
+                break;
+            }
+
+            if (view.ThrowsHere(team))
+            {
+                DiceController.Tap();
+            }
+            else if (view.Waits == MatchPhase.AwaitingChoice)
+            {
+                _source.Elsewhere(new ChooseIntent(team, System.Numerics.BitOperations.TrailingZeroCount(view.Offered)));
+            }
+            else
+            {
+                _source.Elsewhere(new ThrowIntent(team));
+                var inner = _source.Inner.View;
+                if (inner.Waits == MatchPhase.AwaitingChoice && inner.CurrentTeam == team && System.Numerics.BitOperations.PopCount((uint)inner.Offered) > 1)
+                {
+                    _source.Elsewhere(new ChooseIntent(team, 31 - System.Numerics.BitOperations.LeadingZeroCount((uint)inner.Offered)));
+                    pickedWithThrow++;
+                }
+            }
+
+            _source.Release();
+        }
+
+        Assert.True(_engine.StepUntil(WaitsForTheNextMove, 10), "the board froze");
+        Assert.True(pickedWithThrow > 0, "no seat elsewhere had a choice to make");
+        Assert.Equal(_source.Inner.View.LastNumber, _source.View.LastNumber);
+        foreach (var token in GameVariables.GetAllPlayerObjects()!)
+        {
+            Assert.Equal(_source.View.SquareOf(Staged.IndexOf(token)), token.GetPlayerBlock() is null ? 0 : token.GetPlayerBlockNumber());
+        }
+    }
+
     /// <summary>The board has shown everything that came and waits for what the match waits for.</summary>
     private bool WaitsForTheNextMove()
     {
