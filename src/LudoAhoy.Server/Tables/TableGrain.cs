@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using LudoAhoy.Match;
 using LudoAhoy.Online.Contracts;
+using LudoAhoy.Server.Diagnostics;
 using LudoAhoy.Server.Hubs;
 using LudoAhoy.Server.Storage;
 using Microsoft.AspNetCore.SignalR;
@@ -31,6 +32,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
     private readonly TableTimes _times;
     private readonly TableDirectory _directory;
     private readonly ILogger<TableGrain> _log;
+    private readonly ServerMeters _meters;
 
     // Which connections are at the table lives only here: a table woken again after a restart asks its clients back.
     private readonly Dictionary<string, int> _bound = new(StringComparer.Ordinal);
@@ -56,6 +58,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
         TableTimes times,
         TableDirectory directory,
         TableStore store,
+        ServerMeters meters,
         ILogger<TableGrain> log)
     {
         ArgumentNullException.ThrowIfNull(store);
@@ -66,7 +69,8 @@ public sealed partial class TableGrain : Grain, ITableGrain
         _times = times;
         _directory = directory;
         _log = log;
-        _outbox = new TableOutbox(hub, log);
+        _meters = meters;
+        _outbox = new TableOutbox(hub, meters, log);
     }
 
     private TableRecord T => _stored.State;
@@ -293,6 +297,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
 
     public async Task<Reply> Throw(string connection)
     {
+        var startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         if (OnTurn(connection, MatchPhase.AwaitingThrow, out var seat) is { } refusal)
         {
             return refusal;
@@ -302,11 +307,13 @@ public sealed partial class TableGrain : Grain, ITableGrain
         Record();
         PlayComputers();
         await CommitAsync().ConfigureAwait(true);
+        _meters.Move(startedAt);
         return Answer(seat, null, int.MaxValue);
     }
 
     public async Task<Reply> Choose(string connection, int token)
     {
+        var startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         if (OnTurn(connection, MatchPhase.AwaitingChoice, out var seat) is { } refusal)
         {
             return refusal;
@@ -322,6 +329,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
         Record();
         PlayComputers();
         await CommitAsync().ConfigureAwait(true);
+        _meters.Move(startedAt);
         return Answer(seat, null, int.MaxValue);
     }
 
@@ -601,11 +609,13 @@ public sealed partial class TableGrain : Grain, ITableGrain
         }
 
         // The events go to disk before the state that counts them; a crash between the two leaves lines nobody was told of.
+        var writeStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             await EventLog.AppendAsync(_unsent, T.EventCount).ConfigureAwait(true);
             T.EventCount = _events.Count;
             await SaveAsync().ConfigureAwait(true);
+            _meters.Write(writeStarted);
         }
         catch
         {

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Threading.Channels;
 using LudoAhoy.Online.Contracts;
+using LudoAhoy.Server.Diagnostics;
 using LudoAhoy.Server.Hubs;
 using Microsoft.AspNetCore.SignalR;
 
@@ -17,12 +19,14 @@ public sealed partial class TableOutbox
 
     private readonly IHubContext<TableHub> _hub;
     private readonly ILogger _log;
+    private readonly ServerMeters _meters;
     private readonly HashSet<string> _behind = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Channel<(TableView View, NumberedEvent[] Events)>> _queues = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Channel<(TableView View, NumberedEvent[] Events, long QueuedAt)>> _queues = new(StringComparer.Ordinal);
 
-    public TableOutbox(IHubContext<TableHub> hub, ILogger log)
+    public TableOutbox(IHubContext<TableHub> hub, ServerMeters meters, ILogger log)
     {
         _hub = hub;
+        _meters = meters;
         _log = log;
     }
 
@@ -41,7 +45,7 @@ public sealed partial class TableOutbox
         {
             if (!_queues.TryGetValue(connection, out var queue))
             {
-                queue = Channel.CreateBounded<(TableView, NumberedEvent[])>(new BoundedChannelOptions(Backlog)
+                queue = Channel.CreateBounded<(TableView, NumberedEvent[], long)>(new BoundedChannelOptions(Backlog)
                 {
                     SingleReader = true,
                     FullMode = BoundedChannelFullMode.DropWrite,
@@ -50,7 +54,7 @@ public sealed partial class TableOutbox
                 _ = Task.Run(() => SendAllAsync(connection, queue.Reader));
             }
 
-            if (queue.Writer.TryWrite((view, events)))
+            if (queue.Writer.TryWrite((view, events, Stopwatch.GetTimestamp())))
             {
                 _behind.Remove(connection);
             }
@@ -71,13 +75,14 @@ public sealed partial class TableOutbox
         _queues.Clear();
     }
 
-    private async Task SendAllAsync(string connection, ChannelReader<(TableView View, NumberedEvent[] Events)> queue)
+    private async Task SendAllAsync(string connection, ChannelReader<(TableView View, NumberedEvent[] Events, long QueuedAt)> queue)
     {
-        await foreach (var (view, events) in queue.ReadAllAsync().ConfigureAwait(false))
+        await foreach (var (view, events, queuedAt) in queue.ReadAllAsync().ConfigureAwait(false))
         {
             try
             {
                 await _hub.Clients.Client(connection).SendAsync(HubNames.Events, view, events).ConfigureAwait(false);
+                _meters.Push(queuedAt);
             }
             catch (Exception ex) when (ex is IOException or OperationCanceledException or InvalidOperationException)
             {
