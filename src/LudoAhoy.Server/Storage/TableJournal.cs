@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.IO.Hashing;
 using System.Text;
@@ -9,8 +10,9 @@ namespace LudoAhoy.Server.Storage;
 /// One append-only journal in front of the tables' files, so that one flush to disk covers the moves of every table
 /// that came in while the flush before it was under way. Each write (new event lines for a table, a table's whole
 /// state file, a file removed) is queued as a record; a single writer takes everything queued, appends it to the
-/// journal in one write, flushes it to disk once, and only then brings the tables' own files up to date (without a
-/// flush of their own) and answers the callers. So a write a caller was answered for is on disk in the journal,
+/// journal in one write and flushes it to disk once; then, while the next batch is written, the tables' own files are
+/// brought up to date (without a flush of their own, several tables at once, each table's records in their order) and
+/// the callers are answered. So a write a caller was answered for is on disk in the journal,
 /// whatever happens to the files after.
 ///
 /// When the journal grows past its size it starts a new one; the files the old one touched are flushed to disk in
@@ -33,12 +35,17 @@ public sealed partial class TableJournal : IDisposable
     private readonly ILogger _log;
     private readonly object _gate = new();
     private readonly Thread _writer;
+    private readonly Thread _applier;
+
+    // Batches on disk in the journal, in order, for the applier; a segment's name after its last batch.
+    private readonly BlockingCollection<object> _written = new(new ConcurrentQueue<object>());
+    private readonly ParallelOptions _parallel = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) };
 
     // Where each events file's lines end, as far as this journal wrote them, so an append need not count them again.
-    private readonly Dictionary<string, (int Lines, long Offset)> _ends = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (int Lines, long Offset)> _ends = new(StringComparer.Ordinal);
 
     // Tables whose new events could not be written to their file: their next state must not count them.
-    private readonly HashSet<string> _eventsBehind = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, bool> _eventsBehind = new(StringComparer.Ordinal);
 
     private List<Pending> _queue = [];
     private bool _closed;
@@ -48,7 +55,7 @@ public sealed partial class TableJournal : IDisposable
     private Task _checkpoint = Task.CompletedTask;
     private Exception? _broken;
 
-    public TableJournal(string folder, ILogger log, long segmentBytes = 64L * 1024 * 1024)
+    public TableJournal(string folder, ILogger log, long segmentBytes = 256L * 1024 * 1024)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
@@ -59,7 +66,9 @@ public sealed partial class TableJournal : IDisposable
         _segmentNumber = Replay();
         _segment = OpenSegment(++_segmentNumber);
         _writer = new Thread(WriteAll) { IsBackground = true, Name = "table journal" };
+        _applier = new Thread(ApplyAll) { IsBackground = true, Name = "table files" };
         _writer.Start();
+        _applier.Start();
     }
 
     /// <summary>Journal files in the folder, oldest first.</summary>
@@ -93,6 +102,8 @@ public sealed partial class TableJournal : IDisposable
         }
 
         _writer.Join();
+        _written.CompleteAdding();
+        _applier.Join();
         try
         {
             _checkpoint.Wait();
@@ -144,6 +155,9 @@ public sealed partial class TableJournal : IDisposable
 
                 if (_queue.Count == 0)
                 {
+                    // A clean stop: once the files are flushed, no journal is left for the next start.
+                    _segment.Dispose();
+                    _written.Add(_segment.Name);
                     return;
                 }
 
@@ -174,15 +188,46 @@ public sealed partial class TableJournal : IDisposable
                 continue;
             }
 
-            foreach (var p in batch)
-            {
-                Apply(p);
-            }
-
+            _written.Add(batch);
             if (_segment.Length >= _segmentBytes)
             {
                 Rotate();
             }
+        }
+    }
+
+    /// <summary>Brings the files up to date batch by batch; after a journal's last batch, that journal's checkpoint.</summary>
+    private void ApplyAll()
+    {
+        foreach (var item in _written.GetConsumingEnumerable())
+        {
+            if (item is string segment)
+            {
+                var touched = _touched;
+                _touched = new HashSet<string>(StringComparer.Ordinal);
+                _checkpoint = _checkpoint.ContinueWith(_ => Checkpoint(segment, touched), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+                continue;
+            }
+
+            var batch = (List<Pending>)item;
+            foreach (var p in batch)
+            {
+                _touched.Add(p.Record.File);
+            }
+
+            if (batch.Count == 1)
+            {
+                Apply(batch[0]);
+                continue;
+            }
+
+            Parallel.ForEach(batch.GroupBy(p => TableOf(p.Record.File), StringComparer.Ordinal), _parallel, table =>
+            {
+                foreach (var p in table)
+                {
+                    Apply(p);
+                }
+            });
         }
     }
 
@@ -192,7 +237,7 @@ public sealed partial class TableJournal : IDisposable
         var table = TableOf(r.File);
         try
         {
-            if (r.Kind == ReplaceFile && _eventsBehind.Contains(table))
+            if (r.Kind == ReplaceFile && _eventsBehind.ContainsKey(table))
             {
                 throw new IOException($"the events of {table} could not be written before its state");
             }
@@ -200,7 +245,7 @@ public sealed partial class TableJournal : IDisposable
             ApplyToFile(r);
             if (r.Kind != ReplaceFile)
             {
-                _eventsBehind.Remove(table);
+                _eventsBehind.TryRemove(table, out _);
             }
 
             p.Done.TrySetResult();
@@ -209,7 +254,7 @@ public sealed partial class TableJournal : IDisposable
         {
             if (r.Kind == AppendLines)
             {
-                _eventsBehind.Add(table);
+                _eventsBehind[table] = true;
             }
 
             LogFileFailed(r.File, ex.Message);
@@ -220,7 +265,6 @@ public sealed partial class TableJournal : IDisposable
     private void ApplyToFile(Record r)
     {
         var path = Path.Combine(_folder, r.File);
-        _touched.Add(r.File);
         switch (r.Kind)
         {
             case AppendLines:
@@ -240,7 +284,7 @@ public sealed partial class TableJournal : IDisposable
                 break;
             default:
                 File.Delete(path);
-                _ends.Remove(r.File);
+                _ends.TryRemove(r.File, out _);
                 break;
         }
     }
@@ -276,11 +320,10 @@ public sealed partial class TableJournal : IDisposable
     /// <summary>A new journal from here on; the old one goes once every file it touched is on disk.</summary>
     private void Rotate()
     {
-        var old = _segment;
-        var oldTouched = _touched;
+        FileStream next;
         try
         {
-            _segment = OpenSegment(_segmentNumber + 1);
+            next = OpenSegment(_segmentNumber + 1);
         }
         catch (IOException ex)
         {
@@ -288,13 +331,14 @@ public sealed partial class TableJournal : IDisposable
             return;
         }
 
+        var old = _segment;
         _segmentNumber++;
-        _touched = new HashSet<string>(StringComparer.Ordinal);
+        _segment = next;
         old.Dispose();
-        var path = old.Name;
-        _checkpoint = _checkpoint.ContinueWith(_ => Checkpoint(path, oldTouched), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _written.Add(old.Name);
     }
 
+    /// <summary>Flushes the files a journal touched, then removes the journal, which is no longer written to.</summary>
     private void Checkpoint(string segment, IEnumerable<string> files)
     {
         try
@@ -342,6 +386,7 @@ public sealed partial class TableJournal : IDisposable
             var at = 0;
             while (TryRead(bytes, ref at, out var record))
             {
+                _touched.Add(record.File);
                 try
                 {
                     ApplyToFile(record);

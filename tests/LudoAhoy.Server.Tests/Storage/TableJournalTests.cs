@@ -10,6 +10,13 @@ public sealed class TableJournalTests
 
     private static string Text(string folder, string file) => File.ReadAllText(Path.Combine(folder, file));
 
+    /// <summary>The journal as a crash at this moment would leave it on disk.</summary>
+    private static (string Path, byte[] Bytes) JournalNow(string folder)
+    {
+        var path = Assert.Single(TableJournal.Segments(folder));
+        return (path, File.ReadAllBytes(path));
+    }
+
     /// <summary>Two tables written the way a table writes: its events, then the state counting them; the second is removed at the end.</summary>
     private static async Task WriteTwoTablesAsync(TableJournal journal)
     {
@@ -27,23 +34,27 @@ public sealed class TableJournalTests
     public async Task A_journal_left_by_a_crash_brings_files_that_fell_behind_up_to_date_and_is_removed()
     {
         var folder = TestServer.NewFolder();
+        (string Path, byte[] Bytes) left;
         using (var journal = new TableJournal(folder, NullLogger.Instance))
         {
             await WriteTwoTablesAsync(journal);
+            left = JournalNow(folder);
         }
 
+        Assert.Empty(TableJournal.Segments(folder));
+
         // The machine went down before the tables' own files reached the disk: only the journal was flushed.
+        File.WriteAllBytes(left.Path, left.Bytes);
         File.Delete(Path.Combine(folder, "ABC234.json"));
         File.WriteAllText(Path.Combine(folder, "ABC234.events"), "line 1\n");
         File.WriteAllText(Path.Combine(folder, "XYZ789.json"), "{\"count\":1}");
-        var left = Assert.Single(TableJournal.Segments(folder));
 
         using var restarted = new TableJournal(folder, NullLogger.Instance);
         Assert.Equal("{\"count\":3}", Text(folder, "ABC234.json"));
         Assert.Equal("line 1\nline 2\nline 3\n", Text(folder, "ABC234.events"));
         Assert.False(File.Exists(Path.Combine(folder, "XYZ789.json")), "a removed table stays removed");
         Assert.False(File.Exists(Path.Combine(folder, "XYZ789.events")));
-        Assert.DoesNotContain(left, TableJournal.Segments(folder));
+        Assert.DoesNotContain(left.Path, TableJournal.Segments(folder));
     }
 
     public static TheoryData<string, int> TornWrites => new()
@@ -61,16 +72,17 @@ public sealed class TableJournalTests
     {
         var folder = TestServer.NewFolder();
         long before;
+        string segment;
+        byte[] bytes;
         using (var journal = new TableJournal(folder, NullLogger.Instance))
         {
             await journal.AppendAsync("ABC234.events", 0, Lines(1, 2));
             await journal.ReplaceAsync("ABC234.json", "{\"count\":2}"u8.ToArray());
-            before = new FileInfo(TableJournal.Segments(folder)[0]).Length;
+            before = JournalNow(folder).Bytes.Length;
             await journal.AppendAsync("ABC234.events", 2, Lines(3));
+            (segment, bytes) = JournalNow(folder);
         }
 
-        var segment = TableJournal.Segments(folder)[0];
-        var bytes = File.ReadAllBytes(segment);
         var torn = keep >= 0 ? bytes[..(int)(before + keep)] : [.. bytes];
         if (keep < 0)
         {
