@@ -84,4 +84,7 @@ public sealed class TableEventLog : ITableEventLog
     }
 
     public Task DeleteAsync() => _journal.DeleteAsync(_name);
+
+    /// <summary>One server keeps these files, and one activation of a table at a time: there is nobody to fence off.</summary>
+    public Task ClaimAsync() => Task.CompletedTask;
 }

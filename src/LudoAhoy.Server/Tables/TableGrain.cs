@@ -86,6 +86,10 @@ public sealed partial class TableGrain : Grain, ITableGrain
             return;
         }
 
+        // Claim the table, then write its state once: from here an activation left on a node that was voted out
+        // while it stood still can write neither the events (refused by the claim) nor the state (its version is old).
+        await EventLog.ClaimAsync().ConfigureAwait(true);
+        await _stored.WriteStateAsync().ConfigureAwait(true);
         _events = await EventLog.ReadAsync(T.EventCount).ConfigureAwait(true);
         if (_events.Count != T.EventCount)
         {
