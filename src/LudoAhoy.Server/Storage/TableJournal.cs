@@ -233,22 +233,30 @@ public sealed partial class TableJournal : IDisposable
 
     private void Apply(Pending p)
     {
-        var r = p.Record;
-        var table = TableOf(r.File);
         try
         {
-            if (r.Kind == ReplaceFile && _eventsBehind.ContainsKey(table))
-            {
-                throw new IOException($"the events of {table} could not be written before its state");
-            }
-
-            ApplyToFile(r);
-            if (r.Kind != ReplaceFile)
-            {
-                _eventsBehind.TryRemove(table, out _);
-            }
-
+            ApplyInOrder(p.Record);
             p.Done.TrySetResult();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            LogFileFailed(p.Record.File, ex.Message);
+            p.Done.TrySetException(ex);
+        }
+    }
+
+    /// <summary>Writes a record to its file; a table's state is not written while events it counts are missing from theirs.</summary>
+    private void ApplyInOrder(Record r)
+    {
+        var table = TableOf(r.File);
+        if (r.Kind == ReplaceFile && _eventsBehind.ContainsKey(table))
+        {
+            throw new IOException($"the events of {table} could not be written before its state");
+        }
+
+        try
+        {
+            ApplyToFile(r);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -257,8 +265,12 @@ public sealed partial class TableJournal : IDisposable
                 _eventsBehind[table] = true;
             }
 
-            LogFileFailed(r.File, ex.Message);
-            p.Done.TrySetException(ex);
+            throw;
+        }
+
+        if (r.Kind != ReplaceFile)
+        {
+            _eventsBehind.TryRemove(table, out _);
         }
     }
 
@@ -389,7 +401,7 @@ public sealed partial class TableJournal : IDisposable
                 _touched.Add(record.File);
                 try
                 {
-                    ApplyToFile(record);
+                    ApplyInOrder(record);
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
@@ -405,13 +417,24 @@ public sealed partial class TableJournal : IDisposable
             }
         }
 
+        var flushed = true;
         foreach (var file in _touched)
         {
-            FlushFile(Path.Combine(_folder, file));
+            try
+            {
+                FlushFile(Path.Combine(_folder, file));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                LogFileFailed(file, ex.Message);
+                flushed = false;
+            }
         }
 
         _touched.Clear();
-        foreach (var segment in segments)
+
+        // Kept when a file could not be flushed: the next start plays them again.
+        foreach (var segment in flushed ? segments : [])
         {
             File.Delete(segment);
         }

@@ -126,13 +126,23 @@ public sealed class TableJournalTests
     {
         var folder = TestServer.NewFolder();
         Directory.CreateDirectory(Path.Combine(folder, "ABC234.events"));
-        using var journal = new TableJournal(folder, NullLogger.Instance);
-        await Assert.ThrowsAnyAsync<Exception>(() => journal.AppendAsync("ABC234.events", 0, Lines(1)));
-        await Assert.ThrowsAsync<IOException>(() => journal.ReplaceAsync("ABC234.json", "{\"count\":1}"u8.ToArray()));
-        Assert.False(File.Exists(Path.Combine(folder, "ABC234.json")));
+        (string Path, byte[] Bytes) left;
+        using (var journal = new TableJournal(folder, NullLogger.Instance))
+        {
+            await Assert.ThrowsAnyAsync<Exception>(() => journal.AppendAsync("ABC234.events", 0, Lines(1)));
+            await Assert.ThrowsAsync<IOException>(() => journal.ReplaceAsync("ABC234.json", "{\"count\":1}"u8.ToArray()));
+            Assert.False(File.Exists(Path.Combine(folder, "ABC234.json")));
 
-        // Other tables are not held up.
-        await journal.ReplaceAsync("XYZ789.json", "{}"u8.ToArray());
+            // Other tables are not held up.
+            await journal.ReplaceAsync("XYZ789.json", "{}"u8.ToArray());
+            Assert.Equal("{}", Text(folder, "XYZ789.json"));
+            left = JournalNow(folder);
+        }
+
+        // Played again after a crash, the journal keeps to the same rule.
+        File.WriteAllBytes(left.Path, left.Bytes);
+        using var restarted = new TableJournal(folder, NullLogger.Instance);
+        Assert.False(File.Exists(Path.Combine(folder, "ABC234.json")));
         Assert.Equal("{}", Text(folder, "XYZ789.json"));
     }
 
