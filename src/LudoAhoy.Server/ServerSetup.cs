@@ -1,5 +1,6 @@
 using System.Net;
 using LudoAhoy.Online.Contracts;
+using LudoAhoy.Server.Diagnostics;
 using LudoAhoy.Server.Hubs;
 using LudoAhoy.Server.Storage;
 using LudoAhoy.Server.Tables;
@@ -50,6 +51,8 @@ public static class ServerSetup
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(options.Times);
         builder.Services.AddSingleton(options.Clock);
+        builder.Services.AddMetrics();
+        builder.Services.AddSingleton<ServerMeters>();
         builder.Services.AddSingleton(new WrongCodeDelays(TimeProvider.System, options.WrongCodeFirstWait, options.WrongCodeMaxWait, TimeSpan.FromMinutes(10)));
         var signalR = builder.Services.AddSignalR(o =>
         {
@@ -68,12 +71,18 @@ public static class ServerSetup
         {
             var tablesFolder = TablesFolder(options);
             Directory.CreateDirectory(tablesFolder);
-            builder.Services.AddSingleton(new TableDirectory(JsonFileGrainStorage.StoredKeys(tablesFolder)));
-            builder.Services.AddSingleton(new TableStore(tablesFolder));
+            // A journal left by a run that ended abruptly is played onto the tables' files before anything reads them.
+            builder.Services.AddSingleton(sp => new TableJournal(tablesFolder, sp.GetRequiredService<ILogger<TableJournal>>()));
+            builder.Services.AddSingleton(sp =>
+            {
+                sp.GetRequiredService<TableJournal>();
+                return new TableDirectory(JsonFileGrainStorage.StoredKeys(tablesFolder));
+            });
+            builder.Services.AddSingleton(sp => new TableStore(tablesFolder, sp.GetRequiredService<TableJournal>()));
             builder.UseOrleans(silo =>
             {
                 silo.UseLocalhostClustering(options.SiloPort, options.GatewayPort);
-                silo.Services.AddGrainStorage(TableStorage, (_, _) => new JsonFileGrainStorage(tablesFolder));
+                silo.Services.AddGrainStorage(TableStorage, (sp, _) => new JsonFileGrainStorage(tablesFolder, sp.GetRequiredService<TableJournal>()));
                 silo.Services.AddSerializer(s => s.AddJsonSerializer(IsOurs));
             });
         }

@@ -254,7 +254,9 @@ internal static class Worker
             return null;
         }
 
-        for (var i = 0; i < 100 && watcher.View is { } view && watcher.LastNumber < view.LastNumber; i++)
+        // A reply carries at most a few hundred events; the watcher asks for the rest up to the table's last number.
+        var last = reply.View?.LastNumber ?? 0;
+        for (var i = 0; i < 100 && watcher.LastNumber < last; i++)
         {
             await watcher.CatchUpAsync().ConfigureAwait(false);
         }

@@ -118,7 +118,7 @@ say "table $code"
 shot 0 01-lobby
 
 # The second joins with the code typed, as Bo.
-click 1 640 374 1.5
+click 1 640 333 1.5
 type_in 1 "$code"
 click 1 640 432 0.5
 type_in 1 "Bo"

@@ -15,4 +15,10 @@ public interface ITableEventLog
     Task AppendAsync(IReadOnlyList<NumberedEvent> events, int kept);
 
     Task DeleteAsync();
+
+    /// <summary>
+    /// Claims the table for the activation that reads it now: where several servers share the log, writes from an
+    /// activation that claimed it earlier are refused from then on.
+    /// </summary>
+    Task ClaimAsync();
 }

@@ -8,9 +8,9 @@ using Orleans.Storage;
 namespace LudoAhoy.Server.Storage;
 
 /// <summary>
-/// Keeps each grain's state as one JSON file in a folder, named after the grain's key. A write goes to a temporary
-/// file that is flushed to disk and then renamed over the old one, so a crash leaves the old state or the new one,
-/// never half of either. Each file carries an ETag; a write whose ETag is not the stored one is refused, so two
+/// Keeps each grain's state as one JSON file in a folder, named after the grain's key. A write goes through the
+/// tables' journal, which has it on disk before the caller is answered, and then to a temporary file renamed over the
+/// old one, so a crash leaves the old state or the new one, never half of either. Each file carries an ETag; a write whose ETag is not the stored one is refused, so two
 /// activations of one table can never overwrite each other's moves.
 /// </summary>
 public sealed class JsonFileGrainStorage : IGrainStorage
@@ -20,12 +20,15 @@ public sealed class JsonFileGrainStorage : IGrainStorage
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
     private readonly string _folder;
+    private readonly TableJournal _journal;
     private readonly ConcurrentDictionary<string, string> _etags = new(StringComparer.Ordinal);
 
-    public JsonFileGrainStorage(string folder)
+    public JsonFileGrainStorage(string folder, TableJournal journal)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(journal);
         _folder = folder;
+        _journal = journal;
         Directory.CreateDirectory(folder);
     }
 
@@ -62,30 +65,22 @@ public sealed class JsonFileGrainStorage : IGrainStorage
         Check(path, grainState.ETag);
         var etag = NextETag(grainState.ETag);
         var root = new JsonObject { ["etag"] = etag, ["state"] = JsonSerializer.SerializeToNode(grainState.State, Json) };
-        var temp = path + ".tmp";
-        await using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024, useAsync: true))
-        {
-            await JsonSerializer.SerializeAsync(stream, root).ConfigureAwait(false);
-            stream.Flush(flushToDisk: true);
-        }
-
-        File.Move(temp, path, overwrite: true);
+        await _journal.ReplaceAsync(Path.GetFileName(path), JsonSerializer.SerializeToUtf8Bytes(root)).ConfigureAwait(false);
         _etags[path] = etag;
         grainState.ETag = etag;
         grainState.RecordExists = true;
     }
 
-    public Task ClearStateAsync<T>(string stateName, GrainId grainId, IGrainState<T> grainState)
+    public async Task ClearStateAsync<T>(string stateName, GrainId grainId, IGrainState<T> grainState)
     {
         ArgumentNullException.ThrowIfNull(grainState);
         var path = PathOf(grainId);
         Check(path, grainState.ETag);
-        File.Delete(path);
+        await _journal.DeleteAsync(Path.GetFileName(path)).ConfigureAwait(false);
         _etags.TryRemove(path, out _);
         grainState.ETag = null;
         grainState.RecordExists = false;
         grainState.State = Activator.CreateInstance<T>();
-        return Task.CompletedTask;
     }
 
     private void Check(string path, string? expected)

@@ -6,13 +6,16 @@ namespace LudoAhoy.Server.Storage;
 public sealed class TableStore
 {
     private readonly string? _folder;
+    private readonly TableJournal? _journal;
     private readonly IDatabase? _redis;
     private readonly string _prefix = "";
 
-    public TableStore(string folder)
+    public TableStore(string folder, TableJournal journal)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(journal);
         _folder = folder;
+        _journal = journal;
     }
 
     public TableStore(IDatabase redis, string prefix)
@@ -23,5 +26,5 @@ public sealed class TableStore
     }
 
     public ITableEventLog EventLog(string code) =>
-        _redis is not null ? new RedisTableEventLog(_redis, _prefix, code) : new TableEventLog(_folder!, code);
+        _redis is not null ? new RedisTableEventLog(_redis, _prefix, code) : new TableEventLog(_folder!, code, _journal!);
 }

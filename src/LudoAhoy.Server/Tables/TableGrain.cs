@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using LudoAhoy.Match;
 using LudoAhoy.Online.Contracts;
+using LudoAhoy.Server.Diagnostics;
 using LudoAhoy.Server.Storage;
 
 namespace LudoAhoy.Server.Tables;
@@ -29,6 +30,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
     private readonly TableTimes _times;
     private readonly TableDirectory _directory;
     private readonly ILogger<TableGrain> _log;
+    private readonly ServerMeters _meters;
 
     // Which connections are at the table lives only here: a table woken again after a restart asks its clients back.
     private readonly Dictionary<string, int> _bound = new(StringComparer.Ordinal);
@@ -54,6 +56,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
         TableTimes times,
         TableDirectory directory,
         TableStore store,
+        ServerMeters meters,
         ILogger<TableGrain> log)
     {
         ArgumentNullException.ThrowIfNull(store);
@@ -64,7 +67,8 @@ public sealed partial class TableGrain : Grain, ITableGrain
         _times = times;
         _directory = directory;
         _log = log;
-        _outbox = new TableOutbox(pushes, log);
+        _meters = meters;
+        _outbox = new TableOutbox(pushes, meters, log);
     }
 
     private TableRecord T => _stored.State;
@@ -80,6 +84,10 @@ public sealed partial class TableGrain : Grain, ITableGrain
             return;
         }
 
+        // Claim the table, then write its state once: from here an activation left on a node that was voted out
+        // while it stood still can write neither the events (refused by the claim) nor the state (its version is old).
+        await EventLog.ClaimAsync().ConfigureAwait(true);
+        await _stored.WriteStateAsync().ConfigureAwait(true);
         _events = await EventLog.ReadAsync(T.EventCount).ConfigureAwait(true);
         if (_events.Count != T.EventCount)
         {
@@ -291,6 +299,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
 
     public async Task<Reply> Throw(string connection)
     {
+        var startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         if (OnTurn(connection, MatchPhase.AwaitingThrow, out var seat) is { } refusal)
         {
             return refusal;
@@ -300,11 +309,13 @@ public sealed partial class TableGrain : Grain, ITableGrain
         Record();
         PlayComputers();
         await CommitAsync().ConfigureAwait(true);
+        _meters.Move(startedAt);
         return Answer(seat, null, int.MaxValue);
     }
 
     public async Task<Reply> Choose(string connection, int token)
     {
+        var startedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         if (OnTurn(connection, MatchPhase.AwaitingChoice, out var seat) is { } refusal)
         {
             return refusal;
@@ -320,6 +331,7 @@ public sealed partial class TableGrain : Grain, ITableGrain
         Record();
         PlayComputers();
         await CommitAsync().ConfigureAwait(true);
+        _meters.Move(startedAt);
         return Answer(seat, null, int.MaxValue);
     }
 
@@ -599,11 +611,13 @@ public sealed partial class TableGrain : Grain, ITableGrain
         }
 
         // The events go to disk before the state that counts them; a crash between the two leaves lines nobody was told of.
+        var writeStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             await EventLog.AppendAsync(_unsent, T.EventCount).ConfigureAwait(true);
             T.EventCount = _events.Count;
             await SaveAsync().ConfigureAwait(true);
+            _meters.Write(writeStarted);
         }
         catch
         {

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Threading.Channels;
 using LudoAhoy.Online.Contracts;
+using LudoAhoy.Server.Diagnostics;
 
 namespace LudoAhoy.Server.Tables;
 
@@ -15,12 +17,14 @@ public sealed partial class TableOutbox
 
     private readonly ITablePushes _pushes;
     private readonly ILogger _log;
+    private readonly ServerMeters _meters;
     private readonly HashSet<string> _behind = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Channel<(TableView View, NumberedEvent[] Events)>> _queues = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Channel<(TableView View, NumberedEvent[] Events, long QueuedAt)>> _queues = new(StringComparer.Ordinal);
 
-    public TableOutbox(ITablePushes pushes, ILogger log)
+    public TableOutbox(ITablePushes pushes, ServerMeters meters, ILogger log)
     {
         _pushes = pushes;
+        _meters = meters;
         _log = log;
     }
 
@@ -39,7 +43,7 @@ public sealed partial class TableOutbox
         {
             if (!_queues.TryGetValue(connection, out var queue))
             {
-                queue = Channel.CreateBounded<(TableView, NumberedEvent[])>(new BoundedChannelOptions(Backlog)
+                queue = Channel.CreateBounded<(TableView, NumberedEvent[], long)>(new BoundedChannelOptions(Backlog)
                 {
                     SingleReader = true,
                     FullMode = BoundedChannelFullMode.DropWrite,
@@ -48,7 +52,7 @@ public sealed partial class TableOutbox
                 _ = Task.Run(() => SendAllAsync(connection, queue.Reader));
             }
 
-            if (queue.Writer.TryWrite((view, events)))
+            if (queue.Writer.TryWrite((view, events, Stopwatch.GetTimestamp())))
             {
                 _behind.Remove(connection);
             }
@@ -69,13 +73,14 @@ public sealed partial class TableOutbox
         _queues.Clear();
     }
 
-    private async Task SendAllAsync(string connection, ChannelReader<(TableView View, NumberedEvent[] Events)> queue)
+    private async Task SendAllAsync(string connection, ChannelReader<(TableView View, NumberedEvent[] Events, long QueuedAt)> queue)
     {
-        await foreach (var (view, events) in queue.ReadAllAsync().ConfigureAwait(false))
+        await foreach (var (view, events, queuedAt) in queue.ReadAllAsync().ConfigureAwait(false))
         {
             try
             {
                 await _pushes.SendEventsAsync(connection, view, events).ConfigureAwait(false);
+                _meters.Push(queuedAt);
             }
             catch (Exception ex) when (ex is IOException or OperationCanceledException or InvalidOperationException)
             {

@@ -81,4 +81,26 @@ public sealed class ClusterTests
         await log.DeleteAsync();
         Assert.Empty(await log.ReadAsync(3));
     }
+
+    [RedisFact]
+    public async Task An_activation_overtaken_by_one_woken_on_another_node_can_no_longer_cut_its_events_short()
+    {
+        await using var redis = await ConnectionMultiplexer.ConnectAsync(RedisFactAttribute.Address!);
+        var prefix = "test-" + Guid.NewGuid().ToString("N")[..12] + ":";
+        static NumberedEvent Event(int n, string line) => new(n, new MatchEvent(MatchEventKind.Throw, n % 4, Value: 1 + (n % 6), Eligible: n), line);
+
+        // The first node's activation wrote two events, then stood still; its table woke on another node meanwhile.
+        var stalled = new RedisTableEventLog(redis.GetDatabase(), prefix, "ABC234");
+        await stalled.AppendAsync([Event(1, "one"), Event(2, "two")], 0);
+        var woken = new RedisTableEventLog(redis.GetDatabase(), prefix, "ABC234");
+        await woken.ClaimAsync();
+        await woken.AppendAsync([Event(3, "three")], 2);
+
+        // Running again, the old activation writes what it had decided: refused, and the new one's events stay.
+        await Assert.ThrowsAsync<TableClaimedException>(() => stalled.AppendAsync([Event(2, "other two")], 1));
+        await Assert.ThrowsAsync<TableClaimedException>(stalled.DeleteAsync);
+        Assert.Equal(["one", "two", "three"], (await woken.ReadAsync(9)).Select(e => e.Line));
+        await woken.DeleteAsync();
+        Assert.Empty(await woken.ReadAsync(9));
+    }
 }

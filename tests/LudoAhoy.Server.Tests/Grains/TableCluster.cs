@@ -1,6 +1,8 @@
+using LudoAhoy.Server.Diagnostics;
 using LudoAhoy.Server.Storage;
 using LudoAhoy.Server.Tables;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging.Abstractions;
 using Microsoft.Extensions.Time.Testing;
 using Orleans.Runtime.Hosting;
 using Orleans.Serialization;
@@ -16,6 +18,7 @@ namespace LudoAhoy.Server.Tests.Grains;
 public sealed class TableCluster : IAsyncLifetime
 {
     private InProcessTestCluster? _cluster;
+    private TableJournal? _journal;
 
     public FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2027, 1, 4, 12, 0, 0, TimeSpan.Zero));
 
@@ -23,21 +26,27 @@ public sealed class TableCluster : IAsyncLifetime
 
     public string Folder { get; } = TestServer.NewFolder();
 
+    /// <summary>The journal every write of the tables goes through before their files, as on a server.</summary>
+    public TableJournal Journal => _journal ?? throw new InvalidOperationException("the cluster is not started");
+
     public InProcessTestCluster Cluster => _cluster ?? throw new InvalidOperationException("the cluster is not started");
 
     public ITableGrain Table(string code) => Cluster.Client.GetGrain<ITableGrain>(code);
 
     public async Task InitializeAsync()
     {
+        var journal = _journal = new TableJournal(Folder, NullLogger.Instance);
         var builder = new InProcessTestClusterBuilder(1);
         builder.ConfigureSilo((_, silo) =>
         {
             silo.Services.AddSingleton<TimeProvider>(Clock);
             silo.Services.AddSingleton(new TableTimes { Tick = TimeSpan.FromMilliseconds(20) });
             silo.Services.AddSingleton(new TableDirectory(JsonFileGrainStorage.StoredKeys(Folder)));
-            silo.Services.AddSingleton(new TableStore(Folder));
+            silo.Services.AddSingleton(new TableStore(Folder, journal));
+            silo.Services.AddMetrics();
+            silo.Services.AddSingleton<ServerMeters>();
             silo.Services.AddSingleton<ITablePushes>(Pushes);
-            silo.Services.AddGrainStorage(ServerSetup.TableStorage, (_, _) => new JsonFileGrainStorage(Folder));
+            silo.Services.AddGrainStorage(ServerSetup.TableStorage, (_, _) => new JsonFileGrainStorage(Folder, journal));
             silo.Services.AddSerializer(s => s.AddJsonSerializer(IsOurs));
         });
         builder.ConfigureClient(client => client.Services.AddSerializer(s => s.AddJsonSerializer(IsOurs)));
@@ -51,6 +60,8 @@ public sealed class TableCluster : IAsyncLifetime
         {
             await _cluster.DisposeAsync();
         }
+
+        _journal?.Dispose();
     }
 
     private static bool IsOurs(Type type) => type.Namespace?.StartsWith("LudoAhoy.", StringComparison.Ordinal) == true;

@@ -1,6 +1,7 @@
 using LudoAhoy.Match;
 using LudoAhoy.Server.Storage;
 using LudoAhoy.Server.Tables;
+using Microsoft.Extensions.Logging.Abstractions;
 using Orleans;
 using Orleans.Runtime;
 using Orleans.Storage;
@@ -15,7 +16,8 @@ public sealed class JsonFileGrainStorageTests
     public async Task A_table_written_and_read_back_keeps_its_match_its_events_and_a_new_etag()
     {
         var folder = TestServer.NewFolder();
-        var storage = new JsonFileGrainStorage(folder);
+        using var journal = new TableJournal(folder, NullLogger.Instance);
+        var storage = new JsonFileGrainStorage(folder, journal);
         var match = TableSetup.Start("Quick4", 5, ComputerLevel.Normal);
         match.Throw();
         var record = new TableRecord
@@ -31,7 +33,7 @@ public sealed class JsonFileGrainStorageTests
         await storage.WriteStateAsync("table", Table, written);
 
         var read = new GrainState<TableRecord>();
-        await new JsonFileGrainStorage(folder).ReadStateAsync("table", Table, read);
+        await new JsonFileGrainStorage(folder, journal).ReadStateAsync("table", Table, read);
 
         Assert.True(read.RecordExists);
         Assert.Equal(written.ETag, read.ETag);
@@ -48,27 +50,29 @@ public sealed class JsonFileGrainStorageTests
     {
         var folder = TestServer.NewFolder();
         var first = new GrainState<TableRecord>(new TableRecord { Code = "ABC234" });
-        var storage = new JsonFileGrainStorage(folder);
+        using var journal = new TableJournal(folder, NullLogger.Instance);
+        var storage = new JsonFileGrainStorage(folder, journal);
         await storage.WriteStateAsync("table", Table, first);
         var stale = new GrainState<TableRecord>();
         await storage.ReadStateAsync("table", Table, stale);
         await storage.WriteStateAsync("table", Table, first);
 
         await Assert.ThrowsAsync<InconsistentStateException>(() => storage.WriteStateAsync("table", Table, stale));
-        await Assert.ThrowsAsync<InconsistentStateException>(() => new JsonFileGrainStorage(folder).WriteStateAsync("table", Table, stale));
+        await Assert.ThrowsAsync<InconsistentStateException>(() => new JsonFileGrainStorage(folder, journal).WriteStateAsync("table", Table, stale));
     }
 
     [Fact]
     public async Task A_write_cut_short_leaves_the_last_whole_state_and_is_not_taken_for_a_table()
     {
         var folder = TestServer.NewFolder();
-        var storage = new JsonFileGrainStorage(folder);
+        using var journal = new TableJournal(folder, NullLogger.Instance);
+        var storage = new JsonFileGrainStorage(folder, journal);
         await storage.WriteStateAsync("table", Table, new GrainState<TableRecord>(new TableRecord { Code = "ABC234", Round = 1 }));
         await File.WriteAllTextAsync(Path.Combine(folder, "ABC234.json.tmp"), "{\"etag\":\"2\",\"state\":{\"Code\":\"ABC");
         await File.WriteAllTextAsync(Path.Combine(folder, "XYZ789.json.tmp"), "{");
 
         var read = new GrainState<TableRecord>();
-        await new JsonFileGrainStorage(folder).ReadStateAsync("table", Table, read);
+        await new JsonFileGrainStorage(folder, journal).ReadStateAsync("table", Table, read);
 
         Assert.Equal(1, read.State!.Round);
         Assert.Equal(["ABC234"], JsonFileGrainStorage.StoredKeys(folder));
@@ -77,7 +81,9 @@ public sealed class JsonFileGrainStorageTests
     [Fact]
     public async Task A_key_that_could_reach_outside_the_folder_is_refused()
     {
-        var storage = new JsonFileGrainStorage(TestServer.NewFolder());
+        var folder = TestServer.NewFolder();
+        using var journal = new TableJournal(folder, NullLogger.Instance);
+        var storage = new JsonFileGrainStorage(folder, journal);
         await Assert.ThrowsAsync<ArgumentException>(() =>
             storage.WriteStateAsync("table", GrainId.Create("table", "../../etc/x"), new GrainState<TableRecord>(new TableRecord())));
     }
