@@ -26,14 +26,10 @@ public sealed class ConfirmPopup : Component
         var root = MenuWidgets.Canvas(ObjectName, 85);
         var popup = root.AddComponent<ConfirmPopup>();
         root.AddComponent<CloseOnBack>().OnBack = popup.Dismiss;
-        var shade = new SceneObject("Shade", root);
-        shade.AddComponent<RectTransform>().Fill();
-        shade.AddComponent<UiImage>().Color = MenuStyle.Dim;
-        shade.AddComponent<FillWholeWindow>();
+        MenuWidgets.DimBackdrop("Shade", root);
 
         var size = new Vector2(640, 400);
-        var board = MenuWidgets.UiPicture("Board", root, MenuArt.Board("ConfirmBoard", size / 100f), Vector2.Zero, size);
-        board.GetComponent<UiImage>()!.PreserveAspect = false;
+        var board = MenuWidgets.UiBoard("Board", root, "ConfirmBoard", Vector2.Zero, size);
         MenuWidgets.UiLabel("Heading", board, heading, new Vector2(0, 110), new Vector2(560, 64), 46, MenuStyle.Action, MenuStyle.WoodDark);
         MenuWidgets.UiLabel("Question", board, line, new Vector2(0, 30), new Vector2(560, 44), 30, MenuStyle.Ink);
         var pill = new Vector2(250, 84);

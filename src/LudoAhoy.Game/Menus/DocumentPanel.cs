@@ -102,14 +102,10 @@ public sealed class DocumentPanel : Component
         var root = MenuWidgets.Canvas(ObjectName, 92);
         var panel = root.AddComponent<DocumentPanel>();
         root.AddComponent<CloseOnBack>().OnBack = panel.Close;
-        var backdrop = new SceneObject("Backdrop", root);
-        backdrop.AddComponent<RectTransform>().Fill();
-        backdrop.AddComponent<UiImage>().Color = MenuStyle.Dim;
-        backdrop.AddComponent<FillWholeWindow>();
+        MenuWidgets.DimBackdrop("Backdrop", root);
 
         var size = new Vector2(680, 900);
-        var board = MenuWidgets.UiPicture("Board", root, MenuArt.Board("DocumentBoard", size / 100f), Vector2.Zero, size);
-        board.GetComponent<UiImage>()!.PreserveAspect = false;
+        var board = MenuWidgets.UiBoard("Board", root, "DocumentBoard", Vector2.Zero, size);
         panel._title = MenuWidgets.UiLabel("Heading", board, "", new Vector2(0, 385), new Vector2(560, 64), 44, MenuStyle.Action, MenuStyle.WoodDark).GetComponent<UiText>();
         for (var i = 0; i < LinesPerPage; i++)
         {

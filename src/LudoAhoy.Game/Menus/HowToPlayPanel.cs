@@ -150,14 +150,10 @@ public sealed class HowToPlayPanel : Component
         var root = MenuWidgets.Canvas(ObjectName, 90);
         var panel = root.AddComponent<HowToPlayPanel>();
         root.AddComponent<CloseOnBack>().OnBack = panel.Close;
-        var backdrop = new SceneObject("Backdrop", root);
-        backdrop.AddComponent<RectTransform>().Fill();
-        backdrop.AddComponent<UiImage>().Color = MenuStyle.Dim;
-        backdrop.AddComponent<FillWholeWindow>();
+        MenuWidgets.DimBackdrop("Backdrop", root);
 
         var size = new Vector2(680, 900);
-        var board = MenuWidgets.UiPicture("Board", root, MenuArt.Board("RulesBoard", size / 100f), Vector2.Zero, size);
-        board.GetComponent<UiImage>()!.PreserveAspect = false;
+        var board = MenuWidgets.UiBoard("Board", root, "RulesBoard", Vector2.Zero, size);
         panel._heading = MenuWidgets.UiLabel("Heading", board, "HOW TO PLAY", new Vector2(0, 385), new Vector2(560, 70), 50, MenuStyle.Action, MenuStyle.WoodDark).GetComponent<UiText>();
         panel._title = MenuWidgets.UiLabel("PageTitle", board, "", new Vector2(0, 322), new Vector2(580, 48), 36, MenuStyle.Calm).GetComponent<UiText>();
         var picture = MenuWidgets.UiPicture("Picture", board, null, new Vector2(0, 140), new Vector2(560, 300));

@@ -68,6 +68,24 @@ public static class MenuWidgets
         return obj;
     }
 
+    /// <summary>A shade over the whole window behind a panel: it dims what lies under it and takes its taps.</summary>
+    public static SceneObject DimBackdrop(string name, SceneObject parent)
+    {
+        var backdrop = new SceneObject(name, parent);
+        backdrop.AddComponent<RectTransform>().Fill();
+        backdrop.AddComponent<UiImage>().Color = MenuStyle.Dim;
+        backdrop.AddComponent<FillWholeWindow>();
+        return backdrop;
+    }
+
+    /// <summary>A wooden board drawn to the panel's own size (<paramref name="art"/> names its picture), stretched to fit.</summary>
+    public static SceneObject UiBoard(string name, SceneObject parent, string art, Vector2 at, Vector2 size)
+    {
+        var board = UiPicture(name, parent, MenuArt.Board(art, size / 100f), at, size);
+        board.GetComponent<UiImage>()!.PreserveAspect = false;
+        return board;
+    }
+
     public static SceneObject UiButton(string name, SceneObject parent, Sprite sprite, Vector2 at, Vector2 size, Action onClick)
     {
         var obj = UiPicture(name, parent, sprite, at, size);

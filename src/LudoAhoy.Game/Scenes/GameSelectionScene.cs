@@ -32,10 +32,7 @@ public static class GameSelectionScene
             return icons;
         });
         var screen = root.AddComponent<GameSelectionScreen>();
-        var backdrop = new SceneObject("Backdrop", root);
-        backdrop.AddComponent<RectTransform>().Fill();
-        backdrop.AddComponent<UiImage>().Color = MenuStyle.Dim;
-        backdrop.AddComponent<FillWholeWindow>();
+        MenuWidgets.DimBackdrop("Backdrop", root);
 
         // The title stands between the back and rules buttons in the top corners.
         MenuWidgets.UiLabel("Title", root, "CHOOSE YOUR VOYAGE", new Vector2(0, 592), new Vector2(430, 80), 46, Color.White, MenuStyle.Ink);
@@ -96,8 +93,7 @@ public static class GameSelectionScene
 
     private static SceneObject Panel(SceneObject root, string name, Vector2 rest, Vector2 size, Vector2 away)
     {
-        var panel = MenuWidgets.UiPicture(name, root, MenuArt.Board(name, size / 100f), away, size);
-        panel.GetComponent<UiImage>()!.PreserveAspect = false;
+        var panel = MenuWidgets.UiBoard(name, root, name, away, size);
         panel.AddComponent<Animator>().Controller = MenuAnimations.SlidingPanel(rest, away, name == "ComputerPanel" ? nameof(BackSelectionScript.SceneChange) : null);
         return panel;
     }
