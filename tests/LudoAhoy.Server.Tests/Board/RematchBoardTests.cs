@@ -40,9 +40,7 @@ public sealed class RematchBoardTests
         MatchTrace.Attach(trace);   // the trace belongs to the engine it is attached on
         try
         {
-            GameApp.Register(engine);
-            engine.Frame(1 / 60f, draw: false);
-            RemoteStart.Open(engine, feed);
+            TableBoard.Open(engine, feed);
             var first = await TableBoard.PlayToTheEnd(engine);
             Assert.True(await TableBoard.FramesUntil(engine, () => VictoryController.Instance is { AtTable: true }), "no victory screen for the table");
 
@@ -92,9 +90,7 @@ public sealed class RematchBoardTests
         using var engine = GameEngine.StartHeadless(seed: 1);
         try
         {
-            GameApp.Register(engine);
-            engine.Frame(1 / 60f, draw: false);
-            RemoteStart.Open(engine, feed);
+            TableBoard.Open(engine, feed);
             await TableBoard.PlayToTheEnd(engine);
             Assert.True(await TableBoard.FramesUntil(engine, () => VictoryController.Instance is { AtTable: true }));
 

@@ -47,9 +47,7 @@ public sealed class RemoteBoardTests
         MatchTrace.Attach(trace);   // the trace belongs to the engine it is attached on
         try
         {
-            GameApp.Register(engine);
-            engine.Frame(1 / 60f, draw: false);
-            RemoteStart.Open(engine, feed);
+            TableBoard.Open(engine, feed);
             var source = await TableBoard.PlayToTheEnd(engine);
             Assert.True(source.View.Winner >= 0, $"the match did not end: staged {TableBoard.Untimed(trace.ToString()).Count} of {feed.Since(0).Count}; view waits {source.View.Waits} of {source.View.CurrentTeam}, me {source.Team}, trouble {source.Trouble}; staged {string.Join(" ", TableBoard.Untimed(trace.ToString()))} server {string.Join(" ", feed.Since(0).Select(e => e.Line))}; table {feed.Latest?.Phase} {feed.Latest?.Turn}; spinning {DiceController.Spinning} pending {GameVariables.Match?.IntentPending} peek {GameVariables.Match?.Peek()}");
             var decided = feed.Since(0).Select(e => e.Line).ToList();
@@ -91,9 +89,7 @@ public sealed class RemoteBoardTests
         MatchTrace.Attach(trace);   // the trace belongs to the engine it is attached on
         try
         {
-            GameApp.Register(engine);
-            engine.Frame(1 / 60f, draw: false);
-            RemoteStart.Open(engine, feed, underWay: true);
+            TableBoard.Open(engine, feed, underWay: true);
             var source = await TableBoard.PlayToTheEnd(engine);
             Assert.True(source.Continued);
             Assert.True(source.View.Winner >= 0, "the match did not end");
@@ -123,9 +119,7 @@ public sealed class RemoteBoardTests
         using var engine = GameEngine.StartHeadless(seed: 1);
         try
         {
-            GameApp.Register(engine);
-            engine.Frame(1 / 60f, draw: false);
-            RemoteStart.Open(engine, feed);
+            TableBoard.Open(engine, feed);
             engine.Step(1);
             var match = GameVariables.Match!;
             var seats = GameVariables.GetCurrentTeams()!;
@@ -170,9 +164,7 @@ public sealed class RemoteBoardTests
             using var engine = GameEngine.StartHeadless(seed: 1);
             try
             {
-                GameApp.Register(engine);
-                engine.Frame(1 / 60f, draw: false);
-                RemoteStart.Open(engine, feed);
+                TableBoard.Open(engine, feed);
                 Assert.True(await TableBoard.FramesUntil(engine, () => GameVariables.Match?.Source is RemoteSource r && DiceController.CanTap && r.View.WaitsForThrow(r.Team)));
                 var source = (RemoteSource)GameVariables.Match!.Source;
                 var match = GameVariables.Match!;

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using LudoAhoy.Engine;
+using LudoAhoy.Game;
 using LudoAhoy.Game.Match.Sources;
 using LudoAhoy.Game.Match.Staging;
 using LudoAhoy.Match;
@@ -14,6 +15,15 @@ public static partial class TableBoard
     /// two boards at once would find each other's engine. They run one after another.
     /// </summary>
     public const string OneAtATime = "Boards at tables";
+
+    /// <summary>The game starts in the engine and opens the table's match on its board, as the ONLINE board does.</summary>
+    public static void Open(GameEngine engine, TableFeed feed, bool underWay = false)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        GameApp.Register(engine);
+        engine.Frame(1 / 60f, draw: false);
+        RemoteStart.Open(engine, feed, underWay);
+    }
 
     /// <summary>
     /// Frames run as the board would draw them until the table's match <paramref name="round"/> has been staged to its

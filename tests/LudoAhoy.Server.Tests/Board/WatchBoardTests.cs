@@ -120,9 +120,7 @@ public sealed class WatchBoardTests
         using var engine = GameEngine.StartHeadless(seed: 1);
         try
         {
-            GameApp.Register(engine);
-            engine.Frame(1 / 60f, draw: false);
-            RemoteStart.Open(engine, feed, underWay: true);
+            TableBoard.Open(engine, feed, underWay: true);
             Assert.True(await TableBoard.FramesUntil(engine, () => GameVariables.Match is { Source: RemoteSource { Watching: true } }));
             Assert.Equal(1, GameVariables.counterCheckGamePlay);   // a match under way, which a player would be asked about leaving
 
